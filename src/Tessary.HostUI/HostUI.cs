@@ -43,6 +43,8 @@ namespace Tessary.HostUI
             "roomSession/sharedState/actorMetaData", "roomSession/localActorNumber", "microphone/status", "microphone/peakAmplitude",
             // The quests tab and the coins; the Space tab's word on the creator scripts.
             "roomSession/questSystem", "wallet/balance", "roomSession/hasCSharpAssembly", "roomSession/packageDisabled", "roomSession/packageDisabledReason",
+            // The shop tab: the backpack, both shops, the purchase under way and which of the three panels is open.
+            "roomSession/backpack", "roomSession/shop", "roomSession/shopActivity", "universalShop", "roomSession/coreGUIOpenStatesResult",
             // Video: one's camera and screen share switches, whether they are allowed, and the others' feeds.
             "isAuthless", "roomSession/webcamEnabled", "roomSession/screenshareEnabled", "roomSession/voiceAndVideoAllowed", "rtc/remoteClients",
             // Moderation, the profile page, the space's limits and a host's stream settings.

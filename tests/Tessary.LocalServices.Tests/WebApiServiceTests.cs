@@ -59,7 +59,7 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal((long)ServiceDatabase.schemaVersion, Scalar("PRAGMA user_version;"));
             Assert.Equal("wal", Scalar("PRAGMA journal_mode;"));
             Assert.Equal(7L, Scalar("SELECT COUNT(*) FROM spaces;"));
-            Assert.Equal(5L, Scalar("SELECT COUNT(*) FROM items;"));
+            Assert.Equal(7L, Scalar("SELECT COUNT(*) FROM items;"));
             Assert.DoesNotContain(first.privateKeyXml, first.ToString());
         }
 

@@ -116,7 +116,10 @@ namespace Tessary.HostUI
                             question = HostAlertTexts.For(alertType);
                         if (!string.IsNullOrEmpty(linkHref))
                             question = string.IsNullOrEmpty(question) ? linkHref : question + " " + linkHref;
-                        var received = new HostAlert(Text(alert, "title"), question, Text(alert, "permitText"), Text(alert, "deniedText"),
+                        string? title = Text(alert, "title");
+                        if (PurchaseConfirmationText.Of(alert) is { } purchase && string.IsNullOrEmpty(title) && string.IsNullOrEmpty(question))
+                            (title, question) = purchase;
+                        var received = new HostAlert(title, question, Text(alert, "permitText"), Text(alert, "deniedText"),
                             CallbackID(alert["callbackID"]));
                         if (received.isQuestion)
                         {

@@ -40,7 +40,8 @@ namespace Tessary.HostUI
             Add(_panel);
             Add(_you);
             Add(_progress);
-            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, chat, video, quests, avatar, settings })
+            shop = new ShopTab(host);
+            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, chat, video, quests, shop, avatar, settings })
             {
                 SessionTab opened = tab;
                 _tabs.Add(tab);
@@ -74,6 +75,8 @@ namespace Tessary.HostUI
         internal QuestsTab quests { get; }
 
         internal ChatTab chat { get; }
+
+        internal ShopTab shop { get; }
 
         /// <summary>The tab shown now.</summary>
         internal SessionTab openTab => _open;

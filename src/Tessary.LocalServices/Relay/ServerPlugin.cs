@@ -22,6 +22,7 @@ namespace Tessary.LocalServices
         private const int MAX_PATCH_TEXT = 4 * 1024 * 1024;
         // A space awards at most this many of an item in one call.
         private const int MAX_BACKPACK_ADD = 100;
+        private const int MAX_CURRENCY_AWARD = 100_000;
 
         private readonly RelayService _relay;
         private readonly WebApiService _web;
@@ -304,12 +305,13 @@ namespace Tessary.LocalServices
         private void AddBackpackItem(string user, string? world, string item, int amount)
         {
             Validation.Id(item, "item identifier");
-            if (amount < 1 || amount > MAX_BACKPACK_ADD)
-                throw ApiException.BadRequest("The amount must be 1 to " + MAX_BACKPACK_ADD + ".");
+            // A world's currency is awarded in larger sums than its items.
+            if (amount < 1 || amount > MAX_CURRENCY_AWARD)
+                throw ApiException.BadRequest("The amount must be 1 to " + MAX_BACKPACK_ADD + " (" + MAX_CURRENCY_AWARD + " of a currency).");
             _web.context.database.Write((connection, transaction) =>
             {
                 using (System.Data.Common.DbCommand command = ServiceDatabase.Command(connection,
-                    "SELECT scope, world_id, published, coins_price FROM items WHERE id = @item", transaction, ("@item", item)))
+                    "SELECT scope, world_id, published, coins_price, type FROM items WHERE id = @item", transaction, ("@item", item)))
                 using (System.Data.Common.DbDataReader reader = command.ExecuteReader())
                 {
                     if (!reader.Read())
@@ -320,11 +322,11 @@ namespace Tessary.LocalServices
                         throw new ApiException(403, "ITEM_NOT_AWARDABLE", "The item is not published.");
                     if (reader.GetInt64(3) != 0)
                         throw new ApiException(403, "ITEM_NOT_AWARDABLE", "The item costs coins: it is bought, not awarded.");
+                    if (amount > MAX_BACKPACK_ADD && reader.GetString(4) != "currency")
+                        throw ApiException.BadRequest("The amount must be 1 to " + MAX_BACKPACK_ADD + ".");
                 }
-                return ServiceDatabase.Execute(connection,
-                    "INSERT INTO backpack_items (user_id, item_id, amount, acquired_at) VALUES (@user, @item, @amount, @now) "
-                    + "ON CONFLICT(user_id, item_id) DO UPDATE SET amount = backpack_items.amount + excluded.amount", transaction,
-                    ("@user", user), ("@item", item), ("@amount", amount), ("@now", _web.context.NowMs()));
+                BackpackRows.Add(connection, transaction, user, item, amount, _web.context.NowMs());
+                return 0;
             });
         }
 

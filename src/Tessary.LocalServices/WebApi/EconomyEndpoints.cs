@@ -74,12 +74,12 @@ namespace Tessary.LocalServices
                 string world = space.Length == 0 ? string.Empty
                     : (string?)ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE id = @space", null, ("@space", space)) ?? string.Empty;
                 JsonArray worldItems = world.Length == 0 ? new JsonArray()
-                    : Held(connection, user, "i.scope = 'world' AND i.world_id = @world", offset, count, ("@world", world));
+                    : Held(connection, user, "i.scope = 'world' AND i.world_id = @world AND i.type <> 'currency'", offset, count, ("@world", world));
                 return new JsonObject
                 {
                     ["worldItems"] = worldItems,
                     ["globalItems"] = Held(connection, user, "i.scope = 'global'", offset, count),
-                    ["worldCurrencyWallet"] = null,
+                    ["worldCurrencyWallet"] = world.Length == 0 ? null : CurrencyWallet(connection, user, world),
                 };
             });
             return HttpHelpers.WriteJsonAsync(context, answer);
@@ -195,8 +195,9 @@ namespace Tessary.LocalServices
             long quantity = Quantity(body);
             JsonObject answer = service.database.Write(UserScope(user), (connection, transaction) =>
             {
-                long total = Price(connection, transaction, service, user, item, space, quantity);
-                long balance = WalletBalance(connection, transaction, service, user);
+                (long total, ItemRow priced) = Price(connection, transaction, service, user, item, space, quantity);
+                long balance = priced.hasWorldPrice ? BackpackRows.Amount(connection, transaction, user, priced.worldCurrencyID)
+                    : WalletBalance(connection, transaction, service, user);
                 bool sufficient = balance >= total;
                 return new JsonObject
                 {
@@ -242,16 +243,21 @@ namespace Tessary.LocalServices
                         return reader.GetString(3);
                     }
                 }
-                long total = Price(connection, transaction, service, user, item, space, quantity);
+                (long total, ItemRow priced) = Price(connection, transaction, service, user, item, space, quantity);
                 WalletBalance(connection, transaction, service, user);
-                if (ServiceDatabase.Execute(connection, "UPDATE wallets SET balance = balance - @total WHERE user_id = @user AND balance >= @total", transaction,
+                if (priced.hasWorldPrice)
+                {
+                    // Paid from the units of the world's currency in the backpack, taken only while they cover the total.
+                    if (ServiceDatabase.Execute(connection,
+                        "UPDATE backpack_items SET amount = amount - @total WHERE user_id = @user AND item_id = @currency AND amount >= @total", transaction,
+                        ("@total", total), ("@user", user), ("@currency", priced.worldCurrencyID)) == 0)
+                        throw new ApiException(402, "INSUFFICIENT_BALANCE", "The balance of " + priced.worldCurrencyName + " does not cover the price.");
+                }
+                else if (ServiceDatabase.Execute(connection, "UPDATE wallets SET balance = balance - @total WHERE user_id = @user AND balance >= @total", transaction,
                     ("@total", total), ("@user", user)) == 0)
                     throw new ApiException(402, "INSUFFICIENT_BALANCE", "The balance does not cover the price.");
                 long now = service.NowMs();
-                ServiceDatabase.Execute(connection,
-                    "INSERT INTO backpack_items (user_id, item_id, amount, acquired_at) VALUES (@user, @item, @quantity, @now) "
-                    + "ON CONFLICT(user_id, item_id) DO UPDATE SET amount = backpack_items.amount + excluded.amount", transaction,
-                    ("@user", user), ("@item", item), ("@quantity", quantity), ("@now", now));
+                BackpackRows.Add(connection, transaction, user, item, quantity, now);
                 (ItemRow row, long amount, long consumedAt) = HeldItem(connection, transaction, user, item);
                 string json = new JsonObject
                 {
@@ -394,7 +400,9 @@ namespace Tessary.LocalServices
         /// <summary>The total price of a purchase the user may make: the item is published and listed in the named
         /// space's shop (which the user may visit) or, with no space, in the shop shared by all; an item that does
         /// not stack is bought once.</summary>
-        private static long Price(DbConnection connection, DbTransaction transaction, ServiceContext service, string user, string item, string space, long quantity)
+        /// <remarks>An item priced in a world's currency is paid in it and sold only in a space of that world.</remarks>
+        private static (long total, ItemRow row) Price(DbConnection connection, DbTransaction transaction, ServiceContext service, string user, string item,
+            string space, long quantity)
         {
             if (space.Length > 0)
                 service.Visitor(connection, space, user, transaction);
@@ -410,15 +418,34 @@ namespace Tessary.LocalServices
                     ("@user", user), ("@item", item)) != null)
                     throw new ApiException(409, "ALREADY_OWNED", "You already own the item.");
             }
+            if (row.hasWorldPrice)
+            {
+                string spaceWorld = space.Length == 0 ? string.Empty
+                    : (string?)ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE id = @space", transaction, ("@space", space)) ?? string.Empty;
+                if (spaceWorld != row.worldID)
+                    throw new ApiException(403, "ITEM_OF_ANOTHER_WORLD", "The item is sold only in the spaces of its world.");
+            }
             // A price times the quantity past 64 bits would wrap round to a small or negative total.
             try
             {
-                return checked(row.coinsPrice * quantity);
+                return (checked((row.hasWorldPrice ? row.worldPrice : row.coinsPrice) * quantity), row);
             }
             catch (OverflowException)
             {
                 throw new ApiException(400, "TOTAL_TOO_LARGE", "The total price is larger than any balance.");
             }
+        }
+
+        /// <summary>The world's currency as the user holds it: the currency item with the units held, 0 when none;
+        /// null when the world has no currency.</summary>
+        private static JsonObject? CurrencyWallet(DbConnection connection, string user, string world)
+        {
+            using DbCommand command = ServiceDatabase.Command(connection,
+                "SELECT " + ItemRow.COLUMNS + ", COALESCE(b.amount, 0), COALESCE(b.consumed_at, 0)" + ItemRow.FROM
+                + "LEFT JOIN backpack_items b ON b.item_id = i.id AND b.user_id = @user WHERE i.type = 'currency' AND i.scope = 'world' AND i.world_id = @world",
+                null, ("@user", user), ("@world", world));
+            using DbDataReader reader = command.ExecuteReader();
+            return reader.Read() ? ItemRow.From(reader).BackpackItem(reader.GetInt64(ItemRow.EXTRA), reader.GetInt64(ItemRow.EXTRA + 1)) : null;
         }
 
         private static long Quantity(JsonElement body)
@@ -437,7 +464,7 @@ namespace Tessary.LocalServices
             using DbDataReader reader = command.ExecuteReader();
             if (!reader.Read())
                 throw new ApiException(404, "USER_DOES_NOT_OWN_ITEM", "The item is not in your backpack.");
-            return (ItemRow.From(reader), reader.GetInt64(21), reader.GetInt64(22));
+            return (ItemRow.From(reader), reader.GetInt64(ItemRow.EXTRA), reader.GetInt64(ItemRow.EXTRA + 1));
         }
 
         // The SQL condition is one of this class's constants; values arrive as parameters.
@@ -451,7 +478,7 @@ namespace Tessary.LocalServices
                 + " ORDER BY b.acquired_at, b.rowid LIMIT @count OFFSET @offset", null, parameters.ToArray());
             using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
-                list.Add(ItemRow.From(reader).BackpackItem(reader.GetInt64(21), reader.GetInt64(22)));
+                list.Add(ItemRow.From(reader).BackpackItem(reader.GetInt64(ItemRow.EXTRA), reader.GetInt64(ItemRow.EXTRA + 1)));
             return list;
         }
 
@@ -467,7 +494,7 @@ namespace Tessary.LocalServices
                 + " LIMIT @count OFFSET @skip", null, parameters.ToArray());
             using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
-                list.Add(ItemRow.From(reader).ShopItem(reader.GetInt64(21)));
+                list.Add(ItemRow.From(reader).ShopItem(reader.GetInt64(ItemRow.EXTRA)));
             return list;
         }
 

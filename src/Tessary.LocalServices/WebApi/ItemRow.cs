@@ -9,7 +9,12 @@ namespace Tessary.LocalServices
     {
         public const string COLUMNS = "i.id, i.name, i.description, i.world_id, i.world_name, i.creator_id, i.type, i.category, i.asset_sku, i.scope, i.consumable, "
             + "i.consumable_duration_ms, i.consumable_cooldown_ms, i.stackable, i.published, i.coins_price, i.created_at, i.updated_at, u.display_name, u.username, "
-            + "CASE WHEN EXISTS (SELECT 1 FROM shop_listings sl WHERE sl.item_id = i.id) THEN 1 ELSE 0 END";
+            + "CASE WHEN EXISTS (SELECT 1 FROM shop_listings sl WHERE sl.item_id = i.id) THEN 1 ELSE 0 END, i.world_price, "
+            + "COALESCE((SELECT c.id FROM items c WHERE c.type = 'currency' AND c.scope = 'world' AND c.world_id = i.world_id AND i.world_id <> ''), ''), "
+            + "COALESCE((SELECT c.name FROM items c WHERE c.type = 'currency' AND c.scope = 'world' AND c.world_id = i.world_id AND i.world_id <> ''), '')";
+
+        /// <summary>The column index of the first value a query selects after <see cref="COLUMNS"/>.</summary>
+        public const int EXTRA = 24;
 
         public const string FROM = " FROM items i JOIN users u ON u.id = i.creator_id ";
 
@@ -35,6 +40,14 @@ namespace Tessary.LocalServices
         public string creatorName = string.Empty;
         public string creatorUsername = string.Empty;
         public bool shopListed;
+        /// <summary>The price in the world's own currency; 0 when the item is not sold for it.</summary>
+        public long worldPrice;
+        /// <summary>The item ID of the world's currency, empty when the world has none.</summary>
+        public string worldCurrencyID = string.Empty;
+        public string worldCurrencyName = string.Empty;
+
+        /// <summary>Priced in the world's currency: a price and a currency to pay it in.</summary>
+        public bool hasWorldPrice => worldPrice > 0 && worldCurrencyID.Length > 0;
 
         public static ItemRow? Find(DbConnection connection, string id, DbTransaction? transaction = null)
         {
@@ -66,11 +79,19 @@ namespace Tessary.LocalServices
             creatorName = reader.GetString(18),
             creatorUsername = reader.IsDBNull(19) ? string.Empty : reader.GetString(19),
             shopListed = reader.GetInt64(20) != 0,
+            worldPrice = reader.GetInt64(21),
+            worldCurrencyID = reader.GetString(22),
+            worldCurrencyName = reader.GetString(23),
         };
 
         /// <summary>The body slot an avatar attachment takes. This service keeps no slot of its own; an attachment of the
-        /// aura category is an aura, and every other item names none.</summary>
-        public string PrimarySlotType() => type == "avatarAttachment" && category == "aura" ? "Aura" : string.Empty;
+        /// aura or hat category goes in that slot, and every other item names none.</summary>
+        public string PrimarySlotType() => type != "avatarAttachment" ? string.Empty : category switch
+        {
+            "aura" => "Aura",
+            "hat" => "Hat",
+            _ => string.Empty,
+        };
 
         /// <summary>The item record; backpack and shop records add their members after these.</summary>
         public JsonObject Item()
@@ -114,7 +135,16 @@ namespace Tessary.LocalServices
                     ["overridesLeftFootIK"] = false,
                     ["overridesRightFootIK"] = false,
                 },
-                ["worldCurrencyPrice"] = null,
+                ["worldCurrencyPrice"] = hasWorldPrice
+                    ? new JsonObject
+                    {
+                        ["currencyID"] = worldCurrencyID,
+                        ["currencyName"] = worldCurrencyName,
+                        ["customThumbnailUrl"] = string.Empty,
+                        ["price"] = worldPrice,
+                        ["quantity"] = 1,
+                    }
+                    : null,
                 ["coinsPrice"] = new JsonObject { ["price"] = coinsPrice },
                 ["userProfile"] = new JsonObject
                 {

@@ -53,6 +53,11 @@ namespace Tessary.LocalServices
                     SeedItems(connection, transaction, ownerID, now);
                     Mark(connection, transaction, "seeded_items");
                 }
+                if (!Marked(connection, transaction, WORLD_CURRENCY_MARKER))
+                {
+                    SeedWorldCurrency(connection, transaction, ownerID, now);
+                    Mark(connection, transaction, WORLD_CURRENCY_MARKER);
+                }
                 if (!Marked(connection, transaction, "seeded_environments"))
                 {
                     SeedEnvironments(connection, transaction, ownerID);

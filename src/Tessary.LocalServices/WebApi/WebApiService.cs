@@ -25,7 +25,7 @@ namespace Tessary.LocalServices
     /// they need. Its own sign-in, POST /local/v1/guest, makes a guest account with a display name; its own
     /// pre-authorised addresses lie under /local/v1/ too.
     /// </summary>
-    public sealed class WebApiService : IAsyncDisposable
+    public sealed partial class WebApiService : IAsyncDisposable
     {
         private const long MAX_REQUEST_BODY = 32L * 1024 * 1024;
         private const string SEED_OWNER_ID = "000000000000000000000001";

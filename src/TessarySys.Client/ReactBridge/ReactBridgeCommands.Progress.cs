@@ -10,6 +10,7 @@ namespace TessarySys.Client
         private static void RegisterProgressCommands(Dictionary<string, Builder?> table)
         {
             table["set_wallet_balance"] = SetWalletBalance;
+            RegisterShopCommands(table);
         }
 
         /// <summary>"set_wallet_balance" {"balance"}: kept until the next poll's answer replaces it.</summary>

@@ -1,6 +1,7 @@
 using System;
 using KilnEngine;
 using TessarySys.KilnSDK;
+using TessarySys.Client.RoomSession.Backpack;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client

@@ -236,7 +236,8 @@ namespace TessarySys.Client.Tests.RoomSession
             Run(s =>
             {
                 s.roomSession.backpack.isInitialized.value = true;
-                s.roomSession.shop.isFeatureAvailable.value = shop;
+                s.isInAppPurchasesSupported.value = shop;
+                s.roomSession.room.worldID.value = "world-1";
                 if (item)
                     s.roomSession.backpack.items.Add("hat");
             });

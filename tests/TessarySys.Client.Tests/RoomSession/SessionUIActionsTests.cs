@@ -28,11 +28,15 @@ namespace TessarySys.Client.Tests.RoomSession
             };
             Run(s =>
             {
+                // Every panel available, so the open flags follow what is asked.
+                s.isInAppPurchasesSupported.value = true;
+                s.roomSession.room.worldID.value = "world-1";
+                s.roomSession.backpack.isInitialized.value = true;
                 s.roomSession.coreGUIOpenStates.value = before;
-                s.roomSession.shop.isOpen.value = wasOpen == "shop";
-                s.universalShop.isOpen.value = wasOpen == "universal";
-                s.roomSession.backpack.isOpen.value = wasOpen == "backpack";
             });
+            Assert.Equal(wasOpen == "shop", Session.shop.isOpen.value);
+            Assert.Equal(wasOpen == "universal", State.universalShop.isOpen.value);
+            Assert.Equal(wasOpen == "backpack", Session.backpack.isOpen.value);
             Execute(new SetCoreGUIOpenAction(opened, true));
             Assert.Equal(open, Session.coreGUIOpenStates.value);
 

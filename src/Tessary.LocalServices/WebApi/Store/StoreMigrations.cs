@@ -305,6 +305,7 @@ namespace Tessary.LocalServices
             SpaceListOwners.SQLITE,
             ScreenshareUsage.SQLITE,
             SpaceChatSchema.SQLITE,
+            ItemWorldPrices.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -628,6 +629,7 @@ namespace Tessary.LocalServices
             SpaceListOwners.POSTGRESQL,
             ScreenshareUsage.POSTGRESQL,
             SpaceChatSchema.POSTGRESQL,
+            ItemWorldPrices.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>

@@ -138,6 +138,7 @@ namespace TessarySys.Client
             // made here, in the order of the table, as their subsystems arrive. The content loader
             // was made in step E already, for the environment manager.
             CreateSystemGameObject<WalletManager>();
+            CreateSystemGameObject<UniversalShopMediator>();
             CreateSystemGameObject<AvatarAnimatorRuntimeManager>();
             GameObject microphone = CreateSystemGameObject("Microphone");
             microphone.AddComponent<TessaryMicrophone>();

@@ -78,7 +78,11 @@ namespace TessarySys.Client
                 C<UserSpaceStateManager>(),
                 C<UserSpaceStateQuestPersistenceManager>(),
                 C<SharedStateNaNMonitor>(static () => !App.state.appFlags.isStoreBuild)),
-            // "Shop" and "Backpack" arrive with their subsystems.
+            Named("Shop", C<WorldShopMediator>(), C<ShopActivityMediator>(), C<ShopPurchaseQueue>()),
+            Named("Backpack",
+                C<global::TessarySys.Client.RoomSession.Backpack.BackpackMediator>(),
+                C<global::TessarySys.Client.RoomSession.Backpack.BackpackAddItemQueue>(),
+                C<global::TessarySys.Client.RoomSession.Backpack.BackpackConsumablesManager>()),
             Typed<TessaryContentPermissionManager>(),
             Named("KilnSDK", C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKBridgeManager>(),
                 C<global::TessarySys.KilnSDK.VisualScripting.KilnSDKVisualScriptingManager>(),

@@ -177,8 +177,6 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
         [InlineData(AssetType.None, "x", true, false, "IAvatar.EquipAttachment: Cannot equip attachment with assetType=None")]
         // Taking off an item that is not worn has nothing to do and succeeds.
         [InlineData(AssetType.BackpackItem, "item-1", false, true, null)]
-        // Putting one on needs the backpack, which this client does not have: a refusal, not a pretend success.
-        [InlineData(AssetType.BackpackItem, "item-1", true, false, "IAvatar.EquipAttachment: Backpack items are not available in this client")]
         public void Equipping_on_the_users_avatar_reports_what_happened(AssetType type, string id, bool equip, bool succeeded, string? error)
         {
             IAvatar avatar = Local().avatar!;

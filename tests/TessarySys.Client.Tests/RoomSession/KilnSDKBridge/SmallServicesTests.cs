@@ -58,7 +58,7 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             {
                 "Ads are not supported on this platform",
                 "There was an error purchasing an item",
-                "IInventoryService.AddItem: Adding backpack items is not yet supported",
+                "IInventoryService.AddItem: Cannot add item to backpack when not in a space",
             }, Errors(log).Select(r => r.message));
             Assert.Equal("sword", Errors(log)[1].data!["ItemID"]);
         }

@@ -6,10 +6,7 @@ using TessarySys.Logging;
 
 namespace TessarySys.Client.RoomSession.KilnSDKBridge
 {
-    /// <summary>
-    /// Buys world shop items for creator code and reports completed purchases. The purchase queue of the economy is
-    /// not in this build yet, so a purchase fails (logged, request unsuccessful) instead of pretending.
-    /// </summary>
+    /// <summary>Buys world shop items for creator code, through the shop's purchase queue, and reports completed purchases.</summary>
     public class KilnSDKMarketplaceService : IMarketplaceService
     {
         private sealed class Last
@@ -26,12 +23,31 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public virtual event IMarketplaceService.OnItemPurchasedDelegate? onItemPurchased;
 
+        /// <summary>Queues a world shop purchase. The user is asked to confirm it whatever <paramref name="silent"/> says;
+        /// silent only keeps the success toast away.</summary>
         public virtual PurchaseItemRequest PurchaseItem(string itemID, ulong amount = 1, bool silent = false)
         {
             var request = new PurchaseItemRequest { itemID = itemID, amount = amount };
-            Log.Error(LogChannel.ToolkitExternal, "There was an error purchasing an item", new NotSupportedException("Buying world shop items is not yet supported"),
-                new Dictionary<string, object?>(StringComparer.Ordinal) { ["ItemID"] = itemID });
-            request.InvokeCompletionEvent();
+            var promise = new TessarySys.Platform.Promises.Promise();
+            promise.Then(() =>
+            {
+                request.succeeded = true;
+                request.InvokeCompletionEvent();
+            }, error =>
+            {
+                Log.Error(LogChannel.ToolkitExternal, "There was an error purchasing an item", error,
+                    new Dictionary<string, object?>(StringComparer.Ordinal) { ["ItemID"] = itemID });
+                request.InvokeCompletionEvent();
+            });
+            try
+            {
+                ShopPurchaseQueue.EnqueuePurchaseItem(ShopType.World, itemID, amount, !silent, ShopPurchaseRequestContext.ToolkitScripting, promise);
+            }
+            catch (Exception e) when (e is InvalidOperationException or OverflowException or ArgumentException)
+            {
+                if (promise.state == TessarySys.Platform.Promises.PromiseState.Pending)
+                    promise.Reject(e);
+            }
             return request;
         }
 

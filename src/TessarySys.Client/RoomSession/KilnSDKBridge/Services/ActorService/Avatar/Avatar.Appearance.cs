@@ -11,10 +11,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
     using AssetType = TessarySys.KilnSDK.AssetType;
 
     // Body, emotes and attachments of an owned avatar. Attachments, apart from clearing them all, work only on the
-    // user's main avatar. Backpack items are refused until the client has a backpack to use them from.
+    // user's main avatar. Backpack items are used through the backpack's use command.
     public partial class Avatar
     {
-        private const string NO_BACKPACK = "{0}.{1}: Backpack items are not available in this client";
 
         private static void RefuseType(string member, string what, AssetType type) =>
             Log.Error(LogChannel.ToolkitExternal, KilnSDKBridgeManager.Invariant("{0}.{1}: Cannot {2} with assetType={3}", "IAvatar", member, what, type.ToString()));
@@ -89,9 +88,15 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     path = "embedded://" + assetID;
                     break;
                 case AssetType.BackpackItem:
+                {
                     _playEmoteFromBackpackCommandHandle.Cancel();
-                    Log.Error(LogChannel.ToolkitExternal, KilnSDKBridgeManager.Invariant(NO_BACKPACK, "IAvatar", "PlayEmote"));
+                    var used = new Promise();
+                    used.Catch(e => Log.Error(LogChannel.ToolkitExternal,
+                        KilnSDKBridgeManager.Invariant("{0}.{1}: Failed to play emote '{2}:{3}'", "IAvatar", "PlayEmote", assetType.ToString(), assetID), e));
+                    _playEmoteFromBackpackCommandHandle = App.ExecuteCommand(
+                        new TessarySys.Client.RoomSession.Backpack.UseBackpackItemCommand(assetID, TessarySys.Client.RoomSession.Backpack.BackpackCommandCallContext.CreatorToolkit, false, used));
                     return;
+                }
                 default:
                     RefuseType("PlayEmote", "play emote", assetType);
                     return;
@@ -159,8 +164,21 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                         request.succeeded = true;
                         break;
                     }
-                    Log.Error(LogChannel.ToolkitExternal, KilnSDKBridgeManager.Invariant(NO_BACKPACK, "IAvatar", "EquipAttachment"));
-                    break;
+                    {
+                        var used = new Promise();
+                        used.Then(() =>
+                        {
+                            request.succeeded = true;
+                            request.InvokeCompletionEvent();
+                        }, e =>
+                        {
+                            Log.Error(LogChannel.ToolkitExternal, KilnSDKBridgeManager.Invariant("{0}.{1}: Failed to equip '{2}'", "IAvatar", "EquipAttachment", assetID), e);
+                            request.InvokeCompletionEvent();
+                        });
+                        _equipAttachmentFromBackpackCommandHandle = App.ExecuteCommand(
+                            new TessarySys.Client.RoomSession.Backpack.UseBackpackItemCommand(assetID, TessarySys.Client.RoomSession.Backpack.BackpackCommandCallContext.CreatorToolkit, false, used));
+                        return request;
+                    }
                 default:
                     RefuseType("EquipAttachment", "equip attachment", assetType);
                     break;

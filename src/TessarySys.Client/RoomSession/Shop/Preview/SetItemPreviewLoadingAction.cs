@@ -1,0 +1,18 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.Client.RoomSession.Backpack;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+using TessarySys.ObservableState;
+using TessarySys.Platform.Promises;
+
+namespace TessarySys.Client
+{
+    public sealed class SetItemPreviewLoadingAction : BaseSetAction<bool>
+    {
+        public SetItemPreviewLoadingAction(bool isLoading) : base(static s => s.roomSession.itemPreview.isLoading, isLoading)
+        {
+        }
+    }
+}
