@@ -81,6 +81,8 @@ namespace Tessary.HostUI
         /// <summary>The tab shown now.</summary>
         internal SessionTab openTab => _open;
 
+        private static float TabWeight(Button tab) => tab.text.Length + 2.5f;
+
         internal IReadOnlyList<Button> tabButtons => _tabButtons;
 
         internal Button microphoneButton => _microphone;
@@ -121,7 +123,7 @@ namespace Tessary.HostUI
             if (!_open.available)
                 Open(people);
 
-            // Wide enough for the eight tab titles in one row.
+            // Wide enough for the tab titles in one row.
             float w = Math.Min(640f, width - 40f);
             _panel.rect = new Rect(width - w - 20f, 20f, w, Math.Max(260f, height - 40f));
             Rect c = _panel.content;
@@ -137,23 +139,30 @@ namespace Tessary.HostUI
 
             // The tab row, then the open tab above Leave; nothing of the space before one is in it.
             const float gap = 6f;
+            // Each tab is as wide as its title's share of the row (by letters, plus room for its edges): with nine
+            // titles in one row, equal widths cut the longest ones while the short ones had room to spare.
             int offered = 0;
+            float letters = 0f;
             for (int i = 0; i < _tabs.Count; i++)
             {
                 _tabButtons[i].visible = joined && _tabs[i].available;
                 if (_tabButtons[i].visible && _tabButtons[i] != _voiceButton)
+                {
                     offered++;
+                    letters += TabWeight(_tabButtons[i]);
+                }
             }
-            float tabWidth = offered == 0 ? 0f : (c.width - gap * (offered - 1)) / offered;
-            int at = 0;
+            float perLetter = offered == 0 ? 0f : (c.width - gap * (offered - 1)) / letters;
+            float x = c.x;
             for (int i = 0; i < _tabs.Count; i++)
             {
                 Button button = _tabButtons[i];
                 button.selected = _tabs[i] == _open;
                 if (!button.visible || button == _voiceButton)
                     continue;
-                button.rect = new Rect(c.x + at * (tabWidth + gap), y, tabWidth, UiTheme.CONTROL_HEIGHT);
-                at++;
+                float tabWidth = perLetter * TabWeight(button);
+                button.rect = new Rect(x, y, tabWidth, UiTheme.CONTROL_HEIGHT);
+                x += tabWidth + gap;
             }
             if (joined)
                 y += UiTheme.CONTROL_HEIGHT + 12f;

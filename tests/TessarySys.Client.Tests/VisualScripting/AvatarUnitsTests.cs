@@ -41,7 +41,7 @@ namespace TessarySys.Client.Tests.VisualScripting
         }
 
         [Theory]
-        [InlineData("item", "IAvatar.EquipAttachment: Backpack items are not available in this client")]
+        [InlineData("item", "IAvatar.EquipAttachment: Failed to equip 'item-1'")]
         [InlineData("embedded", "IAvatar.EquipAttachment: Failed to find embedded package asset")]
         public void A_refused_equip_continues_with_succeeded_false_after_the_avatars_own_error(string kind, string refusal)
         {
@@ -53,6 +53,8 @@ namespace TessarySys.Client.Tests.VisualScripting
             ControlOutput output;
             if (kind == "item")
             {
+                // A backpack that has loaded and does not hold the item: the use is refused at once.
+                App.ExecuteAction(new TessarySys.Client.RoomSession.Backpack.InitializeBackpackAction(null));
                 EquipAvatarAttachmentItemNode item = graph.Add(new EquipAvatarAttachmentItemNode());
                 item.itemID.SetDefault("item-1");
                 (succeeded, input, output) = (item.succeeded, item.inputTrigger, item.outputTrigger);
@@ -70,7 +72,8 @@ namespace TessarySys.Client.Tests.VisualScripting
             using var log = new LogCapture();
 
             EventBus.Trigger(new EventHook(CustomEventArgs.HOOK, _holder), new CustomEventArgs("", null));
-            _world.Step(2);
+            for (int i = 0; i < 300 && _holder.GetComponent<GraphLog>()!.lines.Count == 0; i++)
+                _world.Step();
 
             Assert.Equal(new[] { "succeeded False" }, _holder.GetComponent<GraphLog>()!.lines);
             Assert.Contains(refusal, log.records.Where(r => r.level == LogLevel.Error).Select(r => r.message));

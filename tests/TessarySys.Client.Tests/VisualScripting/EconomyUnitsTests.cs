@@ -46,7 +46,7 @@ namespace TessarySys.Client.Tests.VisualScripting
 
         public static TheoryData<string, string, string?> Runs => new TheoryData<string, string, string?>
         {
-            { "add", "succeeded False", "IInventoryService.AddItem: Adding backpack items is not yet supported" },
+            { "add", "succeeded False", "IInventoryService.AddItem: Cannot add item to backpack when not in a space" },
             { "purchase", "succeeded False", "There was an error purchasing an item" },
             { "use an item not in the backpack", "succeeded False", null },
             { "get an item not in the backpack", "owned False 0", null },
