@@ -73,6 +73,9 @@ namespace Tessary.ContentTool
             (NightScene + ".zip", Night),
         };
 
+        private static JsonObject GraphData(KilnEngine.VisualScripting.Graph graph) =>
+            new JsonObject { ["graph"] = JsonNode.Parse(KilnEngine.VisualScripting.GraphDocument.Write(graph)) };
+
         private static JsonArray V(Vector3 v) => new JsonArray(v.X, v.Y, v.Z);
 
         private static JsonArray V(Vector4 v) => new JsonArray(v.X, v.Y, v.Z, v.W);
@@ -277,6 +280,13 @@ namespace Tessary.ContentTool
             b.model.Ball("Lamp", "Set", new Vector3(2.5f, 2f, 0f), new Vector3(0.5f, 0.5f, 0.5f), Rgb(1f, 0.95f, 0.5f));
             b.model.Box("Crate", "Set", new Vector3(-2.5f, 0.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f), Rgb(0.7f, 0.5f, 0.3f));
             b.Record("Set/Crate", "TessarySyncedObject", new JsonObject { ["assetID"] = "crate", ["instanceID"] = "crate-1", ["isMasterClientObject"] = true });
+            // Graphs: a door west of the arches that opens for everyone when an avatar walks into the trigger before it.
+            b.Solid("Door", "Set", new Vector3(-9f, 1.25f, 0f), new Vector3(0.2f, 2.5f, 1.6f), Rgb(0.45f, 0.28f, 0.15f));
+            b.Record("Set/Door", KilnEngine.VisualScripting.GraphComponentRecords.KIND, GraphData(SampleGraphs.PavilionDoor()));
+            b.model.Node("DoorTrigger", "Set", new Vector3(-7.5f, 1f, 0f));
+            b.Record("Set/DoorTrigger", "BoxCollider", new JsonObject { ["size"] = V(new Vector3(2f, 2f, 2f)), ["isTrigger"] = true });
+            b.Record("Set/DoorTrigger", "TessaryTriggerEvent", new JsonObject { ["listenFor"] = "LocalAvatar" });
+            b.Record("Set/DoorTrigger", KilnEngine.VisualScripting.GraphComponentRecords.KIND, GraphData(SampleGraphs.PavilionDoorTrigger()));
             // Where arrivals stand once the seats are taken: before the first arch, facing the stage.
             b.model.Node("Entrance", null, new Vector3(0f, 0f, -6f));
             b.Record("Entrance", "EntrancePoint", new JsonObject { ["radius"] = 2f });

@@ -24,6 +24,33 @@ namespace Tessary.ContentTool
             return graph;
         }
 
+        /// <summary>The remote event the Pavilion's door trigger sends to everyone.</summary>
+        public const byte PAVILION_DOOR_EVENT = 1;
+
+        /// <summary>The Pavilion's door trigger: an avatar entering it tells everyone in the room to open the door.</summary>
+        public static Graph PavilionDoorTrigger()
+        {
+            var graph = new Graph("Pavilion door trigger");
+            var enter = graph.Add(new TessarySys.KilnSDK.VisualScripting.TessaryTriggerEventOnEnter(), "enter");
+            var send = graph.Add(new TessarySys.KilnSDK.VisualScripting.SendNetworkEventByte(), "send");
+            send.eventID.SetDefault(PAVILION_DOOR_EVENT);
+            send.sendTo.SetDefault(TessarySys.KilnSDK.VisualScripting.NetworkEventTargets.Everyone);
+            graph.Connect(enter.trigger, send.inputTrigger);
+            return graph;
+        }
+
+        /// <summary>The Pavilion's door: hearing the trigger's event, from anyone, it opens (deactivates).</summary>
+        public static Graph PavilionDoor()
+        {
+            var graph = new Graph("Pavilion door");
+            var heard = graph.Add(new TessarySys.KilnSDK.VisualScripting.IncomingNetworkEventByteNode(), "heard");
+            heard.eventID.SetDefault(PAVILION_DOOR_EVENT);
+            SetActive open = graph.Add(new SetActive(), "open");
+            open.active.SetDefault(false);
+            graph.Connect(heard.trigger, open.inputTrigger);
+            return graph;
+        }
+
         /// <summary>A gate (a post and a door) whose door runs <see cref="Door"/>.</summary>
         public static byte[] GatePackage() => new PackageWriter("Sample gate")
             .AddPrefab(GATE, SamplePackages.Model(GATE, ("Post", new Vector3(-1f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f)), ("Door", Vector3.Zero, new Vector3(1.6f, 2f, 0.1f))),

@@ -65,6 +65,8 @@ namespace TessarySys.Client
             var box = go.AddComponent<BoxCollider>();
             box.center = Vector(data, "center", Vector3.zero);
             box.size = Vector(data, "size", Vector3.one);
+            // A trigger volume: what enters it is reported, nothing collides with it.
+            box.isTrigger = data.ValueKind == JsonValueKind.Object && data.TryGetProperty("isTrigger", out JsonElement t) && t.ValueKind == JsonValueKind.True;
         }
 
         private static void AddLight(GameObject go, JsonElement data)

@@ -6,6 +6,7 @@ using KilnEngine;
 using TessarySys.KilnSDK;
 using TessarySys.KilnSDK.Internal;
 using TessarySys.Logging;
+using TessarySys.ObservableState;
 
 namespace TessarySys.Client.RoomSession.KilnSDKBridge
 {
@@ -52,6 +53,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             }
             live.manager = this;
             _context = EngineContext.Current;
+            // Registration runs it at once: a session already joined with its package loaded hears it now.
+            App.RegisterObserver(HandleInRoomAndFullyParticipatingChanged, App.state.roomSession.inRoomAndFullyParticipating, App.state.environment.kilnPackageLoadStatus);
             FillSlots();
             // A package environment waits for the slots before it starts.
             App.ExecuteActionSingleNotificationFrame(true, new SetTessaryBridgeInitialized(true));
@@ -68,10 +71,28 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             Live live = s_live.Value;
             if (!ReferenceEquals(live.manager, this))
                 return;
+            App.DeregisterObserver(HandleInRoomAndFullyParticipatingChanged);
             EmptySlots();
             live.manager = null;
             if (App.state != null)
                 App.ExecuteActionSingleNotificationFrame(true, new SetTessaryBridgeInitialized(false));
+        }
+
+        /// <summary>Graphs hear "OnSessionFullyJoined" after each change that leaves the user fully participating with
+        /// the space's package loaded; a graph's failure is logged and kept from the store's notification.</summary>
+        private static void HandleInRoomAndFullyParticipatingChanged(StateChangedEventArgs _)
+        {
+            if (!App.state.roomSession.inRoomAndFullyParticipating.value || App.state.environment.kilnPackageLoadStatus.value != EnvironmentLoadStatus.Complete)
+                return;
+            string hook = global::TessarySys.KilnSDK.VisualScripting.OnSessionFullyJoinedNode.eventName;
+            try
+            {
+                KilnEngine.VisualScripting.EventBus.Trigger<KilnEngine.VisualScripting.EmptyEventArgs>(hook, KilnEngine.VisualScripting.EmptyEventArgs.instance);
+            }
+            catch (Exception e)
+            {
+                Log.Error(LogChannel.ToolkitExternal, "Exception on event " + hook, e);
+            }
         }
 
         private static void FillSlots()
