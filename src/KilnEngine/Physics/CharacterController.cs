@@ -201,6 +201,18 @@ namespace KilnEngine
             return (r, h * 0.5f - r);
         }
 
+        /// <summary>The capsule's segment ends and radius in the world, as it stands now; false when it has no size.</summary>
+        internal bool WorldCapsule(out Vector3 bottom, out Vector3 top, out float radius)
+        {
+            Transform t = transform;
+            Vector3 scale = t.lossyScale;
+            (radius, float halfSegment) = Scaled(scale);
+            Vector3 center = t.position + Vector3.Scale(_center, scale);
+            bottom = center - Vector3.up * halfSegment;
+            top = center + Vector3.up * halfSegment;
+            return radius > 0f && JitterConvert.IsFinite(center);
+        }
+
         internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 offset, Quaternion turn, Vector3 scale)
         {
             (float r, float halfSegment) = Scaled(scale);

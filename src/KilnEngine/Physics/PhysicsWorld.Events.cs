@@ -58,6 +58,9 @@ namespace KilnEngine
         /// bodies all sleep or stand still, and those keep their state until something moves.</summary>
         private static bool Resting(Pair pair)
         {
+            // A controller's overlaps are looked for every step: one not seen has left.
+            if (pair.a is CharacterController || pair.b is CharacterController)
+                return false;
             if (pair.a._world == null || pair.b._world == null || pair.a._shapes.Count == 0 || pair.b._shapes.Count == 0)
                 return false;
             return !Moving(pair.a) && !Moving(pair.b);
@@ -67,6 +70,26 @@ namespace KilnEngine
         {
             Rigidbody? rb = c._attached;
             return rb?._body != null && rb._body.IsActive && rb._body.MotionType != MotionType.Static;
+        }
+
+        /// <summary>A controller's capsule and a trigger without a moving body are both static to the simulation,
+        /// which never tests two static bodies against each other: each step asks which triggers every controller
+        /// stands in, as the simulation does for the bodies it moves.</summary>
+        private void NoteControllerTriggers()
+        {
+            for (int i = 0; i < _controllers.Count; i++)
+            {
+                CharacterController cc = _controllers[i];
+                if (!cc.detectCollisions || cc._shapes.Count == 0 || !cc.WorldCapsule(out Vector3 bottom, out Vector3 top, out float radius))
+                    continue;
+                List<Collider> inside = OverlapCapsule(bottom, top, radius, CollisionMaskOf(cc.gameObject.layer), QueryTriggerInteraction.Collide);
+                for (int k = 0; k < inside.Count; k++)
+                {
+                    Collider other = inside[k];
+                    if (other.isTrigger && !ReferenceEquals(other, cc) && Collides(cc, other))
+                        NoteTriggerOverlap(cc, other);
+                }
+            }
         }
 
         private void RaiseEvents()

@@ -27,6 +27,8 @@ namespace KilnEngine
         private readonly List<Rigidbody> _unparked = new List<Rigidbody>();
         private bool _unparkedStale;
         internal readonly List<Collider> colliders = new List<Collider>();
+        // The controllers in the world: each step looks for the triggers they stand in (see NoteControllerTriggers).
+        private readonly List<CharacterController> _controllers = new List<CharacterController>();
         private readonly Dictionary<ulong, Collider> _shapeOwners = new Dictionary<ulong, Collider>();
         private readonly uint[] _layerCollides = new uint[LayerMask.LAYER_COUNT];
         private readonly HashSet<(int, int)> _ignoredPairs = new HashSet<(int, int)>();
@@ -194,6 +196,8 @@ namespace KilnEngine
             c._world = this;
             c._listIndex = colliders.Count;
             colliders.Add(c);
+            if (c is CharacterController cc)
+                _controllers.Add(cc);
             Attach(c);
         }
 
@@ -208,6 +212,8 @@ namespace KilnEngine
                 colliders[i]._listIndex = i;
                 colliders.RemoveAt(last);
             }
+            if (c is CharacterController cc)
+                _controllers.Remove(cc);
             c._listIndex = -1;
             c._world = null;
         }
@@ -423,6 +429,7 @@ namespace KilnEngine
             unparked = Unparked();
             for (int i = 0; i < unparked.Count; i++)
                 unparked[i].AfterStep();
+            NoteControllerTriggers();
             RaiseEvents();
         }
 
