@@ -13,6 +13,7 @@ namespace TessarySys.Client
     public static class KilnSDKRuntimeComponentLinker
     {
         public const string NULL_DATA_ERROR = "Tried to run LinkEnvironmentComponents on null environmentData";
+        public const string DUPLICATE_INSTANCE_WARNING = "The package scene places two synced objects with one instance id; the first is synced, the other stays local";
 
         public static void LinkEnvironmentComponents(EnvironmentData? environmentData)
         {
@@ -25,11 +26,21 @@ namespace TessarySys.Client
             NumberEvents(environmentData, roots);
             var synced = new List<TessaryRuntimeSyncedObject>();
             string? url = App.state.roomSession.sharedState.environment.kilnPackage.url.value;
+            // An instance id names one placed object: a second one would be linked to the first one's scene object.
+            var placed = new HashSet<(string, string)>();
             foreach (GameObject root in roots)
                 foreach (TessarySyncedObject so in root.GetComponentsInChildren<TessarySyncedObject>(true))
                 {
                     if (so.GetComponent<TessaryRuntimeSyncedObject>() != null)
                         continue;
+                    if (!string.IsNullOrEmpty(so.instanceID) && !placed.Add((so.assetID ?? string.Empty, so.instanceID)))
+                    {
+                        Log.Warning(LogChannel.ToolkitExternal, DUPLICATE_INSTANCE_WARNING, new Dictionary<string, object?>(System.StringComparer.Ordinal)
+                        {
+                            ["Package"] = environmentData.gameObject.scene.name, ["URL"] = url, ["Object"] = so.name, ["InstanceID"] = so.instanceID,
+                        });
+                        continue;
+                    }
                     TessaryRuntimeSyncedObject runtime = so.gameObject.AddComponent<TessaryRuntimeSyncedObject>();
                     runtime.Setup(so, EmbeddedObjectSourceType.KilnSDKEnvironment, url, SceneObjectID.Unassigned);
                     synced.Add(runtime);
