@@ -8,7 +8,7 @@ using TessarySys.Logging;
 namespace TessarySys.Client
 {
     /// <summary>Links a package scene's SDK components to the application's runtime services: numbers the scene's
-    /// creator events (the id synced events travel by), gives each synced object its runtime component and hands
+    /// creator events (the id synced events travel by), binds its quest components to their live quests, gives each synced object its runtime component and hands
     /// them to the synced-objects manager.</summary>
     public static class KilnSDKRuntimeComponentLinker
     {
@@ -24,6 +24,11 @@ namespace TessarySys.Client
             }
             GameObject[] roots = environmentData.gameObject.scene.GetRootGameObjects();
             NumberEvents(environmentData, roots);
+            // The quest system has been given the scene's quests just before; each binds to its live quest by id.
+            foreach (GameObject root in roots)
+                foreach (TessaryQuest quest in root.GetComponentsInChildren<TessaryQuest>(true))
+                    if (quest.GetComponent<TessaryRuntimeQuest>() == null)
+                        quest.gameObject.AddComponent<TessaryRuntimeQuest>();
             var synced = new List<TessaryRuntimeSyncedObject>();
             string? url = App.state.roomSession.sharedState.environment.kilnPackage.url.value;
             // An instance id names one placed object: a second one would be linked to the first one's scene object.
