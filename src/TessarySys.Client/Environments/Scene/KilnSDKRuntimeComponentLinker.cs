@@ -51,6 +51,18 @@ namespace TessarySys.Client
                     synced.Add(runtime);
                 }
             environmentSyncedObjects = synced;
+            // Every participant walks the same scene, so an animator's place in hierarchy order is its id everywhere.
+            var animators = new List<TessarySyncedAnimator>();
+            foreach (GameObject root in roots)
+                foreach (TessarySyncedAnimator sa in root.GetComponentsInChildren<TessarySyncedAnimator>(true))
+                {
+                    sa.id = animators.Count;
+                    animators.Add(sa);
+                    sa.animator ??= sa.GetComponent<Animator>();
+                    if (sa.animator != null && sa.GetComponent<TessaryRuntimeSyncedAnimator>() == null)
+                        sa.gameObject.AddComponent<TessaryRuntimeSyncedAnimator>().Setup(sa.animator, sa.id);
+                }
+            environmentSyncedAnimators = animators;
             KilnSDKSyncedObjectsManager.AddSourceSyncedObjects(synced, EmbeddedObjectSourceType.KilnSDKEnvironment, url, SceneObjectID.Unassigned);
         }
 
@@ -61,9 +73,17 @@ namespace TessarySys.Client
             private set => s_environment.Value.list = value;
         }
 
+        /// <summary>The environment package's synced animators by id, for the scene-state builder.</summary>
+        public static IReadOnlyList<TessarySyncedAnimator>? environmentSyncedAnimators
+        {
+            get => s_environment.Value.animators;
+            private set => s_environment.Value.animators = value;
+        }
+
         private sealed class Holder
         {
             public IReadOnlyList<TessaryRuntimeSyncedObject>? list;
+            public IReadOnlyList<TessarySyncedAnimator>? animators;
         }
 
         private static readonly ContextSlot<Holder> s_environment = new ContextSlot<Holder>(() => new Holder());
