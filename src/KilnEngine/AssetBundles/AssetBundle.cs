@@ -227,7 +227,7 @@ namespace KilnEngine
             foreach (Manifest.Asset entry in manifest.scenes)
             {
                 GltfImport import = Import(entry.path, reader.ReadEntry(entry.path));
-                List<ComponentRecord> components = ReadComponents(reader, entry.components);
+                List<ComponentRecord> components = ReadComponents(reader, entry.components, name);
                 string sceneName = entry.name;
                 string? componentsPath = entry.components;
                 Action<Scene> build = _ =>
@@ -235,7 +235,7 @@ namespace KilnEngine
                     GameObject root = import.InstantiateMainScene();
                     root.name = sceneName;
                     _sceneRoots.Add(root);
-                    ApplyComponents(root, components, componentsPath ?? string.Empty);
+                    ApplyComponents(root, components, componentsPath ?? string.Empty, name);
                 };
                 SceneManager.RegisterScene(sceneName, build);
                 _scenes.Add((sceneName, build));

@@ -70,6 +70,12 @@ namespace TessarySys.Client
                 Transform target = go.transform.Find(node) ?? throw new FormatException("The scene has no node '" + node + "'.");
                 TessaryPackageAsset asset = target.GetComponent<TessaryPackageAsset>()
                     ?? throw new FormatException("The node '" + node + "' carries no package asset.");
+                // "embedded://" + id must name one asset: the first listed keeps it.
+                if (entries.Exists(e => e.id == id))
+                {
+                    Debug.LogWarning("Package scene '" + go.transform.root.name + "': the embedded package asset id '" + id + "' is listed twice; '" + node + "' is not embedded under it.");
+                    continue;
+                }
                 target.gameObject.SetActive(false);
                 entries.Add(new EmbeddedPackageAsset { id = id, asset = asset });
             }

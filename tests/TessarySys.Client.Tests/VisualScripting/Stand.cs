@@ -28,6 +28,8 @@ namespace TessarySys.Client.Tests.VisualScripting
                 _events[name[4..]] = Delegate.Combine(_events.GetValueOrDefault(name[4..]), (Delegate)args![0]!);
             else if (name.StartsWith("remove_", StringComparison.Ordinal))
                 _events[name[7..]] = Delegate.Remove(_events.GetValueOrDefault(name[7..]), (Delegate)args![0]!);
+            else if (name.StartsWith("set_", StringComparison.Ordinal) && args!.Length == 1)
+                values[name[4..]] = args[0];
             else if (name.StartsWith("get_", StringComparison.Ordinal) && values.TryGetValue(name[4..], out object? value))
                 return value;
             return method.ReturnType.IsValueType && method.ReturnType != typeof(void) ? Activator.CreateInstance(method.ReturnType) : null;

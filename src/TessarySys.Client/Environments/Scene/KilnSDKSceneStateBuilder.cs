@@ -3,7 +3,7 @@ using TessarySys.Client.RoomSession.KilnSDKBridge;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Turns a package scene's synced objects into shared scene state (run by the master client once the room is
+    /// Turns a package scene's synced objects and synced animators into shared scene state (run by the master client once the room is
     /// synced). A built-in environment has no package data and builds nothing.
     /// </summary>
     public static class KilnSDKSceneStateBuilder
@@ -14,6 +14,9 @@ namespace TessarySys.Client
                 return false;
             KilnSDKSyncedObjectsManager.UpdateSceneStateForSyncedObjectsEmbeddedInPackage(KilnSDKRuntimeComponentLinker.environmentSyncedObjects,
                 EmbeddedObjectSourceType.KilnSDKEnvironment, App.state.roomSession.sharedState.environment.kilnPackage.url.value, SceneObjectID.Unassigned);
+            // The animators' table starts from their defaults; the new version makes every participant bind to it.
+            App.ExecuteAction(new CreateSyncedAnimatorsStateAction(KilnSDKRuntimeComponentLinker.environmentSyncedAnimators));
+            App.ExecuteAction(new IncrementKilnPackageSceneStateVersionAction());
             return true;
         }
     }

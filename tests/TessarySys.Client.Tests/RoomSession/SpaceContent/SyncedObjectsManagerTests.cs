@@ -41,6 +41,40 @@ namespace TessarySys.Client.Tests.RoomSession.SpaceContent
         private static SceneObjectID[] Embedded => Session.sharedState.scene.embeddedObjects.Keys.ToArray();
 
         [Fact]
+        public void Linking_a_scene_syncs_one_object_per_instance_id_and_numbers_its_synced_animators_for_the_built_state()
+        {
+            var space = new GameObject("Space");
+            EnvironmentData data = space.AddComponent<EnvironmentData>();
+            TessarySyncedObject Placed(string name, string instanceID)
+            {
+                var go = new GameObject(name);
+                go.transform.SetParent(space.transform, false);
+                TessarySyncedObject so = go.AddComponent<TessarySyncedObject>();
+                so.assetID = "crate";
+                so.instanceID = instanceID;
+                return so;
+            }
+            TessarySyncedObject first = Placed("First", "crate-1"), twin = Placed("Twin", "crate-1"), other = Placed("Other", "crate-2");
+            var door = new GameObject("Door");
+            door.transform.SetParent(space.transform, false);
+            door.AddComponent<Animator>().AddParameter(new AnimatorControllerParameter { name = "open", type = AnimatorControllerParameterType.Bool });
+            TessarySyncedAnimator synced = door.AddComponent<TessarySyncedAnimator>();
+            synced.id = 41;
+
+            KilnSDKRuntimeComponentLinker.LinkEnvironmentComponents(data);
+            Assert.True(KilnSDKSceneStateBuilder.BuildSceneState(data));
+
+            Assert.NotNull(first.GetComponent<TessaryRuntimeSyncedObject>());
+            Assert.NotNull(other.GetComponent<TessaryRuntimeSyncedObject>());
+            // The twin would be linked to the first one's scene object: it stays a local object.
+            Assert.Null(twin.GetComponent<TessaryRuntimeSyncedObject>());
+            Assert.Equal(2, Embedded.Length);
+            Assert.Equal(0, synced.id);
+            Assert.True(door.GetComponent<TessaryRuntimeSyncedAnimator>()!.watching);
+            Assert.Equal(1, Session.sharedState.environment.kilnPackage.sceneStateVersion.value);
+        }
+
+        [Fact]
         public void A_master_client_object_whose_flags_the_reconciliation_set_itself_is_kept_not_made_again()
         {
             TessaryRuntimeSyncedObject crate = Synced("crate-1", masterClientObject: true, destroyOnCreatorDisconnect: true);

@@ -1,0 +1,95 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using KilnEngine;
+using Tessary.ContentTool;
+using TessarySys.Client.Tests.ContentLoader;
+using TessarySys.KilnSDK;
+using Xunit;
+using Vec3 = System.Numerics.Vector3;
+
+namespace TessarySys.Client.Tests.Environments
+{
+    /// <summary>A creator's scene with unsound records loads as far as it is sound: each fault is logged with the
+    /// package's name and skipped, and the records around it still apply.</summary>
+    public sealed class FaultyPackageSceneTests : IDisposable
+    {
+        private const string PACKAGE = "Faulty space";
+        private readonly LoaderHarness _client = new LoaderHarness();
+        private readonly List<string> _warnings = new List<string>();
+
+        public FaultyPackageSceneTests()
+        {
+            EnvironmentSceneComponents.Register();
+            Debug.logMessageReceived += Record;
+        }
+
+        public void Dispose()
+        {
+            Debug.logMessageReceived -= Record;
+            foreach (AssetBundle bundle in _unload)
+                bundle.Unload(true);
+            _client.Dispose();
+        }
+
+        private void Record(string condition, string stackTrace, LogType type)
+        {
+            if (type == LogType.Warning)
+                _warnings.Add(condition);
+        }
+
+        [Theory]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"NoSuchKind\"}", "NoSuchKind")]
+        [InlineData("{\"node\":\"Floor/Nothing\",\"type\":\"Light\"}", "Floor/Nothing")]
+        [InlineData("{\"node\":\"Floor\"}", "without a \"node\" text and a \"type\" name")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"\"}", "without a \"node\" text and a \"type\" name")]
+        [InlineData("7", "without a \"node\" text and a \"type\" name")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Light\",\"data\":3}", "\"data\" is not an object")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Light\",\"data\":{\"type\":\"Laser\"}}", "Laser")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Light\",\"data\":{\"intensity\":\"bright\"}}", "the Light on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Light\",\"data\":{\"color\":[1]}}", "the Light on \"Floor\" was refused")]
+        public void A_faulty_record_is_skipped_with_a_warning_naming_the_package_and_the_rest_of_the_scene_applies(string faulty, string said)
+        {
+            GameObject root = Load("{\"node\":\"\",\"type\":\"EnvironmentData\",\"data\":{}}", faulty,
+                "{\"node\":\"Floor\",\"type\":\"BoxCollider\",\"data\":{\"size\":[4,1,4]}}");
+
+            Assert.NotNull(root.GetComponent<EnvironmentData>());
+            Transform floor = root.transform.Find("Floor")!;
+            Assert.Equal(new Vector3(4f, 1f, 4f), floor.GetComponent<BoxCollider>()!.size);
+            // What a refused record added before it failed is gone with it.
+            Assert.Null(floor.GetComponent<Light>());
+            Assert.Contains(_warnings, w => w.Contains("'" + PACKAGE + "'", StringComparison.Ordinal) && w.Contains(said, StringComparison.Ordinal));
+        }
+
+        [Fact]
+        public void An_embedded_asset_id_listed_twice_keeps_the_first_and_leaves_the_second_object_in_the_space()
+        {
+            GameObject root = Load(
+                "{\"node\":\"\",\"type\":\"EnvironmentData\",\"data\":{}}",
+                "{\"node\":\"Floor\",\"type\":\"TessaryPrefabObject\",\"data\":{}}",
+                "{\"node\":\"Pillar\",\"type\":\"TessaryPrefabObject\",\"data\":{}}",
+                "{\"node\":\"\",\"type\":\"EmbeddedPackageAssets\",\"data\":{\"assets\":[{\"id\":\"a\",\"node\":\"Floor\"},{\"id\":\"a\",\"node\":\"Pillar\"}]}}");
+
+            EnvironmentData data = root.GetComponent<EnvironmentData>()!;
+            Assert.True(data.TryGetEmbeddedPackageAsset("a", out TessaryPackageAsset? asset));
+            Assert.Equal("Floor", asset!.gameObject.name);
+            Assert.Single(data.embeddedPackageAssets);
+            Assert.True(root.transform.Find("Pillar")!.gameObject.activeSelf);
+            Assert.Contains(_warnings, w => w.Contains("listed twice", StringComparison.Ordinal) && w.Contains("Pillar", StringComparison.Ordinal));
+        }
+
+        private GameObject Load(params string[] records)
+        {
+            byte[] package = new PackageWriter(PACKAGE)
+                .AddScene("Faulty", SamplePackages.Model("Faulty", ("Floor", Vec3.Zero, new Vec3(10f, 0.1f, 10f)), ("Pillar", new Vec3(2f, 1f, 2f), Vec3.One)),
+                    "{\"components\":[" + string.Join(",", records) + "]}")
+                .ToArray();
+            AssetBundle bundle = AssetBundle.LoadFromMemory(package);
+            _unload.Add(bundle);
+            Scene scene = SceneManager.LoadScene("Faulty", LoadSceneMode.Additive);
+            return scene.GetRootGameObjects().Single(g => g.name == "Faulty");
+        }
+
+        private readonly List<AssetBundle> _unload = new List<AssetBundle>();
+    }
+}
