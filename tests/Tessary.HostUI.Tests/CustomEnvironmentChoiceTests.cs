@@ -45,7 +45,7 @@ namespace Tessary.HostUI.Tests
             // The client makes the model the environment and takes it out of the scene.
             f.client.Patch(Replace("roomSession/sharedState/settings/environment", HostUI.CUSTOM_ENVIRONMENT), Op("remove", "roomSession/sharedState/scene/models/21", null));
             f.Frame();
-            Assert.True(f.Drew("(now an uploaded model)"));
+            Assert.True(f.Drew("Now an uploaded model"));
             Assert.Equal(HostUI.ENVIRONMENTS.Count, tab.environmentList.count);
         }
 

@@ -344,7 +344,7 @@ namespace Tessary.HostUI
             _inviteEmails.visible = _invite.visible = _inviteOutcome.visible = _section == Section.Invite;
             _sectionTitle.text = _section switch
             {
-                Section.Environment => _host.customEnvironmentShown ? "Choose the space's environment (now an uploaded model)" : "Choose the space's environment",
+                Section.Environment => _host.customEnvironmentShown ? "Now an uploaded model; choose another" : "Choose the space's environment",
                 Section.Templates => _host.loadingTemplates ? "Your templates (loading...)" : "Your templates (select to load)",
                 Section.Permissions => "Permissions (select to change)",
                 Section.Limits => "The space's plan and limits",
