@@ -84,7 +84,7 @@ namespace Tessary.HostUI
             _invite = new Button("Invite", Invite);
             _inviteEmails.submitted = Invite;
             _environmentList = new ListView(PaintEnvironment) { rowHeight = 30f };
-            _environmentList.activated = i => _host.SetEnvironment(HostUI.ENVIRONMENTS[i].environment);
+            _environmentList.activated = ChooseEnvironment;
             _templateName.submitted = SaveTemplate;
             _saveTemplate = new Button("Save as", SaveTemplate);
             _templateList = new ListView(PaintTemplate) { rowHeight = 30f };
@@ -235,8 +235,25 @@ namespace Tessary.HostUI
                 restricted ? UiTheme.focus : UiTheme.text);
         }
 
+        // The built-in environments come first, then each placed model of the space, which may become its environment.
+        private void ChooseEnvironment(int index)
+        {
+            if (index < HostUI.ENVIRONMENTS.Count)
+                _host.SetEnvironment(HostUI.ENVIRONMENTS[index].environment);
+            else if (index - HostUI.ENVIRONMENTS.Count < _host.environmentModels.Count)
+                _host.SetCustomEnvironment(_host.environmentModels[index - HostUI.ENVIRONMENTS.Count]);
+        }
+
         private void PaintEnvironment(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
         {
+            if (index >= HostUI.ENVIRONMENTS.Count)
+            {
+                IReadOnlyList<HostUI.SpaceObject> models = _host.environmentModels;
+                if (index - HostUI.ENVIRONMENTS.Count < models.Count)
+                    Label.DrawFitted(canvas, "Use placed model: " + models[index - HostUI.ENVIRONMENTS.Count].name, row.x + 8f, row.y + 6f, row.width - 16f,
+                        UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
+                return;
+            }
             (string label, int environment) = HostUI.ENVIRONMENTS[index];
             bool current = environment == _host.currentEnvironment;
             // On the selection's own blue the mark alone tells it, in the plain colour that reads there.
@@ -327,7 +344,7 @@ namespace Tessary.HostUI
             _inviteEmails.visible = _invite.visible = _inviteOutcome.visible = _section == Section.Invite;
             _sectionTitle.text = _section switch
             {
-                Section.Environment => "Choose the space's environment",
+                Section.Environment => _host.customEnvironmentShown ? "Now an uploaded model; choose another" : "Choose the space's environment",
                 Section.Templates => _host.loadingTemplates ? "Your templates (loading...)" : "Your templates (select to load)",
                 Section.Permissions => "Permissions (select to change)",
                 Section.Limits => "The space's plan and limits",
@@ -354,7 +371,7 @@ namespace Tessary.HostUI
                 _inviteOutcome.rect = new Rect(c.x, y, c.width, 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE));
             }
             var list = new Rect(c.x, y, c.width, Math.Max(30f, c.y + c.height - y));
-            _environmentList.count = HostUI.ENVIRONMENTS.Count;
+            _environmentList.count = HostUI.ENVIRONMENTS.Count + _host.environmentModels.Count;
             _environmentList.rect = list;
             _templateList.count = _host.templates.Count;
             _templateList.emptyText = _host.loadingTemplates ? string.Empty : HostUI.NO_TEMPLATES_TEXT;
