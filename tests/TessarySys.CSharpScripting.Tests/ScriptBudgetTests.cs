@@ -118,5 +118,31 @@ public static class Work
                 Assert.True(session.Run("pkg", Call(work, "Sum", 100000)));
             }
         }
+
+        // Past the deadline by the clock, code is stopped for the processor time it used, not for time it spent
+        // waiting its turn (a busy machine, the compiler on a first run); a window still ends after many budgets.
+        [Theory]
+        [InlineData(60, false, false)]
+        [InlineData(0, true, true)]
+        [InlineData(400, false, true)]
+        public void The_budget_is_spent_by_running_not_by_waiting(int waitMs, bool spin, bool stopped)
+        {
+            bool threw = false;
+            try
+            {
+                ScriptBudget.Run(TimeSpan.FromMilliseconds(20), () =>
+                {
+                    System.Threading.Thread.Sleep(waitMs);
+                    var clock = System.Diagnostics.Stopwatch.StartNew();
+                    while (spin || clock.ElapsedMilliseconds < 5)
+                        ScriptBudget.Tick();
+                });
+            }
+            catch (ScriptBudgetExceededException)
+            {
+                threw = true;
+            }
+            Assert.Equal(stopped, threw);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Reflection;
 using System.Security.Cryptography;
@@ -66,7 +67,11 @@ namespace TessarySys.CSharpScripting.Sandbox
                 return false;
             try
             {
-                ScriptBudget.Run(frameBudget, work);
+                // A package's first runs (making its scripts, their first start and update) compile what they call,
+                // on this thread: they get a few budgets, so a benign package is not stopped for the compiler's time.
+                int runs = _runs.TryGetValue(package, out int n) ? n : 0;
+                _runs[package] = runs + 1;
+                ScriptBudget.Run(runs < FIRST_RUNS ? frameBudget * FIRST_RUN_BUDGETS : frameBudget, work);
                 return true;
             }
             catch (Exception e)
@@ -82,6 +87,10 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
             return false;
         }
+
+        private const int FIRST_RUNS = 3;
+        private const int FIRST_RUN_BUDGETS = 4;
+        private readonly Dictionary<string, int> _runs = new Dictionary<string, int>(StringComparer.Ordinal);
 
         /// <summary>How long a package's work may run in one frame.</summary>
         public TimeSpan frameBudget { get; set; } = TimeSpan.FromMilliseconds(8);

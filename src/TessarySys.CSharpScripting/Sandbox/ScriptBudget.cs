@@ -1,6 +1,7 @@
 using System;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace TessarySys.CSharpScripting.Sandbox
 {
@@ -38,7 +39,17 @@ namespace TessarySys.CSharpScripting.Sandbox
 
             /// <summary>When creator code last checked the clock.</summary>
             public long lastCheck;
+
+            /// <summary>The window's budget, when it began and the thread's processor time then (-1: not known).</summary>
+            public long budget;
+            public long started;
+            public long cpuAtStart;
         }
+
+        // Past its deadline by the clock, code is stopped only once it has used its budget of the processor: on a busy
+        // machine the thread waits its turn, and the first run of a package compiles the code it calls, neither of
+        // which is the script's doing. A window never lasts more than this many budgets by the clock.
+        private const int MOST_BUDGETS_BY_CLOCK = 16;
 
         /// <summary>A pause this long between two clock checks means creator code was not running meanwhile.</summary>
         private static readonly TimeSpan s_callbackGap = TimeSpan.FromMilliseconds(1);
@@ -61,7 +72,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 return;
             }
             s.implicitRun = false;
-            s.deadline = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+            Begin(s, Stopwatch.GetTimestamp(), Ticks(budget));
             s.exceeded = false;
             s.countdown = 0;
             s.enterCountdown = 0;
@@ -125,10 +136,70 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         private static long Ticks(TimeSpan span) => (long)(span.TotalSeconds * Stopwatch.Frequency);
 
+        private static void Begin(State s, long now, long budget)
+        {
+            s.budget = budget;
+            s.started = now;
+            s.deadline = now + budget;
+            s.cpuAtStart = ThreadProcessorTicks();
+        }
+
+        /// <summary>Whether the window's code has used its budget of the processor (or, where that cannot be read,
+        /// of the clock), or run past the most a window may last; if not, the deadline moves to where it would.</summary>
+        private static bool Spent(State s, long now)
+        {
+            if (s.cpuAtStart < 0 || now - s.started > s.budget * MOST_BUDGETS_BY_CLOCK)
+                return true;
+            long cpu = ThreadProcessorTicks();
+            if (cpu < 0)
+                return true;
+            long left = s.budget - (cpu - s.cpuAtStart);
+            if (left <= 0)
+                return true;
+            s.deadline = now + left;
+            return false;
+        }
+
+        [StructLayout(LayoutKind.Sequential)]
+        private struct TimeSpec
+        {
+            public long seconds;
+            public long nanoseconds;
+        }
+
+        private const int CLOCK_THREAD_CPUTIME_ID = 3;
+
+        [DllImport("libc", EntryPoint = "clock_gettime")]
+        private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+        private static readonly bool s_threadClock = ProbeThreadClock();
+
+        private static bool ProbeThreadClock()
+        {
+            if (!OperatingSystem.IsLinux())
+                return false;
+            try
+            {
+                return ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out _) == 0;
+            }
+            catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException)
+            {
+                return false;
+            }
+        }
+
+        /// <summary>The processor time this thread has used, in stopwatch ticks; -1 where it cannot be read.</summary>
+        private static long ThreadProcessorTicks()
+        {
+            if (!s_threadClock || ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out TimeSpec t) != 0)
+                return -1;
+            return (long)((t.seconds + t.nanoseconds / 1e9) * Stopwatch.Frequency);
+        }
+
         private static void StartWindow(State s)
         {
             s.lastCheck = Stopwatch.GetTimestamp();
-            s.deadline = s.lastCheck + Ticks(callbackBudget);
+            Begin(s, s.lastCheck, Ticks(callbackBudget));
             s.implicitRun = true;
             s.exceeded = false;
             s.countdown = 0;
@@ -153,7 +224,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                     return;
                 }
             }
-            if (s.exceeded || (s.deadline != 0 && now > s.deadline))
+            if (s.exceeded || (s.deadline != 0 && now > s.deadline && Spent(s, now)))
             {
                 s.exceeded = true;
                 s.countdown = 0; // every later tick throws again
