@@ -150,7 +150,7 @@ namespace Tessary.IntegrationTests.Journey
             lock (unhandled)
                 Assert.True(unhandled.Count == 0, "unhandled rejections: " + string.Join(" | ", unhandled));
             List<Captured> warnings = log.records.Where(r => r.level is LogLevel.Warning or LogLevel.Error).ToList();
-            Assert.True(warnings.Count == 0, "warnings: " + string.Join(" | ", warnings.Select(r => r + " " + r.exception?.Message)));
+            Assert.True(warnings.Count == 0, "warnings: " + string.Join(" | ", warnings.Select(r => r + " " + r.exception)));
         }
 
         private static ViewStatus? Status(TestClient client, SceneObjectID id) => client.Invoke(() =>

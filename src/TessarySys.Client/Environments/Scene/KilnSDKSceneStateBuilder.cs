@@ -15,8 +15,9 @@ namespace TessarySys.Client
             KilnSDKSyncedObjectsManager.UpdateSceneStateForSyncedObjectsEmbeddedInPackage(KilnSDKRuntimeComponentLinker.environmentSyncedObjects,
                 EmbeddedObjectSourceType.KilnSDKEnvironment, App.state.roomSession.sharedState.environment.kilnPackage.url.value, SceneObjectID.Unassigned);
             // The animators' table starts from their defaults; the new version makes every participant bind to it.
-            App.ExecuteAction(new CreateSyncedAnimatorsStateAction(KilnSDKRuntimeComponentLinker.environmentSyncedAnimators));
-            App.ExecuteAction(new IncrementKilnPackageSceneStateVersionAction());
+            // Built from a state observer, so the actions wait for the notification to end.
+            App.ExecuteActionOrDelay(new CreateSyncedAnimatorsStateAction(KilnSDKRuntimeComponentLinker.environmentSyncedAnimators),
+                new IncrementKilnPackageSceneStateVersionAction());
             return true;
         }
     }
