@@ -33,7 +33,7 @@ namespace Tessary.IntegrationTests
             Vector3 at = GameObject.Find("Switch")!.transform.position;
             cam.position = at + new Vector3(0f, 0.6f, -4f);
             cam.rotation = Quaternion.LookRotation(at - cam.position);
-            TessaryRuntimeInteractable runtime = Object.FindObjectsOfType<TessaryRuntimeInteractable>(true).Single();
+            TessaryRuntimeInteractable runtime = Object.FindObjectsOfType<TessaryRuntimeInteractable>(true).Single(r => r.name == "Switch");
             try
             {
                 client.StepUntil(() => runtime.anchor?.view != null && (runtime.anchor.view.state & TessarySys.Client.PinnedCanvas.PinnedCanvasState.Visible) != 0,

@@ -287,6 +287,11 @@ namespace Tessary.ContentTool
             b.Record("Set/DoorTrigger", "BoxCollider", new JsonObject { ["size"] = V(new Vector3(2f, 2f, 2f)), ["isTrigger"] = true });
             b.Record("Set/DoorTrigger", "TessaryTriggerEvent", new JsonObject { ["listenFor"] = "LocalAvatar" });
             b.Record("Set/DoorTrigger", KilnEngine.VisualScripting.GraphComponentRecords.KIND, GraphData(SampleGraphs.PavilionDoorTrigger()));
+            // A chime button east of the arches: interacting with it rings its bell (on the one who pressed it).
+            b.model.Box("Chime", "Set", new Vector3(7.5f, 1f, 0f), new Vector3(0.4f, 0.4f, 0.4f), Rgb(0.3f, 0.6f, 0.95f));
+            b.Record("Set/Chime", "TessaryInteractable", new JsonObject { ["interactText"] = "Chime", ["interactiveRadius"] = 4f, ["visibilityRadius"] = 10f });
+            b.Record("Set/Chime", "AudioSource", new JsonObject { ["clip"] = System.Convert.ToBase64String(SampleGraphs.ChimeSound()), ["clipName"] = "Chime", ["spatialBlend"] = 1f });
+            b.Record("Set/Chime", KilnEngine.VisualScripting.GraphComponentRecords.KIND, GraphData(SampleGraphs.PavilionChime()));
             // Where arrivals stand once the seats are taken: before the first arch, facing the stage.
             b.model.Node("Entrance", null, new Vector3(0f, 0f, -6f));
             b.Record("Entrance", "EntrancePoint", new JsonObject { ["radius"] = 2f });

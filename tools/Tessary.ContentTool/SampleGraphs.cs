@@ -51,6 +51,31 @@ namespace Tessary.ContentTool
             return graph;
         }
 
+        /// <summary>The Pavilion's chime button: interacting with it plays the audio source on it.</summary>
+        public static Graph PavilionChime()
+        {
+            var graph = new Graph("Pavilion chime");
+            var pressed = graph.Add(new TessarySys.KilnSDK.VisualScripting.TessaryInteractableOnInteract(), "pressed");
+            PlayAudioSource play = graph.Add(new PlayAudioSource(), "play");
+            graph.Connect(pressed.trigger, play.inputTrigger);
+            return graph;
+        }
+
+        /// <summary>The chime's sound: two bell partials (A5 and E6) that ring out over 1.2 seconds, as a WAV file.</summary>
+        public static byte[] ChimeSound()
+        {
+            const int rate = 22050;
+            var samples = new float[(int)(1.2f * rate)];
+            for (int i = 0; i < samples.Length; i++)
+            {
+                float t = i / (float)rate;
+                float attack = System.MathF.Min(t / 0.005f, 1f);
+                samples[i] = attack * (0.5f * System.MathF.Sin(2f * System.MathF.PI * 880f * t) * System.MathF.Exp(-t * 3f)
+                    + 0.25f * System.MathF.Sin(2f * System.MathF.PI * 1320f * t) * System.MathF.Exp(-t * 5f));
+            }
+            return MovementSounds.Wav(samples);
+        }
+
         /// <summary>A gate (a post and a door) whose door runs <see cref="Door"/>.</summary>
         public static byte[] GatePackage() => new PackageWriter("Sample gate")
             .AddPrefab(GATE, SamplePackages.Model(GATE, ("Post", new Vector3(-1f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f)), ("Door", Vector3.Zero, new Vector3(1.6f, 2f, 0.1f))),

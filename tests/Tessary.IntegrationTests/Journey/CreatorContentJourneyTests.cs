@@ -88,7 +88,7 @@ namespace Tessary.IntegrationTests.Journey
 
             // The switch, used on B, switches the lamp on both.
             Assert.True(LampOn(a) && LampOn(b));
-            b.Invoke(() => KilnEngine.Object.FindObjectsOfType<TessaryRuntimeInteractable>(true).Single().HandleInteract());
+            b.Invoke(() => KilnEngine.Object.FindObjectsOfType<TessaryRuntimeInteractable>(true).Single(r => r.name == "Switch").HandleInteract());
             Until(group, () => !LampOn(a) && !LampOn(b), "the lamp goes out on both", () => "A " + LampOn(a) + ", B " + LampOn(b));
 
             Join(c, pavilion);

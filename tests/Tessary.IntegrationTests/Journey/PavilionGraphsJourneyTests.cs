@@ -26,6 +26,9 @@ namespace Tessary.IntegrationTests.Journey
         // An open door is deactivated, and a search by name finds active objects alone.
         private static bool DoorClosed(TestClient client) => client.Invoke(() => GameObject.Find("Door") != null);
 
+        private static bool ChimePlaying(TestClient client) => client.Invoke(() =>
+            GameObject.Find("Chime")?.GetComponent<AudioSource>() is { } s && s.clip != null && s.clip.name == "Chime" && s.isPlaying);
+
         private static bool Standing(TestClient client) => client.Invoke(() =>
             SessionLocalAvatarControllerMediator.mainAvatarView is { } v && v.avatarController.enabled && v.avatarController.isGrounded);
 
@@ -60,10 +63,18 @@ namespace Tessary.IntegrationTests.Journey
             group.StepFrames(30);
             Assert.True(DoorClosed(a) && DoorClosed(b));
 
-            // B's trigger raises its entry event, as its runtime component does when B's avatar walks in: the relay
-            // hands it to the trigger's graph.
-            b.Invoke(() => TessaryEventUtility.Invoke(KilnEngine.Object.FindObjectsOfType<TessaryTriggerEvent>(true).Single().onEnterEvent, "TessaryTriggerEvent.onEnterEvent"));
+            // B walks from beside the trigger into it: its entry event reaches the trigger's graph through the relay.
+            // (The scene's model is mirrored on import: the trigger the package places at x -7.5 stands at +7.5.)
+            b.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController.TeleportTo(new Vector3(5.5f, 0.1f, 0f), null, false, false, null));
+            group.StepFrames(10);
+            b.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController.SetDestination(new Vector3(7.5f, 0f, 0f), null, false, null, false));
             Until(group, () => !DoorClosed(a) && !DoorClosed(b), "the door opens on both", () => "A closed " + DoorClosed(a) + ", B closed " + DoorClosed(b) + " | " + Describe(b));
+
+            // The chime's graph plays its sound on the one who pressed it.
+            Assert.False(ChimePlaying(a) || ChimePlaying(b));
+            a.Invoke(() => KilnEngine.Object.FindObjectsOfType<TessaryRuntimeInteractable>(true).Single(r => r.name == "Chime").HandleInteract());
+            Until(group, () => ChimePlaying(a), "A's chime rings", () => Describe(a));
+            Assert.False(ChimePlaying(b));
 
             foreach (TestClient client in group.clients)
                 client.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)));

@@ -48,6 +48,9 @@ namespace TessarySys.Client.Tests.Environments
         [InlineData("{\"node\":\"Floor\",\"type\":\"Light\",\"data\":{\"type\":\"Laser\"}}", "Laser")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"Light\",\"data\":{\"intensity\":\"bright\"}}", "the Light on \"Floor\" was refused")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"Light\",\"data\":{\"color\":[1]}}", "the Light on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"AudioSource\",\"data\":{}}", "the AudioSource on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"AudioSource\",\"data\":{\"clip\":\"not base64!\"}}", "the AudioSource on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"AudioSource\",\"data\":{\"clip\":\"aGVsbG8=\"}}", "the AudioSource on \"Floor\" was refused")]
         public void A_faulty_record_is_skipped_with_a_warning_naming_the_package_and_the_rest_of_the_scene_applies(string faulty, string said)
         {
             GameObject root = Load("{\"node\":\"\",\"type\":\"EnvironmentData\",\"data\":{}}", faulty,

@@ -24,6 +24,7 @@ namespace TessarySys.Client
             global::TessarySys.Client.RoomSession.KilnSDKBridge.SdkComponentRecords.Register();
             AssetBundleComponents.Register("BoxCollider", AddBoxCollider);
             AssetBundleComponents.Register("Light", AddLight);
+            AssetBundleComponents.Register("AudioSource", AddAudioSource);
             AssetBundleComponents.Register("EnvironmentLighting", AddLighting);
             AssetBundleComponents.Register("TeleportHotSpot", AddHotSpot);
             AssetBundleComponents.Register("RespawnInclusiveZone", (go, data) =>
@@ -42,6 +43,39 @@ namespace TessarySys.Client
             AssetBundleComponents.Register("MovementMaterialSurface", (go, data) =>
                 go.AddComponent<TessaryMovementMaterialSurface>().movementMaterial = MovementMaterial(data, "material")
                     ?? throw new FormatException("A movement material surface needs 'material'."));
+        }
+
+        // A scene package holds no audio assets, so the source carries its clip: "clip" is a WAV, MP3 or Ogg Vorbis
+        // file in base64, decoded as users' content is (kind by its data, within the decoded-sample ceiling).
+        private static void AddAudioSource(GameObject go, JsonElement data)
+        {
+            string clip = Text(data, "clip") ?? throw new FormatException("An audio source needs 'clip'.");
+            byte[] bytes;
+            try
+            {
+                bytes = Convert.FromBase64String(clip);
+            }
+            catch (FormatException e)
+            {
+                throw new FormatException("An audio source's 'clip' is not base64.", e);
+            }
+            AudioClip decoded;
+            try
+            {
+                decoded = AudioClipDecoder.DecodeContent(bytes, AudioType.UNKNOWN, Text(data, "clipName") ?? go.name);
+            }
+            catch (AudioDecodingException e)
+            {
+                throw new FormatException("An audio source's clip does not decode: " + e.Message, e);
+            }
+            AudioSource source = go.AddComponent<AudioSource>();
+            source.playOnAwake = Bool(data, "playOnAwake", false);
+            source.loop = Bool(data, "loop", false);
+            source.volume = Math.Clamp(Float(data, "volume", 1f), 0f, 1f);
+            source.spatialBlend = Math.Clamp(Float(data, "spatialBlend", 1f), 0f, 1f);
+            source.clip = decoded;
+            if (source.playOnAwake)
+                source.Play();
         }
 
         // "platformsToUse": platforms by name or number; the object shows only on those.
