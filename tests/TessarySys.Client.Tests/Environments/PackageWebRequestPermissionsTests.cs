@@ -8,7 +8,7 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Environments
 {
-    /// <summary>What a package's web requests may do comes from the web API's record of it, loaded with its scripts.</summary>
+    /// <summary>What a package's web requests and microphone may do comes from the web API's record of it, loaded with its scripts.</summary>
     public sealed class PackageWebRequestPermissionsTests
     {
         private const string SCRIPTS_ID = "scripts-file";
@@ -109,17 +109,33 @@ namespace TessarySys.Client.Tests.Environments
             Assert.StartsWith("Tessary Creator Toolkit: No web request permissions found for SKU: " + sku, Decide(sku, "http://api.example.com/"));
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void TheMicrophoneFollowsTheRecord(bool granted)
+        {
+            AppState state = NewState();
+            string sku = "sku-" + Guid.NewGuid().ToString("N");
+            state.contentMetaDataCache.GetOrAddValue(SCRIPTS_ID).packagePermissions.microphone.enabled.value = granted;
+            EnvironmentManager.LoadPackagePermissions(state, sku, Url(SCRIPTS_ID), null);
+            Assert.Equal(granted, APIPermissions.Instance.IsMicrophoneAllowed(sku));
+            EnvironmentManager.UnloadPackagePermissions(sku);
+            Assert.False(APIPermissions.Instance.IsMicrophoneAllowed(sku));
+        }
+
         [Fact]
         public void ReloadingWithoutARecordDropsTheEarlierOne()
         {
             AppState granted = NewState();
             string sku = "sku-" + Guid.NewGuid().ToString("N");
             Grant(granted, SCRIPTS_ID, true, WebRequestsPolicy.ThirdPartyTrusted);
+            granted.contentMetaDataCache[SCRIPTS_ID].packagePermissions.microphone.enabled.value = true;
             EnvironmentManager.LoadPackagePermissions(granted, sku, Url(SCRIPTS_ID), null);
 
             // The same SKU loaded again where nothing is known of it keeps none of the earlier grant.
             EnvironmentManager.LoadPackagePermissions(NewState(), sku, Url(SCRIPTS_ID), Url(SCENE_ID));
             Assert.Null(APIPermissions.Instance.GetWebRequestsPermissions(sku));
+            Assert.False(APIPermissions.Instance.IsMicrophoneAllowed(sku));
         }
     }
 }

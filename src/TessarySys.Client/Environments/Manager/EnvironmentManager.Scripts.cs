@@ -55,19 +55,21 @@ namespace TessarySys.Client
         }
 
         /// <summary>
-        /// Registers what the web API allows the package's web requests, read from the content metadata of the
-        /// package's scripts bundle (fetched while it loaded), else of the package's scene. The package's own files
-        /// grant nothing: a package without a cached record stays unregistered, so each of its requests is refused.
+        /// Registers what the web API allows the package (its web requests and the microphone), read from the
+        /// content metadata of the package's scripts bundle (fetched while it loaded), else of the package's scene.
+        /// The package's own files grant nothing: a package without a cached record stays unregistered, so each of
+        /// its requests is refused and the microphone stays closed.
         /// </summary>
         internal static void LoadPackagePermissions(AppState appState, string? sku, string? assemblyBundleURL, string? packageURL)
         {
             if (string.IsNullOrEmpty(sku))
                 return;
-            WebRequestPermissions? permissions = ReadWebRequestPermissions(appState, assemblyBundleURL) ?? ReadWebRequestPermissions(appState, packageURL);
-            if (permissions == null)
-                APIPermissions.Instance.UnloadPermissions(sku!);
-            else
-                APIPermissions.Instance.LoadPermissions(sku!, permissions);
+            APIPermissions.Instance.UnloadPermissions(sku!);
+            PackagePermissionsState? record = CachedPermissions(appState, assemblyBundleURL) ?? CachedPermissions(appState, packageURL);
+            if (record == null)
+                return;
+            APIPermissions.Instance.LoadPermissions(sku!, new WebRequestPermissions(record.webRequests.enabled.value, record.webRequests.policy.value));
+            APIPermissions.Instance.LoadMicrophonePermissions(sku!, new MicrophonePermissions(record.microphone.enabled.value));
         }
 
         internal static void UnloadPackagePermissions(string? sku)
@@ -76,14 +78,13 @@ namespace TessarySys.Client
                 APIPermissions.Instance.UnloadPermissions(sku!);
         }
 
-        /// <summary>The package's web-request record from its cached content metadata; none when nothing is cached.</summary>
-        internal static WebRequestPermissions? ReadWebRequestPermissions(AppState appState, string? packageURL)
+        /// <summary>The permission record in a content URL's cached metadata; none when nothing is cached.</summary>
+        private static PackagePermissionsState? CachedPermissions(AppState appState, string? contentURL)
         {
-            string? contentID = TessaryContentUtility.GetContentIDFromURL(packageURL);
-            if (string.IsNullOrEmpty(contentID) || !appState.contentMetaDataCache.TryGetValue(contentID!, out ContentMetaDataState? metadata) || metadata == null)
-                return null;
-            WebRequestPermissionsState web = metadata.packagePermissions.webRequests;
-            return new WebRequestPermissions(web.enabled.value, web.policy.value);
+            string? contentID = TessaryContentUtility.GetContentIDFromURL(contentURL);
+            return !string.IsNullOrEmpty(contentID) && appState.contentMetaDataCache.TryGetValue(contentID!, out ContentMetaDataState? metadata) && metadata != null
+                ? metadata.packagePermissions
+                : null;
         }
 
         /// <summary>Makes the loaded assembly's scripts once its scene is set up; they start in the next frame.</summary>
