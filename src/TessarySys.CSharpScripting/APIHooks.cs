@@ -1,5 +1,9 @@
+using System;
+using System.Threading.Tasks;
 using KilnEngine;
+using KilnEngine.VisualScripting;
 using TessarySys.KilnSDK;
+using Object = KilnEngine.Object;
 
 namespace TessarySys.Client.CSharpScripting
 {
@@ -70,6 +74,35 @@ namespace TessarySys.Client.CSharpScripting
                 return;
             throw new APINotAuthorizedException("Tessary Creator Toolkit: Microphone access is disabled for SKU: " + sku);
         }
+
+        // Static events and the event bus: each subscription goes through the room's event service, which
+        // remembers it so that the package's environment going away undoes every one. Without a service (no
+        // room) nothing is subscribed. The engine's and the system's own events are denied to creator code, so
+        // these are its only way in. Of the engine's static events only those the engine has are hooked.
+
+        public static void KilnEngine_Application_add_focusChanged(Action<bool> value) =>
+            TessaryBridge.eventService?.AddStaticEventHandler(typeof(Application), nameof(Application.focusChanged), value);
+
+        public static void KilnEngine_Application_remove_focusChanged(Action<bool> value) =>
+            TessaryBridge.eventService?.RemoveStaticEventHandler(typeof(Application), nameof(Application.focusChanged), value);
+
+        public static void System_Console_add_CancelKeyPress(ConsoleCancelEventHandler value) =>
+            TessaryBridge.eventService?.AddStaticEventHandler(typeof(Console), nameof(Console.CancelKeyPress), value);
+
+        public static void System_Console_remove_CancelKeyPress(ConsoleCancelEventHandler value) =>
+            TessaryBridge.eventService?.RemoveStaticEventHandler(typeof(Console), nameof(Console.CancelKeyPress), value);
+
+        public static void System_Threading_Tasks_TaskScheduler_add_UnobservedTaskException(EventHandler<UnobservedTaskExceptionEventArgs> value) =>
+            TessaryBridge.eventService?.AddStaticEventHandler(typeof(TaskScheduler), nameof(TaskScheduler.UnobservedTaskException), value);
+
+        public static void System_Threading_Tasks_TaskScheduler_remove_UnobservedTaskException(EventHandler<UnobservedTaskExceptionEventArgs> value) =>
+            TessaryBridge.eventService?.RemoveStaticEventHandler(typeof(TaskScheduler), nameof(TaskScheduler.UnobservedTaskException), value);
+
+        public static void Kiln_VisualScripting_EventBus_Register<T>(EventHook hook, Action<T> handler) =>
+            TessaryBridge.eventService?.AddVisualScriptEventHandler(hook, handler);
+
+        public static void Kiln_VisualScripting_EventBus_Unregister(EventHook hook, Delegate handler) =>
+            TessaryBridge.eventService?.RemoveVisualScriptEventHandler(hook, handler);
 
         public static KilnWebRequestAsyncOperation KilnEngine_Networking_KilnWebRequest_SendWebRequest(KilnWebRequest request) =>
             WebRequestHookHelper.Send(request, host);

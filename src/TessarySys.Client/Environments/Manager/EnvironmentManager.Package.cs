@@ -59,7 +59,7 @@ namespace TessarySys.Client
                         App.ExecuteAction(new SetHasCSharpAssemblyAction(true));
                         if (UnloadAssemblyIfExists())
                             Log.Error(LogChannel.Default, PREVIOUS_ASSEMBLY_ERROR);
-                        LoadCreatorAssembly(scripts, state.roomSession.room.packageSKU.value);
+                        LoadCreatorAssembly(scripts, state.roomSession.room.packageSKU.value, csharpAssemblyBundleURL);
                     }
                     catch (Exception refused)
                     {

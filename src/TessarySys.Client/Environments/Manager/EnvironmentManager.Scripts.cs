@@ -31,8 +31,10 @@ namespace TessarySys.Client
         /// its reason, is thrown. A collectible context per load, so each package's code goes with its environment.
         /// </summary>
         /// <exception cref="CreatorAssemblyRefusedException">The assembly was refused.</exception>
-        private void LoadCreatorAssembly(CreatorAssemblyPackage scripts, string? sku)
+        private void LoadCreatorAssembly(CreatorAssemblyPackage scripts, string? sku, string? assemblyBundleURL)
         {
+            // The permissions stand before any of the package's code can run, and go with a refused load.
+            LoadPackagePermissions(state, sku, assemblyBundleURL, kilnPackageBundleURL);
             var session = new RoomScriptSession(state.roomSession.roomID.value ?? "room", CreatorAssemblyChecker.Default);
             try
             {
@@ -41,6 +43,7 @@ namespace TessarySys.Client
             catch
             {
                 session.Dispose();
+                UnloadPackagePermissions(sku);
                 throw;
             }
             session.packageDisabled += HandlePackageDisabled;
@@ -49,6 +52,39 @@ namespace TessarySys.Client
             _currentScriptsPackage = scripts.assemblyName;
             APIHooks.host = new CreatorScriptHost(() => _currentKilnSDKScenePath);
             App.ExecuteActionOrDelay(new SetCreatorPackageDisabledAction(null));
+        }
+
+        /// <summary>
+        /// Registers what the web API allows the package (its web requests and the microphone), read from the
+        /// content metadata of the package's scripts bundle (fetched while it loaded), else of the package's scene.
+        /// The package's own files grant nothing: a package without a cached record stays unregistered, so each of
+        /// its requests is refused and the microphone stays closed.
+        /// </summary>
+        internal static void LoadPackagePermissions(AppState appState, string? sku, string? assemblyBundleURL, string? packageURL)
+        {
+            if (string.IsNullOrEmpty(sku))
+                return;
+            APIPermissions.Instance.UnloadPermissions(sku!);
+            PackagePermissionsState? record = CachedPermissions(appState, assemblyBundleURL) ?? CachedPermissions(appState, packageURL);
+            if (record == null)
+                return;
+            APIPermissions.Instance.LoadPermissions(sku!, new WebRequestPermissions(record.webRequests.enabled.value, record.webRequests.policy.value));
+            APIPermissions.Instance.LoadMicrophonePermissions(sku!, new MicrophonePermissions(record.microphone.enabled.value));
+        }
+
+        internal static void UnloadPackagePermissions(string? sku)
+        {
+            if (!string.IsNullOrEmpty(sku))
+                APIPermissions.Instance.UnloadPermissions(sku!);
+        }
+
+        /// <summary>The permission record in a content URL's cached metadata; none when nothing is cached.</summary>
+        private static PackagePermissionsState? CachedPermissions(AppState appState, string? contentURL)
+        {
+            string? contentID = TessaryContentUtility.GetContentIDFromURL(contentURL);
+            return !string.IsNullOrEmpty(contentID) && appState.contentMetaDataCache.TryGetValue(contentID!, out ContentMetaDataState? metadata) && metadata != null
+                ? metadata.packagePermissions
+                : null;
         }
 
         /// <summary>Makes the loaded assembly's scripts once its scene is set up; they start in the next frame.</summary>
@@ -77,6 +113,8 @@ namespace TessarySys.Client
         private void EndScriptSession()
         {
             _currentKilnSDKCSAssembly = null;
+            UnloadPackagePermissions(_currentKilnSDKCSAssemblySKU);
+            _currentKilnSDKCSAssemblySKU = null;
             _currentScriptsPackage = null;
             if (_scriptSession != null)
             {
@@ -98,10 +136,6 @@ namespace TessarySys.Client
             if (_currentKilnSDKCSAssembly == null)
                 return false;
             Debug.Log(UNLOADING_ASSEMBLY_LOG);
-            _currentKilnSDKCSAssembly = null;
-            if (!string.IsNullOrEmpty(_currentKilnSDKCSAssemblySKU))
-                APIPermissions.Instance.UnloadPermissions(_currentKilnSDKCSAssemblySKU!);
-            _currentKilnSDKCSAssemblySKU = null;
             EndScriptSession();
             App.ExecuteActionOrDelay(new SetCreatorPackageDisabledAction(null));
             Debug.Log(UNLOADED_ASSEMBLY_LOG);
