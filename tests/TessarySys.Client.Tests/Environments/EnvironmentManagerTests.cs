@@ -124,7 +124,10 @@ namespace TessarySys.Client.Tests.Environments
         [Fact]
         public void TheFirstLoadIsCoveredInBlackAndASwitchFadesThroughWhite()
         {
-            // The first load (None at creation) needs no fade; the first real one covers the view at once.
+            // The first load (None at creation) needs no fade; the first real one covers the view at once. On a busy
+            // machine that first load may still be running: a switch before it ends is the first load itself.
+            Settle();
+            Assert.Equal(VREnvironment.None, manager.activeEnvironment);
             Set(s => s.environment.type.value = VREnvironment.Zircon);
             _loop.Step(FRAME);
             ScreenFade fade = manager.cameraScreenFade!;
