@@ -58,6 +58,8 @@ namespace Tessary.HostUI
             _portal.submitted = AddPortal;
             _addPortal = new Button("Add portal", AddPortal);
             _objects = new ListView(PaintObject) { rowHeight = LIST_ROW, emptyText = "Nothing placed yet" };
+            // Picking a row selects that object in the space too.
+            _objects.selectionChanged = i => _host.SelectContent(i >= 0 && i < _host.spaceContent.Count ? _host.spaceContent[i] : null);
             _remove = new Button("Remove", RemoveSelected);
             // A selected search bubble offers its results: each press pulls the next one out into the space.
             _pullOut = new Button("Pull out a result", () =>
@@ -184,7 +186,7 @@ namespace Tessary.HostUI
         }
 
         private void PaintObject(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
-            Label.DrawFitted(canvas, _host.spaceContent[index].text, row.x + 8f, row.y + (row.height - UiTheme.SMALL_TEXT_SIZE) / 2f, row.width - 16f,
+            Label.DrawFitted(canvas, _host.SpaceObjectRowText(_host.spaceContent[index]), row.x + 8f, row.y + (row.height - UiTheme.SMALL_TEXT_SIZE) / 2f, row.width - 16f,
                 UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
 
         public override void Layout(Rect c)

@@ -103,12 +103,12 @@ namespace TessarySys.Client
             Typed<SessionAnalyticsManager>(),
         };
 
-        // "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
-        // the web only) go before "Administration"; SpeechCaptionManager and PortalDestinationsDataService after it.
+        // The move gizmo of "UserTools" is the room session view's, since every window with a mouse has one.
         private static readonly IReadOnlyList<SystemObject> s_roomSynced = new[]
         {
             Named("VoiceLocationGrouping", C<VoiceLocationGroupingManager>()),
             Typed<RTCFeedManager>(),
+            Named("UserTools", C<ObjectSelectionMediator>()),
             Named("Administration", C<AdministratorToastsHelper>()),
             Typed<SpeechCaptionManager>(),
             Typed<PortalDestinationsDataService>(),

@@ -1,7 +1,8 @@
 namespace TessarySys.Client
 {
     /// <summary>Opens the asset sharing tool for an object: the address first, the tool itself right after this
-    /// batch, so whoever watches the tool finds the address in place.</summary>
+    /// batch, so whoever watches the tool finds the address in place. The tool is started as every tool is, on its
+    /// target, so a tool at work on another object ends first.</summary>
     public sealed class ActivateAssetSharingToolAction : BaseAction
     {
         private readonly SceneObjectID _sharingObjectID;
@@ -15,22 +16,10 @@ namespace TessarySys.Client
 
         public override void Execute(AppState state)
         {
-            state.roomSession.userTools.assetSharingTool.assetURL.value = _assetURL!;
-            SceneObjectID target = _sharingObjectID;
-            App.ExecuteActionOrDelay(new ActionOf(s =>
-            {
-                s.roomSession.userTools.assetSharingTool.targetObjectID.value = target;
-                s.roomSession.userTools.activeTool.value = UserTool.AssetSharingTool;
-            }));
-        }
-
-        private sealed class ActionOf : BaseAction
-        {
-            private readonly System.Action<AppState> _body;
-
-            public ActionOf(System.Action<AppState> body) => _body = body;
-
-            public override void Execute(AppState state) => _body(state);
+            AssetSharingToolState sharing = state.roomSession.userTools.assetSharingTool;
+            sharing.assetURL.value = _assetURL!;
+            sharing.targetObjectID.value = _sharingObjectID;
+            App.ExecuteActionOrDelay(new SetActiveUserToolAction(UserTool.AssetSharingTool, _sharingObjectID));
         }
     }
 }

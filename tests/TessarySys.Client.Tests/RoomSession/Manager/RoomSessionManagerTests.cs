@@ -58,7 +58,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Execute(new SetSessionDataSyncedAction(true));
             _world.Step();
             Assert.True(_manager.sessionSystemsInitialized);
-            Assert.Equal(s_firstWave.Append("SessionAnalyticsManager").Append("VoiceLocationGrouping").Append("RTCFeedManager").Append("Administration").Append("SpeechCaptionManager").Append("PortalDestinationsDataService").Append("DestroyedSceneObjectLoadingSetManager").Append("ScreenshareLimitManager").Append("SpaceLimitsManager").Append("LivestreamManager"), Children());
+            Assert.Equal(s_firstWave.Append("SessionAnalyticsManager").Append("VoiceLocationGrouping").Append("RTCFeedManager").Append("UserTools").Append("Administration").Append("SpeechCaptionManager").Append("PortalDestinationsDataService").Append("DestroyedSceneObjectLoadingSetManager").Append("ScreenshareLimitManager").Append("SpaceLimitsManager").Append("LivestreamManager"), Children());
 
             Execute(new LeaveRoomAction(LeaveRoomReason.Kicked), new LeaveRoomCompletedAction());
             _world.Step();
@@ -86,7 +86,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Join(1, 1);
             Execute(new SetSessionDataSyncedAction(true));
             _world.Step(4);
-            Assert.Equal(s_firstWave.Append("SessionAnalyticsManager").Append("VoiceLocationGrouping").Append("RTCFeedManager").Append("Administration").Append("SpeechCaptionManager").Append("PortalDestinationsDataService").Append("DestroyedSceneObjectLoadingSetManager").Append("ScreenshareLimitManager").Append("SpaceLimitsManager").Append("LivestreamManager"), Children());
+            Assert.Equal(s_firstWave.Append("SessionAnalyticsManager").Append("VoiceLocationGrouping").Append("RTCFeedManager").Append("UserTools").Append("Administration").Append("SpeechCaptionManager").Append("PortalDestinationsDataService").Append("DestroyedSceneObjectLoadingSetManager").Append("ScreenshareLimitManager").Append("SpaceLimitsManager").Append("LivestreamManager"), Children());
             Assert.True(_manager.sessionSystemsInitialized);
         }
 
