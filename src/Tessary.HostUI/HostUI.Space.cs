@@ -35,6 +35,9 @@ namespace Tessary.HostUI
         /// <summary>Whether the space is live, as the client last fetched its record.</summary>
         public bool spaceIsLive => bridge.state.GetFlag("roomSession/room/isLive");
 
+        /// <summary>Whether the space's stream plays now, as the master client found from its playlist.</summary>
+        public bool streamIsLive => bridge.state.GetFlag("roomSession/sharedState/livestream/isActive");
+
         /// <summary>Takes the space live, or ends that.</summary>
         public void SetSpaceLive(bool live)
         {

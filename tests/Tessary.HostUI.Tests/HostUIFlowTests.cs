@@ -378,6 +378,12 @@ namespace Tessary.HostUI.Tests
             Assert.Equal("End live", panel.liveButton.text);
             f.Click(panel.liveButton);
             Assert.Equal("end_live", f.client.received.Last()["name"]!.GetValue<string>());
+            // Whether the stream plays is the shared flag the master client sets, shown to everybody.
+            Assert.False(panel.streamLiveLabel.visible);
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sharedState", new JsonObject { ["livestream"] = new JsonObject { ["isActive"] = true } }));
+            f.Frame();
+            Assert.True(panel.streamLiveLabel.visible);
+            Assert.True(f.Drew("The space's stream is live."));
 
             // Selecting a participant who is no host again makes them a host; the owner cannot be changed.
             var room = new JsonObject

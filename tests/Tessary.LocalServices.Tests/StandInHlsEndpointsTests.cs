@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using System.Net;
 using System.Net.Http;
@@ -26,8 +27,14 @@ namespace Tessary.LocalServices.Tests
         public async Task A_live_space_serves_a_playlist_of_transport_stream_segments()
         {
             string space = Space(true);
-            string playlist = await _http.GetStringAsync(_service.origin + "/hls/" + space + "/index.m3u8");
+            string master = await _http.GetStringAsync(_service.origin + "/hls/" + space + "/index.m3u8");
+            Assert.StartsWith("#EXTM3U", master);
+            // The master names its live variant by its full address, and a live playlist has no end tag.
+            string variant = master.Split('\n').Single(l => l.StartsWith("http", StringComparison.Ordinal));
+            Assert.Equal(_service.origin + "/hls/" + space + "/live.m3u8", variant);
+            string playlist = await _http.GetStringAsync(variant);
             Assert.StartsWith("#EXTM3U", playlist);
+            Assert.DoesNotContain("#EXT-X-ENDLIST", playlist);
             string[] segments = playlist.Split('\n').Where(l => l.EndsWith(".ts")).ToArray();
             Assert.NotEmpty(segments);
             byte[] first = await _http.GetByteArrayAsync(_service.origin + "/hls/" + space + "/" + segments[0]);

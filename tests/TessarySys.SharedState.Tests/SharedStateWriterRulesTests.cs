@@ -13,6 +13,7 @@ namespace TessarySys.SharedState.Tests
         [InlineData("livestream/isActive", OperationType.Set, null, null, 1, true)]
         [InlineData("livestream/isActive", OperationType.Set, null, null, 4, false)]
         [InlineData("livestream/isActive", OperationType.Set, null, null, 2, false)]
+        [InlineData("livestream/isActive", OperationType.Set, null, null, 0, true)]
         [InlineData("locations", OperationType.Add, null, 7, 1, true)]
         [InlineData("locations", OperationType.Add, null, 7, 2, false)]
         [InlineData("locations/*/actors", OperationType.Remove, 5, 9, 3, true)]

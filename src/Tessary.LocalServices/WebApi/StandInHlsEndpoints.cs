@@ -10,11 +10,13 @@ namespace Tessary.LocalServices
     /// A stand-in of the media server's HLS playback, for spaces that are live: every live space plays the built-in
     /// counter video as an HLS stream (its playlist and MPEG-TS segments), cut once per service by Debian's
     /// <c>ffmpeg</c> into a folder of the service's own. A service whose livestream playback origin is its own web
-    /// API origin serves its livestreams this way; without <c>ffmpeg</c> the playlist answers 503.
+    /// API origin serves its livestreams this way; without <c>ffmpeg</c> the playlist answers 503. As a media server
+    /// does, the address it gives is a master playlist naming one variant, and the variant, being live, has no end tag.
     /// </summary>
     internal static class StandInHlsEndpoints
     {
         public const string PLAYLIST = "index.m3u8";
+        public const string VARIANT = "live.m3u8";
         public const string SOURCE_RESOURCE = "SeededContent/GalleryVideos/1-Counter.mp4";
         public const string FOLDER = "stand-in-hls";
 
@@ -22,7 +24,7 @@ namespace Tessary.LocalServices
 
         // The cut's own names only (the playlist, "seg000.ts" ...): nothing else of the folder, or beyond it, is reachable.
         internal static bool IsServedName(string file) =>
-            file == PLAYLIST || (file.Length == 9 && file.StartsWith("seg", StringComparison.Ordinal) && file.EndsWith(".ts", StringComparison.Ordinal)
+            file == PLAYLIST || file == VARIANT || (file.Length == 9 && file.StartsWith("seg", StringComparison.Ordinal) && file.EndsWith(".ts", StringComparison.Ordinal)
                 && char.IsAsciiDigit(file[3]) && char.IsAsciiDigit(file[4]) && char.IsAsciiDigit(file[5]));
 
         private static async Task ServeAsync(HttpContext context, ServiceContext service)
@@ -36,11 +38,35 @@ namespace Tessary.LocalServices
             if (!live)
                 throw new ApiException(404, "NOT_FOUND", "The space is not live.");
             string folder = await CutAsync(service);
+            if (file == PLAYLIST)
+            {
+                await WriteTextAsync(context, "#EXTM3U\n#EXT-X-VERSION:3\n#EXT-X-STREAM-INF:BANDWIDTH=800000\n"
+                    + service.Origin() + "/hls/" + space + "/" + VARIANT + "\n");
+                return;
+            }
+            if (file == VARIANT)
+            {
+                string cut = await File.ReadAllTextAsync(Path.Combine(folder, PLAYLIST));
+                var running = new System.Text.StringBuilder();
+                foreach (string line in cut.Split('\n'))
+                    if (!line.StartsWith("#EXT-X-ENDLIST", StringComparison.Ordinal) && !line.StartsWith("#EXT-X-PLAYLIST-TYPE", StringComparison.Ordinal))
+                        running.Append(line).Append('\n');
+                await WriteTextAsync(context, running.ToString().TrimEnd('\n') + "\n");
+                return;
+            }
             string path = Path.Combine(folder, file);
             if (!File.Exists(path))
                 throw new ApiException(404, "NOT_FOUND", "No such part of the stream.");
             byte[] bytes = await File.ReadAllBytesAsync(path);
-            context.Response.ContentType = file == PLAYLIST ? "application/vnd.apple.mpegurl" : "video/mp2t";
+            context.Response.ContentType = "video/mp2t";
+            context.Response.ContentLength = bytes.Length;
+            await context.Response.Body.WriteAsync(bytes);
+        }
+
+        private static async Task WriteTextAsync(HttpContext context, string playlist)
+        {
+            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(playlist);
+            context.Response.ContentType = "application/vnd.apple.mpegurl";
             context.Response.ContentLength = bytes.Length;
             await context.Response.Body.WriteAsync(bytes);
         }

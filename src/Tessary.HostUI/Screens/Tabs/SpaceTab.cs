@@ -32,6 +32,7 @@ namespace Tessary.HostUI
         private readonly Button _share;
         private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
         private readonly Label _scripts = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
+        private readonly Label _streamLive = new Label("The space's stream is live.", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Button _environmentSection;
         private readonly Button _templateSection;
         private readonly Button _permissionSection;
@@ -113,6 +114,7 @@ namespace Tessary.HostUI
             Add(_share);
             Add(_live);
             Add(_status);
+            Add(_streamLive);
             Add(_scripts);
             Add(_environmentSection);
             Add(_templateSection);
@@ -150,6 +152,7 @@ namespace Tessary.HostUI
         internal Button clearButton => _clear;
 
         internal Button liveButton => _live;
+        internal Label streamLiveLabel => _streamLive;
 
         internal Button shareButton => _share;
 
@@ -319,6 +322,14 @@ namespace Tessary.HostUI
             }
             y = Row(c, y, gap, _save, _clear, _delete);
             y = Row(c, y, gap, _share, _live);
+            // Everybody sees whether the stream plays, not only who may take the space live.
+            _streamLive.visible = _host.streamIsLive;
+            if (_streamLive.visible)
+            {
+                float liveHeight = Label.LineHeight(UiTheme.SMALL_TEXT_SIZE);
+                _streamLive.rect = new Rect(c.x, y, c.width, liveHeight);
+                y += liveHeight + 4f;
+            }
             // What became of the last save, or why the last request was refused.
             string outcome = _host.saveOutcome;
             _status.text = _host.statusText.Length > 0 ? _host.statusText : outcome;

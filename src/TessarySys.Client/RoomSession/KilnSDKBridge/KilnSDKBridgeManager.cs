@@ -71,11 +71,11 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             Live live = s_live.Value;
             if (!ReferenceEquals(live.manager, this))
                 return;
-            App.DeregisterObserver(HandleInRoomAndFullyParticipatingChanged);
-            EmptySlots();
             live.manager = null;
             if (App.state != null)
                 App.ExecuteActionSingleNotificationFrame(true, new SetTessaryBridgeInitialized(false));
+            App.DeregisterObserver(HandleInRoomAndFullyParticipatingChanged);
+            EmptySlots();
         }
 
         /// <summary>Graphs hear "OnSessionFullyJoined" after each change that leaves the user fully participating with
@@ -95,70 +95,136 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             }
         }
 
+        /// <summary>Each install and dispose step as it is taken (the slot's name, "spaceServiceExt", a callback's
+        /// name), so the order other components rely on can be watched.</summary>
+        /// <remarks>Held per engine context, like the slots themselves.</remarks>
+        internal static Action<string>? stepTaken
+        {
+            get => s_trace.Value.stepTaken;
+            set => s_trace.Value.stepTaken = value;
+        }
+
+        private sealed class Trace
+        {
+            public Action<string>? stepTaken;
+        }
+
+        private static readonly ContextSlot<Trace> s_trace = new ContextSlot<Trace>(() => new Trace());
+
+        private static void Step(string name) => s_trace.Value.stepTaken?.Invoke(name);
+
+        // Each service is made just before it is stored, so its constructor may use every slot filled before it.
         private static void FillSlots()
         {
             TessaryBridge.actorService = new KilnSDKActorService();
+            Step("actorService");
             TessaryBridge.adService = new KilnSDKAdService();
+            Step("adService");
             TessaryBridge.audioService = new KilnSDKAudioService();
-            TessaryBridge.coreGUIService = new KilnSDKCoreGUIService();
-            TessaryBridge.eventService = new KilnSDKEventService();
+            Step("audioService");
             TessaryBridge.badgeService = new KilnSDKBadgeService();
+            Step("badgeService");
             TessaryBridge.cameraService = new KilnSDKCameraService();
+            Step("cameraService");
+            TessaryBridge.coreGUIService = new KilnSDKCoreGUIService();
+            Step("coreGUIService");
+            TessaryBridge.eventService = new KilnSDKEventService();
+            Step("eventService");
             TessaryBridge.inputService = new KilnSDKInputService();
+            Step("inputService");
             TessaryBridge.inventoryService = new KilnSDKInventoryService();
+            Step("inventoryService");
             TessaryBridge.loggingService = new KilnSDKLoggingService();
+            Step("loggingService");
             TessaryBridge.marketplaceService = new KilnSDKMarketplaceService();
+            Step("marketplaceService");
             TessaryBridge.networkingService = new KilnSDKNetworkingService();
+            Step("networkingService");
             TessaryBridge.questService = new KilnSDKQuestService();
+            Step("questService");
             // The component service before the space content service, whose synced-object events go through it.
             TessaryBridge.tessaryComponentService = new KilnSDKTessaryComponentService();
+            Step("tessaryComponentService");
             TessaryBridge.spaceContentService = new KilnSDKSpaceContentService();
+            Step("spaceContentService");
             TessaryBridge.spaceService = new KilnSDKSpaceService();
+            Step("spaceService");
             TessaryBridge.userWorldDataStoreService = new KilnSDKUserWorldDataStoreService();
+            Step("userWorldDataStoreService");
             TessaryBridge.vfxService = new KilnSDKVFXService();
+            Step("vfxService");
             // The graphics service last, as its render hook may see the others.
             TessaryBridge.graphicsService = new KilnSDKGraphicsService();
+            Step("graphicsService");
             InternalTessaryBridge.spaceServiceExt = new KilnSDKSpaceServiceExt();
-            InternalTessaryBridge.IsCameraRoomMode = IsCameraRoomMode;
-            InternalTessaryBridge.IsInAppPurchasesSupported = IsInAppPurchasesSupported;
+            Step("spaceServiceExt");
+            // Added to what the callbacks already hold: handlers other code added stay and run too.
+            InternalTessaryBridge.IsCameraRoomMode += IsCameraRoomMode;
+            Step(nameof(InternalTessaryBridge.IsCameraRoomMode));
+            InternalTessaryBridge.IsInAppPurchasesSupported += IsInAppPurchasesSupported;
+            Step(nameof(InternalTessaryBridge.IsInAppPurchasesSupported));
 #pragma warning disable CS0618 // the SDK's own units still call the deprecated entries
-            InternalTessaryBridge.IsAdsSupported = IsAdsSupported;
-            InternalTessaryBridge.RequestAd = RequestAd;
+            InternalTessaryBridge.IsAdsSupported += IsAdsSupported;
+            Step(nameof(InternalTessaryBridge.IsAdsSupported));
+            InternalTessaryBridge.RequestAd += RequestAd;
+            Step(nameof(InternalTessaryBridge.RequestAd));
 #pragma warning restore CS0618
         }
 
         private static void EmptySlots()
         {
-#pragma warning disable CS0618
-            InternalTessaryBridge.IsAdsSupported = null;
-            InternalTessaryBridge.RequestAd = null;
-#pragma warning restore CS0618
-            InternalTessaryBridge.IsCameraRoomMode = null;
-            InternalTessaryBridge.IsInAppPurchasesSupported = null;
+            DisposeService(() => TessaryBridge.actorService, v => TessaryBridge.actorService = v);
+            Step("actorService");
+            DisposeService(() => TessaryBridge.adService, v => TessaryBridge.adService = v);
+            Step("adService");
+            DisposeService(() => TessaryBridge.audioService, v => TessaryBridge.audioService = v);
+            Step("audioService");
+            DisposeService(() => TessaryBridge.badgeService, v => TessaryBridge.badgeService = v);
+            Step("badgeService");
+            DisposeService(() => TessaryBridge.cameraService, v => TessaryBridge.cameraService = v);
+            Step("cameraService");
+            DisposeService(() => TessaryBridge.coreGUIService, v => TessaryBridge.coreGUIService = v);
+            Step("coreGUIService");
+            DisposeService(() => TessaryBridge.eventService, v => TessaryBridge.eventService = v);
+            Step("eventService");
+            DisposeService(() => TessaryBridge.inputService, v => TessaryBridge.inputService = v);
+            Step("inputService");
+            DisposeService(() => TessaryBridge.inventoryService, v => TessaryBridge.inventoryService = v);
+            Step("inventoryService");
+            DisposeService(() => TessaryBridge.loggingService, v => TessaryBridge.loggingService = v);
+            Step("loggingService");
+            DisposeService(() => TessaryBridge.marketplaceService, v => TessaryBridge.marketplaceService = v);
+            Step("marketplaceService");
+            DisposeService(() => TessaryBridge.networkingService, v => TessaryBridge.networkingService = v);
+            Step("networkingService");
+            DisposeService(() => TessaryBridge.questService, v => TessaryBridge.questService = v);
+            Step("questService");
+            DisposeService(() => TessaryBridge.spaceContentService, v => TessaryBridge.spaceContentService = v);
+            Step("spaceContentService");
+            DisposeService(() => TessaryBridge.spaceService, v => TessaryBridge.spaceService = v);
+            Step("spaceService");
+            DisposeService(() => TessaryBridge.tessaryComponentService, v => TessaryBridge.tessaryComponentService = v);
+            Step("tessaryComponentService");
+            DisposeService(() => TessaryBridge.userWorldDataStoreService, v => TessaryBridge.userWorldDataStoreService = v);
+            Step("userWorldDataStoreService");
+            DisposeService(() => TessaryBridge.vfxService, v => TessaryBridge.vfxService = v);
+            Step("vfxService");
+            DisposeService(() => TessaryBridge.graphicsService, v => TessaryBridge.graphicsService = v);
+            Step("graphicsService");
             (InternalTessaryBridge.spaceServiceExt as IDisposable)?.Dispose();
             InternalTessaryBridge.spaceServiceExt = null;
-            InternalTessaryBridge.SendAnalyticsEvent = null;
-            InternalTessaryBridge.CrazyGamesGameplayStart = null;
-            InternalTessaryBridge.CrazyGamesGameplayStop = null;
-            DisposeService(() => TessaryBridge.actorService, v => TessaryBridge.actorService = v);
-            DisposeService(() => TessaryBridge.adService, v => TessaryBridge.adService = v);
-            DisposeService(() => TessaryBridge.audioService, v => TessaryBridge.audioService = v);
-            DisposeService(() => TessaryBridge.badgeService, v => TessaryBridge.badgeService = v);
-            DisposeService(() => TessaryBridge.cameraService, v => TessaryBridge.cameraService = v);
-            DisposeService(() => TessaryBridge.coreGUIService, v => TessaryBridge.coreGUIService = v);
-            DisposeService(() => TessaryBridge.eventService, v => TessaryBridge.eventService = v);
-            DisposeService(() => TessaryBridge.inputService, v => TessaryBridge.inputService = v);
-            DisposeService(() => TessaryBridge.inventoryService, v => TessaryBridge.inventoryService = v);
-            DisposeService(() => TessaryBridge.loggingService, v => TessaryBridge.loggingService = v);
-            DisposeService(() => TessaryBridge.marketplaceService, v => TessaryBridge.marketplaceService = v);
-            DisposeService(() => TessaryBridge.networkingService, v => TessaryBridge.networkingService = v);
-            DisposeService(() => TessaryBridge.questService, v => TessaryBridge.questService = v);
-            DisposeService(() => TessaryBridge.spaceContentService, v => TessaryBridge.spaceContentService = v);
-            DisposeService(() => TessaryBridge.spaceService, v => TessaryBridge.spaceService = v);
-            DisposeService(() => TessaryBridge.userWorldDataStoreService, v => TessaryBridge.userWorldDataStoreService = v);
-            DisposeService(() => TessaryBridge.vfxService, v => TessaryBridge.vfxService = v);
-            DisposeService(() => TessaryBridge.graphicsService, v => TessaryBridge.graphicsService = v);
-            DisposeService(() => TessaryBridge.tessaryComponentService, v => TessaryBridge.tessaryComponentService = v);
+            Step("spaceServiceExt");
+            // Only this manager's own handlers go.
+            InternalTessaryBridge.IsCameraRoomMode -= IsCameraRoomMode;
+            Step(nameof(InternalTessaryBridge.IsCameraRoomMode));
+            InternalTessaryBridge.IsInAppPurchasesSupported -= IsInAppPurchasesSupported;
+            Step(nameof(InternalTessaryBridge.IsInAppPurchasesSupported));
+#pragma warning disable CS0618
+            InternalTessaryBridge.IsAdsSupported -= IsAdsSupported;
+            Step(nameof(InternalTessaryBridge.IsAdsSupported));
+            InternalTessaryBridge.RequestAd -= RequestAd;
+            Step(nameof(InternalTessaryBridge.RequestAd));
+#pragma warning restore CS0618
         }
 
         private static bool IsCameraRoomMode() => (int)App.state.roomSession.camera.mode.value == 0;

@@ -92,6 +92,7 @@ namespace TessarySys.Client
 
         private void HandleRoomChanged(StateChangedEventArgs args)
         {
+            _statusPoll.Cancel();
             _fetchSettings.Cancel();
             _patchSettings.Cancel();
             if (_observingHost)

@@ -42,12 +42,18 @@ namespace TessarySys.Client
             RemovePlayer();
         }
 
-        protected override void Awake() => StartSettings();
+        protected override void Awake()
+        {
+            StartSettings();
+            if (_settingsStarted)
+                StartStatus();
+        }
 
         protected override void Update() => UpdateSettings();
 
         protected override void OnDestroy()
         {
+            StopStatus();
             StopSettings();
             if (App.hasState && !string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value))
                 App.ExecuteActionOrDelay(new SetLivestreamPlaybackURLAction(null));
