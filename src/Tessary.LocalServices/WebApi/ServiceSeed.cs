@@ -133,8 +133,6 @@ namespace Tessary.LocalServices
                 if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM space_state WHERE space_id = @space", transaction, ("@space", space)) != null)
                     continue;
                 string file = UploadedFiles.Store(service, connection, transaction, ownerID, space, fileName, "ROOM_TEMPLATE", "application/zip", Resource(resource), now);
-                // The script's quest is the first it creates, so the client numbers it 1.
-            QuestRewards.Declare(connection, transaction, space, SCRIPT_SPACE_QUEST, new[] { new QuestRewards.Reward(QuestRewards.COINS, string.Empty, SCRIPT_SPACE_QUEST_COINS) });
             StartingState(connection, transaction, space, "{\"settings\":{\"environment\":" + ENVIRONMENT_PACKAGE
                     + "},\"environment\":{\"kilnPackage\":{\"url\":\"" + CONTENT_PREFIX + file + "\"}}}");
             }
@@ -191,6 +189,8 @@ namespace Tessary.LocalServices
                 ("@slug", SpaceManagementEndpoints.Slug(SCRIPT_SPACE)), ("@share", ServiceCrypto.NewID()), ("@world", ServiceCrypto.NewID()));
             string file = UploadedFiles.Store(service, connection, transaction, ownerID, space, "Lighthouse.zip", "ROOM_TEMPLATE", "application/zip", Resource(SCRIPT_SPACE_RESOURCE), now);
             string url = CONTENT_PREFIX + file;
+            // The script's quest is the first it creates, so the client numbers it 1.
+            QuestRewards.Declare(connection, transaction, space, SCRIPT_SPACE_QUEST, new[] { new QuestRewards.Reward(QuestRewards.COINS, string.Empty, SCRIPT_SPACE_QUEST_COINS) });
             StartingState(connection, transaction, space, "{\"settings\":{\"environment\":" + ENVIRONMENT_PACKAGE
                 + "},\"environment\":{\"kilnPackage\":{\"url\":\"" + url + "\",\"csharpAssemblyBundleURL\":\"" + url + "\"}}}");
         }

@@ -61,7 +61,7 @@ namespace Tessary.LocalServices
 
         /// <summary>Records one quest call of the user in the space, in the form the space state answer gives
         /// back: a quest or task started or completed gets its time stamp, a reset quest is forgotten. True when the
-        /// call completed a run of the quest that had been started and was not yet complete.</summary>
+        /// call completed a run of the quest that was not yet complete.</summary>
         public static bool RecordQuestCall(IServiceStore store, long nowMs, string user, string space, QuestCall call, uint questID, uint taskID)
         {
             string stamp = DateTimeOffset.FromUnixTimeMilliseconds(nowMs).UtcDateTime.ToString("o", CultureInfo.InvariantCulture);
@@ -93,8 +93,9 @@ namespace Tessary.LocalServices
                         quest["completedAt"] = string.Empty;
                         quest["tasks"] = new JsonArray();
                     }
-                    // A completion the service never saw started (sent alone) finishes no run.
-                    bool running = Text(quest, "startedAt").Length > 0 && Text(quest, "completedAt").Length == 0;
+                    // The client may mirror a quest that starts as it is created straight to its completion, so a run
+                    // is any not completed yet; what it pays is bounded by the rewards' own once-per-user record.
+                    bool running = Text(quest, "completedAt").Length == 0;
                     if (Text(quest, "startedAt").Length == 0)
                         quest["startedAt"] = stamp;
                     if (call == QuestCall.Completed)
