@@ -35,7 +35,7 @@ namespace Tessary.LocalServices.Tests
             && QuestRewards.Grant(_service.context, user, space, quest);
 
         [Fact]
-        public void A_completed_quest_pays_its_declared_coins_once_and_an_undeclared_quest_pays_nothing()
+        public void A_completed_quest_pays_its_declared_rewards_once_an_undeclared_quest_nothing_and_an_overflow_is_refused_whole()
         {
             (string space, string user, string other) = _service.context.database.Write((c, t) =>
             {
@@ -61,6 +61,24 @@ namespace Tessary.LocalServices.Tests
             // A quest the space declares no rewards for opens no wallet and pays nothing.
             Assert.False(Complete(other, space, ServiceSeed.SCRIPT_SPACE_QUEST + 1));
             Assert.Equal(0, Balance(other));
+
+            // Item rewards land in the backpack with the coins, in one payment.
+            string item = _service.context.database.Read(c => (string)ServiceDatabase.Scalar(c, "SELECT id FROM items LIMIT 1", null)!);
+            _service.context.database.Write((c, t) =>
+            {
+                QuestRewards.Declare(c, t, space, 9, new[] { new QuestRewards.Reward(QuestRewards.ITEM, item, 3), new QuestRewards.Reward(QuestRewards.COINS, string.Empty, 5) });
+                return 0;
+            });
+            Assert.True(Complete(other, space, 9));
+            Assert.Equal(3, _service.context.database.Read(c => BackpackRows.Amount(c, null, other, item)));
+            Assert.Equal(start + 5, Balance(other));
+
+            // Coins that would pass the largest balance are refused whole: nothing paid, nothing recorded as paid.
+            _service.context.database.Write((c, t) => ServiceDatabase.Execute(c, "UPDATE wallets SET balance = @b WHERE user_id = @u", t, ("@b", long.MaxValue - 1), ("@u", other)));
+            Assert.Equal("AMOUNT_TOO_LARGE", Assert.Throws<ApiException>(() => Complete(other, space, ServiceSeed.SCRIPT_SPACE_QUEST)).code);
+            Assert.Equal(long.MaxValue - 1, Balance(other));
+            Assert.Equal(0, _service.context.database.Read(c => ServiceDatabase.ScalarLong(c,
+                "SELECT COUNT(*) FROM quest_rewards_granted WHERE user_id = @u AND quest_id = @q", null, ("@u", other), ("@q", (long)ServiceSeed.SCRIPT_SPACE_QUEST))));
         }
     }
 }
