@@ -10,7 +10,7 @@ namespace Tessary.IntegrationTests
     public partial class HostUIWindowTests
     {
         /// <summary>The seeded lighthouse in the real client: the Space tab says its creator scripts run, the Quests tab
-        /// shows the quest the script declared, and reaching the beacon finishes it and lights the beacon.</summary>
+        /// shows the quest the script declared, and reaching the beacon finishes it, pays its coins and lights the beacon.</summary>
         [Fact]
         public void TheLighthousesScriptDeclaresItsQuestAndLightsTheBeaconInTheWindow() => InWindow(folder =>
         {
@@ -38,11 +38,13 @@ namespace Tessary.IntegrationTests
             client.Shot("lighthouse-1-space-tab");
 
             client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Quests"));
-            client.StepUntil(() => client.Drew("Light the beacon  (in progress)"), "the script's quest is drawn");
+            client.StepUntil(() => client.Drew("Light the beacon  (in progress)") && client.Drew("Your coins: 1,000 coins"), "the script's quest and the coins are drawn");
             client.Shot("lighthouse-2-quest-in-progress");
 
             TessaryBridge.actorService!.localActor!.avatar!.position = new Vector3(0f, 0f, 6.3f);
             client.StepUntil(() => client.Drew("Light the beacon  (completed)"), "the quest is completed at the beacon");
+            // The service pays the quest's coins, and the window shows its new balance.
+            client.StepUntil(() => client.Drew("Your coins: 1,050 coins"), "the quest's coins are in the wallet");
             TessaryBridge.actorService!.localActor!.avatar!.position = new Vector3(1.5f, 0f, 0.5f);
             client.StepUntil(() => GameObject.Find("BeaconLight")!.GetComponent<Light>()!.intensity > 1f
                 && GameObject.Find("Door")!.transform.position.y > 3f, "the beacon is lit and the door open");

@@ -53,7 +53,7 @@ namespace Lighthouse
             IQuestService? quests = TessaryBridge.questService;
             if (quests == null)
                 return;
-            _quest = quests.CreateQuest(QUEST_NAME, ""Walk through the door and reach the beacon."", false, false, true, false);
+            _quest = quests.CreateQuest(QUEST_NAME, ""Walk through the door and reach the beacon to earn 50 coins."", false, true, true, false);
             if (_quest == null)
                 return;
             _reach = _quest.AddTask(""Reach the beacon"", QuestTaskType.Check, 0, null);

@@ -390,7 +390,7 @@ namespace Tessary.LocalServices
         // so the balance checks and idempotency keys of one user never interleave; other users buy meanwhile.
         private static string UserScope(string user) => "user:" + user;
 
-        private static long WalletBalance(DbConnection connection, DbTransaction transaction, ServiceContext service, string user)
+        internal static long WalletBalance(DbConnection connection, DbTransaction transaction, ServiceContext service, string user)
         {
             ServiceDatabase.Execute(connection, "INSERT INTO wallets (user_id, balance) VALUES (@user, @start) ON CONFLICT DO NOTHING", transaction,
                 ("@user", user), ("@start", (long)Math.Min(service.options.startingCoins, long.MaxValue)));

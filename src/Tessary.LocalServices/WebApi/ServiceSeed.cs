@@ -133,7 +133,7 @@ namespace Tessary.LocalServices
                 if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM space_state WHERE space_id = @space", transaction, ("@space", space)) != null)
                     continue;
                 string file = UploadedFiles.Store(service, connection, transaction, ownerID, space, fileName, "ROOM_TEMPLATE", "application/zip", Resource(resource), now);
-                StartingState(connection, transaction, space, "{\"settings\":{\"environment\":" + ENVIRONMENT_PACKAGE
+            StartingState(connection, transaction, space, "{\"settings\":{\"environment\":" + ENVIRONMENT_PACKAGE
                     + "},\"environment\":{\"kilnPackage\":{\"url\":\"" + CONTENT_PREFIX + file + "\"}}}");
             }
         }
@@ -170,6 +170,11 @@ namespace Tessary.LocalServices
 
         public const string SCRIPT_SPACE_MARKER = "seeded_script_space";
 
+        /// <summary>The Lighthouse's quest "Light the beacon" and the coins it pays once to each user.</summary>
+        public const uint SCRIPT_SPACE_QUEST = 1;
+
+        public const long SCRIPT_SPACE_QUEST_COINS = 50;
+
         public const string SCRIPT_SPACE_RESOURCE = "Tessary.LocalServices.Lighthouse.zip";
 
         /// <summary>A space whose package carries a creator's compiled script: the package is one file of the space,
@@ -184,6 +189,8 @@ namespace Tessary.LocalServices
                 ("@slug", SpaceManagementEndpoints.Slug(SCRIPT_SPACE)), ("@share", ServiceCrypto.NewID()), ("@world", ServiceCrypto.NewID()));
             string file = UploadedFiles.Store(service, connection, transaction, ownerID, space, "Lighthouse.zip", "ROOM_TEMPLATE", "application/zip", Resource(SCRIPT_SPACE_RESOURCE), now);
             string url = CONTENT_PREFIX + file;
+            // The script's quest is the first it creates, so the client numbers it 1.
+            QuestRewards.Declare(connection, transaction, space, SCRIPT_SPACE_QUEST, new[] { new QuestRewards.Reward(QuestRewards.COINS, string.Empty, SCRIPT_SPACE_QUEST_COINS) });
             StartingState(connection, transaction, space, "{\"settings\":{\"environment\":" + ENVIRONMENT_PACKAGE
                 + "},\"environment\":{\"kilnPackage\":{\"url\":\"" + url + "\",\"csharpAssemblyBundleURL\":\"" + url + "\"}}}");
         }

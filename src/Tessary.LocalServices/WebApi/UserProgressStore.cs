@@ -60,12 +60,14 @@ namespace Tessary.LocalServices
             });
 
         /// <summary>Records one quest call of the user in the space, in the form the space state answer gives
-        /// back: a quest or task started or completed gets its time stamp, a reset quest is forgotten.</summary>
-        public static void RecordQuestCall(IServiceStore store, long nowMs, string user, string space, QuestCall call, uint questID, uint taskID)
+        /// back: a quest or task started or completed gets its time stamp, a reset quest is forgotten. True when the
+        /// call completed a run of the quest that was not yet complete.</summary>
+        public static bool RecordQuestCall(IServiceStore store, long nowMs, string user, string space, QuestCall call, uint questID, uint taskID)
         {
             string stamp = DateTimeOffset.FromUnixTimeMilliseconds(nowMs).UtcDateTime.ToString("o", CultureInfo.InvariantCulture);
-            store.Write(Scope(user), (connection, transaction) =>
+            return store.Write(Scope(user), (connection, transaction) =>
             {
+                bool completedRun = false;
                 string held = (string?)ServiceDatabase.Scalar(connection, "SELECT quests_json FROM user_space_state WHERE user_id = @user AND space_id = @space", transaction,
                     ("@user", user), ("@space", space)) ?? "[]";
                 JsonArray quests = JsonNode.Parse(held) as JsonArray ?? new JsonArray();
@@ -91,10 +93,16 @@ namespace Tessary.LocalServices
                         quest["completedAt"] = string.Empty;
                         quest["tasks"] = new JsonArray();
                     }
+                    // The client may mirror a quest that starts as it is created straight to its completion, so a run
+                    // is any not completed yet; what it pays is bounded by the rewards' own once-per-user record.
+                    bool running = Text(quest, "completedAt").Length == 0;
                     if (Text(quest, "startedAt").Length == 0)
                         quest["startedAt"] = stamp;
                     if (call == QuestCall.Completed)
+                    {
+                        completedRun = running;
                         quest["completedAt"] = stamp;
+                    }
                     if (call is QuestCall.TaskStarted or QuestCall.TaskCompleted)
                     {
                         var tasks = quest["tasks"] as JsonArray ?? new JsonArray();
@@ -112,10 +120,11 @@ namespace Tessary.LocalServices
                             record["completedAt"] = stamp;
                     }
                 }
-                return ServiceDatabase.Execute(connection,
+                ServiceDatabase.Execute(connection,
                     "INSERT INTO user_space_state (user_id, space_id, quests_json) VALUES (@user, @space, @quests) "
                     + "ON CONFLICT(user_id, space_id) DO UPDATE SET quests_json = excluded.quests_json", transaction,
                     ("@user", user), ("@space", space), ("@quests", quests.ToJsonString()));
+                return completedRun;
             });
         }
 

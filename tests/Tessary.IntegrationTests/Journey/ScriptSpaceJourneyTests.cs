@@ -12,12 +12,17 @@ namespace Tessary.IntegrationTests.Journey
     /// <summary>
     /// The seeded lighthouse, whose package carries its creator's compiled script, with two users: on each client the
     /// checked script declares the quest through the SDK, and the one who walks up to the beacon opens the door,
-    /// finishes the quest and sees the beacon lit, while the other's quest, door and beacon stay as they were.
+    /// finishes the quest and sees the beacon lit, while the other's quest, door and beacon stay as they were. The
+    /// service pays the quest's coins once: not again for a second run, and nothing for a quest it declares no rewards for.
     /// </summary>
     public sealed class ScriptSpaceJourneyTests : OwnServicesWithReplica
     {
         public const string SPACE = "Lighthouse";
         public const string QUEST = "Light the beacon";
+
+        // The seeded space's quest is the first its script creates; the service pays it these coins once per user.
+        private const int QUEST_ID = 1;
+        private const ulong QUEST_COINS = 50;
 
         public ScriptSpaceJourneyTests() : base("tessary-script-space-")
         {
@@ -25,6 +30,12 @@ namespace Tessary.IntegrationTests.Journey
 
         internal static QuestStatus? QuestStatusOf(TestClient client) => client.Invoke(() =>
             App.state.roomSession.questSystem.quests.Values.FirstOrDefault(q => q.name.value == QUEST)?.status.value);
+
+        internal static ulong Coins(TestClient client) => client.Invoke(() => App.state.wallet.balance.value);
+
+        /// <summary>Asks the service for the balance again, as the client does after a quest or a purchase.</summary>
+        internal static void RefetchCoins(TestClient client) =>
+            client.Invoke(() => App.ExecuteCommand(new FetchUserWalletBalanceCommand(App.state.roomSession.roomID.value, true)));
 
         internal static float BeaconIntensity(TestClient client) => client.Invoke(() => GameObject.Find("BeaconLight")!.GetComponent<Light>()!.intensity);
 
@@ -37,7 +48,8 @@ namespace Tessary.IntegrationTests.Journey
             return client.name + ": status " + session.sessionStatus.value + ", package " + App.state.environment.kilnPackageLoadStatus.value
                 + ", assembly " + session.hasCSharpAssembly.value + ", scripts " + (manager.scriptSession?.scriptCount.ToString() ?? "none")
                 + ", disabled " + session.packageDisabled.value + " " + session.packageDisabledReason.value
-                + ", quests [" + string.Join("; ", session.questSystem.quests.Values.Select(q => q.name.value + " " + q.status.value)) + "]"
+                + ", quests [" + string.Join("; ", session.questSystem.quests.Values.Select(q => q.id + " " + q.name.value + " " + q.status.value + (q.saveUserProgress.value ? " saved" : ""))) + "]"
+                + ", saved " + session.userSpaceState.isLoaded.value + " [" + string.Join("; ", session.userSpaceState.questSystem.quests.Values.Select(q => q.id + " " + q.status.value)) + "]"
                 + ", avatar at " + (TessaryBridge.actorService?.localActor?.avatar?.position.ToString() ?? "none");
         });
 
@@ -64,6 +76,8 @@ namespace Tessary.IntegrationTests.Journey
             string space = SeededSpace(group, a, SPACE);
             JoinBoth(group, a, b, space);
             Assert.All(group.clients, c => Assert.Equal(1, c.Invoke(() => EnvironmentManager.instance!.scriptSession!.scriptCount)));
+            Until(group, () => group.clients.All(c => Coins(c) > 0), "both wallets are fetched", () => Report(a), SYNC_FRAMES);
+            ulong coinsA = Coins(a), coinsB = Coins(b);
             float closed = DoorHeight(a);
 
             // Near the door it slides up for A alone.
@@ -76,6 +90,25 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => QuestStatusOf(a) == QuestStatus.Completed && BeaconIntensity(a) > 1f,
                 "A finishes the quest at the beacon and sees it lit", () => Report(a), SYNC_FRAMES);
             Assert.Equal("Reach the beacon", a.Invoke(() => App.state.roomSession.questSystem.quests.Values.Single().tasks.Single().name.value));
+
+            // The completion pays the quest's coins, and A's wallet shows the service's new balance.
+            Until(group, () => Coins(a) == coinsA + QUEST_COINS, "A's wallet shows the quest's coins",
+                () => Report(a) + ", coins " + Coins(a), SYNC_FRAMES);
+
+            // A second run of the quest pays nothing more, nor does B's claim of a quest the space does not pay for.
+            a.Invoke(() =>
+            {
+                ServerRPCs.ResetQuest(QUEST_ID);
+                ServerRPCs.SetQuestStarted(QUEST_ID);
+                ServerRPCs.SetQuestCompleted(QUEST_ID);
+            });
+            b.Invoke(() => ServerRPCs.SetQuestCompleted(QUEST_ID + 1));
+            group.StepFrames(60);
+            RefetchCoins(a);
+            RefetchCoins(b);
+            group.StepFrames(60);
+            Assert.Equal(coinsA + QUEST_COINS, Coins(a));
+            Assert.Equal(coinsB, Coins(b));
 
             // B's quest is B's own: still to do, with the beacon dark and the door shut.
             group.StepFrames(30);

@@ -306,6 +306,7 @@ namespace Tessary.LocalServices
             ScreenshareUsage.SQLITE,
             SpaceChatSchema.SQLITE,
             ItemWorldPrices.SQLITE,
+            QuestRewardSchema.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -630,6 +631,7 @@ namespace Tessary.LocalServices
             ScreenshareUsage.POSTGRESQL,
             SpaceChatSchema.POSTGRESQL,
             ItemWorldPrices.POSTGRESQL,
+            QuestRewardSchema.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>

@@ -182,6 +182,10 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                         else if (reward.type == RewardType.Item && TessaryBridge.inventoryService is { } inventory)
                             inventory.AddItem(reward.id, (ulong)Math.Max(0, reward.amount), true);
                     }
+                    // The service pays a quest's own rewards (coins among them) when it records the completion:
+                    // the wallet shows its answer.
+                    App.ExecuteCommand(new FetchUserWalletBalanceCommand(App.state.roomSession.roomID.value,
+                        !ClientPlatformSettings.IsProductionTAPIOrigin(App.state.tapiOrigin.value ?? string.Empty)));
                 })));
         }
 
