@@ -49,7 +49,7 @@ namespace Tessary.HostUI
             "isAuthless", "roomSession/webcamEnabled", "roomSession/screenshareEnabled", "roomSession/voiceAndVideoAllowed", "rtc/remoteClients",
             // Moderation, the profile page, the space's limits and a host's stream settings.
             "roomSession/moderation", "userProfile/blockedUsers", "roomSession/socialProfileMenu", "roomSession/spaceLimits", "roomSession/screenshareTimeUsed",
-            "roomSession/livestream",
+            "roomSession/livestream", "roomSession/sharedState/livestream/isActive",
             // The voice tab and the feed panels of the video tab.
             "roomSession/voice/userEnabledVoiceConnection", "microphone/hasPermission", "roomSession/sharedState/locations",
             "roomSession/sharedState/settings/enableAudioAttenuation", "isKilnCapturingInput", SCENE_PATH + "rtcFeeds",

@@ -64,7 +64,8 @@ namespace Tessary.IntegrationTests.Journey
             a.Invoke(() => App.ExecuteCommand(ReactBridgeCommands.CommandForHandler(ReactBridgeMessageHandler.Deserialize(
                 "{\"id\":1,\"seq\":null,\"name\":\"set_custom_environment_from_object\",\"data\":{\"objectId\":" + placed.value + ",\"replace\":false}}"))!));
 
-            Until(group, () => group.clients.All(c => InCustom(c, modelURL)), "both stand in the uploaded model", () => "A " + Report(a) + ", B " + Report(b), FRAMES * 3);
+            // Loading a model as the environment while the other test assemblies run beside this one can take long.
+            Until(group, () => group.clients.All(c => InCustom(c, modelURL)), "both stand in the uploaded model", () => "A " + Report(a) + ", B " + Report(b), WorldJourney.LOAD_FRAMES);
             Assert.False(b.Invoke(() => App.state.roomSession.sharedState.scene.objects.ContainsKey(placed)), "the placed object left B's space");
             (bool shown, int layer) = b.Invoke(() =>
             {

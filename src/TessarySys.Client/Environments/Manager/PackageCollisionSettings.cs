@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using KilnEngine;
 using TessarySys.KilnSDK;
 using TessarySys.KilnSDK.Internal;
@@ -17,7 +18,12 @@ namespace TessarySys.Client
     {
         public const string EMPTY_WARNING = "Empty or Null custom Physics Settings";
 
-        private static readonly Dictionary<(int, int), bool> s_original = new Dictionary<(int, int), bool>();
+        // The cells a package changed, per client: each client's physics has its own matrix, and several clients
+        // in one process set theirs at once (one dictionary for all was corrupted by two loads side by side).
+        private static readonly ConditionalWeakTable<EngineContext, Dictionary<(int, int), bool>> s_original =
+            new ConditionalWeakTable<EngineContext, Dictionary<(int, int), bool>>();
+
+        private static Dictionary<(int, int), bool> Original => s_original.GetValue(EngineContext.Current, static _ => new Dictionary<(int, int), bool>());
 
         /// <summary>The client's layer for a package layer; -1 for one a package may not set.</summary>
         public static int ToEngineLayer(int packageLayer)
@@ -51,8 +57,9 @@ namespace TessarySys.Client
                 if (a < 0 || b < 0)
                     continue;
                 (int, int) cell = a <= b ? (a, b) : (b, a);
-                if (!s_original.ContainsKey(cell))
-                    s_original[cell] = Physics.GetIgnoreLayerCollision(a, b);
+                Dictionary<(int, int), bool> original = Original;
+                if (!original.ContainsKey(cell))
+                    original[cell] = Physics.GetIgnoreLayerCollision(a, b);
                 Physics.IgnoreLayerCollision(a, b, pair.ignore);
             }
         }
@@ -60,9 +67,10 @@ namespace TessarySys.Client
         /// <summary>Puts back every cell changed since the last restore.</summary>
         public static void Restore()
         {
-            foreach (KeyValuePair<(int, int), bool> cell in s_original)
+            Dictionary<(int, int), bool> original = Original;
+            foreach (KeyValuePair<(int, int), bool> cell in original)
                 Physics.IgnoreLayerCollision(cell.Key.Item1, cell.Key.Item2, cell.Value);
-            s_original.Clear();
+            original.Clear();
         }
     }
 }
