@@ -99,7 +99,7 @@ namespace Tessary.Benchmarks.Avatars
             }
             _walk = Tracks(walk, body.transform, order);
             _run = Tracks(run, body.transform, order);
-            UnityObjectDestroy(body);
+            DestroyObject(body);
 
             _position = new NVector3[_bones * count];
             _rotation = new NQuaternion[_bones * count];
@@ -127,7 +127,7 @@ namespace Tessary.Benchmarks.Avatars
             _notSelfRay = proxy => proxy is not RigidBodyShape s || s.RigidBody != _sweeping;
         }
 
-        private static void UnityObjectDestroy(GameObject body) => KilnEngine.Object.DestroyImmediate(body);
+        private static void DestroyObject(GameObject body) => KilnEngine.Object.DestroyImmediate(body);
 
         private static AnimationClip Clip(AvatarBodyModel model, string name)
         {

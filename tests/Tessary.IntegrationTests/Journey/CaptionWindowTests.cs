@@ -115,7 +115,7 @@ namespace Tessary.IntegrationTests.Journey
                     + SpokenSpeech.WordErrorRate(SENTENCE, best).ToString("P0", System.Globalization.CultureInfo.InvariantCulture));
 
                 // B's caption panel of A shows the words, above A's nametag, inside B's picture.
-                SpeechCaptionMediator Panel() => UnityObjectsOf<SpeechCaptionMediator>().Single(m => m._view != null);
+                SpeechCaptionMediator Panel() => SceneObjectsOf<SpeechCaptionMediator>().Single(m => m._view != null);
                 Until(group, () => b.Invoke(() => Panel()._view!.textShown && Panel()._view!.currentText.Contains(heard.Last(), StringComparison.Ordinal)), "B's panel shows the phrase");
                 (Vector3 panelOnScreen, Vector3 nametagOnScreen, string shown) = b.Invoke(() => (Camera.main!.WorldToScreenPoint(Panel().transform.position),
                     Camera.main!.WorldToScreenPoint(AvatarView(avatarA)!.nametag.transform.position), Panel()._view!.currentText));
@@ -146,6 +146,6 @@ namespace Tessary.IntegrationTests.Journey
             }
         }
 
-        private static IEnumerable<T> UnityObjectsOf<T>() where T : Component => KilnEngine.Object.FindObjectsOfType<T>();
+        private static IEnumerable<T> SceneObjectsOf<T>() where T : Component => KilnEngine.Object.FindObjectsOfType<T>();
     }
 }

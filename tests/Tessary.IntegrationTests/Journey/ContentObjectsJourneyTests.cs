@@ -30,11 +30,11 @@ namespace Tessary.IntegrationTests.Journey
                     pixels[y * w + x] = (x / 8 + y / 8) % 2 == 0 ? new Color32(230, 60, 40, 255) : new Color32(40, 90, 230, 255);
             texture.SetPixels32(pixels);
             byte[] png = texture.EncodeToPNG();
-            UnityLikeDestroy(texture);
+            DestroyObject(texture);
             return png;
         }
 
-        private static void UnityLikeDestroy(KilnEngine.Object o) => KilnEngine.Object.DestroyImmediate(o);
+        private static void DestroyObject(KilnEngine.Object o) => KilnEngine.Object.DestroyImmediate(o);
 
         internal static string BodyPath => Path.Combine(AppContext.BaseDirectory, "Resources", "Models", "DefaultBody.glb");
 

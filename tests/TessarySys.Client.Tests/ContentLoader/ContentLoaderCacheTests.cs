@@ -216,7 +216,7 @@ namespace TessarySys.Client.Tests.ContentLoader
             ProbeContent content = LoadedPair(out _, out _);
             ContentHandle<ProbeContent> other = Request("https://a.example/y");
 
-            UnityLikeDestroy(_client.cache);
+            DestroyObject(_client.cache);
 
             Assert.Equal(1, content.unloads);
             Assert.NotEqual(0, other.content.unloads);
@@ -237,6 +237,6 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.Contains(log.records, r => r.message == "There can only be one instance of AppContentLoader");
         }
 
-        private static void UnityLikeDestroy(KilnEngine.Object target) => KilnEngine.Object.DestroyImmediate(target);
+        private static void DestroyObject(KilnEngine.Object target) => KilnEngine.Object.DestroyImmediate(target);
     }
 }

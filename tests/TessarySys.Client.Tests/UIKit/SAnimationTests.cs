@@ -116,7 +116,7 @@ namespace TessarySys.Client.Tests.UIKit
             using var world = new ClientTestWorld();
             var go = new GameObject("target");
             SAnimation tween = SAnimation.TweenLocalPosition(go.transform, Vector3.one);
-            UnityDestroy(go, world);
+            DestroyObject(go, world);
             bool running = true;
             for (int i = 0; i < 10 && running; i++)
                 running = tween.Update(0.25f);
@@ -149,7 +149,7 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Equal(0.25f, shared.GetFloat("_Glow"));
             Assert.False(b.HasPropertyBlock());
 
-            UnityDestroy(a.gameObject, world);
+            DestroyObject(a.gameObject, world);
             SAnimation late = SAnimation.TweenShaderPropertyBlock(a, block, glow, 1f, 0f);
             while (late.Update(0.25f))
             {
@@ -157,7 +157,7 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Equal(1f, block.GetFloat(glow)); // the destroyed renderer's tween writes nothing
         }
 
-        private static void UnityDestroy(GameObject go, ClientTestWorld world)
+        private static void DestroyObject(GameObject go, ClientTestWorld world)
         {
             KilnEngine.Object.Destroy(go);
             world.loop.Step(0.01f);

@@ -36,7 +36,7 @@ namespace TessarySys.Client.Tests.VisualScripting
 
         public void Dispose()
         {
-            UnityObjectDestroy(_relay);
+            DestroyObject(_relay);
             TessaryBridge.actorService = null;
             TessaryBridge.loggingService = null;
             _service.Dispose();
@@ -44,7 +44,7 @@ namespace TessarySys.Client.Tests.VisualScripting
             _world.Dispose();
         }
 
-        private static void UnityObjectDestroy(GameObject o) => KilnEngine.Object.DestroyImmediate(o);
+        private static void DestroyObject(GameObject o) => KilnEngine.Object.DestroyImmediate(o);
 
         private static void Metadata(int actor, string userID, string name) => Run(s =>
         {

@@ -77,11 +77,11 @@ namespace TessarySys.RTC
             RTCMain.ScheduleCommand(Commands.Do("RTCKilnVideoSink.Dispose", () =>
             {
                 if (texture != null)
-                    UnityObjectDestroy(texture);
+                    DestroyObject(texture);
                 texture = null;
             }));
         }
 
-        private static void UnityObjectDestroy(Texture2D t) => KilnEngine.Object.Destroy(t);
+        private static void DestroyObject(Texture2D t) => KilnEngine.Object.Destroy(t);
     }
 }

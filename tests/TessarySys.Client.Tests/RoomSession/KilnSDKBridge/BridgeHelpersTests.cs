@@ -92,7 +92,7 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             Assert.IsType<KilnSDKVFXService>(TessaryBridge.vfxService);
             Assert.Same(KilnSDKSpaceServiceExt.Instance, TessarySys.KilnSDK.Internal.InternalTessaryBridge.spaceServiceExt);
 
-            UnityDestroy(holder);
+            DestroyObject(holder);
             Assert.Null(TessaryBridge.spaceContentService);
             Assert.Null(TessaryBridge.tessaryComponentService);
             Assert.Null(TessarySys.KilnSDK.Internal.InternalTessaryBridge.spaceServiceExt);
@@ -123,10 +123,10 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
 
             _world.Step(1);
             Assert.Equal(mainThread, seenOn);
-            UnityDestroy(holder);
+            DestroyObject(holder);
         }
 
-        private void UnityDestroy(GameObject holder)
+        private void DestroyObject(GameObject holder)
         {
             KilnEngine.Object.Destroy(holder);
             _world.Step(1);

@@ -22,14 +22,14 @@ namespace TessarySys.Client.Tests.RoomSession.Moderation
                 s.roomSession.sharedState.actorMetaData.GetOrAddValue(2).userID.value = OTHER;
                 s.roomSession.sharedState.actorMetaData.GetOrAddValue(3).userID.value = "u-third";
             });
-            if (UnityLikeFind() == null)
+            if (FindMediator() == null)
                 new GameObject("Moderation").AddComponent<ModerationStateMediator>();
             _world.Step(2);
         }
 
         public void Dispose() => _world.Dispose();
 
-        private static ModerationStateMediator? UnityLikeFind() => KilnEngine.Object.FindObjectOfType<ModerationStateMediator>();
+        private static ModerationStateMediator? FindMediator() => KilnEngine.Object.FindObjectOfType<ModerationStateMediator>();
 
         private static ModerationState Moderation => Session.moderation;
 

@@ -240,13 +240,13 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             Assert.True(HasView(30001));
             Exception? rejected = null;
             SceneViewManager.GetView(Id(30099)).Catch(e => rejected = e);
-            UnityDestroy(first.gameObject);
+            DestroyObject(first.gameObject);
             Assert.Equal("User left the room", rejected?.Message);
             Assert.False(HasView(30001));
             Assert.Null(SceneViewManager.sceneRoot);
         }
 
-        private void UnityDestroy(GameObject go)
+        private void DestroyObject(GameObject go)
         {
             KilnEngine.Object.Destroy(go);
             _world.Step();
