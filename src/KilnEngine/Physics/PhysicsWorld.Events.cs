@@ -1,5 +1,8 @@
 using System;
 using System.Collections.Generic;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -82,13 +85,22 @@ namespace KilnEngine
                 CharacterController cc = _controllers[i];
                 if (!cc.detectCollisions || cc._shapes.Count == 0 || !cc.WorldCapsule(out Vector3 bottom, out Vector3 top, out float radius))
                     continue;
-                List<Collider> inside = OverlapCapsule(bottom, top, radius, CollisionMaskOf(cc.gameObject.layer), QueryTriggerInteraction.Collide);
-                for (int k = 0; k < inside.Count; k++)
+                // Only triggers are tested against the capsule: the floor and walls an avatar stands among every step
+                // are left out before the shape test, and the step has synced the transforms already.
+                (JVector position, JQuaternion orientation, float halfLength) = CapsulePose(bottom, top);
+                SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+                Vector3 reach = new Vector3(radius, radius, radius);
+                _candidates.Clear();
+                jitter.DynamicTree.Query(_candidates, new JBoundingBox((Vector3.Min(bottom, top) - reach).ToJ(), (Vector3.Max(bottom, top) + reach).ToJ()));
+                foreach (IDynamicTreeProxy proxy in _candidates)
                 {
-                    Collider other = inside[k];
-                    if (other.isTrigger && !ReferenceEquals(other, cc) && Collides(cc, other))
+                    if (proxy is not IColliderShape s || proxy is not RigidBodyShape shape)
+                        continue;
+                    Collider other = s.owner;
+                    if (other.isTrigger && !ReferenceEquals(other, cc) && Collides(cc, other) && Meets(ref capsule, in orientation, in position, 0f, shape))
                         NoteTriggerOverlap(cc, other);
                 }
+                _candidates.Clear();
             }
         }
 
