@@ -9,8 +9,8 @@ namespace TessarySys.Client
     /// <summary>
     /// Loads parts of the shared state as the server plugin holds them: after the plugin refused writes this
     /// participant made there (a role lost between the write and its arrival), so the writer's copy matches the
-    /// others' again, and the parts only the service writes (the save status). Each named part is loaded whole; a
-    /// name that is no part of the shared state is skipped.
+    /// others' again, and the parts only the service writes (the save status). Each named part, or entry of a part
+    /// named by its path ("actorMetaData/2"), is loaded whole; a name that is no part of the shared state is skipped.
     /// </summary>
     public sealed class CorrectSharedStateAction : BaseAction
     {
@@ -30,7 +30,7 @@ namespace TessarySys.Client
             var names = new List<string>();
             foreach (KeyValuePair<string, JSONNode> member in parts)
             {
-                if (!_sharedState.TryFindChild(member.Key, out IStateObject? part) || part == null || part.isDerivedState)
+                if (!_sharedState.TryFindChildByPath(member.Key, out IStateObject? part) || part == null || ReferenceEquals(part, _sharedState) || part.isDerivedState)
                 {
                     Log.Warning(LogChannel.NetworkingLayerAndRelaynet, "A shared-state correction names no part of the shared state",
                         new Dictionary<string, object?> { ["Part"] = member.Key });

@@ -79,8 +79,8 @@ namespace TessarySys.Client
             _logLine = logLine;
             _onRefused = op =>
             {
-                if (op.state != null && _policy.PartOf(op.state) is { } part)
-                    _refusedParts.Add(part);
+                if (op.state != null && _policy.CorrectedNodeOf(op.state) is { } corrected)
+                    _refusedParts.Add(corrected);
             };
             _onApplyFailed = ReportApplyFailure;
         }
@@ -166,12 +166,19 @@ namespace TessarySys.Client
             return _batchBuffer.AsSpan(0, CompressionUtility.UncompressSyncEventBytesLZ4(content, _batchBuffer, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH));
         }
 
-        // The refused parts as this copy holds them, in the snapshot's form.
+        // The refused parts, or entries of parts, as this copy holds them, in the snapshot's form.
         private byte[] Correction()
         {
             var parts = new List<KeyValuePair<string, string>>(_refusedParts.Count);
-            foreach (IStateObject part in _refusedParts)
-                parts.Add(new KeyValuePair<string, string>(part.stateName, part.ToJSON((Func<IStateObject, bool>?)null, false).ToString()));
+            foreach (IStateObject node in _refusedParts)
+            {
+                IStateObject part = _policy.PartOf(node)!;
+                // An entry goes by its path below the shared root; a whole part sent as well already holds it.
+                if (!ReferenceEquals(part, node) && _refusedParts.Contains(part))
+                    continue;
+                string name = ReferenceEquals(part, node) ? part.stateName : part.stateName + "/" + node.stateName;
+                parts.Add(new KeyValuePair<string, string>(name, node.ToJSON((Func<IStateObject, bool>?)null, false).ToString()));
+            }
             return RelaySnapshot.WriteParts(parts);
         }
 

@@ -88,6 +88,15 @@ namespace TessarySys.Client
         /// for a node outside the shared state.</summary>
         public IStateObject? PartOf(IStateObject node) => PartOf(node, out _, out _, out _);
 
+        /// <summary>What a correction of a refused write to the node sends back: the entry of the part it lies in
+        /// when it lies inside one (so a writer's own entries of the same part, whose writes may still be on their
+        /// way, are left alone), else the whole part; null for a node outside the shared state.</summary>
+        public IStateObject? CorrectedNodeOf(IStateObject node)
+        {
+            IStateObject? part = PartOf(node, out IStateObject? below, out _, out int depth);
+            return part != null && depth >= 2 && below != null ? below : part;
+        }
+
         // Also gives the node just below that child and the one below that (null when there is none on the way to
         // the node), and how many levels below the child the node lies.
         private IStateObject? PartOf(IStateObject node, out IStateObject? below, out IStateObject? belowThat, out int depth) =>

@@ -440,6 +440,30 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(("by the master", "u-three"), (own.settings.environmentChangerID.value, own.actorMetaData[3].userID.value));
         }
 
+        [Fact]
+        public void ARefusedWriteInsideAnothersEntryIsCorrectedByThatEntryAloneSoTheWritersOwnNewerEntryStays()
+        {
+            var replica = new SharedStateReplica(SharedStateWriter.TABLE, null);
+            var writer = new SharedStateWriter();
+            replica.ApplyEvent(2, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.actorMetaData.Add(2).userID.value = "u-two"), false);
+            replica.ApplyEvent(3, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.actorMetaData.Add(3).userID.value = "u-three"), false);
+            byte[]? correction = replica.ApplyEvent(3, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE,
+                writer.Write(s => s.actorMetaData[2].userID.value = "spoofed"), false);
+            Assert.NotNull(correction);
+            JSONNode parts = JSONNode.Parse(Encoding.UTF8.GetString(CompressionUtility.UncompressSyncEventBytesLZ4(correction!)))["state"];
+            Assert.Equal(new[] { "actorMetaData/2" }, ((JSONObject)parts).Select(m => m.Key).ToArray());
+
+            // The writer has meanwhile changed its own entry, a write still on its way: the correction leaves it.
+            SessionWorld.Run(s =>
+            {
+                s.roomSession.sharedState.actorMetaData.Add(2).userID.value = "spoofed";
+                s.roomSession.sharedState.actorMetaData.Add(3).userID.value = "u-three, later";
+            });
+            SessionWorld.Run(s => new CorrectSharedStateAction(s.roomSession.sharedState, parts).Execute(s));
+            SharedRoomSessionState own = SessionWorld.Session.sharedState;
+            Assert.Equal(("u-two", "u-three, later"), (own.actorMetaData[2].userID.value, own.actorMetaData[3].userID.value));
+        }
+
         private static void Step() => EngineLoop.Current!.Step(1f / 60f);
     }
 }
