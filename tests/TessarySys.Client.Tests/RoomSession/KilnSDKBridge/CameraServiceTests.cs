@@ -1,9 +1,11 @@
 using System;
 using System.Linq;
+using KilnEngine;
 using Tessary.Tests.Shared;
 using TessarySys.Client.RoomSession.KilnSDKBridge;
 using TessarySys.KilnSDK;
 using TessarySys.Logging;
+using ObserverDelegate = TessarySys.ObservableState.ObserverDelegate;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SessionWorld;
 
@@ -61,15 +63,54 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
         }
 
         [Fact]
-        public void A_vehicle_override_is_refused_as_this_client_has_no_vehicle_camera()
+        public void An_override_follows_its_mode_and_a_second_one_clears_the_first()
         {
             using var world = new SessionWorld();
-            using var log = new LogCapture();
+            PlayerCameraView player = new GameObject("PlayerCamera").AddComponent<PlayerCameraView>();
+            VehicleCameraView vehicle = new GameObject("VehicleCamera").AddComponent<VehicleCameraView>();
+            Transform car = new GameObject("car").transform;
+            Transform statue = new GameObject("statue").transform;
+            var camera = new KilnSDKCameraService();
 
-            new KilnSDKCameraService().SetTargetOverride(null!, TessaryCameraMode.Vehicle);
+            camera.SetTargetOverride(car, TessaryCameraMode.Vehicle);
+            Assert.Equal((CameraMode.Vehicle, car), (Session.camera.mode.value, camera.targetOverride));
+            Assert.Same(car, vehicle.target);
 
-            Assert.Equal(CameraMode.Player, Session.camera.mode.value);
-            Assert.Contains("no vehicle camera", Assert.Single(log.records, r => r.level == LogLevel.Error).message);
+            camera.SetTargetOverride(statue, TessaryCameraMode.Actor);
+            Assert.Equal((CameraMode.Player, statue), (Session.camera.mode.value, camera.targetOverride));
+            Assert.Null(vehicle.target);
+
+            // A value outside the two modes only clears.
+            camera.SetTargetOverride(car, (TessaryCameraMode)7);
+            Assert.Equal((CameraMode.Player, null), (Session.camera.mode.value, player.overrideCameraTarget));
+        }
+
+        [Fact]
+        public void A_vehicle_target_set_while_the_store_notifies_is_there_at_once_and_read_once_the_mode_has_changed()
+        {
+            using var world = new SessionWorld();
+            VehicleCameraView vehicle = new GameObject("VehicleCamera").AddComponent<VehicleCameraView>();
+            Transform car = new GameObject("car").transform;
+            var camera = new KilnSDKCameraService();
+            Transform? seenInside = null;
+            CameraMode modeInside = CameraMode.Filming;
+            ObserverDelegate once = null!;
+            once = args =>
+            {
+                if (args.initialize)
+                    return;
+                App.DeregisterObserver(once);
+                camera.SetTargetOverride(car, TessaryCameraMode.Vehicle);
+                (seenInside, modeInside) = (camera.targetOverride, Session.camera.mode.value);
+            };
+            App.RegisterObserver(once, Session.camera.playerCamera.zoomDistance);
+
+            camera.zoomDistance = 4f;
+
+            // Inside the notification the mode change waits: the target is set but not yet read as the override.
+            Assert.Equal((CameraMode.Player, (Transform?)null), (modeInside, seenInside));
+            Assert.Same(car, vehicle.target);
+            Assert.Equal((CameraMode.Vehicle, car), (Session.camera.mode.value, camera.targetOverride));
         }
     }
 }

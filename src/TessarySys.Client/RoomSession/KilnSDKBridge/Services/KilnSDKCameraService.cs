@@ -87,25 +87,31 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public virtual void Kick(Vector2 degrees) => PlayerCameraView.instance?.StartKickWithHeight(degrees);
 
-        public virtual Transform? targetOverride =>
-            App.state.roomSession.camera.mode.value == CameraMode.Player ? PlayerCameraView.instance?.overrideCameraTarget : null;
+        public virtual Transform? targetOverride => App.state.roomSession.camera.mode.value switch
+        {
+            CameraMode.Vehicle => VehicleCameraView.instance?.target,
+            CameraMode.Player => PlayerCameraView.instance?.overrideCameraTarget,
+            _ => null,
+        };
 
         /// <summary>
-        /// Points the player camera at a creator's target. This client has no vehicle camera to follow one, so a vehicle
-        /// override is refused with a log record rather than switching to a camera mode nothing would draw.
+        /// Points the player camera (Actor) or the vehicle chase camera (Vehicle) at a creator's target. The target is
+        /// set at once, before a delayed mode change has run; any other mode value only clears both targets.
         /// </summary>
         public virtual void SetTargetOverride(Transform target, TessaryCameraMode cameraMode)
         {
-            ClearViewTarget();
+            ClearViewTargets();
             switch (cameraMode)
             {
+                case TessaryCameraMode.Vehicle:
+                    App.ExecuteActionOrDelay(new SetCameraModeAction(CameraMode.Vehicle));
+                    if (VehicleCameraView.instance != null)
+                        VehicleCameraView.instance.target = target;
+                    break;
                 case TessaryCameraMode.Actor:
                     App.ExecuteActionOrDelay(new SetCameraModeAction(CameraMode.Player));
                     if (PlayerCameraView.instance != null)
                         PlayerCameraView.instance.overrideCameraTarget = target;
-                    break;
-                case TessaryCameraMode.Vehicle:
-                    Log.Error(LogChannel.ToolkitExternal, "ICameraService.SetTargetOverride: There is no vehicle camera in this client");
                     break;
             }
         }
@@ -113,13 +119,15 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public virtual void ClearTargetOverride()
         {
             App.ExecuteActionOrDelay(new SetCameraModeAction(CameraMode.Player));
-            ClearViewTarget();
+            ClearViewTargets();
         }
 
-        private static void ClearViewTarget()
+        private static void ClearViewTargets()
         {
             if (PlayerCameraView.instance != null)
                 PlayerCameraView.instance.overrideCameraTarget = null;
+            if (VehicleCameraView.instance != null)
+                VehicleCameraView.instance.target = null;
         }
 
         public virtual void CopyFromMainCamera(Camera camera)
