@@ -9,7 +9,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
     /// <summary>
     /// Fires a creator's <see cref="TessaryEvent"/>: its runtime actions, its engine event (sent on to the others when
     /// synced), its animator changes and its quest steps, in that order. A failing runtime action or engine event is
-    /// logged and the later parts still run.
+    /// logged and the later parts still run; a failing animator or quest step reaches the caller.
     /// </summary>
     public static class TessaryEventUtility
     {
@@ -49,8 +49,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     SessionRPCs.SendToOthers_TessaryEventAnimatorTrigger(entry.syncedAnimator.id, entry.parameter);
                 }
                 else
-                    // The shared animator parameters need the room's synced-animator state, which this client lacks.
-                    Log.Error(LogChannel.ToolkitExternal, "TessaryEventUtility.Invoke: Synced animator parameter `" + entry.parameter + "` of type " + entry.parameterType + " is not available in this client");
+                    // The shared parameter reaches every participant's animator through the replicated state.
+                    App.ExecuteActionOrDelay(new DoSyncedAnimatorEventAction(entry));
                 return;
             }
             Animator? animator = entry.animator;
@@ -87,13 +87,20 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private static void ApplyQuest(QuestEvent.QuestEventEntry entry)
         {
-            if (entry.questEventType is < QuestEvent.QuestEventType.StartQuest or > QuestEvent.QuestEventType.CompleteTask)
+            BaseAction? action = entry.questEventType switch
+            {
+                QuestEvent.QuestEventType.StartQuest => new StartQuestAction(entry.questID),
+                QuestEvent.QuestEventType.ResetQuest => new ResetQuestAction(entry.questID),
+                QuestEvent.QuestEventType.AddTaskProgress => new AddQuestTaskProgressAction(entry.questID, entry.taskID, 1),
+                QuestEvent.QuestEventType.CompleteTask => new CompleteQuestTaskAction(entry.questID, entry.taskID, true),
+                _ => null,
+            };
+            if (action == null)
             {
                 Log.Error(KilnSDKBridgeManager.Invariant("Quest Event Type `{0}` not supported", entry.questEventType.ToString()));
                 return;
             }
-            // Quest progress belongs to the quest system, which this client does not have yet: say so, change nothing.
-            Log.Error(LogChannel.ToolkitExternal, KilnSDKBridgeManager.Invariant("TessaryEventUtility.Invoke: Quest {0} of quest {1} is not available in this client", entry.questEventType.ToString(), entry.questID));
+            App.ExecuteActionOrDelay(action);
         }
     }
 }

@@ -8,6 +8,7 @@ using TessarySys.KilnSDK;
 using TessarySys.KilnSDK.Internal;
 using TessarySys.Logging;
 using Xunit;
+using static TessarySys.Client.Tests.RoomSession.SessionWorld;
 
 namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
 {
@@ -61,6 +62,70 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             TessaryEventUtility.Invoke(tessaryEvent, "TessaryTriggerEvent.onEnterEvent");
 
             Assert.Equal(expected, type == AnimatorControllerParameterType.Bool ? (animator.GetBool("p") ? 1 : 0) : animator.GetInteger("p"));
+        }
+
+        private static QuestEvent.QuestEventEntry Quest(QuestEvent.QuestEventType type, uint task = 0) =>
+            new QuestEvent.QuestEventEntry { questID = 1, questEventType = type, taskID = task };
+
+        private static string Statuses() =>
+            string.Join(",", App.state.roomSession.questSystem.quests[1].tasks.Select(t => t.status.value + "/" + t.progress.value));
+
+        [Fact]
+        public void Quest_steps_run_in_order_one_progress_step_per_firing_and_an_unset_entry_is_skipped_each_time()
+        {
+            Execute(new InitializeQuestSystemAction(new[]
+            {
+                new QuestDeclaration
+                {
+                    id = 1, questName = "Lamps", tasksAreOrdered = false,
+                    tasks = new[]
+                    {
+                        new QuestDeclaration.Task { id = 1, name = "Switch", type = QuestTaskType.Check },
+                        new QuestDeclaration.Task { id = 2, name = "Count", type = QuestTaskType.ProgressBar, progressSteps = 3 },
+                    },
+                },
+            }));
+            var tessaryEvent = new TessaryEvent
+            {
+                questEvent = new QuestEvent
+                {
+                    events = { Quest(QuestEvent.QuestEventType.StartQuest), Quest(QuestEvent.QuestEventType.Unset), Quest(QuestEvent.QuestEventType.AddTaskProgress, 2) },
+                },
+            };
+            using var log = new LogCapture();
+
+            TessaryEventUtility.Invoke(tessaryEvent, "TessaryInteractable.onInteractEvent");
+            TessaryEventUtility.Invoke(tessaryEvent, "TessaryInteractable.onInteractEvent");
+            Assert.Equal("InProgress/0,InProgress/2", Statuses());
+            Assert.Equal(2, log.records.Count(r => r.message == "Quest Event Type `Unset` not supported"));
+
+            TessaryEventUtility.Invoke(new TessaryEvent { questEvent = new QuestEvent { events = { Quest(QuestEvent.QuestEventType.CompleteTask, 1) } } }, "TessaryTriggerEvent.onEnterEvent");
+            Assert.Equal("Completed/0,InProgress/2", Statuses());
+            TessaryEventUtility.Invoke(new TessaryEvent { questEvent = new QuestEvent { events = { Quest(QuestEvent.QuestEventType.ResetQuest) } } }, "TessaryTriggerEvent.onEnterEvent");
+            Assert.Equal(QuestStatus.None, App.state.roomSession.questSystem.quests[1].status.value);
+        }
+
+        [Fact]
+        public void A_synced_animators_parameter_goes_to_the_shared_state_and_a_trigger_stays_a_call()
+        {
+            var go = new GameObject("Door");
+            Animator animator = go.AddComponent<Animator>();
+            animator.AddParameter(new AnimatorControllerParameter { name = "speed", type = AnimatorControllerParameterType.Float, defaultFloat = 2f });
+            animator.AddParameter(new AnimatorControllerParameter { name = "wave", type = AnimatorControllerParameterType.Trigger });
+            TessarySyncedAnimator synced = go.AddComponent<TessarySyncedAnimator>();
+            synced.animator = animator;
+            Execute(new CreateSyncedAnimatorsStateAction(new[] { synced }));
+            AnimatorEvent.AnimatorEventEntry Synced(string parameter, AnimatorControllerParameterType type) => new AnimatorEvent.AnimatorEventEntry
+            {
+                animator = animator, syncedAnimator = synced, parameter = parameter, parameterType = type, operation = AnimatorEvent.OperationType.Multiply, floatValue = 3f,
+            };
+
+            TessaryEventUtility.Invoke(new TessaryEvent { animatorEvent = new AnimatorEvent { events = { Synced("speed", AnimatorControllerParameterType.Float), Synced("wave", AnimatorControllerParameterType.Trigger) } } },
+                "TessaryInteractable.onInteractEvent");
+
+            Assert.Equal(6f, App.state.roomSession.sharedState.environment.kilnPackage.animators[synced.id].floatParameters["speed"].value);
+            // The local animator is left to the shared state's observer; only the trigger is set here.
+            Assert.Equal(2f, animator.GetFloat("speed"));
         }
     }
 }
