@@ -22,11 +22,11 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public virtual bool isDisposed => _disposed || _state.disposed;
 
-        public virtual int spaceObjectID => _spaceObject.objectID;
+        public virtual int spaceObjectID => _disposed ? 0 : _spaceObject.objectID;
 
-        public virtual ISpaceObject? spaceObject => _spaceObject;
+        public virtual ISpaceObject? spaceObject => _disposed ? null : _spaceObject;
 
-        IReadOnlySpaceObject? IReadOnlySpaceObjectComponent.spaceObject => _spaceObject;
+        IReadOnlySpaceObject? IReadOnlySpaceObjectComponent.spaceObject => spaceObject;
 
         public virtual AssetType assetType
         {
@@ -59,7 +59,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         {
             if (isDisposed || !_spaceObject.hasControl)
             {
-                Log.Error(LogChannel.ToolkitExternal, "IPrefabObject.SetAsset: object is not owned locally.");
+                Log.Error(LogChannel.ToolkitExternal, "IPrefabObject.SetAsset: Only the owner can set the asset of a prefab object");
                 return;
             }
             if (!KilnSDKSpaceContentService.TryGetAssetURL(assetType, assetID, "IPrefabObject.SetAsset", out string? url))

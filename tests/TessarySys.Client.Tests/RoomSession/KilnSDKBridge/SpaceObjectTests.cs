@@ -74,15 +74,66 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
         {
             Scene(2);
             var spaceObject = new SpaceObject(s_id);
+            Vector3 scale = spaceObject.scale;
             using var log = new LogCapture();
 
             spaceObject.SetVariable(1, "x");
             spaceObject.position = Vector3.one;
+            spaceObject.scale = new Vector3(2f, 2f, 2f);
 
-            Assert.Equal(new[] { "SpaceObject.SetVariable: object is not owned locally.", "SpaceObject.position: object is not owned locally." },
-                log.records.Where(r => r.level == LogLevel.Error).Select(r => r.message));
+            Assert.Equal(new[]
+            {
+                "SpaceObject.SetVariable: object is not owned locally.",
+                "Cannot set position on object 40001 as it is not owned locally.",
+                "Cannot set scale on object 40001 as it is not owned locally.",
+            }, log.records.Where(r => r.level == LogLevel.Error).Select(r => r.message));
             Assert.False(spaceObject.TryGetVariable(1, out object? _));
-            Assert.Equal(new Vector3(1f, 2f, 3f), spaceObject.position);
+            Assert.Equal((new Vector3(1f, 2f, 3f), scale), (spaceObject.position, spaceObject.scale));
+        }
+
+        [Fact]
+        public void An_object_without_a_transform_reads_the_origin_and_refuses_a_move()
+        {
+            Run(s => s.roomSession.sharedState.scene.objects.GetOrAddValue(s_id).ownerActor.value = 1);
+            var spaceObject = new SpaceObject(s_id);
+            IReadOnlySpaceObject readOnly = spaceObject;
+            using var log = new LogCapture();
+
+            spaceObject.position = Vector3.one;
+
+            Assert.Equal((Vector3.zero, Quaternion.identity, Vector3.one), (readOnly.position, readOnly.rotation, readOnly.scale));
+            Assert.Equal("Cannot set position on object 40001 as it does not have a transform.", Assert.Single(log.records, r => r.level == LogLevel.Error).message);
+        }
+
+        [Fact]
+        public void Rebinding_keeps_kind_and_handlers_silently_and_a_set_that_goes_and_comes_back_is_reported_as_removed_then_changed()
+        {
+            Scene(1);
+            var other = new SceneObjectID(40002);
+            Run(s =>
+            {
+                s.roomSession.sharedState.scene.objects.GetOrAddValue(other).ownerActor.value = 1;
+                s.roomSession.sharedState.scene.transforms.GetOrAddValue(other);
+            });
+            var spaceObject = new SpaceObject(s_id) { objectType = SpaceObjectType.Avatar };
+            spaceObject.SetVariable<int>(1, 5);
+            new SpaceObject(other).SetVariable<string>(2, "b");
+            var reports = new List<string>();
+            spaceObject.onVariablesChanged += args => reports.Add(string.Join(",", args.changedVariables.Select(p => p.Key + "=" + p.Value)) + "|" + string.Join(",", args.removedVariables));
+            spaceObject.onOwnerChanged += args => reports.Add("owner");
+
+            SceneState scene = State.roomSession.sharedState.scene;
+            spaceObject.Rebind(scene.objects[other], scene.transforms[other]);
+
+            Assert.Empty(reports);
+            Assert.Equal((SpaceObjectType.Avatar, 40002, "b"), (spaceObject.objectType, spaceObject.objectID, (string?)spaceObject.variables[2]));
+            // Another object's variables are not this one's news.
+            new SpaceObject(s_id).SetVariable<int>(1, 6);
+            Assert.Empty(reports);
+
+            Run(s => s.roomSession.sharedState.scene.syncedVariables.Remove(other));
+            spaceObject.SetVariable<float>(3, 0.5f);
+            Assert.Equal(new[] { "|2", "3=0.5|" }, reports);
         }
 
         [Fact]

@@ -54,7 +54,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             get => _transformState?.localPosition.value ?? Vector3.zero;
             set
             {
-                if (CheckWrite("SpaceObject.position", needsTransform: true))
+                if (CheckTransformWrite("position"))
                     App.ExecuteActionOrDelay(new SetObjectTransformAction(_objectID, value));
             }
         }
@@ -64,7 +64,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             get => _transformState?.localRotation.value ?? Quaternion.identity;
             set
             {
-                if (CheckWrite("SpaceObject.rotation", needsTransform: true))
+                if (CheckTransformWrite("rotation"))
                     App.ExecuteActionOrDelay(new SetObjectTransformAction(_objectID, value));
             }
         }
@@ -74,7 +74,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             get => _transformState?.localScale.value ?? Vector3.one;
             set
             {
-                if (CheckWrite("SpaceObject.scale", needsTransform: true))
+                if (CheckTransformWrite("scale"))
                     App.ExecuteActionOrDelay(new SetObjectTransformAction(_objectID, _transformState!.localPosition.value, value));
             }
         }
@@ -82,7 +82,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public virtual void SetVariable(byte id, object? value)
         {
             Variables();
-            if (!CheckWrite("SpaceObject.SetVariable", needsTransform: false))
+            if (!CheckWrite("SpaceObject.SetVariable"))
                 return;
             // Checked here, so that a value the variable set cannot hold never fails inside the store.
             if (value != null && !INetworkVariable.CURRENTLY_SUPPORTED_TYPES.Contains(value.GetType()))
@@ -98,7 +98,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public virtual void RemoveVariable(byte id)
         {
             Variables();
-            if (CheckWrite("SpaceObject.RemoveVariable", needsTransform: false))
+            if (CheckWrite("SpaceObject.RemoveVariable"))
                 App.ExecuteActionOrDelay(new RemoveNetworkVariableAction(_objectID, id));
         }
 
@@ -263,21 +263,25 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private SpaceObjectVariablesObserver Variables() => _variablesObserver ??= new SpaceObjectVariablesObserver(_objectID);
 
-        private bool CheckWrite(string member, bool needsTransform)
+        private bool CheckWrite(string member)
         {
-            if (isDisposed)
-            {
-                Log.Error(LogChannel.ToolkitExternal, member + ": object has been disposed.");
-                return false;
-            }
+            if (hasControl)
+                return true;
+            Log.Error(LogChannel.ToolkitExternal, member + ": " + (isDisposed ? "object has been disposed." : "object is not owned locally."));
+            return false;
+        }
+
+        private bool CheckTransformWrite(string member)
+        {
+            string prefix = KilnSDKBridgeManager.Invariant("Cannot set {0} on object {1} as ", member, _objectID);
             if (!hasControl)
             {
-                Log.Error(LogChannel.ToolkitExternal, member + ": object is not owned locally.");
+                Log.Error(LogChannel.ToolkitExternal, prefix + (isDisposed ? "it has been disposed." : "it is not owned locally."));
                 return false;
             }
-            if (needsTransform && _transformState == null)
+            if (_transformState == null || _transformState.disposed)
             {
-                Log.Error(LogChannel.ToolkitExternal, member + ": object has no transform.");
+                Log.Error(LogChannel.ToolkitExternal, prefix + "it does not have a transform.");
                 return false;
             }
             return true;

@@ -16,6 +16,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         private SceneObjectID _objectID;
         private IReadOnlySpaceObject.SpaceObjectVariablesChangedDelegate? _onChangeEvent;
         private bool _observing;
+        private bool _silent;
 
         public SpaceObjectVariablesObserver(SceneObjectID objectID)
         {
@@ -31,11 +32,21 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             remove => _onChangeEvent -= value;
         }
 
+        /// <summary>Watches another object's set, keeping the handlers; the refill is not reported.</summary>
         public void Rebind(SceneObjectID objectID)
         {
             Stop();
+            _variables.Clear();
             _objectID = objectID;
-            Observe();
+            _silent = true;
+            try
+            {
+                Observe();
+            }
+            finally
+            {
+                _silent = false;
+            }
         }
 
         public void Dispose()
@@ -46,11 +57,12 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private static StateDictionary<SceneObjectID, SDKNetworkVariablesState> sets => App.state.roomSession.sharedState.scene.syncedVariables;
 
-        // The whole collection is watched: the object's set may be made after the object.
+        // The object's key, not the whole collection: the set may be made after the object, and a change to another
+        // object's variables is no business of this one (with many objects, watching all would cost each of them).
         private void Observe()
         {
             _observing = true;
-            App.RegisterObserver(OnChanged, sets);
+            App.RegisterKeyObserver(OnChanged, _objectID, sets);
         }
 
         private void Stop()
@@ -83,7 +95,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 _variables.Remove(id);
                 removed.Add(id);
             }
-            if (changed.Count > 0 || removed.Count > 0)
+            if (!_silent && (changed.Count > 0 || removed.Count > 0))
                 KilnSDKBridgeManager.SafeInvokeEvent("ISpaceObject.onVariablesChanged", _onChangeEvent, new SpaceObjectVariablesChangedEventArgs(changed, removed));
         }
 
