@@ -25,6 +25,12 @@ namespace TessarySys.Platform.VirtualCameras
         /// <summary>Vertical field of view, degrees.</summary>
         public float fieldOfView = 60f;
 
+        /// <summary>Clip planes the real camera takes while this one is live; none keeps the real camera's own.</summary>
+        public float? nearClipPlane;
+
+        /// <inheritdoc cref="nearClipPlane"/>
+        public float? farClipPlane;
+
         private long _enabledStamp;
         private ImpulseListener? _listener;
         private bool _listenerLooked;

@@ -25,6 +25,9 @@ namespace TessarySys.Platform.VirtualCameras
         private float _blendElapsed;
         private float _blendDuration;
         private Camera? _camera;
+        // The real camera's own clip planes, put back when the live camera sets none.
+        private float _ownNear = float.NaN;
+        private float _ownFar = float.NaN;
 
         /// <summary>Raised when a camera becomes live: the new one, then the one before (none at the first).</summary>
         public event Action<VirtualCamera, VirtualCamera?>? cameraActivatedEvent;
@@ -69,13 +72,21 @@ namespace TessarySys.Platform.VirtualCameras
             transform.SetPositionAndRotation(pose.position, pose.rotation);
             Camera? lens = Lens();
             if (lens != null)
+            {
                 lens.fieldOfView = pose.fieldOfView;
+                lens.nearClipPlane = live.nearClipPlane ?? _ownNear;
+                lens.farClipPlane = live.farClipPlane ?? _ownFar;
+            }
         }
 
         private Camera? Lens()
         {
             if (_camera == null)
+            {
                 _camera = GetComponent<Camera>();
+                if (_camera != null)
+                    (_ownNear, _ownFar) = (_camera.nearClipPlane, _camera.farClipPlane);
+            }
             return _camera;
         }
     }

@@ -114,6 +114,8 @@ namespace TessarySys.Client
                     Add(t.onEnterEvent);
                     Add(t.onExitEvent);
                 }
+                foreach (TessaryPointOfInterest p in root.GetComponentsInChildren<TessaryPointOfInterest>(true))
+                    Add(p.onTextDisplayedEvent);
             }
             data.tessaryEvents = events.ToArray();
         }

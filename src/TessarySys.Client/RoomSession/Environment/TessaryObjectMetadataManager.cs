@@ -26,6 +26,19 @@ namespace TessarySys.Client
                 records.Add(obj, metadata);
         }
 
+        public const string ALREADY_REGISTERED_ERROR = "The object already has its metadata registered";
+
+        /// <summary>Registers the metadata of an object that has none of its own yet; an object already registered
+        /// keeps its record, and the refusal is logged.</summary>
+        public static bool TryRegister(GameObject obj, TessaryObjectMetadata metadata)
+        {
+            ConditionalWeakTable<GameObject, TessaryObjectMetadata> records = s_registry.Value.records;
+            if (records.TryAdd(obj, metadata))
+                return true;
+            Debug.LogError(ALREADY_REGISTERED_ERROR + ": " + obj.name);
+            return false;
+        }
+
         /// <summary>The metadata registered for the object, else for the nearest of its parents that has some (a
         /// collider often sits on a child of the object that carries the record); none when nothing is registered.</summary>
         public static TessaryObjectMetadata? GetMetadata(GameObject? obj)

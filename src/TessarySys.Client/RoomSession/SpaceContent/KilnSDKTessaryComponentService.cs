@@ -67,7 +67,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         }
 
         public virtual void InitializeAvatarTeleporter(TessaryAvatarTeleporter tessaryAvatarTeleporter) =>
-            tessaryAvatarTeleporter.gameObject.AddComponent<TessaryRuntimeAvatarTeleporter>().avatarTeleporter = tessaryAvatarTeleporter;
+            tessaryAvatarTeleporter.gameObject.AddComponent<TessaryRuntimeAvatarTeleporter>().Setup(tessaryAvatarTeleporter);
 
         public virtual void InitializeTriggerEvent(TessaryTriggerEvent tessaryTriggerEvent)
         {
@@ -96,8 +96,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 tessaryCameraPassthrough.gameObject.tag = NO_CAMERA_COLLISION_TAG;
         }
 
-        // The engine has no virtual-camera rig yet; the SDK component keeps its values and the callback is a no-op.
-        public virtual Action? InitializeVirtualCamera(TessaryVirtualCamera virtualCamera) => static () => { };
+        public virtual Action? InitializeVirtualCamera(TessaryVirtualCamera virtualCamera) =>
+            virtualCamera.gameObject.AddComponent<TessaryRuntimeVirtualCamera>().Setup(virtualCamera);
 
         public void TriggerNetworkObjectOwnerChanged(TessaryNetworkObject networkObject, int newOwnerActor) =>
             KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onNetworkObjectOwnerChanged", onNetworkObjectOwnerChanged, networkObject, newOwnerActor);

@@ -9,21 +9,97 @@ using TessarySys.Logging;
 namespace TessarySys.Client.RoomSession.KilnSDKBridge
 {
     /// <summary>
-    /// The SDK component kinds a creator's package scene may carry in its component records: "TessaryInteractable",
-    /// "TessaryTriggerEvent" and "TessarySyncedObject". Their events are lists of actions on nodes of the scene
-    /// ("toggleActive": a "/"-separated path below the scene's root), optionally "synced" so that the other
-    /// participants run them too. A field of the wrong kind falls back to its default and is logged: a creator's
-    /// slip loses that field, not the package.
+    /// The SDK component kinds a creator's package scene may carry in its component records (see KINDS), and the
+    /// engine animator they drive. Their events are lists of actions on nodes of the scene ("toggleActive": a
+    /// "/"-separated path below the scene's root; "animator": parameter changes of an animator placed earlier),
+    /// optionally "synced" so that the other participants run them too. A field of the wrong kind falls back to its
+    /// default and is logged: a creator's slip loses that field, not the package.
     /// </summary>
     public static class SdkComponentRecords
     {
-        public static readonly string[] KINDS = { "TessaryInteractable", "TessaryTriggerEvent", "TessarySyncedObject" };
+        public static readonly string[] KINDS =
+        {
+            "TessaryInteractable", "TessaryTriggerEvent", "TessarySyncedObject", "Animator", "TessarySyncedAnimator", "TessaryAvatarTeleporter",
+            "TessaryPointOfInterest",
+        };
 
         public static void Register()
         {
             AssetBundleComponents.Register("TessaryInteractable", AddInteractable);
             AssetBundleComponents.Register("TessaryTriggerEvent", AddTriggerEvent);
             AssetBundleComponents.Register("TessarySyncedObject", AddSyncedObject);
+            AssetBundleComponents.Register("Animator", AddAnimator);
+            AssetBundleComponents.Register("TessarySyncedAnimator", AddSyncedAnimator);
+            AssetBundleComponents.Register("TessaryAvatarTeleporter", AddAvatarTeleporter);
+            AssetBundleComponents.Register("TessaryPointOfInterest", AddPointOfInterest);
+        }
+
+        /// <summary>An animator's parameters: <c>{"parameters": [{"name", "type": Float|Int|Bool|Trigger, "default"}]}</c>.</summary>
+        private static void AddAnimator(GameObject go, JsonElement data)
+        {
+            Animator animator = go.GetComponent<Animator>() ?? go.AddComponent<Animator>();
+            if (data.ValueKind != JsonValueKind.Object || !data.TryGetProperty("parameters", out JsonElement list))
+                return;
+            if (list.ValueKind != JsonValueKind.Array)
+            {
+                Warn(go, "parameters", "is not a list");
+                return;
+            }
+            foreach (JsonElement p in list.EnumerateArray())
+            {
+                string? name = Text(go, p, "name");
+                if (string.IsNullOrEmpty(name) || !TryParameterType(Text(go, p, "type"), out AnimatorControllerParameterType type))
+                {
+                    Warn(go, "parameters", "holds an entry without a name or a type of Float, Int, Bool or Trigger");
+                    continue;
+                }
+                var parameter = new AnimatorControllerParameter { name = name, type = type };
+                if (p.TryGetProperty("default", out JsonElement d))
+                {
+                    if (type == AnimatorControllerParameterType.Bool && d.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        parameter.defaultBool = d.GetBoolean();
+                    else if (type == AnimatorControllerParameterType.Int && d.ValueKind == JsonValueKind.Number && d.TryGetInt32(out int i))
+                        parameter.defaultInt = i;
+                    else if (type == AnimatorControllerParameterType.Float && d.ValueKind == JsonValueKind.Number && d.TryGetSingle(out float f) && float.IsFinite(f))
+                        parameter.defaultFloat = f;
+                    else
+                        Warn(go, "default", "does not fit its parameter's type");
+                }
+                animator.AddParameter(parameter);
+            }
+        }
+
+        private static bool TryParameterType(string? text, out AnimatorControllerParameterType type)
+        {
+            type = default;
+            return text != null && Enum.TryParse(text, false, out type) && Enum.IsDefined(type);
+        }
+
+        private static void AddSyncedAnimator(GameObject go, JsonElement data)
+        {
+            TessarySyncedAnimator c = go.AddComponent<TessarySyncedAnimator>();
+            c.animator = go.GetComponent<Animator>();
+        }
+
+        private static void AddAvatarTeleporter(GameObject go, JsonElement data)
+        {
+            TessaryAvatarTeleporter c = go.AddComponent<TessaryAvatarTeleporter>();
+            string? target = Text(go, data, "targetLocation");
+            if (target == null)
+                return;
+            c.targetLocation = go.transform.root.Find(target);
+            if (c.targetLocation == null)
+                Warn(go, "targetLocation", "names no node of the scene");
+        }
+
+        private static void AddPointOfInterest(GameObject go, JsonElement data)
+        {
+            TessaryPointOfInterest c = go.AddComponent<TessaryPointOfInterest>();
+            c.title = Text(go, data, "title") ?? c.title;
+            c.description = Text(go, data, "description") ?? c.description;
+            c.textDisplayRadius = Float(go, data, "textDisplayRadius", c.textDisplayRadius);
+            c.markerDisplayRadius = Float(go, data, "markerDisplayRadius", c.markerDisplayRadius);
+            c.onTextDisplayedEvent = Event(go, data, "onTextDisplayedEvent");
         }
 
         private static void AddInteractable(GameObject go, JsonElement data)
@@ -99,7 +175,66 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     });
                 }
             }
+            if (record.TryGetProperty("animator", out JsonElement changes))
+                AddAnimatorEntries(go, e, changes);
             return e;
+        }
+
+        /// <summary><c>"animator": [{"node", "parameter", "operation": Set|Add|Multiply, "value"}]</c>, on the animator
+        /// of a node whose records came earlier; a synced animator there makes the change everyone's.</summary>
+        private static void AddAnimatorEntries(GameObject go, TessaryEvent e, JsonElement changes)
+        {
+            if (changes.ValueKind != JsonValueKind.Array)
+            {
+                Warn(go, "animator", "is not a list");
+                return;
+            }
+            foreach (JsonElement c in changes.EnumerateArray())
+            {
+                string? path = Text(go, c, "node");
+                Transform? node = path == null ? null : go.transform.root.Find(path);
+                Animator? animator = node != null ? node.GetComponent<Animator>() : null;
+                string? parameter = Text(go, c, "parameter");
+                AnimatorControllerParameter? declared = null;
+                if (animator != null && parameter != null)
+                    foreach (AnimatorControllerParameter p in animator.parameters)
+                        if (p.name == parameter)
+                            declared = p;
+                if (declared == null)
+                {
+                    Warn(go, "animator", "names no animator parameter of a node placed before it");
+                    continue;
+                }
+                var entry = new AnimatorEvent.AnimatorEventEntry
+                {
+                    animator = animator,
+                    syncedAnimator = node!.GetComponent<TessarySyncedAnimator>(),
+                    parameter = declared.name,
+                    parameterType = declared.type,
+                };
+                string? operation = Text(go, c, "operation");
+                if (operation != null)
+                {
+                    if (Enum.TryParse(operation, false, out AnimatorEvent.OperationType op) && Enum.IsDefined(op))
+                        entry.operation = op;
+                    else
+                        Warn(go, "operation", "is not one of Set, Add, Multiply");
+                }
+                if (c.ValueKind == JsonValueKind.Object && c.TryGetProperty("value", out JsonElement v))
+                {
+                    if (v.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                        entry.boolValue = v.GetBoolean();
+                    else if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f))
+                    {
+                        entry.floatValue = f;
+                        entry.intValue = v.TryGetInt32(out int i) ? i : (int)f;
+                    }
+                    else
+                        Warn(go, "value", "is not a number or true or false");
+                }
+                e.animatorEvent ??= new AnimatorEvent();
+                e.animatorEvent.events.Add(entry);
+            }
         }
 
         private static void Warn(GameObject go, string field, string why) =>
