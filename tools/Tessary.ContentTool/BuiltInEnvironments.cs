@@ -292,6 +292,44 @@ namespace Tessary.ContentTool
             b.Record("Set/Chime", "TessaryInteractable", new JsonObject { ["interactText"] = "Chime", ["interactiveRadius"] = 4f, ["visibilityRadius"] = 10f });
             b.Record("Set/Chime", "AudioSource", new JsonObject { ["clip"] = System.Convert.ToBase64String(SampleGraphs.ChimeSound()), ["clipName"] = "Chime", ["spatialBlend"] = 1f });
             b.Record("Set/Chime", KilnEngine.VisualScripting.GraphComponentRecords.KIND, GraphData(SampleGraphs.PavilionChime()));
+            // A dial whose presses the room counts on a synced animator: each press adds a turn, doubles its glow and
+            // lights it, on every participant's animator.
+            b.model.Box("Dial", "Set", new Vector3(-7.5f, 1f, 5f), new Vector3(0.4f, 0.4f, 0.4f), Rgb(0.9f, 0.6f, 0.2f));
+            b.Record("Set/Dial", "Animator", new JsonObject
+            {
+                ["parameters"] = new JsonArray(
+                    new JsonObject { ["name"] = "turns", ["type"] = "Int" },
+                    new JsonObject { ["name"] = "glow", ["type"] = "Float", ["default"] = 1f },
+                    new JsonObject { ["name"] = "lit", ["type"] = "Bool" }),
+            });
+            b.Record("Set/Dial", "TessarySyncedAnimator", new JsonObject());
+            b.Record("Set/Dial", "TessaryInteractable", new JsonObject
+            {
+                ["interactText"] = "Dial",
+                ["interactiveRadius"] = 4f,
+                ["visibilityRadius"] = 10f,
+                ["onInteractEvent"] = new JsonObject
+                {
+                    ["animator"] = new JsonArray(
+                        new JsonObject { ["node"] = "Set/Dial", ["parameter"] = "turns", ["operation"] = "Add", ["value"] = 1 },
+                        new JsonObject { ["node"] = "Set/Dial", ["parameter"] = "glow", ["operation"] = "Multiply", ["value"] = 2 },
+                        new JsonObject { ["node"] = "Set/Dial", ["parameter"] = "lit", ["operation"] = "Set", ["value"] = true }),
+                },
+            });
+            // A teleporter pad in the south-east corner that puts an avatar stepping on it onto the stage.
+            b.model.Node("TeleportTarget", "Set", new Vector3(0f, 0.55f, 7f));
+            b.model.Box("TeleportPad", "Set", new Vector3(9f, 0.02f, -9f), new Vector3(2f, 0.04f, 2f), Rgb(0.2f, 0.9f, 0.5f));
+            b.Record("Set/TeleportPad", "BoxCollider", new JsonObject { ["size"] = V(new Vector3(2f, 2f, 2f)), ["isTrigger"] = true });
+            b.Record("Set/TeleportPad", "TessaryAvatarTeleporter", new JsonObject { ["targetLocation"] = "Set/TeleportTarget" });
+            // A point of interest over the stage: its card shows from the seats, its text once an avatar is near.
+            b.model.Node("Plaque", "Set", new Vector3(0f, 2.6f, 5f));
+            b.Record("Set/Plaque", "TessaryPointOfInterest", new JsonObject
+            {
+                ["title"] = "The violet pavilion",
+                ["description"] = "Built with the creator SDK",
+                ["textDisplayRadius"] = 3f,
+                ["markerDisplayRadius"] = 14f,
+            });
             // Where arrivals stand once the seats are taken: before the first arch, facing the stage.
             b.model.Node("Entrance", null, new Vector3(0f, 0f, -6f));
             b.Record("Entrance", "EntrancePoint", new JsonObject { ["radius"] = 2f });
