@@ -56,5 +56,38 @@ namespace Tessary.IntegrationTests
             client.Shot("pavilion-2-lamp-off");
             Assert.True(before.width > 0);
         });
+
+        [Fact]
+        public void TheSeededPavilionsPointOfInterestShowsItsCardOverTheStageAndItsTextCountsAsReadNearIt() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, folder);
+            Tessary.Desktop.SystemObjects.CreateUIKit();
+            client.SignIn("Ada Lovelace");
+            App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null));
+            client.StepUntil(() => App.state.rooms.Values.Any(r => r.name.value == "Pavilion"), "the pavilion is listed");
+            client.host.Join(App.state.rooms.Values.First(r => r.name.value == "Pavilion").id.value);
+            client.StepUntil(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined && App.state.environment.isEnvironmentLoaded.value
+                && EnvironmentManager.instance!.activeEnvironment == VREnvironment.KilnPackage && GameObject.Find("Plaque") != null, "the pavilion is loaded");
+            client.script.Tap(KeyCode.Escape);
+            client.StepUntil(() => !client.host.menuOpen, "the menu closes");
+
+            TessaryRuntimePointOfInterest poi = Object.FindObjectsOfType<TessaryRuntimePointOfInterest>(true).Single(r => r.name == "Plaque");
+            int read = 0;
+            poi.pointOfInterest!.onTextDisplayedEvent.runtimeEvent += () => read++;
+            Transform cam = Camera.main!.transform;
+            Vector3 at = poi.transform.position;
+            cam.position = at + new Vector3(0f, 0.4f, -6f);
+            cam.rotation = Quaternion.LookRotation(at - cam.position);
+            client.StepUntil(() => poi.view != null && poi.anchor!.view != null && (poi.anchor.view.state & TessarySys.Client.PinnedCanvas.PinnedCanvasState.Visible) != 0,
+                "the plaque's card shows");
+            Assert.Equal(("The violet pavilion", "Built with the creator SDK"), (poi.view!.title!.text, poi.view.description!.text));
+            client.Shot("pavilion-3-point-of-interest");
+
+            // Under the plaque the card's text counts as read, once.
+            SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController.TeleportTo(new Vector3(at.x, 0.6f, at.z), null, false, false, null);
+            client.StepUntil(() => read == 1, "the card is read near the plaque");
+            client.Shot("pavilion-4-point-of-interest-read");
+            Assert.Equal(1, read);
+        });
     }
 }
