@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.KilnSDK;
 using TessarySys.KilnSDK.Internal;
@@ -47,16 +48,18 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             }
         }
 
+        /// <summary>Sets a trigger on the package's synced animator with that id (its place in the scene's list, the
+        /// same on every participant); an id outside the list is ignored.</summary>
         public static void SetAnimatorTrigger(int syncedAnimatorID, string trigger)
         {
             if (string.IsNullOrEmpty(trigger))
                 return;
-            foreach (TessarySyncedAnimator synced in Object.FindObjectsOfType<TessarySyncedAnimator>(true))
-                if (synced.id == syncedAnimatorID && synced.animator != null)
-                {
-                    synced.animator.SetTrigger(trigger);
-                    return;
-                }
+            IReadOnlyList<TessarySyncedAnimator>? animators = KilnSDKRuntimeComponentLinker.environmentSyncedAnimators;
+            if (animators == null || syncedAnimatorID < 0 || syncedAnimatorID >= animators.Count)
+                return;
+            TessarySyncedAnimator synced = animators[syncedAnimatorID];
+            if (synced != null && synced && synced.animator != null)
+                synced.animator.SetTrigger(trigger);
         }
     }
 }
