@@ -59,17 +59,18 @@ namespace TessarySys.Client.Tests.VisualScripting
         }
 
         [Fact]
-        public void A_vehicle_target_override_is_refused_by_the_service_and_the_flow_goes_on()
+        public void A_vehicle_target_override_points_the_vehicle_camera_at_the_target_and_the_flow_goes_on()
         {
+            VehicleCameraView vehicle = new GameObject("VehicleCamera").AddComponent<VehicleCameraView>();
+            Transform kart = new GameObject("Kart").transform;
             var set = new SetCameraTargetOverrideNode();
             set.Define();
-            set.target.SetDefault(new GameObject("Kart").transform);
+            set.target.SetDefault(kart);
             set.cameraMode.SetDefault(TessaryCameraMode.Vehicle);
-            using var log = new LogCapture();
 
             Run(set);
 
-            Assert.Equal("ICameraService.SetTargetOverride: There is no vehicle camera in this client", Assert.Single(log.records).message);
+            Assert.Equal((CameraMode.Vehicle, kart), (App.state.roomSession.camera.mode.value, vehicle.target));
         }
     }
 }

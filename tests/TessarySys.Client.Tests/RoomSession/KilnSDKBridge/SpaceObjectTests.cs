@@ -63,6 +63,9 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             spaceObject.onVariablesChanged += args => reports.Add(string.Join(",", args.changedVariables.Select(p => p.Key + "=" + p.Value)) + "|" + string.Join(",", args.removedVariables));
 
             spaceObject.SetVariable<int>(3, 7);
+            // Read back only as what it holds; an absent id is no error.
+            Assert.Throws<InvalidCastException>(() => spaceObject.TryGetVariable<float>(3, out _));
+            Assert.Equal((false, 0), (spaceObject.TryGetVariable<int>(4, out int absent), absent));
             spaceObject.RemoveVariable(3);
 
             Assert.Equal(new[] { "3=7|", "|3" }, reports);
