@@ -81,6 +81,8 @@ namespace Tessary.IntegrationTests
             client.StepUntil(() => poi.view != null && poi.anchor!.view != null && (poi.anchor.view.state & TessarySys.Client.PinnedCanvas.PinnedCanvasState.Visible) != 0,
                 "the plaque's card shows");
             Assert.Equal(("The violet pavilion", "Built with the creator SDK"), (poi.view!.title!.text, poi.view.description!.text));
+            // Seen from the seats, not yet read: the plaque stands beyond its text radius.
+            Assert.False(poi.view.visited);
             client.Shot("pavilion-3-point-of-interest");
 
             // Under the plaque the card's text counts as read, once.

@@ -322,7 +322,7 @@ namespace Tessary.ContentTool
             b.Record("Set/TeleportPad", "BoxCollider", new JsonObject { ["size"] = V(new Vector3(2f, 2f, 2f)), ["isTrigger"] = true });
             b.Record("Set/TeleportPad", "TessaryAvatarTeleporter", new JsonObject { ["targetLocation"] = "Set/TeleportTarget" });
             // A point of interest over the stage: its card shows from the seats, its text once an avatar is near.
-            b.model.Node("Plaque", "Set", new Vector3(0f, 2.6f, 5f));
+            b.model.Node("Plaque", "Set", new Vector3(0f, 2.6f, 6.5f));
             b.Record("Set/Plaque", "TessaryPointOfInterest", new JsonObject
             {
                 ["title"] = "The violet pavilion",
