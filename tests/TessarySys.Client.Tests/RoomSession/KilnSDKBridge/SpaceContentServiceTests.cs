@@ -225,5 +225,25 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             Assert.Equal((AssetType.Package, "sku-1"), (request.prefabObject!.assetType, request.prefabObject.assetID));
             Assert.Equal(SpaceObjectType.PrefabObject, _service.allObjects[request.prefabObject.spaceObjectID].objectType);
         }
+
+        [Fact]
+        public void A_package_objects_asset_changes_only_with_control_and_to_a_supported_kind_and_a_disposed_one_shows_none()
+        {
+            IPrefabObject prefab = _service.SpawnPrefabObject(AssetType.Package, "sku-1", Vector3.zero, Quaternion.identity).prefabObject!;
+            var id = new SceneObjectID(prefab.spaceObjectID);
+            using var log = new LogCapture();
+
+            prefab.SetAsset(AssetType.BackpackItem, "item-1");
+            prefab.SetAsset(AssetType.Package, "sku-2");
+            Assert.Equal("sku-2", prefab.assetID);
+            Run(s => s.roomSession.sharedState.scene.objects[id].ownerActor.value = 2);
+            prefab.SetAsset(AssetType.Package, "sku-3");
+
+            Assert.Equal(new[] { "IPrefabObject.SetAsset: Unsupported asset type BackpackItem", "IPrefabObject.SetAsset: Only the owner can set the asset of a prefab object" },
+                log.records.Where(r => r.level == LogLevel.Error).Select(r => r.message));
+            Assert.Equal("sku-2", prefab.assetID);
+            ((IDisposable)prefab).Dispose();
+            Assert.Equal((AssetType.None, (string?)null, 0, (ISpaceObject?)null), (prefab.assetType, prefab.assetID, prefab.spaceObjectID, prefab.spaceObject));
+        }
     }
 }
