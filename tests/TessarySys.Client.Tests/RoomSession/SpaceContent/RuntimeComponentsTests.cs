@@ -64,6 +64,12 @@ namespace TessarySys.Client.Tests.RoomSession.SpaceContent
             _world.loop.Step(FRAME);
             Assert.NotNull(runtime.view);
             Assert.Equal(2, displayed);
+
+            // Switched off by its creator, it shows no card.
+            new KilnSDKTessaryComponentService().PointOfInterestEnabledChanged(poi, false);
+            _world.loop.Step(FRAME);
+            Assert.Null(runtime.anchor.view);
+            Assert.Null(runtime.view);
         }
 
         [Fact]

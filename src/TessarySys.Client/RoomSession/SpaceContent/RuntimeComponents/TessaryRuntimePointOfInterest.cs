@@ -82,6 +82,19 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             TessaryEventUtility.Invoke(_sourceComponent?.onTextDisplayedEvent, TEXT_DISPLAYED_EVENT);
         }
 
+        // A creator's disabled point of interest shows no card; enabled again, it gets a new one.
+        protected override void OnEnable()
+        {
+            if (_anchor != null && _anchor)
+                _anchor.enabled = true;
+        }
+
+        protected override void OnDisable()
+        {
+            if (_anchor != null && _anchor)
+                _anchor.enabled = false;
+        }
+
         protected override void OnDestroy()
         {
             if (_anchor != null && _anchor)
