@@ -91,5 +91,33 @@ namespace Tessary.IntegrationTests
             client.Shot("pavilion-4-point-of-interest-read");
             Assert.Equal(1, read);
         });
+
+        [Fact]
+        public void TheSeededPavilionsDuskButtonFadesTheSunToDusk() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, folder);
+            Tessary.Desktop.SystemObjects.CreateUIKit();
+            client.SignIn("Ada Lovelace");
+            App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null));
+            client.StepUntil(() => App.state.rooms.Values.Any(r => r.name.value == "Pavilion"), "the pavilion is listed");
+            client.host.Join(App.state.rooms.Values.First(r => r.name.value == "Pavilion").id.value);
+            client.StepUntil(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined && App.state.environment.isEnvironmentLoaded.value
+                && EnvironmentManager.instance!.activeEnvironment == VREnvironment.KilnPackage && GameObject.Find("Dusk") != null, "the pavilion is loaded");
+            client.script.Tap(KeyCode.Escape);
+            client.StepUntil(() => !client.host.menuOpen, "the menu closes");
+            var blender = Object.FindObjectsOfType<TessarySys.KilnSDK.Internal.SceneLightingBlender>(true).Single();
+            Transform cam = Camera.main!.transform;
+            cam.position = new Vector3(0f, 3f, -4f);
+            cam.rotation = Quaternion.LookRotation(new Vector3(0f, 0.5f, 7f) - cam.position);
+            client.StepUntil(() => blender._mainLight!.intensity == 0.6f, "the day set is applied");
+            client.Shot("pavilion-5-day");
+
+            Object.FindObjectsOfType<TessaryRuntimeInteractable>(true).Single(r => r.name == "Dusk").HandleInteract();
+            bool blended = false;
+            // Between the sets the blend holds its buffers; at dusk the end set stands as it is, and they are gone.
+            client.StepUntil(() => (blended |= blender.isInitialized) && blender._mainLight!.intensity == 0.2f && !blender.isInitialized, "dusk falls");
+            Assert.Equal(1f, blender.blendFactor);
+            client.Shot("pavilion-6-dusk");
+        });
     }
 }

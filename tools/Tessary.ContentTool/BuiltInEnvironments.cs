@@ -336,6 +336,22 @@ namespace Tessary.ContentTool
             b.Light("Sun", "Directional", Vector3.Zero, Pitch(50f), Rgb(0.95f, 0.85f, 1f), 0.6f);
             b.Light("StageLight", "Point", new Vector3(0f, 3f, 6f), Quaternion.Identity, Rgb(0.4f, 1f, 0.9f), 0.9f, 9f);
             b.Sky(Rgb(0.55f, 0.42f, 0.75f), Rgb(0.38f, 0.32f, 0.45f), Rgb(0.55f, 0.42f, 0.75f), 0.01f);
+            // Day and dusk: a lighting blender over the sun, faded by the dusk button east of the stage for everyone.
+            b.Record("Lights", "SceneLightingBlender", new JsonObject
+            {
+                ["mainLight"] = "Lights/Sun",
+                ["seconds"] = 2f,
+                ["start"] = new JsonObject { ["mainLightColor"] = V(Rgb(0.95f, 0.85f, 1f)), ["mainLightIntensity"] = 0.6f, ["fogColor"] = V(Rgb(0.55f, 0.42f, 0.75f)), ["fogDensity"] = 0.01f },
+                ["end"] = new JsonObject { ["mainLightColor"] = V(Rgb(1f, 0.45f, 0.2f)), ["mainLightIntensity"] = 0.2f, ["fogColor"] = V(Rgb(0.3f, 0.15f, 0.3f)), ["fogDensity"] = 0.02f },
+            });
+            b.model.Box("Dusk", "Set", new Vector3(7.5f, 1f, 5f), new Vector3(0.4f, 0.4f, 0.4f), Rgb(0.9f, 0.4f, 0.2f));
+            b.Record("Set/Dusk", "TessaryInteractable", new JsonObject
+            {
+                ["interactText"] = "Dusk",
+                ["interactiveRadius"] = 4f,
+                ["visibilityRadius"] = 10f,
+                ["onInteractEvent"] = new JsonObject { ["synced"] = true, ["blendLighting"] = "Lights" },
+            });
             b.Record("", "EnvironmentData", new JsonObject
             {
                 ["enableFog"] = false,

@@ -10,9 +10,9 @@ using static Tessary.IntegrationTests.Journey.Journey;
 
 namespace Tessary.IntegrationTests.Journey
 {
-    /// <summary>The seeded pavilion's dial, synced animator and teleporter at run time, over the local services: presses
-    /// on two participants add up on every animator, a late joiner's included; the teleporter pad moves the avatar
-    /// that steps on it, and the others see it arrive.</summary>
+    /// <summary>The seeded pavilion's dial, synced animator, teleporter and lighting at run time, over the local services:
+    /// presses on two participants add up on every animator, a late joiner's included; the teleporter pad moves the
+    /// avatar that steps on it, and the others see it arrive; the dusk button fades everyone's sun.</summary>
     public sealed class PavilionSdkComponentsJourneyTests : IClassFixture<LocalServicesFixture>
     {
         private const string CREATOR_SPACE = "Pavilion";
@@ -40,6 +40,16 @@ namespace Tessary.IntegrationTests.Journey
             return a.GetInteger("turns") + "/" + a.GetFloat("glow").ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + a.GetBool("lit");
         });
 
+        /// <summary>The pavilion's lighting factor, and at dusk the sun's intensity.</summary>
+        private static string Dusk(TestClient client) => client.Invoke(() =>
+        {
+            TessarySys.KilnSDK.Internal.SceneLightingBlender? blender = KilnEngine.Object.FindObjectsOfType<TessarySys.KilnSDK.Internal.SceneLightingBlender>(true).SingleOrDefault();
+            if (blender == null)
+                return "no blender";
+            string factor = blender.blendFactor.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return blender.blendFactor == 1f ? factor + " " + blender._mainLight!.intensity.ToString(System.Globalization.CultureInfo.InvariantCulture) : factor;
+        });
+
         private static void Press(TestClient client) =>
             client.Invoke(() => KilnEngine.Object.FindObjectsOfType<TessaryRuntimeInteractable>(true).Single(r => r.name == "Dial").HandleInteract());
 
@@ -51,7 +61,7 @@ namespace Tessary.IntegrationTests.Journey
         private static bool Near(Vector3? at, Vector3 to) => at is { } p && new Vector2(p.x - to.x, p.z - to.z).magnitude < 1f;
 
         [Fact]
-        public void Dial_presses_add_up_on_every_participant_a_late_joiner_included_and_the_pad_puts_its_avatar_on_the_stage()
+        public void Dial_presses_add_up_everywhere_a_late_joiner_included_the_pad_puts_its_avatar_on_the_stage_and_dusk_falls_for_all()
         {
             using ClientGroup group = SignedIn(_services.host, 3, out _);
             TestClient a = group[0], b = group[1], c = group[2];
@@ -81,6 +91,11 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Near(SeenAt(b, avatarB), s_stage) && Standing(b), "the pad puts B on the stage",
                 () => "B at " + SeenAt(b, avatarB));
             Until(group, () => Near(SeenAt(a, avatarB), s_stage), "A sees B on the stage", () => "A sees B at " + SeenAt(a, avatarB));
+
+            // C presses the dusk button: the sun fades to dusk on everyone's screen.
+            Assert.True(group.clients.All(x => Dusk(x) == "0"));
+            c.Invoke(() => KilnEngine.Object.FindObjectsOfType<TessaryRuntimeInteractable>(true).Single(r => r.name == "Dusk").HandleInteract());
+            Until(group, () => group.clients.All(x => Dusk(x) == "1 0.2"), "dusk falls for everyone", () => string.Join(", ", group.clients.Select(Dusk)));
 
             foreach (TestClient client in group.clients)
                 client.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)));

@@ -20,18 +20,83 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public static readonly string[] KINDS =
         {
             "TessaryInteractable", "TessaryTriggerEvent", "TessarySyncedObject", "Animator", "TessarySyncedAnimator", "TessaryAvatarTeleporter",
-            "TessaryPointOfInterest",
+            "TessaryPointOfInterest", "SceneLightingBlender",
         };
 
         public static void Register()
         {
-            AssetBundleComponents.Register("TessaryInteractable", AddInteractable);
-            AssetBundleComponents.Register("TessaryTriggerEvent", AddTriggerEvent);
-            AssetBundleComponents.Register("TessarySyncedObject", AddSyncedObject);
-            AssetBundleComponents.Register("Animator", AddAnimator);
-            AssetBundleComponents.Register("TessarySyncedAnimator", AddSyncedAnimator);
-            AssetBundleComponents.Register("TessaryAvatarTeleporter", AddAvatarTeleporter);
-            AssetBundleComponents.Register("TessaryPointOfInterest", AddPointOfInterest);
+            foreach (string kind in KINDS)
+                AssetBundleComponents.Register(kind, AdderOf(kind));
+        }
+
+        /// <summary>The code that adds a component of the kind from its record's data.</summary>
+        internal static Action<GameObject, JsonElement> AdderOf(string kind) => kind switch
+        {
+            "TessaryInteractable" => AddInteractable,
+            "TessaryTriggerEvent" => AddTriggerEvent,
+            "TessarySyncedObject" => AddSyncedObject,
+            "Animator" => AddAnimator,
+            "TessarySyncedAnimator" => AddSyncedAnimator,
+            "TessaryAvatarTeleporter" => AddAvatarTeleporter,
+            "TessaryPointOfInterest" => AddPointOfInterest,
+            "SceneLightingBlender" => AddLightingBlender,
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not an SDK component kind"),
+        };
+
+        /// <summary>A lighting blender between two sets, <c>{"mainLight", "blendLightTemperature", "seconds", "start",
+        /// "end"}</c>, each set <c>{"mainLightColor", "mainLightIntensity", "mainLightTemperature", "skyboxIntensity",
+        /// "fogColor", "fogDensity"}</c>; an event's <c>"blendLighting"</c> fades it to the other set over
+        /// <c>"seconds"</c>.</summary>
+        private static void AddLightingBlender(GameObject go, JsonElement data)
+        {
+            SceneLightingBlender blender = go.AddComponent<SceneLightingBlender>();
+            string? light = Text(go, data, "mainLight");
+            if (light != null)
+            {
+                blender._mainLight = go.transform.root.Find(light)?.GetComponent<Light>();
+                if (blender._mainLight == null)
+                    Warn(go, "mainLight", "names no light placed before it");
+            }
+            blender._blendLightTemperature = Bool(go, data, "blendLightTemperature", false);
+            blender._sceneLightingDataStart = LightingSet(go, data, "start");
+            blender._sceneLightingDataEnd = LightingSet(go, data, "end");
+            SceneLightingBlendDriver driver = go.AddComponent<SceneLightingBlendDriver>();
+            driver.blender = blender;
+            driver.seconds = Float(go, data, "seconds", driver.seconds);
+        }
+
+        private static SceneLightingDataSet LightingSet(GameObject go, JsonElement data, string name)
+        {
+            var set = new SceneLightingDataSet();
+            if (data.ValueKind != JsonValueKind.Object || !data.TryGetProperty(name, out JsonElement d) || d.ValueKind != JsonValueKind.Object)
+            {
+                Warn(go, name, "is not an object");
+                return set;
+            }
+            set.mainLightColor = Colour(go, d, "mainLightColor", set.mainLightColor);
+            set.mainLightIntensity = Float(go, d, "mainLightIntensity", set.mainLightIntensity);
+            set.mainLightTemperature = Float(go, d, "mainLightTemperature", set.mainLightTemperature);
+            set.skyboxIntensity = Float(go, d, "skyboxIntensity", set.skyboxIntensity);
+            set.fogColor = Colour(go, d, "fogColor", set.fogColor);
+            set.fogDensity = Float(go, d, "fogDensity", set.fogDensity);
+            return set;
+        }
+
+        private static Color Colour(GameObject go, JsonElement data, string name, Color fallback)
+        {
+            if (!data.TryGetProperty(name, out JsonElement v))
+                return fallback;
+            var n = new List<float>();
+            if (v.ValueKind == JsonValueKind.Array)
+                foreach (JsonElement e in v.EnumerateArray())
+                    if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f) && float.IsFinite(f))
+                        n.Add(f);
+            if (v.ValueKind != JsonValueKind.Array || n.Count != v.GetArrayLength() || n.Count is < 3 or > 4)
+            {
+                Warn(go, name, "is not three or four numbers");
+                return fallback;
+            }
+            return new Color(n[0], n[1], n[2], n.Count == 4 ? n[3] : 1f);
         }
 
         /// <summary>An animator's parameters: <c>{"parameters": [{"name", "type": Float|Int|Bool|Trigger, "default"}]}</c>.</summary>
@@ -177,6 +242,17 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             }
             if (record.TryGetProperty("animator", out JsonElement changes))
                 AddAnimatorEntries(go, e, changes);
+            string? blend = Text(go, record, "blendLighting");
+            if (blend != null)
+            {
+                e.kilnEvent ??= new KilnEvent();
+                // Found when the event fires, as toggleActive's nodes are.
+                e.kilnEvent.AddListener(() =>
+                {
+                    Transform? node = go != null && go ? go.transform.root.Find(blend) : null;
+                    node?.GetComponent<SceneLightingBlendDriver>()?.Toggle();
+                });
+            }
             return e;
         }
 
