@@ -80,7 +80,9 @@ namespace Tessary.IntegrationTests.Journey
                     w.Invoke(() => window!.RequestScreenshot(path));
                     Until(group, () => File.Exists(path), "the window saves the screenshot " + name);
                     File.Copy(path, Path.Combine(ShotFolder, name + ".png"), true);
-                    _output.WriteLine("screenshot " + Path.Combine(ShotFolder, name + ".png"));
+                    _output.WriteLine("screenshot " + Path.Combine(ShotFolder, name + ".png") + ": " + w.Invoke(() => string.Join("; ",
+                        App.state.roomSession.sharedState.scene.avatars.Keys.Select(id => id + " " + (AvatarView(id) is { } v ? v.bodyView.requestedURL + " -> " + v.bodyView.currentModelURL
+                            + " at " + Camera.main!.WorldToScreenPoint(v.position) : "no view")))));
                 }
                 s.Invoke(() => TessaryMicrophone.SetInputFactory(() => new FileMicrophone(speech)));
                 foreach (TestClient client in new[] { w, k, newcomer })
@@ -112,7 +114,6 @@ namespace Tessary.IntegrationTests.Journey
                 (SceneObjectID model, SceneObjectID image) = SpawnFoundContent(group, w, "stool", "sunset");
                 Until(group, () => new[] { w, s, k }.All(c => ContentStatus(c, model) == ViewStatus.Ready && ContentStatus(c, image) == ViewStatus.Ready),
                     "everyone shows the host's model and picture", () => ContentReport(group.clients, model, image), LOAD_FRAMES);
-                Vector3 modelAt = StatePosition(w, model), imageAt = StatePosition(w, image);
                 // The talker and the other stand in front of the host, facing it, so the window shows them.
                 (Vector3 at, Quaternion facing) = w.Invoke(() => (AvatarView(avatarW)!.position, AvatarView(avatarW)!.rotation));
                 s.Invoke(() => LocalActorMainAvatar.RespawnTo(at + facing * new Vector3(0.4f, 0f, 2.2f), facing * Quaternion.Euler(0f, 180f, 0f), false));
@@ -258,6 +259,7 @@ namespace Tessary.IntegrationTests.Journey
                 Assert.Equal("You have been banned from this space", refusal);
 
                 // The host saves and leaves; the instance closes, and a newcomer finds the content where it was.
+                Vector3 modelAt = StatePosition(w, model), imageAt = StatePosition(w, image);
                 Until(group, () =>
                 {
                     w.Invoke(ServerRPCs.RequestSave);
