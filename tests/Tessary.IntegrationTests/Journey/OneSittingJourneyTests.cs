@@ -30,6 +30,7 @@ namespace Tessary.IntegrationTests.Journey
     /// graphs open its door for both, and go on to the lighthouse, whose script gives one the quest that pays coins; that
     /// one buys an aura with a confirmation and, back in the hall, wears it where the host sees it. The host mutes
     /// everyone, kicks one, bans the other (who cannot come back), saves and leaves; a newcomer finds what was saved.
+    /// And the faults a sitting meets: the voice service and the relay dropping a user.
     /// </summary>
     [Collection("Engine")]
     public sealed class OneSittingJourneyTests : OwnServicesWithReplica
@@ -277,6 +278,79 @@ namespace Tessary.IntegrationTests.Journey
                 Assert.Equal(modelAt, StatePosition(newcomer, model));
                 Assert.Equal(imageAt, StatePosition(newcomer, image));
                 Assert.Equal(new[] { OwnAvatar(newcomer) }, newcomer.Invoke(() => App.state.roomSession.sharedState.scene.avatars.Keys.ToArray()));
+            }
+            finally
+            {
+                try
+                {
+                    Directory.Delete(folder, true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+
+        [Fact]
+        public void In_a_sitting_the_voice_service_and_the_relay_dropping_a_user_lose_nothing_and_the_voice_comes_back()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-one-sitting-faults-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                string speech = Path.Combine(folder, "speech.wav");
+                CaptionWindowTests.WriteSpeech(folder, speech);
+                using ClientGroup group = SignedIn(host, 2, out string[] users);
+                TestClient w = group[0], s = group[1];
+                s.Invoke(() => TessaryMicrophone.SetInputFactory(() => new FileMicrophone(speech)));
+                w.Invoke(() => TessaryMicrophone.SetInputFactory(() => null));
+                string hall = SeededSpace(group, w, HALL);
+                Join(w, hall);
+                Until(group, () => Joined(w) && InEnvironment(w, VREnvironment.Zircon), "the host joins the hall", () => Where(w), LOAD_FRAMES);
+                Join(s, hall);
+                Until(group, () => Joined(s) && InEnvironment(s, VREnvironment.Zircon) && Actors(w).Length == 2, "the talker joins the host", () => Everyone(group), LOAD_FRAMES);
+                (SceneObjectID model, SceneObjectID image) = SpawnFoundContent(group, w, "stool", "sunset");
+                Until(group, () => group.clients.All(c => ContentStatus(c, model) == ViewStatus.Ready && ContentStatus(c, image) == ViewStatus.Ready),
+                    "both show the host's model and picture", () => ContentReport(group.clients, model, image), LOAD_FRAMES);
+
+                bool Talking() => s.Invoke(() => App.state.roomSession.voice.isConnected.value && RelaynetVoiceManager.instance?.localVoiceRecorderView != null);
+                int VoiceActor() => s.Invoke(() => App.state.roomSession.voice.relaynet.localVoiceActorNumber.value);
+                string Voice() => "talker: connected " + s.Invoke(() => App.state.roomSession.voice.isConnected.value + " as " + App.state.roomSession.voice.relaynet.localVoiceActorNumber.value
+                    + " (" + App.state.roomSession.voice.relaynet.connectionStatus.value + "), muted " + App.state.roomSession.voice.isMuted.value)
+                    + "; the host plays " + w.Invoke(() => VoicePlayed(VoiceActor())) + " of it";
+                // The host hears the talker through an output the test reads; each stage gets a fresh one.
+                VoiceJourneyTests.CapturedOutput Hears()
+                {
+                    var output = new VoiceJourneyTests.CapturedOutput();
+                    w.Invoke(() => AudioSettings.SetOutput(output));
+                    Until(group, () => Talking() && w.Invoke(() => VoicePlayed(VoiceActor())) > 60 && output.peak > 0.05f, "the host hears the talker", Voice, SYNC_FRAMES * 2);
+                    return output;
+                }
+                Until(group, Talking, "the talker is in the voice room", Voice);
+                Set(s, st => st.roomSession.voice.isMuted.value = false);
+                Hears();
+
+                // The voice service drops the talker: its voice comes back on its own, still unmuted.
+                int before = VoiceActor();
+                host.voice.DropConnectionsOf(users[1]);
+                Until(group, () => w.Invoke(() => VoicePlayed(before)) == -1 || VoiceActor() != before, "the drop reaches the clients", Voice);
+                Hears();
+                _output.WriteLine("the talker's voice actor " + before + ", after the drop " + VoiceActor());
+                Assert.True(Joined(s) && Joined(w), "the session went on through the voice drop");
+                Assert.False(s.Invoke(() => App.state.roomSession.voice.isMuted.value));
+
+                // The relay drops the host: it comes back to the hall, where its content is as it was on both, and the
+                // talker is still heard.
+                Vector3 modelAt = StatePosition(w, model), imageAt = StatePosition(w, image);
+                int hostActor = Actor(w);
+                host.relay.DropConnectionsOf(users[0]);
+                Until(group, () => Actor(w) != hostActor && Joined(w) && Actors(w).Length == 2 && Actors(s).Length == 2, "the host is back in the hall", () => Everyone(group), LOAD_FRAMES);
+                Until(group, () => group.clients.All(c => ContentStatus(c, model) == ViewStatus.Ready && ContentStatus(c, image) == ViewStatus.Ready),
+                    "both show the content after the host's return", () => ContentReport(group.clients, model, image), LOAD_FRAMES);
+                Until(group, () => SameShared(w, s), "the host and the talker agree", () => SharedDifference(w, s), SYNC_FRAMES * 5);
+                Assert.Equal(modelAt, StatePosition(s, model));
+                Assert.Equal(imageAt, StatePosition(s, image));
+                Hears();
             }
             finally
             {
