@@ -219,8 +219,10 @@ namespace Tessary.IntegrationTests.Journey
                 var bridge = (ReactBridgeInProcessTransport)s.Invoke(() => ReactBridgeManager.hostTransport)!;
                 FromWebUI(bridge, 5, "use_backpack_item", new JSONObject { ["itemId"] = aura });
                 string auraURL = TessaryContentUtility.GetTessaryItemURL(aura);
-                Until(group, () => w.Invoke(() => App.state.roomSession.sharedState.scene.avatars.TryGetValue(avatarS, out AvatarState? a) && a!.attachmentURLs.value.Contains(auraURL)),
-                    "the host sees the talker wear the aura");
+                // The seeded aura is an item with no package of its own, so its view loads nothing to draw: the host's view
+                // of the talker is asked to wear it.
+                Until(group, () => w.Invoke(() => App.state.roomSession.sharedState.scene.avatars.TryGetValue(avatarS, out AvatarState? a) && a!.attachmentURLs.value.Contains(auraURL)
+                    && AvatarView(avatarS)?.GetComponent<AvatarAttachmentsView>()?.currentAttachmentURLs.Contains(auraURL) == true), "the host sees the talker wear the aura");
                 Assert.True(s.Invoke(() => App.state.roomSession.backpack.items[aura].isEquipped.value), "the aura is worn");
                 w.Invoke(() => LocalActorMainAvatar.RespawnTo(at, facing, false));
                 s.Invoke(() => LocalActorMainAvatar.RespawnTo(at + facing * new Vector3(0.4f, 0f, 2.2f), facing * Quaternion.Euler(0f, 180f, 0f), false));
