@@ -324,6 +324,26 @@ namespace TessarySys.WebApi.Tests
             Assert.False(limits.goLiveAllowed);
         }
 
+        [Fact]
+        public void The_shared_shop_s_items_are_priced_from_inside_any_space_and_a_space_s_items_only_from_its_own()
+        {
+            (_, string token) = _fixture.NewGuest("Visitor");
+            using var client = new ApiClient(_fixture, token);
+            (string garden, ShopItem seeds) = GardenSeeds(client);
+            string hall = client.Await(GetSpacesByType("newest")).spaces!.Single(s => s.space!.name == "Welcome Hall").space!.id!;
+            ShopItem aura = client.Await(GetUniversalShopItems(0, 50, "", "price", true)).items!.Single(i => i.name == "Golden Aura");
+
+            // The client prices every purchase with the space it stands in, a shared shop's one too.
+            ShopItemPreCheckoutResponse fromHall = client.Await(ShopItemPreCheckout(aura.id!, 1, hall));
+            ShopItemPreCheckoutResponse fromGarden = client.Await(ShopItemPreCheckout(aura.id!, 1, garden));
+            RequestException seedsFromHall = client.Refusal(ShopItemPreCheckout(seeds.id!, 1, hall));
+
+            Assert.Equal(300UL, fromHall.totalSalesPrice);
+            Assert.True(fromHall.isBalanceSufficient);
+            Assert.Equal(300UL, fromGarden.totalSalesPrice);
+            Assert.Equal(404, seedsFromHall.statusCode);
+        }
+
         private static (string garden, ShopItem seeds) GardenSeeds(ApiClient client)
         {
             string garden = client.Await(GetSpacesByType("newest")).spaces!.Single(s => s.space!.name == "Garden").space!.id!;

@@ -398,8 +398,8 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>The total price of a purchase the user may make: the item is published and listed in the named
-        /// space's shop (which the user may visit) or, with no space, in the shop shared by all; an item that does
-        /// not stack is bought once.</summary>
+        /// space's shop (which the user may visit) or in the shop shared by all, which sells in every space (the client
+        /// names the space it stands in when it prices any purchase); an item that does not stack is bought once.</summary>
         /// <remarks>An item priced in a world's currency is paid in it and sold only in a space of that world.</remarks>
         private static (long total, ItemRow row) Price(DbConnection connection, DbTransaction transaction, ServiceContext service, string user, string item,
             string space, long quantity)
@@ -407,7 +407,7 @@ namespace Tessary.LocalServices
             if (space.Length > 0)
                 service.Visitor(connection, space, user, transaction);
             ItemRow row = ItemRow.Find(connection, item, transaction) ?? throw ApiException.NotFound("No such item.");
-            if (!row.published || ServiceDatabase.Scalar(connection, "SELECT 1 FROM shop_listings WHERE space_id = @space AND item_id = @item", transaction,
+            if (!row.published || ServiceDatabase.Scalar(connection, "SELECT 1 FROM shop_listings WHERE space_id IN (@space, '') AND item_id = @item", transaction,
                 ("@space", space), ("@item", item)) == null)
                 throw ApiException.NotFound("The item is not sold here.");
             if (!row.stackable)

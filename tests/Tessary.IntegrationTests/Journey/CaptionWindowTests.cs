@@ -22,7 +22,7 @@ namespace Tessary.IntegrationTests.Journey
     [Collection("Engine")]
     public sealed class CaptionWindowTests : OwnServicesWithReplica
     {
-        private const string SENTENCE = "I would like to go to the store tomorrow morning.";
+        internal const string SENTENCE = "I would like to go to the store tomorrow morning.";
         private const int WIDTH = 960, HEIGHT = 540;
 
         private readonly ITestOutputHelper _output;
@@ -31,7 +31,7 @@ namespace Tessary.IntegrationTests.Journey
 
         /// <summary>The sentence three times with pauses, so that the microphone starting before the recogniser costs
         /// no more than a first saying.</summary>
-        private static void WriteSpeech(string folder, string path)
+        internal static void WriteSpeech(string folder, string path)
         {
             string once = Path.Combine(folder, "once.wav");
             SpokenSpeech.Write(SENTENCE, once, 48000);

@@ -16,13 +16,19 @@ namespace Tessary.IntegrationTests.Journey
     {
         private readonly string _root;
 
-        protected OwnServicesWithReplica(string folderPrefix) =>
+        private readonly bool _mediaHub;
+
+        /// <param name="mediaHub">Whether the services run a media hub too (where its media server is installed).</param>
+        protected OwnServicesWithReplica(string folderPrefix, bool mediaHub = false)
+        {
             _root = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
+            _mediaHub = mediaHub;
+        }
 
         protected LocalServicesHost host { get; private set; } = null!;
 
         public async Task InitializeAsync() => host = await LocalServicesHost.StartAsync(_root,
-            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
+            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: _mediaHub);
 
         public async Task DisposeAsync()
         {

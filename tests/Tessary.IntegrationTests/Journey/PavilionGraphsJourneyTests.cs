@@ -14,22 +14,22 @@ namespace Tessary.IntegrationTests.Journey
     /// the door on every participant.</summary>
     public sealed class PavilionGraphsJourneyTests : IClassFixture<LocalServicesFixture>
     {
-        private const string CREATOR_SPACE = "Pavilion";
+        internal const string CREATOR_SPACE = "Pavilion";
 
         private readonly LocalServicesFixture _services;
 
         public PavilionGraphsJourneyTests(LocalServicesFixture services) => _services = services;
 
-        private static bool Ready(TestClient client) => client.Invoke(() => EnvironmentManager.instance!.activeEnvironment == VREnvironment.KilnPackage
+        internal static bool Ready(TestClient client) => client.Invoke(() => EnvironmentManager.instance!.activeEnvironment == VREnvironment.KilnPackage
             && !EnvironmentManager.instance.IsLoadingEnvironment() && App.state.environment.isEnvironmentLoaded.value);
 
         // An open door is deactivated, and a search by name finds active objects alone.
-        private static bool DoorClosed(TestClient client) => client.Invoke(() => GameObject.Find("Door") != null);
+        internal static bool DoorClosed(TestClient client) => client.Invoke(() => GameObject.Find("Door") != null);
 
         private static bool ChimePlaying(TestClient client) => client.Invoke(() =>
             GameObject.Find("Chime")?.GetComponent<AudioSource>() is { } s && s.clip != null && s.clip.name == "Chime" && s.isPlaying);
 
-        private static bool Standing(TestClient client) => client.Invoke(() =>
+        internal static bool Standing(TestClient client) => client.Invoke(() =>
             SessionLocalAvatarControllerMediator.mainAvatarView is { } v && v.avatarController.enabled && v.avatarController.isGrounded);
 
         private static Tessary.Tests.Shared.LogCapture? s_log;
@@ -41,6 +41,14 @@ namespace Tessary.IntegrationTests.Journey
             + ", avatar " + SessionLocalAvatarControllerMediator.mainAvatarView?.position
             + ", colliders " + string.Join(";", KilnEngine.Object.FindObjectsOfType<TessaryTriggerEvent>(true).Select(t => t.GetComponent<Collider>() is { } c ? c.isTrigger + "/" + c.bounds : "none"))
             + (s_log == null ? "" : " | " + string.Join(" | ", s_log.records.Where(r => r.level >= TessarySys.Logging.LogLevel.Warning).Take(10).Select(r => r.message + " " + r.exception?.Message))));
+
+        /// <summary>The client's user steps beside the door's trigger and walks into it.</summary>
+        internal static void WalkIntoDoorTrigger(ClientGroup group, TestClient client)
+        {
+            client.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController.TeleportTo(new Vector3(5.5f, 0.1f, 0f), null, false, false, null));
+            group.StepFrames(10);
+            client.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController.SetDestination(new Vector3(7.5f, 0f, 0f), null, false, null, false));
+        }
 
         [Fact]
         public void An_entry_into_the_door_trigger_on_one_participant_opens_the_door_for_everyone()
@@ -65,9 +73,7 @@ namespace Tessary.IntegrationTests.Journey
 
             // B walks from beside the trigger into it: its entry event reaches the trigger's graph through the relay.
             // (The scene's model is mirrored on import: the trigger the package places at x -7.5 stands at +7.5.)
-            b.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController.TeleportTo(new Vector3(5.5f, 0.1f, 0f), null, false, false, null));
-            group.StepFrames(10);
-            b.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController.SetDestination(new Vector3(7.5f, 0f, 0f), null, false, null, false));
+            WalkIntoDoorTrigger(group, b);
             Until(group, () => !DoorClosed(a) && !DoorClosed(b), "the door opens on both", () => "A closed " + DoorClosed(a) + ", B closed " + DoorClosed(b) + " | " + Describe(b));
 
             // The chime's graph plays its sound on the one who pressed it.

@@ -53,15 +53,15 @@ namespace Tessary.IntegrationTests.Journey
                 + ", avatar at " + (TessaryBridge.actorService?.localActor?.avatar?.position.ToString() ?? "none");
         });
 
-        /// <summary>Both stand in the lighthouse with its script running and its quest declared on their own client.</summary>
-        internal static void JoinBoth(ClientGroup group, TestClient a, TestClient b, string space)
+        /// <summary>The clients' users stand in the lighthouse with its script running and its quest declared on their own client.</summary>
+        internal static void JoinAll(ClientGroup group, string space, params TestClient[] clients)
         {
-            Join(a, space);
-            Join(b, space);
-            Until(group, () => group.clients.All(c => Joined(c) && InEnvironment(c, VREnvironment.KilnPackage)
+            foreach (TestClient client in clients)
+                Join(client, space);
+            Until(group, () => clients.All(c => Joined(c) && InEnvironment(c, VREnvironment.KilnPackage)
                     && c.Invoke(() => App.state.roomSession.isInitialRespawnComplete.value) && QuestStatusOf(c) == QuestStatus.InProgress),
-                "both users stand in the lighthouse with its quest declared by its script",
-                () => string.Join(" | ", group.clients.Select(Report)), LOAD_FRAMES);
+                "the users stand in the lighthouse with its quest declared by its script",
+                () => string.Join(" | ", clients.Select(Report)), LOAD_FRAMES);
         }
 
         /// <summary>Puts the user where the script sees them, as creator code would: through the SDK's avatar.</summary>
@@ -74,7 +74,7 @@ namespace Tessary.IntegrationTests.Journey
             using ClientGroup group = SignedIn(host, 2, out _);
             TestClient a = group[0], b = group[1];
             string space = SeededSpace(group, a, SPACE);
-            JoinBoth(group, a, b, space);
+            JoinAll(group, space, a, b);
             Assert.All(group.clients, c => Assert.Equal(1, c.Invoke(() => EnvironmentManager.instance!.scriptSession!.scriptCount)));
             Until(group, () => group.clients.All(c => Coins(c) > 0), "both wallets are fetched", () => Report(a), SYNC_FRAMES);
             ulong coinsA = Coins(a), coinsB = Coins(b);

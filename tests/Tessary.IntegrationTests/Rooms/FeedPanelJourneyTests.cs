@@ -35,12 +35,11 @@ namespace Tessary.IntegrationTests.Rooms
         [Fact]
         public async Task The_master_makes_a_panel_for_a_publisher_and_the_other_client_plays_its_counter()
         {
-            if (!File.Exists(JanusServer.JANUS_BINARY) || !GstNative.TryInitialize(out _))
+            if (!CounterFeed.Available)
                 return;
             string folder = Path.Combine(Path.GetTempPath(), "tessary-feed-journey-" + Guid.NewGuid().ToString("N"));
             await using LocalServicesHost services = await LocalServicesHost.StartAsync(folder, null,
                 configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: true);
-            using var http = new HttpClient();
             using ClientGroup group = Steps.SignedIn(services, 2, out _);
             TestClient a = group[0], b = group[1];
             string space = RoomClients.MeetInNewSpace(group, a, b, "Screens", Steps.FRAMES);
@@ -52,67 +51,44 @@ namespace Tessary.IntegrationTests.Rooms
                 "A is the master and B's media channel is up", () => "B: " + b.Invoke(() => App.state.rtc + " should=" + App.state.roomSession.shouldBeConnectedToRTC.value + " setUp="
                     + App.state.roomSession.localUserIsSetup.value + " instance=" + App.state.roomSession.roomInstanceID.value + " hub=" + App.state.userProfile.config.mediaHub.url.value));
 
-            (_, string publisherToken) = await GuestAccounts.CreateAsync(http, services.origins.webApi, "Publisher");
-            var spec = new CounterVideoSpec { width = 320, height = 180, frameRate = 30 };
-            using var stop = new CancellationTokenSource();
-            Task pushing = Task.CompletedTask;
-            using JanusPublisher publisher = await JanusPublisher.StartAsync(services.origins.webApi + "/mediahub",
-                await MediaToken(http, services.origins.webApi, publisherToken, instance), instance, "Screen",
-                JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
-                started => pushing = Task.Run(() =>
-                {
-                    var rgb = new byte[spec.width * spec.height * 3];
-                    for (int n = 0; !stop.IsCancellationRequested; n++)
+            await using CounterFeed publisher = await CounterFeed.StartAsync(services, instance);
+            string feedID = publisher.feedID;
+            CounterVideoSpec spec = publisher.spec;
+            // The master made it; B only shows what the shared scene holds.
+            SceneObjectID panel = default;
+            Steps.Until(group, () => b.Invoke(() =>
+            {
+                foreach (var f in App.state.roomSession.sharedState.scene.rtcFeeds)
+                    if (f.Value.feedID.value == feedID && !f.Value.isAvatarTile)
                     {
-                        CounterVideoGenerator.DrawFrame(rgb, spec, n);
-                        started.PushFrame(rgb);
-                        stop.Token.WaitHandle.WaitOne(1000 / spec.frameRate);
+                        panel = f.Key;
+                        return true;
                     }
-                }));
-            string feedID = publisher.feed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            try
-            {
-                // The master made it; B only shows what the shared scene holds.
-                SceneObjectID panel = default;
-                Steps.Until(group, () => b.Invoke(() =>
-                {
-                    foreach (var f in App.state.roomSession.sharedState.scene.rtcFeeds)
-                        if (f.Value.feedID.value == feedID && !f.Value.isAvatarTile)
-                        {
-                            panel = f.Key;
-                            return true;
-                        }
-                    return false;
-                }), "a panel of the publisher's feed is in B's scene");
-                // On B's thread.
-                Texture2D? ShownOnB() => SceneViewManager.TryGetView(panel, out GameObject? view)
-                    ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.view.shownTexture as Texture2D : null;
-                Texture2D? Shown() => b.Invoke(ShownOnB);
-                Steps.Until(group, () => Shown() != null, "B's panel shows the feed's picture");
-                int first = b.Invoke(() => CounterVideoGenerator.ReadCounterBits(ShownOnB()!, spec));
-                var clock = System.Diagnostics.Stopwatch.StartNew();
-                while (clock.ElapsedMilliseconds < 1000)
-                    group.StepFrames(1);
-                int second = b.Invoke(() => CounterVideoGenerator.ReadCounterBits(ShownOnB()!, spec));
-                _output.WriteLine("counter " + first + " then " + second);
-                Assert.NotEqual(first, second);
-                Assert.Equal(1, a.Invoke(() => App.state.roomSession.sharedState.scene.rtcFeeds.Values.Count(f => f.feedID.value == feedID)));
+                return false;
+            }), "a panel of the publisher's feed is in B's scene");
+            // On B's thread.
+            Texture2D? ShownOnB() => SceneViewManager.TryGetView(panel, out GameObject? view)
+                ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.view.shownTexture as Texture2D : null;
+            Texture2D? Shown() => b.Invoke(ShownOnB);
+            Steps.Until(group, () => Shown() != null, "B's panel shows the feed's picture");
+            int first = b.Invoke(() => CounterVideoGenerator.ReadCounterBits(ShownOnB()!, spec));
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (clock.ElapsedMilliseconds < 1000)
+                group.StepFrames(1);
+            int second = b.Invoke(() => CounterVideoGenerator.ReadCounterBits(ShownOnB()!, spec));
+            _output.WriteLine("counter " + first + " then " + second);
+            Assert.NotEqual(first, second);
+            Assert.Equal(1, a.Invoke(() => App.state.roomSession.sharedState.scene.rtcFeeds.Values.Count(f => f.feedID.value == feedID)));
 
-                // The panel's sound plays from it and follows the panel's mute and volume, which A sets for everyone.
-                AudioSource? SoundOnB() => SceneViewManager.TryGetView(panel, out GameObject? view) ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.audioSource : null;
-                Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && !s.mute && s.volume == 1f), "B plays the panel's sound at full volume");
-                a.Invoke(() =>
-                {
-                    App.ExecuteAction(new SetRTCFeedVolumeAction(panel, 0.25f));
-                    App.ExecuteAction(new SetRTCFeedMuteAction(panel, true));
-                });
-                Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && s.mute && s.volume == 0.25f), "B's panel is muted and quieter");
-            }
-            finally
+            // The panel's sound plays from it and follows the panel's mute and volume, which A sets for everyone.
+            AudioSource? SoundOnB() => SceneViewManager.TryGetView(panel, out GameObject? view) ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.audioSource : null;
+            Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && !s.mute && s.volume == 1f), "B plays the panel's sound at full volume");
+            a.Invoke(() =>
             {
-                stop.Cancel();
-                await pushing;
-            }
+                App.ExecuteAction(new SetRTCFeedVolumeAction(panel, 0.25f));
+                App.ExecuteAction(new SetRTCFeedMuteAction(panel, true));
+            });
+            Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && s.mute && s.volume == 0.25f), "B's panel is muted and quieter");
             try
             {
                 Directory.Delete(folder, true);
@@ -120,18 +96,6 @@ namespace Tessary.IntegrationTests.Rooms
             catch (IOException)
             {
             }
-        }
-
-        private static async Task<string> MediaToken(HttpClient http, string origin, string bearer, string instance)
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Post, origin + "/api/v1/mediahub/token")
-            {
-                Content = new StringContent(new JsonObject { ["deviceId"] = "publisher", ["channelIds"] = new JsonArray(instance, instance + "_mcu") }.ToJsonString(),
-                    Encoding.UTF8, "application/json"),
-            };
-            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
-            using HttpResponseMessage response = await http.SendAsync(request);
-            return JsonNode.Parse(await response.Content.ReadAsStringAsync())!["mediahubToken"]!.ToString();
         }
     }
 }

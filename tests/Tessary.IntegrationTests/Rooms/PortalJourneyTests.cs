@@ -24,8 +24,30 @@ namespace Tessary.IntegrationTests.Rooms
         private static SessionAvatarView? AvatarView(SceneObjectID id) =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view != null ? view.GetComponent<SessionAvatarView>() : null;
 
-        private static SpacePortalView? PortalView(SceneObjectID id) =>
+        internal static SpacePortalView? PortalView(SceneObjectID id) =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view != null ? view.GetComponent<SpacePortalView>() : null;
+
+        /// <summary>The traveller walks into the portal standing at <paramref name="spot"/>, is asked whether to travel to
+        /// the destination by its name, agrees, and arrives there with its avatar set up. The client's in-world dialog
+        /// must be registered (<see cref="UIKitTemplates.RegisterBuiltIns"/>).</summary>
+        internal static void WalkThrough(ClientGroup group, TestClient traveller, Vector3 spot, string destination, string destinationName)
+        {
+            SceneObjectID avatar = traveller.Invoke(() => App.state.roomSession.localActorAvatar.sceneObjectID.value);
+            traveller.Invoke(() => AvatarView(avatar)!.avatarController.SetDestination(spot, null, false, null, false));
+            Steps.Until(group, () => traveller.Invoke(() => Object.FindObjectsOfType<TessaryDialog>().Any()), traveller.name + " is asked to travel",
+                () => traveller.name + " at " + traveller.Invoke(() => AvatarView(avatar)?.position.ToString() ?? "none") + ", the portal at " + spot);
+            traveller.Invoke(() =>
+            {
+                TessaryDialog dialog = Object.FindObjectsOfType<TessaryDialog>().Single();
+                Assert.Equal("Travel to " + destinationName + "?", dialog.text);
+                int travel = System.Array.IndexOf(dialog.options, ConfirmAndEnterPortalCommand.TRAVEL_PERMIT);
+                dialog.optionButtons[travel].GetComponent<Button>()!.OnPointerClick(new PointerEventData());
+            });
+            Steps.Until(group, () => RoomClients.Joined(traveller) && traveller.Invoke(() => App.state.roomSession.roomID.value) == destination,
+                traveller.name + " arrives in " + destinationName);
+            Steps.Until(group, () => traveller.Invoke(() => App.state.roomSession.localActorAvatar.sceneObjectID.value is var me && !me.isUnassigned
+                && AvatarView(me) is { } v && v.avatarController.isSetup), traveller.name + " stands in " + destinationName + " with its avatar");
+        }
 
         [Fact]
         public void A_guest_walks_through_a_portal_into_the_other_space()
@@ -67,21 +89,7 @@ namespace Tessary.IntegrationTests.Rooms
                 () => "B's portal shows " + b.Invoke(() => PortalView(portal)?.title ?? "no view"));
 
             // B walks into it and agrees to travel.
-            b.Invoke(() => AvatarView(traveller)!.avatarController.SetDestination(spot, null, false, null, false));
-            Steps.Until(group, () => b.Invoke(() => Object.FindObjectsOfType<TessaryDialog>().Any()), "B is asked to travel",
-                () => "B at " + b.Invoke(() => AvatarView(traveller)?.position.ToString() ?? "none") + ", the portal at " + spot);
-            b.Invoke(() =>
-            {
-                TessaryDialog dialog = Object.FindObjectsOfType<TessaryDialog>().Single();
-                Assert.Equal("Travel to " + DESTINATION + "?", dialog.text);
-                int travel = System.Array.IndexOf(dialog.options, ConfirmAndEnterPortalCommand.TRAVEL_PERMIT);
-                dialog.optionButtons[travel].GetComponent<Button>()!.OnPointerClick(new PointerEventData());
-            });
-
-            Steps.Until(group, () => RoomClients.Joined(b) && b.Invoke(() => App.state.roomSession.roomID.value) == destination,
-                "B arrives in the destination");
-            Steps.Until(group, () => b.Invoke(() => App.state.roomSession.localActorAvatar.sceneObjectID.value is var me && !me.isUnassigned
-                && AvatarView(me) is { } v && v.avatarController.isSetup), "B stands in the destination with its avatar");
+            WalkThrough(group, b, spot, destination, DESTINATION);
             Steps.Until(group, () => a.Invoke(() => !App.state.roomSession.actors.ContainsKey(travellerActor) && !App.state.roomSession.sharedState.scene.avatars.ContainsKey(traveller)),
                 "A sees B go");
             Assert.Equal(origin, a.Invoke(() => App.state.roomSession.roomID.value));

@@ -34,7 +34,7 @@ namespace Tessary.IntegrationTests.Voice
         }
 
         /// <summary>What a client's mix sends to its device: the left channel, kept.</summary>
-        private sealed class CapturedOutput : IAudioOutput
+        internal sealed class CapturedOutput : IAudioOutput
         {
             public readonly List<float> left = new List<float>();
 
@@ -45,9 +45,15 @@ namespace Tessary.IntegrationTests.Voice
                 lock (left)
                 {
                     for (int i = 0; i < stereoFrames.Length; i += 2)
+                    {
                         left.Add(stereoFrames[i]);
+                        peak = Math.Max(peak, Math.Abs(stereoFrames[i]));
+                    }
                 }
             }
+
+            /// <summary>The loudest sample so far.</summary>
+            public float peak { get; private set; }
 
             public float[] Snapshot()
             {
