@@ -22,11 +22,13 @@ namespace KilnEngine
     /// </summary>
     public static class UIRaycaster
     {
-        private static readonly List<IUIRaycastTarget> s_targets = new List<IUIRaycastTarget>();
+        // Scratch room for one canvas's hits, per client: clients in one process hit-test on their threads at once.
+        private static readonly ContextSlot<List<IUIRaycastTarget>> s_targets = new ContextSlot<List<IUIRaycastTarget>>(() => new List<IUIRaycastTarget>());
 
         public static void RaycastAll(Vector2 screenPosition, List<UIRaycastResult> results)
         {
             results.Clear();
+            List<IUIRaycastTarget> targets = s_targets.Value;
             IReadOnlyList<Canvas> canvases = Canvas.allCanvases;
             for (int c = 0; c < canvases.Count; c++)
             {
@@ -53,12 +55,12 @@ namespace KilnEngine
                         continue;
                     point = ray.origin + ray.direction * distance;
                 }
-                s_targets.Clear();
-                Collect(canvas.transform, point, s_targets);
-                for (int i = s_targets.Count - 1; i >= 0; i--)
+                targets.Clear();
+                Collect(canvas.transform, point, targets);
+                for (int i = targets.Count - 1; i >= 0; i--)
                     results.Add(new UIRaycastResult
                     {
-                        gameObject = ((Component)s_targets[i]).gameObject,
+                        gameObject = ((Component)targets[i]).gameObject,
                         canvas = canvas,
                         worldPosition = point,
                         distance = distance,

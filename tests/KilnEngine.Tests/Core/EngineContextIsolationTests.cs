@@ -225,6 +225,40 @@ namespace KilnEngine.Tests.Core
             }
         }
 
+        /// <summary>Pointer hits on two loops at once: each finds its own canvas's elements, all of them, every time.</summary>
+        [Fact]
+        public void TwoLoopsHitTestTheirOwnCanvasesAtOnce()
+        {
+            const int ELEMENTS = 40, ROUNDS = 2000;
+            void HitTest(string name, Barrier barrier)
+            {
+                using var loop = new EngineLoop(name: name);
+                Screen.SetSize(800, 600);
+                Canvas canvas = new GameObject(name + " canvas").AddComponent<Canvas>();
+                for (int i = 0; i < ELEMENTS; i++)
+                {
+                    var element = new GameObject(name + " " + i);
+                    element.transform.SetParent(canvas.transform, false);
+                    RectTransform rt = element.AddComponent<RectTransform>();
+                    rt.anchorMin = Vector2.zero;
+                    rt.anchorMax = Vector2.one;
+                    rt.sizeDelta = Vector2.zero;
+                    element.AddComponent<UIImage>();
+                }
+                var hits = new List<UIRaycastResult>();
+                barrier.SignalAndWait(s_patience);
+                for (int round = 0; round < ROUNDS; round++)
+                {
+                    UIRaycaster.RaycastAll(new Vector2(400f, 300f), hits);
+                    Assert.Equal(ELEMENTS, hits.Count);
+                    Assert.All(hits, h => Assert.StartsWith(name + " ", h.gameObject.name));
+                    Assert.Equal(name + " " + (ELEMENTS - 1), hits[0].gameObject.name);
+                }
+            }
+
+            RunTogether(barrier => HitTest("a", barrier), barrier => HitTest("b", barrier));
+        }
+
         /// <summary>Runs each piece of work on a thread of its own, with a barrier for meeting points; the first
         /// failure is rethrown. A failing thread leaves the barrier, so the other is not left waiting.</summary>
         private static void RunTogether(params Action<Barrier>[] work)

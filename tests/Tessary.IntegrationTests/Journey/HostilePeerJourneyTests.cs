@@ -34,7 +34,7 @@ namespace Tessary.IntegrationTests.Journey
             int actorA = Actor(a), actorC = Actor(c);
             Until(group, () => SameShared(a, c) && DisplayName(c, actorA).Length > 0, "A and C agree", () => SharedDifference(a, c));
             string nameA = DisplayName(a, actorA);
-            int refusedBefore = a.Invoke(() => ApplyNetworkChangesAction.refusedWriteCount);
+            int refusedBeforeA = a.Invoke(() => ApplyNetworkChangesAction.refusedWriteCount), refusedBeforeC = c.Invoke(() => ApplyNetworkChangesAction.refusedWriteCount);
 
             b.Invoke(() =>
             {
@@ -55,14 +55,17 @@ namespace Tessary.IntegrationTests.Journey
             });
             group.StepFrames(60);
 
-            Until(group, () => a.Invoke(() => ApplyNetworkChangesAction.refusedWriteCount) > refusedBefore, "A refuses B's writes");
+            // Each receiver refuses B's writes itself, whenever they reach it.
+            Until(group, () => a.Invoke(() => ApplyNetworkChangesAction.refusedWriteCount) > refusedBeforeA
+                && c.Invoke(() => ApplyNetworkChangesAction.refusedWriteCount) > refusedBeforeC, "A and C refuse B's writes");
             foreach (TestClient other in new[] { a, c })
             {
                 Assert.True(Joined(other));
                 Assert.Equal(nameA, DisplayName(other, actorA));
                 Assert.NotEqual("spoofed", other.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             }
-            Assert.Equal(Shared(a), Shared(c));
+            // Entries the others may write (their voice connections, say) still travel, so A and C agree once those arrive.
+            Until(group, () => SameShared(a, c), "A and C still agree", () => SharedDifference(a, c), SYNC_FRAMES);
             Assert.Equal(3, Actors(c).Length);
             // The server sends B back what it was refused, so even B's own copy holds what the others hold.
             Until(group, () => SameShared(b, a), "B's copy is corrected", () => SharedDifference(b, a), SYNC_FRAMES);

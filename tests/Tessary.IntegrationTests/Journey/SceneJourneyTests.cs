@@ -88,7 +88,6 @@ namespace Tessary.IntegrationTests.Journey
             // The avatars go on writing their own entries meanwhile (a landing sets the ground as the parent), so the
             // copies agree once the writes in flight have arrived.
             Until(group, () => SameShared(b, a), "A and B agree", () => SharedDifference(b, a), SYNC_FRAMES);
-            Assert.Equal(Shared(a), Shared(b));
             Assert.InRange(frames, 1, SYNC_FRAMES);
         }
     }

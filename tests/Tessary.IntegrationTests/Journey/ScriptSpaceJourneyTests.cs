@@ -34,7 +34,7 @@ namespace Tessary.IntegrationTests.Journey
         internal static ulong Coins(TestClient client) => client.Invoke(() => App.state.wallet.balance.value);
 
         /// <summary>Asks the service for the balance again, as the client does after a quest or a purchase.</summary>
-        internal static void RefetchCoins(TestClient client) =>
+        internal static TessarySys.CommandLib.CommandHandle RefetchCoins(TestClient client) =>
             client.Invoke(() => App.ExecuteCommand(new FetchUserWalletBalanceCommand(App.state.roomSession.roomID.value, true)));
 
         internal static float BeaconIntensity(TestClient client) => client.Invoke(() => GameObject.Find("BeaconLight")!.GetComponent<Light>()!.intensity);
@@ -104,9 +104,9 @@ namespace Tessary.IntegrationTests.Journey
             });
             b.Invoke(() => ServerRPCs.SetQuestCompleted(QUEST_ID + 1));
             group.StepFrames(60);
-            RefetchCoins(a);
-            RefetchCoins(b);
-            group.StepFrames(60);
+            // The balances are the service's answers to fetches made after the claims, not what the wallets held.
+            TessarySys.CommandLib.CommandHandle refetchA = RefetchCoins(a), refetchB = RefetchCoins(b);
+            Until(group, () => a.Invoke(() => refetchA.hasFinalized) && b.Invoke(() => refetchB.hasFinalized), "both wallets are fetched again", SYNC_FRAMES);
             Assert.Equal(coinsA + QUEST_COINS, Coins(a));
             Assert.Equal(coinsB, Coins(b));
 

@@ -94,15 +94,16 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Standing(a, avatarA), "A stops");
             Hold(group, b, 40, KeyCode.S);
             Until(group, () => Standing(b, avatarB), "B stops");
-            group.StepFrames(120);
             Assert.True(turned > 45f, "A turned: " + turned + " degrees at the most, " + Quaternion.Angle(facing, AvatarRotation(a, avatarA)) + " now");
-            Assert.Equal(jumpedAt, b.Invoke(() => App.state.roomSession.sharedState.scene.avatars[avatarA].lastJumpTime.value));
-            foreach ((TestClient owner, TestClient other, SceneObjectID id) in new[] { (a, b, avatarA), (b, a, avatarB) })
-            {
-                Vector3 there = AvatarPosition(owner, id), copy = AvatarPosition(other, id);
-                Assert.True(Vector3.Distance(there, copy) <= AvatarController.SYNC_DISTANCE_SNAP, other.name + "'s copy at " + copy + ", " + owner.name + " at " + there);
-                Assert.True(Quaternion.Angle(AvatarRotation(owner, id), AvatarRotation(other, id)) < 2f, other.name + "'s copy faces as " + owner.name + " does");
-            }
+            // The copies catch up over the relay, in real time: however many frames that takes on a busy machine.
+            (TestClient owner, TestClient other, SceneObjectID id)[] copies = { (a, b, avatarA), (b, a, avatarB) };
+            Until(group, () => b.Invoke(() => App.state.roomSession.sharedState.scene.avatars[avatarA].lastJumpTime.value) == jumpedAt
+                && copies.All(x => Vector3.Distance(AvatarPosition(x.owner, x.id), AvatarPosition(x.other, x.id)) <= AvatarController.SYNC_DISTANCE_SNAP
+                    && Quaternion.Angle(AvatarRotation(x.owner, x.id), AvatarRotation(x.other, x.id)) < 2f),
+                "each copy replays the jump and stands where its owner stands, facing as it does",
+                () => "B's copy jumped at " + b.Invoke(() => App.state.roomSession.sharedState.scene.avatars[avatarA].lastJumpTime.value) + " (A at " + jumpedAt + "); "
+                    + string.Join("; ", copies.Select(x => x.other.name + "'s copy at " + AvatarPosition(x.other, x.id) + ", " + x.owner.name + " at " + AvatarPosition(x.owner, x.id)
+                        + ", turned " + Quaternion.Angle(AvatarRotation(x.owner, x.id), AvatarRotation(x.other, x.id)) + " degrees apart")), SYNC_FRAMES);
 
             // A turns to face into the hall, as the camera does, finds a model and a picture and places both in front
             // of itself; B shows them at the same poses.

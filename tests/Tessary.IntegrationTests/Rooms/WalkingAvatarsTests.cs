@@ -86,11 +86,13 @@ namespace Tessary.IntegrationTests.Rooms
             Assert.True(end.z - start.z > 1.5f, "walked forward: " + start + " to " + end);
             Assert.True(end.x - start.x > 0.3f, "and to the right: " + start + " to " + end);
 
-            // The copy replays the jump and ends where the walker stopped.
-            Assert.Equal(jumpedAt, b.Invoke(() => App.state.roomSession.sharedState.scene.avatars[walker].lastJumpTime.value));
-            group.StepFrames(120);
-            Vector3 copy = b.Invoke(() => View(walker)!.position);
-            Assert.True(Vector3.Distance(copy, end) <= AvatarController.SYNC_DISTANCE_SNAP, "the copy at " + copy + ", the walker at " + end);
+            // The copy replays the jump and ends where the walker stopped, once the relay has brought the last
+            // samples (in real time, however many frames that is on a busy machine).
+            Steps.Until(group, () => b.Invoke(() => App.state.roomSession.sharedState.scene.avatars[walker].lastJumpTime.value) == jumpedAt
+                && Vector3.Distance(b.Invoke(() => View(walker)!.position), end) <= AvatarController.SYNC_DISTANCE_SNAP,
+                "the copy replays the jump and stands where the walker stopped",
+                () => "the copy jumped at " + b.Invoke(() => App.state.roomSession.sharedState.scene.avatars[walker].lastJumpTime.value) + " (the walker at " + jumpedAt
+                    + "), stands at " + b.Invoke(() => View(walker)!.position) + ", the walker at " + end, FRAMES);
             Assert.Equal("(ID:" + walker + ") SessionAvatar (Remote)", b.Invoke(() => View(walker)!.gameObject.name));
 
             // A late joiner sees the walker where it stands, not where it entered.

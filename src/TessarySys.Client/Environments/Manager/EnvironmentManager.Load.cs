@@ -144,9 +144,22 @@ namespace TessarySys.Client
                     yield return Commands.WaitForFrames(2, true);
                 }
             }
-            else if (_cameraScreenFade != null)
+            else
             {
-                _cameraScreenFade.color = FADE_COLOR_BLACK;
+                if (_cameraScreenFade != null)
+                    _cameraScreenFade.color = FADE_COLOR_BLACK;
+                // No load has ended before this one (the load of nothing at creation failed, or this one came first):
+                // the window's start-up scene is still shown, and its root would stay beside the new one and be
+                // taken for the environment's. "No environment" is the one load that keeps showing it.
+                if (environment != VREnvironment.None)
+                {
+                    GameObject[] earlier = GameObject.FindGameObjectsWithTag(EnvironmentRoot.TAG);
+                    foreach (GameObject root in earlier)
+                        DestroyImmediate(root);
+                    _activeEnvironmentRoot = null;
+                    if (earlier.Length > 0)
+                        lastTearDown.Add("root");
+                }
             }
             TearDownPackage(environment);
             if (useFade)
