@@ -143,9 +143,14 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             TessaryBridge.questService = new KilnSDKQuestService();
             Step("questService");
             // The component service before the space content service, whose synced-object events go through it.
-            TessaryBridge.tessaryComponentService = new KilnSDKTessaryComponentService();
+            var components = new KilnSDKTessaryComponentService();
+            TessaryBridge.tessaryComponentService = components;
+            KilnSDKSlots.tessaryComponentService = components;
             Step("tessaryComponentService");
-            TessaryBridge.spaceContentService = new KilnSDKSpaceContentService();
+            var spaceContent = new KilnSDKSpaceContentService();
+            TessaryBridge.spaceContentService = spaceContent;
+            // The scene's network objects bind through the client's own slot, to this same service.
+            KilnSDKSlots.spaceContentService = spaceContent;
             Step("spaceContentService");
             TessaryBridge.spaceService = new KilnSDKSpaceService();
             Step("spaceService");
@@ -199,10 +204,12 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             Step("networkingService");
             DisposeService(() => TessaryBridge.questService, v => TessaryBridge.questService = v);
             Step("questService");
+            KilnSDKSlots.spaceContentService = null;
             DisposeService(() => TessaryBridge.spaceContentService, v => TessaryBridge.spaceContentService = v);
             Step("spaceContentService");
             DisposeService(() => TessaryBridge.spaceService, v => TessaryBridge.spaceService = v);
             Step("spaceService");
+            KilnSDKSlots.tessaryComponentService = null;
             DisposeService(() => TessaryBridge.tessaryComponentService, v => TessaryBridge.tessaryComponentService = v);
             Step("tessaryComponentService");
             DisposeService(() => TessaryBridge.userWorldDataStoreService, v => TessaryBridge.userWorldDataStoreService = v);

@@ -258,8 +258,9 @@ namespace TessarySys.Client
             if (declared)
             {
                 _variablesMediator = SetupManagedSOMediator<SDKNetworkVariablesMediator>();
-                _variablesMediator.LinkNetworkVariables(declared!);
+                // Heard before linking: a late joiner's link copies the room's values in, and its graphs must hear them.
                 _variablesMediator.onNetworkVariableChanged += HandleNetworkVariableChanged;
+                _variablesMediator.LinkNetworkVariables(declared!);
             }
 
             foreach (TessaryNetworkBehaviour? behaviour in copy.behaviours)
