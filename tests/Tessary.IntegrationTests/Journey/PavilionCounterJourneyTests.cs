@@ -53,6 +53,38 @@ namespace Tessary.IntegrationTests.Journey
             + ", space objects " + (TessaryBridge.spaceContentService?.allObjects.Count ?? -1))))
             + (s_log == null ? "" : " | " + string.Join(" | ", s_log.records.Where(r => r.level is TessarySys.Logging.LogLevel.Error or TessarySys.Logging.LogLevel.Warning).Take(12).Select(r => r.message + " " + r.exception?.Message)));
 
+        private const string EXPECTED = "7|True|1.5|(1.00, 2.00)|(1.00, 2.00, 3.00)|seven|RGBA(1, 2, 3, 4)|200|2.25|1099511627776|3,1,2";
+
+        private static void WriteAll(ISpaceObject o)
+        {
+            Handle(o, 10, 0).value = 7;
+            Handle(o, 11, false).value = true;
+            Handle(o, 12, 0f).value = 1.5f;
+            Handle(o, 13, Vector2.zero).value = new Vector2(1f, 2f);
+            Handle(o, 14, Vector3.zero).value = new Vector3(1f, 2f, 3f);
+            Handle<string>(o, 15, "").value = "seven";
+            Handle(o, 16, default(Color32)).value = new Color32(1, 2, 3, 4);
+            Handle(o, 17, (byte)0).value = 200;
+            Handle(o, 18, 0d).value = 2.25d;
+            Handle(o, 19, 0L).value = 1L << 40;
+            Handle<int[]>(o, 20, System.Array.Empty<int>()).value = new[] { 3, 1, 2 };
+        }
+
+        private static string ReadAll(ISpaceObject o) => string.Join("|", new object?[]
+        {
+            Handle(o, 10, 0).value, Handle(o, 11, false).value, Handle(o, 12, 0f).value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Handle(o, 13, Vector2.zero).value, Handle(o, 14, Vector3.zero).value, Handle<string>(o, 15, "").value, Handle(o, 16, default(Color32)).value,
+            Handle(o, 17, (byte)0).value, Handle(o, 18, 0d).value.ToString(System.Globalization.CultureInfo.InvariantCulture), Handle(o, 19, 0L).value,
+            Handle<int[]>(o, 20, System.Array.Empty<int>()).value is { } array ? string.Join(",", array) : "none",
+        });
+
+        private static NetworkVariable<T> Handle<T>(ISpaceObject o, byte id, T initial)
+        {
+            var handle = new NetworkVariable<T>(id, initial);
+            handle.Bind(o, 0, "v" + id);
+            return handle;
+        }
+
         [Fact]
         public void Presses_by_two_participants_are_counted_once_each_and_everyone_and_a_late_joiner_sees_the_count()
         {
@@ -86,6 +118,17 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(late) && Ready(late) && Shows(late, 4), "the late joiner sees the count", () => Describe(group));
             Press(late);
             Until(group, () => group.clients.All(c => Shows(c, 5)), "everyone sees the late joiner's press", () => Describe(group));
+
+            // Every type a network variable holds, written by the counter's controller through typed handles on ids
+            // the graph does not use, reaches the others as written; the others' own writes are refused.
+            a.Invoke(() => WriteAll(Counter()!.spaceObject!));
+            Until(group, () => b.Invoke(() => ReadAll(Counter()!.spaceObject!)) == EXPECTED && late.Invoke(() => ReadAll(Counter()!.spaceObject!)) == EXPECTED,
+                "the others read every type as written", () => b.Invoke(() => ReadAll(Counter()!.spaceObject!)));
+            b.Invoke(() => Handle(Counter()!.spaceObject!, 10, 0).value = 99);
+            group.StepFrames(20);
+            Assert.Equal(EXPECTED, a.Invoke(() => ReadAll(Counter()!.spaceObject!)));
+            Assert.Equal(EXPECTED, b.Invoke(() => ReadAll(Counter()!.spaceObject!)));
+            Assert.Contains(log.records, r => r.message == "SpaceObject.SetVariable: object is not owned locally.");
 
             foreach (TestClient client in group.clients)
                 client.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)));
