@@ -277,6 +277,51 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             InvokeEach(debugName, eventDelegate, args);
         }
 
+        /// <summary>As <see cref="SafeInvokeEvent(string, Delegate?, object?[])"/> for an event raised often (a
+        /// network variable's change on every write): each handler is called through <paramref name="invoke"/>,
+        /// typed, rather than by reflection, and one handler is called without taking the invocation list.</summary>
+        public static void SafeInvokeEvent<THandler, TArg>(string debugName, THandler? eventDelegate, TArg arg, Action<THandler, TArg> invoke) where THandler : Delegate
+        {
+            if (eventDelegate == null)
+                return;
+            EngineContext context = EngineContext.Current;
+            if (!context.isOnMainThread && context.loop != null)
+            {
+                KilnSDKBridgeManager? manager = s_live.Of(context).manager;
+                if (manager == null)
+                {
+                    Log.Error(LogChannel.ToolkitExternal, "An event raised off the main thread was dropped: no SDK bridge runs `" + debugName + "`");
+                    return;
+                }
+                manager._fromOtherThreads.Enqueue(() => InvokeEach(debugName, eventDelegate, arg, invoke));
+                return;
+            }
+            InvokeEach(debugName, eventDelegate, arg, invoke);
+        }
+
+        private static void InvokeEach<THandler, TArg>(string debugName, THandler eventDelegate, TArg arg, Action<THandler, TArg> invoke) where THandler : Delegate
+        {
+            if (eventDelegate.HasSingleTarget)
+            {
+                InvokeOne(debugName, eventDelegate, arg, invoke);
+                return;
+            }
+            foreach (Delegate handler in eventDelegate.GetInvocationList())
+                InvokeOne(debugName, (THandler)handler, arg, invoke);
+        }
+
+        private static void InvokeOne<THandler, TArg>(string debugName, THandler handler, TArg arg, Action<THandler, TArg> invoke) where THandler : Delegate
+        {
+            try
+            {
+                invoke(handler, arg);
+            }
+            catch (Exception e)
+            {
+                Log.Error(LogChannel.ToolkitExternal, "An exception occurred during event invocation of `" + debugName + "`", e, PackageOf(handler));
+            }
+        }
+
         private static void InvokeEach(string debugName, Delegate eventDelegate, object?[] args)
         {
             // Taken once: handlers that subscribe or leave during the raise do not change it.
