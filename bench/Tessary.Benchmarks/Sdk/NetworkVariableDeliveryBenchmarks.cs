@@ -18,7 +18,10 @@ namespace Tessary.Benchmarks.Sdk
     /// writer-rule check, the apply with its notification and a reader's look: for the variable, the space object's
     /// cache update, its change event to one handler and a typed handle's read; for the plain value, the state read.
     /// Each invocation delivers two batches that set different values; figures are per batch. Goal: the variable
-    /// within 1.2 times the plain write.
+    /// within 1.2 times the plain write. A plain write under the scene, the object's position, is the next row: the
+    /// scene's writer rule (the object's owner) is judged for both that and the variable. The last row writes another object's variable, which no space object
+    /// holds: the apply alone, with what each space object's look at the scene's variable sets costs when its own
+    /// did not change.
     /// </summary>
     [MemoryDiagnoser]
     public class NetworkVariableDeliveryBenchmarks
@@ -28,7 +31,7 @@ namespace Tessary.Benchmarks.Sdk
         private EngineLoop _loop = null!;
         private string _folder = string.Empty;
         private RelaynetStateSyncManager _manager = null!;
-        private byte[] _plainA = null!, _plainB = null!, _variableA = null!, _variableB = null!;
+        private byte[] _plainA = null!, _plainB = null!, _variableA = null!, _variableB = null!, _otherA = null!, _otherB = null!, _moveA = null!, _moveB = null!;
         private SpaceObject _spaceObject = null!;
         private NetworkVariable<int> _handle = null!;
         private int _heard;
@@ -55,6 +58,7 @@ namespace Tessary.Benchmarks.Sdk
 
             var writer = new ReplicaBatchWriter();
             var id = new SceneObjectID(SENDER * SharedStateWriterRules.ACTOR_ID_BLOCK_SIZE + 1);
+            var other = new SceneObjectID(SENDER * SharedStateWriterRules.ACTOR_ID_BLOCK_SIZE + 2);
             Receive(writer.Write(s => s.actorMetaData.Add(SENDER).userID.value = "u-two"));
             Receive(writer.Write(s =>
             {
@@ -62,7 +66,16 @@ namespace Tessary.Benchmarks.Sdk
                     .ExecuteOnScene(s.scene);
                 new InitVisualScriptingNetworkVariablesAction(id, null).ExecuteOnScene(s.scene);
                 SetVariable(s, id, 1);
+                new AddTransformComponentAction(id, 10).ExecuteOnScene(s.scene);
+                new CreateObjectAction(other, SENDER, "u-two", DateTime.UtcNow, CreateSDKNetworkObjectAction.VIEW_PREFAB, SENDER, OwnershipMode.Fixed, SceneObjectFlags.None)
+                    .ExecuteOnScene(s.scene);
+                new InitVisualScriptingNetworkVariablesAction(other, null).ExecuteOnScene(s.scene);
+                SetVariable(s, other, 1);
             }));
+            _moveA = writer.Write(s => s.scene.transforms[id].localPosition.value = new Vector3(7f, 0f, 0f));
+            _moveB = writer.Write(s => s.scene.transforms[id].localPosition.value = new Vector3(8f, 0f, 0f));
+            _otherA = writer.Write(s => SetVariable(s, other, 7));
+            _otherB = writer.Write(s => SetVariable(s, other, 8));
             _plainA = writer.Write(s => s.actorMetaData[SENDER].relaynetVoiceActorNumber.value = 7);
             _plainB = writer.Write(s => s.actorMetaData[SENDER].relaynetVoiceActorNumber.value = 8);
             _variableA = writer.Write(s => SetVariable(s, id, 7));
@@ -94,11 +107,27 @@ namespace Tessary.Benchmarks.Sdk
         }
 
         [Benchmark(OperationsPerInvoke = 2)]
+        public float DeliverSceneWrite()
+        {
+            Receive(_moveA);
+            Receive(_moveB);
+            return App.state.roomSession.sharedState.scene.transforms[new SceneObjectID(_spaceObject.objectID)].localPosition.value.x;
+        }
+
+        [Benchmark(OperationsPerInvoke = 2)]
         public int DeliverVariables()
         {
             Receive(_variableA);
             Receive(_variableB);
             return _handle.value;
+        }
+
+        [Benchmark(OperationsPerInvoke = 2)]
+        public int DeliverUnheldVariables()
+        {
+            Receive(_otherA);
+            Receive(_otherB);
+            return _heard;
         }
 
         // What the sender's write makes of its copy: the variable typed by the value, the value, the sync rate.
