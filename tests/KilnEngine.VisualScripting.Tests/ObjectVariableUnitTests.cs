@@ -88,6 +88,23 @@ namespace KilnEngine.VisualScripting.Tests
             Assert.Equal(shown == null, _world.errors.Any(e => e.Contains("format")));
         }
 
+        [Fact]
+        public void Each_copy_of_a_template_has_declarations_of_its_own()
+        {
+            var holder = new GameObject("Templates");
+            holder.SetActive(false);
+            var template = new GameObject("Counter");
+            template.transform.SetParent(holder.transform, false);
+            template.AddComponent<VisualScriptingVariables>().declarations.Add(new VariableDeclaration("count", typeof(int).AssemblyQualifiedName!, 1));
+
+            GameObject first = KilnEngine.Object.Instantiate(template);
+            GameObject second = KilnEngine.Object.Instantiate(template);
+            first.GetComponent<VisualScriptingVariables>()!.Find("count")!.value = 5;
+
+            Assert.Equal((5, 1, 1), (first.GetComponent<VisualScriptingVariables>()!.Find("count")!.value, second.GetComponent<VisualScriptingVariables>()!.Find("count")!.value,
+                template.GetComponent<VisualScriptingVariables>()!.Find("count")!.value));
+        }
+
         [Theory]
         [InlineData("[{\"name\":\"count\",\"type\":\"int\",\"value\":3},{\"name\":\"label\",\"type\":\"string\"},{\"name\":\"at\",\"type\":\"Vector3\",\"value\":[1,2,3]}]", null)]
         [InlineData("[{\"name\":\"count\",\"type\":\"int\"},{\"name\":\"count\",\"type\":\"float\"}]", "declared twice")]
