@@ -20,6 +20,9 @@ namespace Tessary.ContentTool
         public const string NightScene = "environment_tundra";
         public const string PavilionScene = "CreatorPavilion";
 
+        /// <summary>The scene guid of the Pavilion's shared counter.</summary>
+        public const int PAVILION_COUNTER_GUID = 7001;
+
         /// <summary>A scene and its component records.</summary>
         private sealed class Builder
         {
@@ -330,6 +333,17 @@ namespace Tessary.ContentTool
                 ["textDisplayRadius"] = 3f,
                 ["markerDisplayRadius"] = 14f,
             });
+            // A counter shared by everyone: a sign between the first arches, a network object placed in the scene
+            // whose graph variable "count" the room keeps, and a button before it that counts a press.
+            b.model.Node("Counter", "Set", new Vector3(0f, 3.1f, -1.9f));
+            b.Record("Set/Counter", "WorldText", new JsonObject { ["text"] = string.Format(System.Globalization.CultureInfo.InvariantCulture, SampleGraphs.PAVILION_COUNT_FORMAT, 0), ["fontSize"] = 0.45f, ["color"] = V(new Vector3(1f, 0.95f, 0.6f)) });
+            b.Record("Set/Counter", "Variables", new JsonObject { ["variables"] = new JsonArray(new JsonObject { ["name"] = SampleGraphs.PAVILION_COUNT, ["type"] = "int", ["value"] = 0 }) });
+            b.Record("Set/Counter", "TessaryNetworkObject", new JsonObject { ["sceneObjectGuid"] = PAVILION_COUNTER_GUID, ["objectFlags"] = new JsonArray("MasterClientObject") });
+            b.Record("Set/Counter", "TessaryNetworkVariables", new JsonObject { ["variables"] = new JsonArray(new JsonObject { ["id"] = 0, ["name"] = SampleGraphs.PAVILION_COUNT, ["saveWithSpace"] = true }) });
+            b.Record("Set/Counter", KilnEngine.VisualScripting.GraphComponentRecords.KIND, GraphData(SampleGraphs.PavilionCounter()));
+            b.model.Box("CounterButton", "Set", new Vector3(0f, 1f, -1.9f), new Vector3(0.4f, 0.4f, 0.4f), Rgb(0.3f, 0.9f, 0.4f));
+            b.Record("Set/CounterButton", "TessaryInteractable", new JsonObject { ["interactText"] = "Count", ["interactiveRadius"] = 4f, ["visibilityRadius"] = 10f });
+            b.Record("Set/CounterButton", KilnEngine.VisualScripting.GraphComponentRecords.KIND, GraphData(SampleGraphs.PavilionCounterButton()));
             // Where arrivals stand once the seats are taken: before the first arch, facing the stage.
             b.model.Node("Entrance", null, new Vector3(0f, 0f, -6f));
             b.Record("Entrance", "EntrancePoint", new JsonObject { ["radius"] = 2f });

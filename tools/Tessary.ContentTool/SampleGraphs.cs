@@ -61,6 +61,51 @@ namespace Tessary.ContentTool
             return graph;
         }
 
+        /// <summary>The remote event the Pavilion's counter button sends to everyone.</summary>
+        public const byte PAVILION_COUNTER_EVENT = 2;
+
+        /// <summary>The shared counter's variable, and the network variable id the room keeps it under.</summary>
+        public const string PAVILION_COUNT = "count";
+
+        /// <summary>The counter sign's text, with the count at {0}.</summary>
+        public const string PAVILION_COUNT_FORMAT = "Presses: {0}";
+
+        /// <summary>The Pavilion's counter button: a press, by anyone, asks everyone (the counter's controller among
+        /// them) to count one more.</summary>
+        public static Graph PavilionCounterButton()
+        {
+            var graph = new Graph("Pavilion counter button");
+            var pressed = graph.Add(new TessarySys.KilnSDK.VisualScripting.TessaryInteractableOnInteract(), "pressed");
+            var send = graph.Add(new TessarySys.KilnSDK.VisualScripting.SendNetworkEventByte(), "send");
+            send.eventID.SetDefault(PAVILION_COUNTER_EVENT);
+            send.sendTo.SetDefault(TessarySys.KilnSDK.VisualScripting.NetworkEventTargets.Everyone);
+            graph.Connect(pressed.trigger, send.inputTrigger);
+            return graph;
+        }
+
+        /// <summary>The Pavilion's counter: only the participant in control of the network object counts a press, so
+        /// presses made at once are all counted; every participant's sign follows the shared variable.</summary>
+        public static Graph PavilionCounter()
+        {
+            var graph = new Graph("Pavilion counter");
+            var heard = graph.Add(new TessarySys.KilnSDK.VisualScripting.IncomingNetworkEventByteNode(), "heard");
+            heard.eventID.SetDefault(PAVILION_COUNTER_EVENT);
+            var control = graph.Add(new TessarySys.KilnSDK.VisualScripting.NetworkObject_IfHasControlNode(), "control");
+            AddToObjectVariable count = graph.Add(new AddToObjectVariable(), "count");
+            count.name.SetDefault(PAVILION_COUNT);
+            count.amount.SetDefault(1);
+            graph.Connect(heard.trigger, control.inputTrigger);
+            graph.Connect(control.outputTriggerTrue, count.inputTrigger);
+
+            var changed = graph.Add(new TessarySys.KilnSDK.VisualScripting.TessarySyncedVariablesOnVariableChanged(), "changed");
+            changed.variableName.SetDefault(PAVILION_COUNT);
+            SetText show = graph.Add(new SetText(), "show");
+            show.format.SetDefault(PAVILION_COUNT_FORMAT);
+            graph.Connect(changed.trigger, show.inputTrigger);
+            graph.Connect(changed.value, show.value);
+            return graph;
+        }
+
         /// <summary>The chime's sound: two bell partials (A5 and E6) that ring out over 1.2 seconds, as a WAV file.</summary>
         public static byte[] ChimeSound()
         {

@@ -14,8 +14,12 @@ namespace KilnEngine.VisualScripting
     {
         public const string KIND = "ScriptMachine";
 
-        /// <summary>Lets this client's packages carry graphs.</summary>
-        public static void Register() => AssetBundleComponents.Register(KIND, Add);
+        /// <summary>Lets this client's packages carry graphs and the variables they declare.</summary>
+        public static void Register()
+        {
+            AssetBundleComponents.Register(KIND, Add);
+            GraphVariableRecords.Register();
+        }
 
         private static void Add(GameObject target, JsonElement data)
         {

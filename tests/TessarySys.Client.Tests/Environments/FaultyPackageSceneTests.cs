@@ -51,6 +51,15 @@ namespace TessarySys.Client.Tests.Environments
         [InlineData("{\"node\":\"Floor\",\"type\":\"AudioSource\",\"data\":{}}", "the AudioSource on \"Floor\" was refused")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"AudioSource\",\"data\":{\"clip\":\"not base64!\"}}", "the AudioSource on \"Floor\" was refused")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"AudioSource\",\"data\":{\"clip\":\"aGVsbG8=\"}}", "the AudioSource on \"Floor\" was refused")]
+        // A shared object under a wrong id or name would write into another's variables on every participant.
+        [InlineData("{\"node\":\"Floor\",\"type\":\"TessaryNetworkObject\",\"data\":{}}", "needs a \"sceneObjectGuid\"")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"TessaryNetworkObject\",\"data\":{\"sceneObjectGuid\":\"7\"}}", "not a whole number")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"TessaryNetworkObject\",\"data\":{\"sceneObjectGuid\":7,\"objectFlags\":[\"Everyone\"]}}", "\"Everyone\", which is not one of")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"TessaryNetworkVariables\",\"data\":{\"variables\":[{\"id\":0,\"name\":\"a\"},{\"id\":0,\"name\":\"b\"}]}}", "id 0 is used twice")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"TessaryNetworkVariables\",\"data\":{\"variables\":[{\"id\":0,\"name\":\"a\"},{\"id\":1,\"name\":\"a\"}]}}", "'a' is listed twice")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"TessaryNetworkVariables\",\"data\":{\"variables\":[{\"id\":256,\"name\":\"a\"}]}}", "id from 0 to 255")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"TessaryNetworkVariables\",\"data\":{\"variables\":[{\"id\":1}]}}", "needs the name")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"WorldText\",\"data\":{\"text\":\"x\",\"fontSize\":0}}", "'fontSize' must be above 0")]
         public void A_faulty_record_is_skipped_with_a_warning_naming_the_package_and_the_rest_of_the_scene_applies(string faulty, string said)
         {
             GameObject root = Load("{\"node\":\"\",\"type\":\"EnvironmentData\",\"data\":{}}", faulty,

@@ -16,15 +16,17 @@ namespace TessarySys.Client
         public static readonly string[] KINDS =
         {
             "BoxCollider", "Light", "EnvironmentLighting", "TeleportHotSpot", "RespawnInclusiveZone", "RespawnExclusiveZone",
-            "OchreVariants", "EnvironmentRoot", "EnvironmentData", "EntrancePoint", "MovementMaterialSurface", "PostProcessingControl",
+            "OchreVariants", "EnvironmentRoot", "EnvironmentData", "EntrancePoint", "MovementMaterialSurface", "PostProcessingControl", "WorldText",
         };
 
         public static void Register()
         {
             global::TessarySys.Client.RoomSession.KilnSDKBridge.SdkComponentRecords.Register();
+            global::TessarySys.Client.RoomSession.KilnSDKBridge.NetworkObjectRecords.Register();
             AssetBundleComponents.Register("BoxCollider", AddBoxCollider);
             AssetBundleComponents.Register("Light", AddLight);
             AssetBundleComponents.Register("AudioSource", AddAudioSource);
+            AssetBundleComponents.Register("WorldText", AddWorldText);
             AssetBundleComponents.Register("EnvironmentLighting", AddLighting);
             AssetBundleComponents.Register("TeleportHotSpot", AddHotSpot);
             AssetBundleComponents.Register("RespawnInclusiveZone", (go, data) =>
@@ -43,6 +45,17 @@ namespace TessarySys.Client
             AssetBundleComponents.Register("MovementMaterialSurface", (go, data) =>
                 go.AddComponent<TessaryMovementMaterialSurface>().movementMaterial = MovementMaterial(data, "material")
                     ?? throw new FormatException("A movement material surface needs 'material'."));
+        }
+
+        // A sign: text in the node's XY plane, read from its -Z side.
+        private static void AddWorldText(GameObject go, JsonElement data)
+        {
+            var text = go.AddComponent<WorldText>();
+            text.text = Text(data, "text") ?? "";
+            text.fontSize = Float(data, "fontSize", text.fontSize);
+            if (!(text.fontSize > 0f))
+                throw new FormatException("A world text's 'fontSize' must be above 0.");
+            text.color = Colour(data, "color", text.color);
         }
 
         // A scene package holds no audio assets, so the source carries its clip: "clip" is a WAV, MP3 or Ogg Vorbis

@@ -143,9 +143,14 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             TessaryBridge.questService = new KilnSDKQuestService();
             Step("questService");
             // The component service before the space content service, whose synced-object events go through it.
-            TessaryBridge.tessaryComponentService = new KilnSDKTessaryComponentService();
+            var components = new KilnSDKTessaryComponentService();
+            TessaryBridge.tessaryComponentService = components;
+            KilnSDKSlots.tessaryComponentService = components;
             Step("tessaryComponentService");
-            TessaryBridge.spaceContentService = new KilnSDKSpaceContentService();
+            var spaceContent = new KilnSDKSpaceContentService();
+            TessaryBridge.spaceContentService = spaceContent;
+            // The scene's network objects bind through the client's own slot, to this same service.
+            KilnSDKSlots.spaceContentService = spaceContent;
             Step("spaceContentService");
             TessaryBridge.spaceService = new KilnSDKSpaceService();
             Step("spaceService");
@@ -199,10 +204,12 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             Step("networkingService");
             DisposeService(() => TessaryBridge.questService, v => TessaryBridge.questService = v);
             Step("questService");
+            KilnSDKSlots.spaceContentService = null;
             DisposeService(() => TessaryBridge.spaceContentService, v => TessaryBridge.spaceContentService = v);
             Step("spaceContentService");
             DisposeService(() => TessaryBridge.spaceService, v => TessaryBridge.spaceService = v);
             Step("spaceService");
+            KilnSDKSlots.tessaryComponentService = null;
             DisposeService(() => TessaryBridge.tessaryComponentService, v => TessaryBridge.tessaryComponentService = v);
             Step("tessaryComponentService");
             DisposeService(() => TessaryBridge.userWorldDataStoreService, v => TessaryBridge.userWorldDataStoreService = v);
@@ -268,6 +275,51 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 return;
             }
             InvokeEach(debugName, eventDelegate, args);
+        }
+
+        /// <summary>As <see cref="SafeInvokeEvent(string, Delegate?, object?[])"/> for an event raised often (a
+        /// network variable's change on every write): each handler is called through <paramref name="invoke"/>,
+        /// typed, rather than by reflection, and one handler is called without taking the invocation list.</summary>
+        public static void SafeInvokeEvent<THandler, TArg>(string debugName, THandler? eventDelegate, TArg arg, Action<THandler, TArg> invoke) where THandler : Delegate
+        {
+            if (eventDelegate == null)
+                return;
+            EngineContext context = EngineContext.Current;
+            if (!context.isOnMainThread && context.loop != null)
+            {
+                KilnSDKBridgeManager? manager = s_live.Of(context).manager;
+                if (manager == null)
+                {
+                    Log.Error(LogChannel.ToolkitExternal, "An event raised off the main thread was dropped: no SDK bridge runs `" + debugName + "`");
+                    return;
+                }
+                manager._fromOtherThreads.Enqueue(() => InvokeEach(debugName, eventDelegate, arg, invoke));
+                return;
+            }
+            InvokeEach(debugName, eventDelegate, arg, invoke);
+        }
+
+        private static void InvokeEach<THandler, TArg>(string debugName, THandler eventDelegate, TArg arg, Action<THandler, TArg> invoke) where THandler : Delegate
+        {
+            if (eventDelegate.HasSingleTarget)
+            {
+                InvokeOne(debugName, eventDelegate, arg, invoke);
+                return;
+            }
+            foreach (Delegate handler in eventDelegate.GetInvocationList())
+                InvokeOne(debugName, (THandler)handler, arg, invoke);
+        }
+
+        private static void InvokeOne<THandler, TArg>(string debugName, THandler handler, TArg arg, Action<THandler, TArg> invoke) where THandler : Delegate
+        {
+            try
+            {
+                invoke(handler, arg);
+            }
+            catch (Exception e)
+            {
+                Log.Error(LogChannel.ToolkitExternal, "An exception occurred during event invocation of `" + debugName + "`", e, PackageOf(handler));
+            }
         }
 
         private static void InvokeEach(string debugName, Delegate eventDelegate, object?[] args)

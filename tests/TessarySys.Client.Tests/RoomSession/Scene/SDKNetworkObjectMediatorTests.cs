@@ -460,6 +460,41 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Fact]
+        public void DeclaredVariablesLinkByNameAMissingOneIsLoggedAndTheLinkedOnesValueIsHeardFromTheFirst()
+        {
+            TessaryNetworkObject template = CrateTemplate(_shelf.transform);
+            var declared = template.gameObject.AddComponent<TessaryNetworkVariables>();
+            declared.variableSettings.Add(new TessaryNetworkVariables.Data { id = 5, name = "count" });
+            declared.variableSettings.Add(new TessaryNetworkVariables.Data { id = 6, name = "missing" });
+            template.gameObject.AddComponent<KilnEngine.VisualScripting.VisualScriptingVariables>().declarations
+                .Add(new KilnEngine.VisualScripting.VariableDeclaration("count", typeof(int).AssemblyQualifiedName!, 2));
+            EnvironmentManager.sdkNetworkObjectAssetReferences[PREFAB_GUID] = new TessaryNetworkObjectReferenceData { networkObject = template };
+            (int root, int lid) = Spawn(template);
+            (int second, int secondLid) = Spawn(template);
+            foreach (int id in new[] { root, lid, second, secondLid })
+                _sdk.Know(id);
+            using var log = new LogCapture();
+
+            Environment(EnvironmentLoadStatus.Complete);
+            _world.Step(2);
+
+            Assert.Equal(2, log.records.Count(r => r.message == SDKNetworkObjectMediator.LINK_FAILED + "missing."));
+            Assert.DoesNotContain(log.records, r => r.message == SDKNetworkObjectMediator.LINK_FAILED + "count.");
+            // The writer offers the declaration's value, and its graphs hear it as the link copies it in.
+            Assert.Equal(2, Room.syncedVariables[Id(root)].variables[5].GetValue());
+            Assert.Contains("variable count 2", _sdk.events);
+            // Each copy of the template links its own declaration: a later copy takes over none of the first's.
+            foreach (int id in new[] { root, second })
+            {
+                TessaryNetworkObject copy = Mediator(id).networkObject!;
+                Assert.Same(copy.GetComponent<KilnEngine.VisualScripting.VisualScriptingVariables>()!.Find("count"),
+                    copy.GetComponent<TessaryNetworkVariables>()!.variableSettings[0].declaration);
+            }
+            // The declared ids are kept from the behaviours' variables.
+            Assert.Equal((0, 3), (Mediator(root).networkObject!.GetComponent<HookRecorder>()!.score.id, Mediator(root).networkObject!.GetComponent<HookRecorder>()!.label.id));
+        }
+
+        [Fact]
         public void WithoutTheSdksServiceNoCopyIsMade()
         {
             KilnSDKSlots.spaceContentService = null;

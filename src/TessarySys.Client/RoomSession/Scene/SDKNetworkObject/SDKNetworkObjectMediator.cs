@@ -218,8 +218,14 @@ namespace TessarySys.Client
             TessaryNetworkVariables? declared = copy.GetComponent<TessaryNetworkVariables>();
             if (declared)
             {
+                // A template's copies receive its list of the same entries: each copy links entries of its own, or
+                // the last copy bound would take over every copy's variables.
+                declared!.variableSettings = declared.variableSettings.ConvertAll(d => new TessaryNetworkVariables.Data
+                {
+                    id = d.id, name = d.name, saveWithSpace = d.saveWithSpace, syncRate = d.syncRate,
+                });
                 VisualScriptingVariables? graphVariables = copy.GetComponent<VisualScriptingVariables>();
-                foreach (TessaryNetworkVariables.Data data in declared!.variableSettings)
+                foreach (TessaryNetworkVariables.Data data in declared.variableSettings)
                 {
                     VariableDeclaration? declaration = graphVariables ? graphVariables!.Find(data.name) : null;
                     if (declaration == null)
@@ -258,8 +264,9 @@ namespace TessarySys.Client
             if (declared)
             {
                 _variablesMediator = SetupManagedSOMediator<SDKNetworkVariablesMediator>();
-                _variablesMediator.LinkNetworkVariables(declared!);
+                // Heard before linking: a late joiner's link copies the room's values in, and its graphs must hear them.
                 _variablesMediator.onNetworkVariableChanged += HandleNetworkVariableChanged;
+                _variablesMediator.LinkNetworkVariables(declared!);
             }
 
             foreach (TessaryNetworkBehaviour? behaviour in copy.behaviours)

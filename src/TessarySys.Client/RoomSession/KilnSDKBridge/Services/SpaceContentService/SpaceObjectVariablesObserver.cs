@@ -73,10 +73,11 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             App.DeregisterObserver(OnChanged);
         }
 
+        // What is unchanged costs no allocation: the changes and removals are collected only once there is one.
         private void OnChanged(StateChangedEventArgs _)
         {
-            var changed = new Dictionary<byte, object?>();
-            var removed = new List<byte>();
+            Dictionary<byte, object?>? changed = null;
+            List<byte>? removed = null;
             if (sets.TryGetValue(_objectID, out SDKNetworkVariablesState? set) && set != null)
             {
                 foreach (KeyValuePair<byte, NetworkVariableState> entry in set.variables)
@@ -85,18 +86,24 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     if (_variables.TryGetValue(entry.Key, out object? before) && ValueEquals(before, value))
                         continue;
                     _variables[entry.Key] = value;
-                    changed[entry.Key] = value;
+                    (changed ??= new Dictionary<byte, object?>())[entry.Key] = value;
                 }
             }
-            foreach (byte id in _variables.Keys.ToArray())
+            // Every key of the set is cached by now, so a key the set lacks shows in the counts.
+            if (_variables.Count > (set?.variables.Count ?? 0))
             {
-                if (set != null && set.variables.ContainsKey(id))
-                    continue;
-                _variables.Remove(id);
-                removed.Add(id);
+                foreach (byte id in _variables.Keys)
+                    if (set == null || !set.variables.ContainsKey(id))
+                        (removed ??= new List<byte>()).Add(id);
+                if (removed != null)
+                    foreach (byte id in removed)
+                        _variables.Remove(id);
             }
-            if (!_silent && (changed.Count > 0 || removed.Count > 0))
-                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceObject.onVariablesChanged", _onChangeEvent, new SpaceObjectVariablesChangedEventArgs(changed, removed));
+            if (!_silent && (changed != null || removed != null))
+            {
+                var args = new SpaceObjectVariablesChangedEventArgs(changed ?? new Dictionary<byte, object?>(), removed ?? (IReadOnlyList<byte>)Array.Empty<byte>());
+                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceObject.onVariablesChanged", _onChangeEvent, args, static (handler, a) => handler(a));
+            }
         }
 
         private static bool ValueEquals(object? a, object? b) => a is int[] x && b is int[] y ? x.AsSpan().SequenceEqual(y) : Equals(a, b);
