@@ -33,6 +33,9 @@ namespace Tessary.LocalServices
         private readonly string _roomSecret = Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
         private readonly CancellationTokenSource _stop = new CancellationTokenSource();
         private readonly HashSet<(long room, long id)> _refused = new HashSet<(long, long)>();
+        // The channel of each room, and the rooms the guard last saw with an admitted publisher; guard and _roomLock.
+        private readonly Dictionary<long, string> _channels = new Dictionary<long, string>();
+        private readonly HashSet<long> _publishing = new HashSet<long>();
         private long _transaction;
         private long _guardSession;
         private long _guardHandle;
@@ -50,6 +53,26 @@ namespace Tessary.LocalServices
 
         /// <summary>The participant IDs handed out by registrations, against which every room's participants are checked.</summary>
         public MediaHubPeers peers { get; } = new MediaHubPeers();
+
+        /// <summary>Raised from the guard's thread when a channel gets its first admitted publisher (true) or loses its
+        /// last (false): the room's relay plugin tells the instance that video is sent there, whoever sends it.</summary>
+        public event Action<string, bool>? publishingChanged;
+
+        /// <summary>The forwarding channels that have an admitted publisher now, as the guard last saw them.</summary>
+        public IReadOnlyCollection<string> publishingChannels
+        {
+            get
+            {
+                lock (_publishing)
+                {
+                    var list = new List<string>();
+                    foreach (long room in _publishing)
+                        if (_channels.TryGetValue(room, out string? channel))
+                            list.Add(channel);
+                    return list;
+                }
+            }
+        }
 
         /// <summary>How often the rooms' participants are checked.</summary>
         public static readonly TimeSpan GUARD_INTERVAL = TimeSpan.FromMilliseconds(200);
@@ -121,12 +144,14 @@ namespace Tessary.LocalServices
             return null;
         }
 
-        /// <summary>Makes the room when this server has not made it yet.</summary>
-        public async Task EnsureRoomAsync(long room, string pin, CancellationToken cancel = default)
+        /// <summary>Makes the room of <paramref name="channel"/> when this server has not made it yet.</summary>
+        public async Task EnsureRoomAsync(long room, string pin, string channel, CancellationToken cancel = default)
         {
             await _roomLock.WaitAsync(cancel).ConfigureAwait(false);
             try
             {
+                lock (_publishing)
+                    _channels[room] = channel;
                 if (_rooms.Contains(room))
                     return;
                 JsonNode session = await PostAsync(string.Empty, new JsonObject { ["janus"] = "create" }, cancel).ConfigureAwait(false);
@@ -224,6 +249,7 @@ namespace Tessary.LocalServices
                 if (listed["plugindata"]?["data"]?["participants"] is not JsonArray participants)
                     continue;
                 var present = new List<long>();
+                bool publishing = false;
                 foreach (JsonNode? p in participants)
                 {
                     if ((long?)p?["id"] is not long id)
@@ -231,7 +257,10 @@ namespace Tessary.LocalServices
                     present.Add(id);
                     string? refusal = peers.Check(room, id, p!["display"]?.ToString(), now);
                     if (refusal == null)
+                    {
+                        publishing |= p["publisher"]?.GetValueKind() == System.Text.Json.JsonValueKind.True;
                         continue;
+                    }
                     if (_refused.Add((room, id)))
                         _log("media hub: refused participant " + id.ToString(CultureInfo.InvariantCulture) + " of room " + room.ToString(CultureInfo.InvariantCulture) + ": " + refusal);
                     await PostAsync(path, new JsonObject
@@ -242,6 +271,25 @@ namespace Tessary.LocalServices
                 }
                 peers.Sweep(room, present, now);
                 _refused.RemoveWhere(r => r.room == room && !present.Contains(r.id));
+                Publishing(room, publishing);
+            }
+        }
+
+        private void Publishing(long room, bool publishing)
+        {
+            string? channel;
+            lock (_publishing)
+            {
+                if (!(publishing ? _publishing.Add(room) : _publishing.Remove(room)) || !_channels.TryGetValue(room, out channel))
+                    return;
+            }
+            try
+            {
+                publishingChanged?.Invoke(channel, publishing);
+            }
+            catch (Exception e)
+            {
+                _log("media hub: telling that channel " + channel + " " + (publishing ? "has" : "lost") + " its publishers failed: " + e.GetType().Name + ": " + e.Message);
             }
         }
 

@@ -50,7 +50,7 @@ namespace Tessary.LocalServices
                 }
                 long room = RoomOf(service.keys.serviceSecret, channel);
                 string pin = PinOf(service.keys.serviceSecret, channel);
-                await janus.EnsureRoomAsync(room, pin, context.RequestAborted);
+                await janus.EnsureRoomAsync(room, pin, channel, context.RequestAborted);
                 // janus takes a participant's display on its word: the hub checks the IDs it hands out here against
                 // the token's user and this client ID, and puts out of the room whoever joins under another name.
                 var ids = new JsonArray();

@@ -122,6 +122,88 @@ namespace Tessary.IntegrationTests.Rooms
             }
         }
 
+        // Nobody in the space sends video: only the publisher, from outside, does. The services count themselves as
+        // sending while it publishes, so A, alone with it, joins the media channel and makes its panel; B, joining
+        // later, learns it from the snapshot and plays it; when the publisher stops, both leave the channel.
+        [Fact]
+        public async Task A_publisher_alone_in_a_space_is_seen_by_whoever_is_there_and_whoever_comes()
+        {
+            if (!File.Exists(JanusServer.JANUS_BINARY) || !GstNative.TryInitialize(out _))
+                return;
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-feed-alone-" + Guid.NewGuid().ToString("N"));
+            await using LocalServicesHost services = await LocalServicesHost.StartAsync(folder, null,
+                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: true);
+            using var http = new HttpClient();
+            using ClientGroup group = Steps.SignedIn(services, 2, out _);
+            TestClient a = group[0], b = group[1];
+            a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Alone", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
+                false, null, VREnvironment.Cobalt, null, null, null)));
+            Steps.Until(group, () => Steps.Joined(a), "A joins the space it made");
+            string space = a.Invoke(() => App.state.roomSession.roomID.value);
+            string instance = a.Invoke(() => App.state.roomSession.roomInstanceID.value);
+            Assert.False(a.Invoke(() => App.state.roomSession.shouldBeConnectedToRTC.value));
+
+            (_, string publisherToken) = await GuestAccounts.CreateAsync(http, services.origins.webApi, "Publisher");
+            var spec = new CounterVideoSpec { width = 320, height = 180, frameRate = 30 };
+            using var stop = new CancellationTokenSource();
+            Task pushing = Task.CompletedTask;
+            JanusPublisher publisher = await JanusPublisher.StartAsync(services.origins.webApi + "/mediahub",
+                await MediaToken(http, services.origins.webApi, publisherToken, instance), instance, "Screen",
+                JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
+                started => pushing = Task.Run(() => Push(started, spec, stop.Token)));
+            string feedID = publisher.feed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            bool Claimed(TestClient c) => c.Invoke(() => App.state.rtc.channelClaimed.value && App.state.rtc.channelID.value == instance);
+            string Seen(TestClient c) => c.Invoke(() => App.state.rtc + " should=" + App.state.roomSession.shouldBeConnectedToRTC.value
+                + " broadcasting=" + string.Join(",", App.state.roomSession.sharedState.actorsBroadcastingVideo));
+            try
+            {
+                Steps.Until(group, () => Claimed(a), "A, alone with the publisher, joins the media channel", () => Seen(a));
+                Assert.Equal(new[] { 0 }, a.Invoke(() => App.state.roomSession.sharedState.actorsBroadcastingVideo.ToArray()));
+                SceneObjectID panel = default;
+                Steps.Until(group, () => a.Invoke(() =>
+                {
+                    foreach (var f in App.state.roomSession.sharedState.scene.rtcFeeds)
+                        if (f.Value.feedID.value == feedID && !f.Value.isAvatarTile)
+                        {
+                            panel = f.Key;
+                            return true;
+                        }
+                    return false;
+                }), "A, the master, makes a panel of the publisher's feed");
+
+                Steps.Join(b, space);
+                Steps.Until(group, () => Steps.Joined(b) && Claimed(b), "B joins and, from the snapshot, joins the media channel too", () => Seen(b));
+                Steps.Until(group, () => b.Invoke(() => SceneViewManager.TryGetView(panel, out GameObject? view)
+                    && view!.GetComponent<RTCFeedSceneObjectMediator>()?.view.shownTexture != null), "B's panel shows the publisher's picture", () => Seen(b));
+            }
+            finally
+            {
+                stop.Cancel();
+                await pushing;
+                publisher.Dispose();
+            }
+            Steps.Until(group, () => !Claimed(a) && !Claimed(b), "with the publisher gone, both leave the media channel", () => "A: " + Seen(a) + "; B: " + Seen(b));
+            Assert.Empty(b.Invoke(() => App.state.roomSession.sharedState.actorsBroadcastingVideo.ToArray()));
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        private static void Push(JanusPublisher publisher, CounterVideoSpec spec, CancellationToken stop)
+        {
+            var rgb = new byte[spec.width * spec.height * 3];
+            for (int n = 0; !stop.IsCancellationRequested; n++)
+            {
+                CounterVideoGenerator.DrawFrame(rgb, spec, n);
+                publisher.PushFrame(rgb);
+                stop.WaitHandle.WaitOne(1000 / spec.frameRate);
+            }
+        }
+
         private static async Task<string> MediaToken(HttpClient http, string origin, string bearer, string instance)
         {
             using var request = new HttpRequestMessage(HttpMethod.Post, origin + "/api/v1/mediahub/token")
