@@ -98,15 +98,21 @@ namespace Tessary.IntegrationTests.Rooms
                 Assert.NotEqual(first, second);
                 Assert.Equal(1, a.Invoke(() => App.state.roomSession.sharedState.scene.rtcFeeds.Values.Count(f => f.feedID.value == feedID)));
 
-                // The panel's sound plays from it and follows the panel's mute and volume, which A sets for everyone.
+                // The panel's sound plays from it and follows the panel's mute and volume, which A sets for everyone
+                // with its panel's own toggle and slider.
                 AudioSource? SoundOnB() => SceneViewManager.TryGetView(panel, out GameObject? view) ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.audioSource : null;
                 Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && !s.mute && s.volume == 1f), "B plays the panel's sound at full volume");
+                Steps.Until(group, () => a.Invoke(() => SceneViewManager.TryGetView(panel, out GameObject? view) && view!.GetComponent<RTCFeedSceneObjectMediator>()!.view.controlBarShown),
+                    "A, who may edit the panel, has its controls");
                 a.Invoke(() =>
                 {
-                    App.ExecuteAction(new SetRTCFeedVolumeAction(panel, 0.25f));
-                    App.ExecuteAction(new SetRTCFeedMuteAction(panel, true));
+                    SceneViewManager.TryGetView(panel, out GameObject? view);
+                    view!.GetComponentInChildren<KilnEngine.Slider>()!.value = 0.25f;
+                    view.GetComponentInChildren<KilnEngine.Toggle>()!.OnPointerClick(new KilnEngine.PointerEventData());
                 });
                 Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && s.mute && s.volume == 0.25f), "B's panel is muted and quieter");
+                // B's own toggle shows the shared mute.
+                Assert.True(b.Invoke(() => SceneViewManager.TryGetView(panel, out GameObject? view) && view!.GetComponentInChildren<KilnEngine.Toggle>(true)!.isOn));
             }
             finally
             {
