@@ -21,7 +21,7 @@ namespace Tessary.LocalServices
     /// instance, each with a PIN derived from the service's secret, which only a registration with a valid media
     /// token learns.
     /// </summary>
-    public sealed class JanusServer : IDisposable
+    public sealed partial class JanusServer : IDisposable
     {
         public const string JANUS_BINARY = "/usr/bin/janus";
 
@@ -41,8 +41,9 @@ namespace Tessary.LocalServices
         private long _guardHandle;
         private Task? _guard;
 
-        private JanusServer(Process process, string url, string adminKey, Action<string>? log)
+        private JanusServer(Process process, string url, string adminKey, Action<string>? log, string folder)
         {
+            _folder = folder;
             _process = process;
             janusURL = url;
             _adminKey = adminKey;
@@ -50,6 +51,7 @@ namespace Tessary.LocalServices
         }
 
         private readonly Action<string> _log;
+        private readonly string _folder;
 
         /// <summary>The participant IDs handed out by registrations, against which every room's participants are checked.</summary>
         public MediaHubPeers peers { get; } = new MediaHubPeers();
@@ -104,6 +106,8 @@ namespace Tessary.LocalServices
             Write(folder, "janus.jcfg", string.Format(CultureInfo.InvariantCulture, JANUS_CONFIG, folder));
             Write(folder, "janus.transport.http.jcfg", string.Format(CultureInfo.InvariantCulture, HTTP_CONFIG, port));
             Write(folder, "janus.plugin.videoroom.jcfg", "general: {\n\tadmin_key = \"" + adminKey + "\"\n\tstring_ids = false\n}\n");
+            // The streaming plugin serves each instance's composite picture; it keeps no mountpoints of its own.
+            Write(folder, "janus.plugin.streaming.jcfg", "general: {\n\tadmin_key = \"" + adminKey + "\"\n\tstring_ids = false\n}\n");
             var start = new ProcessStartInfo(JANUS_BINARY)
             {
                 RedirectStandardOutput = true,
@@ -121,7 +125,7 @@ namespace Tessary.LocalServices
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            var server = new JanusServer(process, "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/janus", adminKey, log);
+            var server = new JanusServer(process, "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/janus", adminKey, log, folder);
             for (int i = 0; i < 100; i++)
             {
                 if (process.HasExited)
@@ -249,6 +253,7 @@ namespace Tessary.LocalServices
                 if (listed["plugindata"]?["data"]?["participants"] is not JsonArray participants)
                     continue;
                 var present = new List<long>();
+                var cameras = new List<(long id, string client)>();
                 bool publishing = false;
                 foreach (JsonNode? p in participants)
                 {
@@ -258,7 +263,10 @@ namespace Tessary.LocalServices
                     string? refusal = peers.Check(room, id, p!["display"]?.ToString(), now);
                     if (refusal == null)
                     {
-                        publishing |= p["publisher"]?.GetValueKind() == System.Text.Json.JsonValueKind.True;
+                        bool publisher = p["publisher"]?.GetValueKind() == System.Text.Json.JsonValueKind.True;
+                        publishing |= publisher;
+                        if (publisher && DisplayOf(p["display"]?.ToString()) is { media: COMPOSED_MEDIA, client: { } client })
+                            cameras.Add((id, client));
                         continue;
                     }
                     if (_refused.Add((room, id)))
@@ -272,6 +280,7 @@ namespace Tessary.LocalServices
                 peers.Sweep(room, present, now);
                 _refused.RemoveWhere(r => r.room == room && !present.Contains(r.id));
                 Publishing(room, publishing);
+                await ComposeAsync(room, path, cameras, cancel).ConfigureAwait(false);
             }
         }
 
@@ -316,6 +325,7 @@ namespace Tessary.LocalServices
         public void Dispose()
         {
             _stop.Cancel();
+            StopComposites();
             try
             {
                 if (!_process.HasExited)
@@ -348,7 +358,7 @@ nat: {{
 	ice_enforce_list = ""lo""
 }}
 plugins: {{
-	disable = ""libjanus_audiobridge.so,libjanus_duktape.so,libjanus_echotest.so,libjanus_lua.so,libjanus_nosip.so,libjanus_recordplay.so,libjanus_sip.so,libjanus_streaming.so,libjanus_textroom.so,libjanus_videocall.so,libjanus_voicemail.so""
+	disable = ""libjanus_audiobridge.so,libjanus_duktape.so,libjanus_echotest.so,libjanus_lua.so,libjanus_nosip.so,libjanus_recordplay.so,libjanus_sip.so,libjanus_textroom.so,libjanus_videocall.so,libjanus_voicemail.so""
 }}
 transports: {{
 	disable = ""libjanus_mqtt.so,libjanus_nanomsg.so,libjanus_pfunix.so,libjanus_rabbitmq.so,libjanus_websockets.so""
