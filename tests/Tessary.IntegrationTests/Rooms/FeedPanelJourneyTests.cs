@@ -199,6 +199,73 @@ namespace Tessary.IntegrationTests.Rooms
             }
         }
 
+        // A's web UI sends A's camera in a media session of its own (the publisher stands in for it) and reports its
+        // media client to A's engine side, as the web UI does. The hub composes the camera; the master gives A's
+        // avatar a tile, and B's tile over A's avatar shows A's cell of the composite picture.
+        [Fact]
+        public async Task A_camera_in_the_composite_picture_shows_on_the_senders_avatar_tile()
+        {
+            if (!File.Exists(JanusServer.JANUS_BINARY) || !File.Exists(JanusServer.FFMPEG_BINARY) || !GstNative.TryInitialize(out _))
+                return;
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-feed-tile-" + Guid.NewGuid().ToString("N"));
+            await using LocalServicesHost services = await LocalServicesHost.StartAsync(folder, null,
+                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: true);
+            using var http = new HttpClient();
+            using ClientGroup group = Steps.SignedIn(services, 2, out _);
+            TestClient a = group[0], b = group[1];
+            RoomClients.MeetInNewSpace(group, a, b, "Cameras", Steps.FRAMES);
+            string instance = a.Invoke(() => App.state.roomSession.roomInstanceID.value);
+            string aToken = a.Invoke(() => App.state.authToken.value);
+
+            var spec = new CounterVideoSpec { width = 320, height = 180, frameRate = 30 };
+            using var stop = new CancellationTokenSource();
+            Task pushing = Task.CompletedTask;
+            JanusPublisher camera = await JanusPublisher.StartAsync(services.origins.webApi + "/mediahub",
+                await MediaToken(http, services.origins.webApi, aToken, instance), instance, "Webcam",
+                JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
+                started => pushing = Task.Run(() => Push(started, spec, stop.Token)));
+            try
+            {
+                a.Invoke(() =>
+                {
+                    App.ExecuteAction(new RTCSetClientIDAction(camera.clientID));
+                    App.ExecuteAction(new SetWebcamEnabledAction(true));
+                });
+                int aActor = Steps.Actor(a);
+                SceneObjectID avatar = default;
+                Steps.Until(group, () => b.Invoke(() =>
+                {
+                    SceneState scene = App.state.roomSession.sharedState.scene;
+                    foreach (var entry in scene.rtcFeeds)
+                        if (entry.Value.isAvatarTile && scene.objects.TryGetValue(entry.Key, out SceneObjectState? o) && o!.ownerActor.value == aActor)
+                        {
+                            avatar = entry.Key;
+                            return true;
+                        }
+                    return false;
+                }), "A's avatar gets a tile", () => "B: " + b.Invoke(() => App.state.rtc + " layout " + string.Join(",", App.state.rtc.mcuLayout.Keys)
+                    + " A's media client " + App.state.roomSession.sharedState.actorMetaData[aActor].mediaHubClientID.value));
+                Steps.Until(group, () => b.Invoke(() => SceneViewManager.TryGetView(avatar, out GameObject? view)
+                    && view!.GetComponent<SessionAvatarRTCFeedMediator>()?.tileView?.shownTexture != null),
+                    "B's tile over A's avatar shows A's cell of the composite picture",
+                    () => b.Invoke(() => SceneViewManager.TryGetView(avatar, out GameObject? view) ? "tile " + view!.GetComponent<SessionAvatarRTCFeedMediator>()?.tileView?.statusText
+                        + " composite " + TessarySys.RTC.RTCLocalClient.mcuDownstreamConnection?.connectionStatus : "no view"));
+            }
+            finally
+            {
+                stop.Cancel();
+                await pushing;
+                camera.Dispose();
+            }
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
         private static void Push(JanusPublisher publisher, CounterVideoSpec spec, CancellationToken stop)
         {
             var rgb = new byte[spec.width * spec.height * 3];
