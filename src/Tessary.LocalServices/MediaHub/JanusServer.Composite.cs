@@ -55,7 +55,10 @@ namespace Tessary.LocalServices
             public Process? ffmpeg;
             public CompositeRegion[] regions = Array.Empty<CompositeRegion>();
             public int version;
+            public long startedAt;
         }
+
+        private const long RESTART_INTERVAL_MS = 3000;
 
         private readonly Dictionary<long, Composite> _composites = new Dictionary<long, Composite>();
         private long _streamSession;
@@ -176,8 +179,15 @@ namespace Tessary.LocalServices
             foreach (long gone in c.forwarded.Keys.Where(k => !cameras.Exists(cam => cam.id == k)).ToList())
                 c.forwarded.Remove(gone);
             long[] wanted = c.forwarded.Keys.OrderBy(k => k).Take(MAX_COMPOSED).ToArray();
-            if (wanted.SequenceEqual(c.inputs) && (wanted.Length == 0 || c.ffmpeg is { HasExited: false }))
+            bool same = wanted.SequenceEqual(c.inputs);
+            if (same && (wanted.Length == 0 || c.ffmpeg is { HasExited: false }))
                 return;
+            // An ffmpeg that ended by itself (a stream it could not read) is started again, but not more often than
+            // every few seconds.
+            if (same && Environment.TickCount64 - c.startedAt < RESTART_INTERVAL_MS)
+                return;
+            if (same)
+                _log("media hub: the composite picture's ffmpeg of room " + room.ToString(CultureInfo.InvariantCulture) + " ended; starting it again");
             Restart(c, wanted);
         }
 
@@ -189,6 +199,7 @@ namespace Tessary.LocalServices
             for (int i = 0; i < inputs.Length; i++)
                 regions[i] = new CompositeRegion(c.forwarded[inputs[i]].client, i % 2 * CELL_WIDTH, i / 2 * CELL_HEIGHT, CELL_WIDTH, CELL_HEIGHT);
             c.inputs = inputs;
+            c.startedAt = Environment.TickCount64;
             if (inputs.Length > 0)
             {
                 var start = new ProcessStartInfo(FFMPEG_BINARY) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, RedirectStandardInput = true };
