@@ -14,7 +14,8 @@ packages+=(poppler-utils)
 packages+=(libmeshoptimizer2d)
 # Opus for voice (the codec library uses the native one when present) and ALSA's library for the microphone.
 packages+=(libopus0 libasound2)
-# Real-time media: janus forwards the media channels, GStreamer's webrtcbin (with libnice) is the client's WebRTC.
+# Real-time media: janus forwards the media channels (and serves the composite picture that ffmpeg makes of the
+# cameras), GStreamer's webrtcbin (with libnice) is the client's WebRTC.
 packages+=(janus gstreamer1.0-plugins-base gstreamer1.0-plugins-good gstreamer1.0-plugins-bad gstreamer1.0-nice gstreamer1.0-tools)
 # The speech stand-in's offline recogniser with its US English model (BSD-2), its command-line tool for the
 # benchmark, and espeak-ng, which speaks the recognition tests' sentences.

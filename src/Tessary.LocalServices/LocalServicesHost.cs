@@ -84,6 +84,9 @@ namespace Tessary.LocalServices
                 janus?.Dispose();
                 throw;
             }
+            // The relay's plugin tells each instance when its media channel carries video.
+            if (janus != null)
+                janus.publishingChanged += relay.ReportChannelPublishing;
             return new LocalServicesHost(webApi, relay, voice, janus);
         }
 

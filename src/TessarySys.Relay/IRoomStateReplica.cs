@@ -32,6 +32,12 @@ namespace TessarySys.Relay
         {
         }
 
+        /// <summary>Puts the server's own actor number into the set of actors that broadcast video, or takes it out,
+        /// for video the room's media channel carries from a sender that is not one of the room's actors. Gives the
+        /// change as a state batch (uncompressed, reliable) for every participant; null when nothing changed or the
+        /// copy cannot write one.</summary>
+        byte[]? RecordServerBroadcastingVideo(bool broadcasting) => null;
+
         /// <summary>A participant left: forget what was resolved for its records.</summary>
         void ActorLeft(int actorNumber);
 

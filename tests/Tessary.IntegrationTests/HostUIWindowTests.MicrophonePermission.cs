@@ -46,6 +46,10 @@ namespace Tessary.IntegrationTests
             client.script.Tap(KeyCode.Escape);
             client.StepUntil(() => !host.menuOpen, "the menu closes");
             client.Shot("mic-permission-1-dialog");
+            // Where the dialog is read from: a metre before it, looking at it (the camera may have turned since it opened).
+            Transform eye = CameraCache.Main!.transform;
+            eye.SetPositionAndRotation(dialog.transform.position + dialog.transform.forward, Quaternion.LookRotation(-dialog.transform.forward, Vector3.up));
+            client.Shot("mic-permission-2-dialog-read");
             // Allowed now: enabling asks the platform again, which answers after its focus returns.
             permissions.granted = true;
             dialog.optionButtons[System.Array.IndexOf(dialog.options, MicrophoneCommands.ENABLE_OPTION)].GetComponent<KilnEngine.Button>()!.OnPointerClick(new PointerEventData());

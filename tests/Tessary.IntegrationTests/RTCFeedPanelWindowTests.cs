@@ -55,6 +55,65 @@ namespace Tessary.IntegrationTests
             return JsonNode.Parse(await response.Content.ReadAsStringAsync())!["mediahubToken"]!.ToString();
         }
 
+        // The panel's control bar in a real window, used with the mouse: a click on the speaker mutes the panel for
+        // everyone (its shared state), a click a quarter along the slider sets its volume there.
+        [Fact]
+        public void The_panels_mute_toggle_and_volume_slider_work_with_the_mouse()
+        {
+            using WindowDisplay display = WindowDisplay.Enter("feed-controls");
+            var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
+            var script = new ScriptedInputBackend(window);
+            using var loop = new EngineLoop(script);
+            RenderSettings.skyColor = new Color(0.1f, 0.12f, 0.16f, 1f);
+            new GameObject("App").AddComponent<App>();
+            new GameObject("Pool").AddComponent<AppPrefabPool>();
+            new GameObject("Events").AddComponent<UIEventSystem>();
+            Camera cam = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, -0.25f, -1.6f);
+            loop.Step(STEP);
+            App.ExecuteAction(new ChangeAction(s =>
+            {
+                s.roomSession.localActorNumber.value = 1;
+                s.roomSession.roomID.value = "feed-room";
+                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+                s.roomSession.sessionDataSynced.value = true;
+            }));
+            new GameObject("Room scene").AddComponent<SceneViewManager>();
+            var id = new SceneObjectID(302);
+            App.ExecuteAction(new CreateRTCFeedAction("client", "feed", "Ada's Screen", null, id, Vector3.zero, Quaternion.identity, Vector3.one));
+            RTCFeedSceneObjectMediator? mediator = null;
+            StepWait.Until(() => SceneViewManager.TryGetView(id, out GameObject? view) && (mediator = view!.GetComponent<RTCFeedSceneObjectMediator>()) != null,
+                () => loop.Step(STEP), TimeSpan.FromSeconds(20), () => "no view yet", "the panel's view is made");
+            Assert.True(mediator!.view.controlBarShown);
+            RTCFeedState state = App.state.roomSession.sharedState.scene.rtcFeeds[id];
+
+            // Window points count y down; the screen's count it up.
+            Vector2 OnScreen(RectTransform rt, float along)
+            {
+                Rect r = rt.rect;
+                Vector3 p = cam.WorldToScreenPoint(rt.transform.TransformPoint(new Vector3(r.xMin + r.width * along, r.center.y, 0f)));
+                return new Vector2(p.x, HEIGHT - p.y);
+            }
+            Texture2D Shot(string name)
+            {
+                while (!script.idle)
+                    loop.Step(STEP);
+                loop.Step(STEP);
+                return WindowScene.Screenshot(loop, window, display, name);
+            }
+            Shot("1-controls");
+            Transform bar = mediator.view.transform.Find("ControlBar")!;
+            Vector2 speaker = OnScreen(bar.Find("MuteToggle")!.GetComponent<RectTransform>()!, 0.5f);
+            script.Click(speaker.x, speaker.y);
+            StepWait.Until(() => state.mute.value, () => loop.Step(STEP), TimeSpan.FromSeconds(10), () => "mute " + state.mute.value, "a click on the speaker mutes the panel");
+            Vector2 quarter = OnScreen(bar.Find("VolumeSlider")!.GetComponent<RectTransform>()!, 0.25f);
+            script.Click(quarter.x, quarter.y);
+            StepWait.Until(() => Math.Abs(state.volume.value - 0.25f) < 0.03f, () => loop.Step(STEP), TimeSpan.FromSeconds(10), () => "volume " + state.volume.value,
+                "a click a quarter along the slider sets the volume there");
+            Shot("2-muted-and-quieter");
+            _output.WriteLine("screenshots in " + display.folder + "; speaker at " + speaker + ", slider at " + quarter);
+        }
+
         [Fact]
         public async Task A_published_counter_video_plays_on_a_feed_panel()
         {

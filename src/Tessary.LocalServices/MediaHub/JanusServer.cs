@@ -21,7 +21,7 @@ namespace Tessary.LocalServices
     /// instance, each with a PIN derived from the service's secret, which only a registration with a valid media
     /// token learns.
     /// </summary>
-    public sealed class JanusServer : IDisposable
+    public sealed partial class JanusServer : IDisposable
     {
         public const string JANUS_BINARY = "/usr/bin/janus";
 
@@ -33,13 +33,17 @@ namespace Tessary.LocalServices
         private readonly string _roomSecret = Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
         private readonly CancellationTokenSource _stop = new CancellationTokenSource();
         private readonly HashSet<(long room, long id)> _refused = new HashSet<(long, long)>();
+        // The channel of each room, and the rooms the guard last saw with an admitted publisher; guard and _roomLock.
+        private readonly Dictionary<long, string> _channels = new Dictionary<long, string>();
+        private readonly HashSet<long> _publishing = new HashSet<long>();
         private long _transaction;
         private long _guardSession;
         private long _guardHandle;
         private Task? _guard;
 
-        private JanusServer(Process process, string url, string adminKey, Action<string>? log)
+        private JanusServer(Process process, string url, string adminKey, Action<string>? log, string folder)
         {
+            _folder = folder;
             _process = process;
             janusURL = url;
             _adminKey = adminKey;
@@ -47,9 +51,30 @@ namespace Tessary.LocalServices
         }
 
         private readonly Action<string> _log;
+        private readonly string _folder;
 
         /// <summary>The participant IDs handed out by registrations, against which every room's participants are checked.</summary>
         public MediaHubPeers peers { get; } = new MediaHubPeers();
+
+        /// <summary>Raised from the guard's thread when a channel gets its first admitted publisher (true) or loses its
+        /// last (false): the room's relay plugin tells the instance that video is sent there, whoever sends it.</summary>
+        public event Action<string, bool>? publishingChanged;
+
+        /// <summary>The forwarding channels that have an admitted publisher now, as the guard last saw them.</summary>
+        public IReadOnlyCollection<string> publishingChannels
+        {
+            get
+            {
+                lock (_publishing)
+                {
+                    var list = new List<string>();
+                    foreach (long room in _publishing)
+                        if (_channels.TryGetValue(room, out string? channel))
+                            list.Add(channel);
+                    return list;
+                }
+            }
+        }
 
         /// <summary>How often the rooms' participants are checked.</summary>
         public static readonly TimeSpan GUARD_INTERVAL = TimeSpan.FromMilliseconds(200);
@@ -81,6 +106,8 @@ namespace Tessary.LocalServices
             Write(folder, "janus.jcfg", string.Format(CultureInfo.InvariantCulture, JANUS_CONFIG, folder));
             Write(folder, "janus.transport.http.jcfg", string.Format(CultureInfo.InvariantCulture, HTTP_CONFIG, port));
             Write(folder, "janus.plugin.videoroom.jcfg", "general: {\n\tadmin_key = \"" + adminKey + "\"\n\tstring_ids = false\n}\n");
+            // The streaming plugin serves each instance's composite picture; it keeps no mountpoints of its own.
+            Write(folder, "janus.plugin.streaming.jcfg", "general: {\n\tadmin_key = \"" + adminKey + "\"\n\tstring_ids = false\n}\n");
             var start = new ProcessStartInfo(JANUS_BINARY)
             {
                 RedirectStandardOutput = true,
@@ -98,7 +125,7 @@ namespace Tessary.LocalServices
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            var server = new JanusServer(process, "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/janus", adminKey, log);
+            var server = new JanusServer(process, "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/janus", adminKey, log, folder);
             for (int i = 0; i < 100; i++)
             {
                 if (process.HasExited)
@@ -121,12 +148,14 @@ namespace Tessary.LocalServices
             return null;
         }
 
-        /// <summary>Makes the room when this server has not made it yet.</summary>
-        public async Task EnsureRoomAsync(long room, string pin, CancellationToken cancel = default)
+        /// <summary>Makes the room of <paramref name="channel"/> when this server has not made it yet.</summary>
+        public async Task EnsureRoomAsync(long room, string pin, string channel, CancellationToken cancel = default)
         {
             await _roomLock.WaitAsync(cancel).ConfigureAwait(false);
             try
             {
+                lock (_publishing)
+                    _channels[room] = channel;
                 if (_rooms.Contains(room))
                     return;
                 JsonNode session = await PostAsync(string.Empty, new JsonObject { ["janus"] = "create" }, cancel).ConfigureAwait(false);
@@ -224,6 +253,8 @@ namespace Tessary.LocalServices
                 if (listed["plugindata"]?["data"]?["participants"] is not JsonArray participants)
                     continue;
                 var present = new List<long>();
+                var cameras = new List<(long id, string client)>();
+                bool publishing = false;
                 foreach (JsonNode? p in participants)
                 {
                     if ((long?)p?["id"] is not long id)
@@ -231,7 +262,13 @@ namespace Tessary.LocalServices
                     present.Add(id);
                     string? refusal = peers.Check(room, id, p!["display"]?.ToString(), now);
                     if (refusal == null)
+                    {
+                        bool publisher = p["publisher"]?.GetValueKind() == System.Text.Json.JsonValueKind.True;
+                        publishing |= publisher;
+                        if (publisher && DisplayOf(p["display"]?.ToString()) is { media: COMPOSED_MEDIA, client: { } client })
+                            cameras.Add((id, client));
                         continue;
+                    }
                     if (_refused.Add((room, id)))
                         _log("media hub: refused participant " + id.ToString(CultureInfo.InvariantCulture) + " of room " + room.ToString(CultureInfo.InvariantCulture) + ": " + refusal);
                     await PostAsync(path, new JsonObject
@@ -242,6 +279,26 @@ namespace Tessary.LocalServices
                 }
                 peers.Sweep(room, present, now);
                 _refused.RemoveWhere(r => r.room == room && !present.Contains(r.id));
+                Publishing(room, publishing);
+                await ComposeAsync(room, path, cameras, cancel).ConfigureAwait(false);
+            }
+        }
+
+        private void Publishing(long room, bool publishing)
+        {
+            string? channel;
+            lock (_publishing)
+            {
+                if (!(publishing ? _publishing.Add(room) : _publishing.Remove(room)) || !_channels.TryGetValue(room, out channel))
+                    return;
+            }
+            try
+            {
+                publishingChanged?.Invoke(channel, publishing);
+            }
+            catch (Exception e)
+            {
+                _log("media hub: telling that channel " + channel + " " + (publishing ? "has" : "lost") + " its publishers failed: " + e.GetType().Name + ": " + e.Message);
             }
         }
 
@@ -268,6 +325,7 @@ namespace Tessary.LocalServices
         public void Dispose()
         {
             _stop.Cancel();
+            StopComposites();
             try
             {
                 if (!_process.HasExited)
@@ -300,7 +358,7 @@ nat: {{
 	ice_enforce_list = ""lo""
 }}
 plugins: {{
-	disable = ""libjanus_audiobridge.so,libjanus_duktape.so,libjanus_echotest.so,libjanus_lua.so,libjanus_nosip.so,libjanus_recordplay.so,libjanus_sip.so,libjanus_streaming.so,libjanus_textroom.so,libjanus_videocall.so,libjanus_voicemail.so""
+	disable = ""libjanus_audiobridge.so,libjanus_duktape.so,libjanus_echotest.so,libjanus_lua.so,libjanus_nosip.so,libjanus_recordplay.so,libjanus_sip.so,libjanus_textroom.so,libjanus_videocall.so,libjanus_voicemail.so""
 }}
 transports: {{
 	disable = ""libjanus_mqtt.so,libjanus_nanomsg.so,libjanus_pfunix.so,libjanus_rabbitmq.so,libjanus_websockets.so""

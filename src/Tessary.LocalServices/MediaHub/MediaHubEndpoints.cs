@@ -20,6 +20,7 @@ namespace Tessary.LocalServices
         public static void Map(WebApiRoutes routes)
         {
             routes.Post(GATEWAY_PATH + "/register", Register);
+            routes.Post(GATEWAY_PATH + "/layout", CompositeLayout);
         }
 
         /// <summary>The janus room of a channel: a number derived from the service's secret, below 2^53 so JSON keeps it.</summary>
@@ -30,6 +31,32 @@ namespace Tessary.LocalServices
         }
 
         public static string PinOf(byte[] secret, string channel) => SignedUrls.Derive(secret, "mediahub-pin\n" + channel);
+
+        /// <summary>The composite picture's layout of a channel the media token names: the picture's size and each
+        /// media client's cell, with a version that changes with every new layout.</summary>
+        private static async Task CompositeLayout(HttpContext context, ServiceContext service)
+        {
+            JanusServer janus = service.options.mediaHub ?? throw ApiException.NotFound("The media hub does not run here.");
+            JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request);
+            MediaHubToken? claims = MediaHubToken.Read(service.keys.serviceSecret, HttpHelpers.Text(body, "token", null), service.Now(), out string? refusal);
+            if (claims == null)
+                throw new ApiException(401, "MEDIA_TOKEN_REFUSED", refusal!);
+            string channel = HttpHelpers.Text(body, "channel", string.Empty)!;
+            if (!channel.EndsWith(LivestreamEndpoints.MCU_SUFFIX, StringComparison.Ordinal) || !claims.Names(channel))
+                throw ApiException.Forbidden("The media token does not name that composite channel.");
+            long mountpoint = RoomOf(service.keys.serviceSecret, channel.Substring(0, channel.Length - LivestreamEndpoints.MCU_SUFFIX.Length));
+            (int version, JanusServer.CompositeRegion[] regions) = janus.CompositeLayout(mountpoint) ?? (0, Array.Empty<JanusServer.CompositeRegion>());
+            var list = new JsonArray();
+            foreach (JanusServer.CompositeRegion r in regions)
+                list.Add(new JsonObject { ["client"] = r.client, ["x"] = r.x, ["y"] = r.y, ["width"] = r.width, ["height"] = r.height });
+            await HttpHelpers.WriteJsonAsync(context, new JsonObject
+            {
+                ["version"] = version,
+                ["width"] = JanusServer.COMPOSITE_WIDTH,
+                ["height"] = JanusServer.COMPOSITE_HEIGHT,
+                ["regions"] = list,
+            });
+        }
 
         private static async Task Register(HttpContext context, ServiceContext service)
         {
@@ -45,12 +72,19 @@ namespace Tessary.LocalServices
             {
                 if (channel.EndsWith(LivestreamEndpoints.MCU_SUFFIX, StringComparison.Ordinal))
                 {
-                    channels.Add(new JsonObject { ["id"] = channel });
+                    // The composite picture of the instance's room, served as a private mountpoint of the same number.
+                    string forwarding = channel.Substring(0, channel.Length - LivestreamEndpoints.MCU_SUFFIX.Length);
+                    long mountpoint = RoomOf(service.keys.serviceSecret, forwarding);
+                    string mcuPin = PinOf(service.keys.serviceSecret, channel);
+                    await janus.EnsureRoomAsync(mountpoint, PinOf(service.keys.serviceSecret, forwarding), forwarding, context.RequestAborted);
+                    await janus.EnsureCompositeAsync(mountpoint, mcuPin, context.RequestAborted);
+                    channels.Add(janus.CompositeLayout(mountpoint) == null ? new JsonObject { ["id"] = channel }
+                        : new JsonObject { ["id"] = channel, ["mountpoint"] = mountpoint, ["pin"] = mcuPin });
                     continue;
                 }
                 long room = RoomOf(service.keys.serviceSecret, channel);
                 string pin = PinOf(service.keys.serviceSecret, channel);
-                await janus.EnsureRoomAsync(room, pin, context.RequestAborted);
+                await janus.EnsureRoomAsync(room, pin, channel, context.RequestAborted);
                 // janus takes a participant's display on its word: the hub checks the IDs it hands out here against
                 // the token's user and this client ID, and puts out of the room whoever joins under another name.
                 var ids = new JsonArray();

@@ -33,6 +33,8 @@ namespace Tessary.LocalServices
         private readonly ServerPlugin _plugin;
         private readonly Action<string> _log;
         private readonly System.Collections.Concurrent.ConcurrentQueue<string> _dropRequests = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        private readonly System.Collections.Concurrent.ConcurrentQueue<(string instance, bool publishing)> _publishingReports =
+            new System.Collections.Concurrent.ConcurrentQueue<(string, bool)>();
         private volatile bool _running = true;
         private bool _sent;
         private long _eventsRouted;
@@ -218,6 +220,20 @@ namespace Tessary.LocalServices
             _dropRequests.Enqueue(userID);
         }
 
+        /// <summary>The media hub's word that an instance's media channel has gained its first publisher or lost its
+        /// last; any thread. The plugin acts on it on the relay's thread.</summary>
+        public void ReportChannelPublishing(string instance, bool publishing)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(instance);
+            _publishingReports.Enqueue((instance, publishing));
+        }
+
+        private void HandlePublishingReports()
+        {
+            while (_publishingReports.TryDequeue(out (string instance, bool publishing) report))
+                _plugin.ChannelPublishing(report.instance, report.publishing);
+        }
+
         private void DropRequestedConnections()
         {
             if (_dropRequests.IsEmpty)
@@ -254,6 +270,7 @@ namespace Tessary.LocalServices
                 {
                     _manager.PollEvents();
                     DropRequestedConnections();
+                    HandlePublishingReports();
                     UpdateReport();
                     if (_registration != null)
                         _plugin.Checkpoint(_clock.ElapsedMilliseconds);

@@ -132,6 +132,7 @@ namespace Tessary.LocalServices
                     // of the instance left, if it stopped without closing it.
                     SeedFromSavedDocument(space, room, replica);
                     CarryOver(space, room, starting, replica);
+                    SeedPublishing(room);
                 }
             }
             UpdateSpace(space);

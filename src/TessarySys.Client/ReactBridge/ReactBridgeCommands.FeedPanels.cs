@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 using TessarySys.CommandLib;
 
@@ -14,22 +13,17 @@ namespace TessarySys.Client
             {
                 SceneObjectID id = ObjectID(data);
                 bool mute = ReactBridgeArguments.Flag(data, "mute");
-                return !MayUseFeedPanel(id) ? null
-                    : Commands.Do(COMMAND_ID_PREFIX + "SetRTCFeedMute", () => App.ExecuteAction(new SetRTCFeedMuteAction(id, mute)));
+                return !RTCFeedPanelControls.MayUse(id) ? null
+                    : Commands.Do(COMMAND_ID_PREFIX + "SetRTCFeedMute", () => RTCFeedPanelControls.SetMute(id, mute));
             };
             table["set_rtc_feed_volume"] = data =>
             {
                 SceneObjectID id = ObjectID(data);
                 float volume = ReactBridgeArguments.Number(data, "volume");
-                if (!MayUseFeedPanel(id) || float.IsNaN(volume))
+                if (!RTCFeedPanelControls.MayUse(id) || float.IsNaN(volume))
                     return null;
-                volume = Math.Clamp(volume, 0f, 1f);
-                return Commands.Do(COMMAND_ID_PREFIX + "SetRTCFeedVolume", () => App.ExecuteAction(new SetRTCFeedVolumeAction(id, volume)));
+                return Commands.Do(COMMAND_ID_PREFIX + "SetRTCFeedVolume", () => RTCFeedPanelControls.SetVolume(id, volume));
             };
         }
-
-        private static bool MayUseFeedPanel(SceneObjectID id) =>
-            App.state.roomSession.sharedState.scene.rtcFeeds.TryGetValue(id, out RTCFeedState? feed) && feed != null && !feed.isAvatarTile
-            && !feed.hideUI.value && IsEditable(id);
     }
 }

@@ -53,14 +53,50 @@ namespace TessarySys.Client
             }
         }
 
+        /// <summary>The sub-text as given; the sub-label shows it broken into lines that fit the dialog.</summary>
         public string subtext
         {
-            get => subLabel?.text ?? string.Empty;
+            get => subLabel != null ? _subtext : string.Empty;
             set
             {
+                _subtext = value ?? string.Empty;
                 if (subLabel != null)
-                    subLabel.text = value;
+                    FitSubtext(subLabel);
             }
+        }
+
+        private string _subtext = string.Empty;
+        // The template's sub-label, input field and canvas sizes, which a long sub-text grows from.
+        private (Vector2 size, Vector2 position, Vector2 field, Vector2 canvas)? _baseLayout;
+
+        /// <summary>Breaks the sub-text into lines as wide as its label and, where those need more height than the
+        /// label has, makes the label, and the dialog with it, that much taller (the input field moves down).</summary>
+        private void FitSubtext(UIText sub)
+        {
+            RectTransform rt = sub.rectTransform;
+            RectTransform? field = inputField != null ? inputField.GetComponent<RectTransform>() : null;
+            Canvas? canvas = GetComponentInChildren<Canvas>(true);
+            RectTransform? canvasRect = canvas != null ? canvas.rectTransform : null;
+            _baseLayout ??= (rt.sizeDelta, rt.anchoredPosition, field?.anchoredPosition ?? Vector2.zero, canvasRect?.sizeDelta ?? Vector2.zero);
+            (Vector2 size, Vector2 position, Vector2 fieldPosition, Vector2 canvasSize) = _baseLayout.Value;
+            rt.sizeDelta = size;
+            rt.anchoredPosition = position;
+            if (field != null)
+                field.anchoredPosition = fieldPosition;
+            if (canvasRect != null)
+                canvasRect.sizeDelta = canvasSize;
+            string wrapped = TextMetrics.Wrap(sub.font, _subtext, sub.fontSize, rt.rect.width);
+            sub.text = wrapped;
+            float extra = TextMetrics.Measure(sub.font, wrapped, sub.fontSize).y - size.y;
+            if (extra <= 0f)
+                return;
+            // The label hangs from the top: taller by the extra, its centre moves down by half of it.
+            rt.sizeDelta = new Vector2(size.x, size.y + extra);
+            rt.anchoredPosition = new Vector2(position.x, position.y - extra / 2f);
+            if (field != null)
+                field.anchoredPosition = new Vector2(fieldPosition.x, fieldPosition.y - extra);
+            if (canvasRect != null)
+                canvasRect.sizeDelta = new Vector2(canvasSize.x, canvasSize.y + extra);
         }
 
         private string InputText => inputField != null ? inputField.text : string.Empty;
@@ -229,7 +265,22 @@ namespace TessarySys.Client
                 rt.pivot = new Vector2(0f, 0.5f);
                 rt.sizeDelta = new Vector2(width, 0f);
                 rt.anchoredPosition = new Vector2(i * (width + GAP), 0f);
+                UIText? caption = _optionButtons[i].GetComponentInChildren<UIText>(true);
+                if (caption != null)
+                    FitCaption(caption, width - 2f * CAPTION_MARGIN);
             }
+        }
+
+        private const float CAPTION_MARGIN = 8f;
+        private readonly Dictionary<UIText, float> _captionSizes = new Dictionary<UIText, float>();
+
+        /// <summary>A caption wider than its button is drawn smaller, down to what fits, from the template's size.</summary>
+        private void FitCaption(UIText caption, float width)
+        {
+            if (!_captionSizes.TryGetValue(caption, out float size))
+                _captionSizes[caption] = size = caption.fontSize;
+            float wide = TextMetrics.Measure(caption.font, caption.text, size).x;
+            caption.fontSize = wide > width && width > 0f ? size * width / wide : size;
         }
 
         protected override void Awake()

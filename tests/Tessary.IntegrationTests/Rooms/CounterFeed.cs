@@ -70,7 +70,7 @@ namespace Tessary.IntegrationTests.Rooms
             return new CounterFeed(publisher, stop, () => pushing, spec);
         }
 
-        private static async Task<string> MediaToken(HttpClient http, string origin, string bearer, string instance)
+        internal static async Task<string> MediaToken(HttpClient http, string origin, string bearer, string instance)
         {
             using var request = new HttpRequestMessage(HttpMethod.Post, origin + "/api/v1/mediahub/token")
             {

@@ -80,21 +80,176 @@ namespace Tessary.IntegrationTests.Rooms
             Assert.NotEqual(first, second);
             Assert.Equal(1, a.Invoke(() => App.state.roomSession.sharedState.scene.rtcFeeds.Values.Count(f => f.feedID.value == feedID)));
 
-            // The panel's sound plays from it and follows the panel's mute and volume, which A sets for everyone.
+            // The panel's sound plays from it and follows the panel's mute and volume, which A sets for everyone
+            // with its panel's own toggle and slider.
             AudioSource? SoundOnB() => SceneViewManager.TryGetView(panel, out GameObject? view) ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.audioSource : null;
             Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && !s.mute && s.volume == 1f), "B plays the panel's sound at full volume");
+            Steps.Until(group, () => a.Invoke(() => SceneViewManager.TryGetView(panel, out GameObject? view) && view!.GetComponent<RTCFeedSceneObjectMediator>()!.view.controlBarShown),
+                "A, who may edit the panel, has its controls");
             a.Invoke(() =>
             {
-                App.ExecuteAction(new SetRTCFeedVolumeAction(panel, 0.25f));
-                App.ExecuteAction(new SetRTCFeedMuteAction(panel, true));
+                SceneViewManager.TryGetView(panel, out GameObject? view);
+                view!.GetComponentInChildren<KilnEngine.Slider>()!.value = 0.25f;
+                view.GetComponentInChildren<KilnEngine.Toggle>()!.OnPointerClick(new KilnEngine.PointerEventData());
             });
             Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && s.mute && s.volume == 0.25f), "B's panel is muted and quieter");
+            // B's own toggle shows the shared mute.
+            Assert.True(b.Invoke(() => SceneViewManager.TryGetView(panel, out GameObject? view) && view!.GetComponentInChildren<KilnEngine.Toggle>(true)!.isOn));
             try
             {
                 Directory.Delete(folder, true);
             }
             catch (IOException)
             {
+            }
+        }
+
+        // Nobody in the space sends video: only the publisher, from outside, does. The services count themselves as
+        // sending while it publishes, so A, alone with it, joins the media channel and makes its panel; B, joining
+        // later, learns it from the snapshot and plays it; when the publisher stops, both leave the channel.
+        [Fact]
+        public async Task A_publisher_alone_in_a_space_is_seen_by_whoever_is_there_and_whoever_comes()
+        {
+            if (!File.Exists(JanusServer.JANUS_BINARY) || !GstNative.TryInitialize(out _))
+                return;
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-feed-alone-" + Guid.NewGuid().ToString("N"));
+            await using LocalServicesHost services = await LocalServicesHost.StartAsync(folder, null,
+                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: true);
+            using var http = new HttpClient();
+            using ClientGroup group = Steps.SignedIn(services, 2, out _);
+            TestClient a = group[0], b = group[1];
+            a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Alone", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
+                false, null, VREnvironment.Cobalt, null, null, null)));
+            Steps.Until(group, () => Steps.Joined(a), "A joins the space it made");
+            string space = a.Invoke(() => App.state.roomSession.roomID.value);
+            string instance = a.Invoke(() => App.state.roomSession.roomInstanceID.value);
+            Assert.False(a.Invoke(() => App.state.roomSession.shouldBeConnectedToRTC.value));
+
+            (_, string publisherToken) = await GuestAccounts.CreateAsync(http, services.origins.webApi, "Publisher");
+            var spec = new CounterVideoSpec { width = 320, height = 180, frameRate = 30 };
+            using var stop = new CancellationTokenSource();
+            Task pushing = Task.CompletedTask;
+            JanusPublisher publisher = await JanusPublisher.StartAsync(services.origins.webApi + "/mediahub",
+                await CounterFeed.MediaToken(http, services.origins.webApi, publisherToken, instance), instance, "Screen",
+                JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
+                started => pushing = Task.Run(() => Push(started, spec, stop.Token)));
+            string feedID = publisher.feed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            bool Claimed(TestClient c) => c.Invoke(() => App.state.rtc.channelClaimed.value && App.state.rtc.channelID.value == instance);
+            string Seen(TestClient c) => c.Invoke(() => App.state.rtc + " should=" + App.state.roomSession.shouldBeConnectedToRTC.value
+                + " broadcasting=" + string.Join(",", App.state.roomSession.sharedState.actorsBroadcastingVideo));
+            try
+            {
+                Steps.Until(group, () => Claimed(a), "A, alone with the publisher, joins the media channel", () => Seen(a));
+                Assert.Equal(new[] { 0 }, a.Invoke(() => App.state.roomSession.sharedState.actorsBroadcastingVideo.ToArray()));
+                SceneObjectID panel = default;
+                Steps.Until(group, () => a.Invoke(() =>
+                {
+                    foreach (var f in App.state.roomSession.sharedState.scene.rtcFeeds)
+                        if (f.Value.feedID.value == feedID && !f.Value.isAvatarTile)
+                        {
+                            panel = f.Key;
+                            return true;
+                        }
+                    return false;
+                }), "A, the master, makes a panel of the publisher's feed");
+
+                Steps.Join(b, space);
+                Steps.Until(group, () => Steps.Joined(b) && Claimed(b), "B joins and, from the snapshot, joins the media channel too", () => Seen(b));
+                Steps.Until(group, () => b.Invoke(() => SceneViewManager.TryGetView(panel, out GameObject? view)
+                    && view!.GetComponent<RTCFeedSceneObjectMediator>()?.view.shownTexture != null), "B's panel shows the publisher's picture", () => Seen(b));
+            }
+            finally
+            {
+                stop.Cancel();
+                await pushing;
+                publisher.Dispose();
+            }
+            Steps.Until(group, () => !Claimed(a) && !Claimed(b), "with the publisher gone, both leave the media channel", () => "A: " + Seen(a) + "; B: " + Seen(b));
+            Assert.Empty(b.Invoke(() => App.state.roomSession.sharedState.actorsBroadcastingVideo.ToArray()));
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        // A's web UI sends A's camera in a media session of its own (the publisher stands in for it) and reports its
+        // media client to A's engine side, as the web UI does. The hub composes the camera; the master gives A's
+        // avatar a tile, and B's tile over A's avatar shows A's cell of the composite picture.
+        [Fact]
+        public async Task A_camera_in_the_composite_picture_shows_on_the_senders_avatar_tile()
+        {
+            if (!File.Exists(JanusServer.JANUS_BINARY) || !File.Exists(JanusServer.FFMPEG_BINARY) || !GstNative.TryInitialize(out _))
+                return;
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-feed-tile-" + Guid.NewGuid().ToString("N"));
+            await using LocalServicesHost services = await LocalServicesHost.StartAsync(folder, null,
+                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: true);
+            using var http = new HttpClient();
+            using ClientGroup group = Steps.SignedIn(services, 2, out _);
+            TestClient a = group[0], b = group[1];
+            RoomClients.MeetInNewSpace(group, a, b, "Cameras", Steps.FRAMES);
+            string instance = a.Invoke(() => App.state.roomSession.roomInstanceID.value);
+            string aToken = a.Invoke(() => App.state.authToken.value);
+
+            var spec = new CounterVideoSpec { width = 320, height = 180, frameRate = 30 };
+            using var stop = new CancellationTokenSource();
+            Task pushing = Task.CompletedTask;
+            JanusPublisher camera = await JanusPublisher.StartAsync(services.origins.webApi + "/mediahub",
+                await CounterFeed.MediaToken(http, services.origins.webApi, aToken, instance), instance, "Webcam",
+                JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
+                started => pushing = Task.Run(() => Push(started, spec, stop.Token)));
+            try
+            {
+                a.Invoke(() =>
+                {
+                    App.ExecuteAction(new RTCSetClientIDAction(camera.clientID));
+                    App.ExecuteAction(new SetWebcamEnabledAction(true));
+                });
+                int aActor = Steps.Actor(a);
+                SceneObjectID avatar = default;
+                Steps.Until(group, () => b.Invoke(() =>
+                {
+                    SceneState scene = App.state.roomSession.sharedState.scene;
+                    foreach (var entry in scene.rtcFeeds)
+                        if (entry.Value.isAvatarTile && scene.objects.TryGetValue(entry.Key, out SceneObjectState? o) && o!.ownerActor.value == aActor)
+                        {
+                            avatar = entry.Key;
+                            return true;
+                        }
+                    return false;
+                }), "A's avatar gets a tile", () => "B: " + b.Invoke(() => App.state.rtc + " layout " + string.Join(",", App.state.rtc.mcuLayout.Keys)
+                    + " A's media client " + App.state.roomSession.sharedState.actorMetaData[aActor].mediaHubClientID.value));
+                Steps.Until(group, () => b.Invoke(() => SceneViewManager.TryGetView(avatar, out GameObject? view)
+                    && view!.GetComponent<SessionAvatarRTCFeedMediator>()?.tileView?.shownTexture != null),
+                    "B's tile over A's avatar shows A's cell of the composite picture",
+                    () => b.Invoke(() => SceneViewManager.TryGetView(avatar, out GameObject? view) ? "tile " + view!.GetComponent<SessionAvatarRTCFeedMediator>()?.tileView?.statusText
+                        + " composite " + TessarySys.RTC.RTCLocalClient.mcuDownstreamConnection?.connectionStatus : "no view"));
+            }
+            finally
+            {
+                stop.Cancel();
+                await pushing;
+                camera.Dispose();
+            }
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        private static void Push(JanusPublisher publisher, CounterVideoSpec spec, CancellationToken stop)
+        {
+            var rgb = new byte[spec.width * spec.height * 3];
+            for (int n = 0; !stop.IsCancellationRequested; n++)
+            {
+                CounterVideoGenerator.DrawFrame(rgb, spec, n);
+                publisher.PushFrame(rgb);
+                stop.WaitHandle.WaitOne(1000 / spec.frameRate);
             }
         }
     }

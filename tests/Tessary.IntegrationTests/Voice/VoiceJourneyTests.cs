@@ -75,7 +75,7 @@ namespace Tessary.IntegrationTests.Voice
                 File.WriteAllBytes(speechFile, Wav(speech, 16000));
                 File.WriteAllBytes(otherFile, Wav(other, 16000));
 
-                using ClientGroup group = Steps.SignedIn(_services.host, 3, out _);
+                using ClientGroup group = SignedInOnRealTime(3);
                 TestClient a = group[0], b = group[1], c = group[2];
                 var output = new CapturedOutput();
                 a.Invoke(() => TessaryMicrophone.SetInputFactory(() => new FileMicrophone(speechFile)));
@@ -132,6 +132,30 @@ namespace Tessary.IntegrationTests.Voice
                 catch (IOException)
                 {
                 }
+            }
+        }
+
+        /// <summary>Clients whose clocks follow real time, as the voice service's delivery does: stepped frames
+        /// of a fixed length would let the clients' clock run ahead of the network whenever the machine is busy,
+        /// and the speaker's buffer would count in time frames that are only late in that clock.</summary>
+        private ClientGroup SignedInOnRealTime(int count)
+        {
+            ClientGroup group = ClientGroup.Start(count, new TestClientOptions
+            {
+                services = new LocalTestServices(_services.host, settings => settings.platform = Platform.Standalone),
+                startApplication = true,
+                realTimeFrames = true,
+            });
+            try
+            {
+                group.StepUntilBooted(Steps.FRAMES, Steps.LEAST_WAIT, Steps.PAUSE);
+                group.SignInNewGuests(_services.host, c => "Journey " + c.name, Steps.FRAMES, Steps.LEAST_WAIT, Steps.PAUSE);
+                return group;
+            }
+            catch
+            {
+                group.Dispose();
+                throw;
             }
         }
 

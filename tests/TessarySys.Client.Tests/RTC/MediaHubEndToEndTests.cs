@@ -217,5 +217,87 @@ namespace TessarySys.Client.Tests.RTC
             stop.Cancel();
             await pushing;
         }
+
+        // The hub composes the room's cameras: a published camera shows in the composite picture, in the cell its
+        // layout gives the camera's media client, and moves there; a screen share is not composed.
+        [Fact]
+        public async Task APublishedCameraShowsInTheCompositePictureInTheCellOfItsLayout()
+        {
+            if (_services?.mediaHub == null || !File.Exists(JanusServer.FFMPEG_BINARY))
+                return;
+            const string instance = "inst-mcu";
+            (string publisherUser, string publisherToken, string space) = await VisitorOf(instance);
+            (string viewerUser, string viewerToken) = await GuestAccounts.CreateAsync(_http, Origin, "Viewer");
+            _services!.webApi.ReportInstance(space, instance, new[] { (publisherUser, "ANDROID_MOBILE"), (viewerUser, "ANDROID_MOBILE") });
+
+            var spec = new CounterVideoSpec { width = 320, height = 180, frameRate = 30 };
+            using var stop = new CancellationTokenSource();
+            Task pushing = Task.CompletedTask;
+            using JanusPublisher camera = await JanusPublisher.StartAsync(Origin + "/mediahub", await MediaToken(publisherToken, instance), instance,
+                "Webcam", JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
+                started => pushing = Task.Run(() =>
+                {
+                    var rgb = new byte[spec.width * spec.height * 3];
+                    for (int n = 0; !stop.IsCancellationRequested; n++)
+                    {
+                        CounterVideoGenerator.DrawFrame(rgb, spec, n);
+                        started.PushFrame(rgb);
+                        stop.Token.WaitHandle.WaitOne(1000 / spec.frameRate);
+                    }
+                }));
+
+            string mediaForViewer = await MediaToken(viewerToken, instance);
+            using var loop = new EngineLoop();
+            RTCMain.Initialize();
+            RTCTransports.current = new JanusTransport();
+            RTCLocalClient.Initialize(viewerUser, "d", Origin + "/mediahub", "tessary");
+            Layout.Region? cell = null;
+            int width = 0;
+            void OnLayout(Layout layout)
+            {
+                width = layout.width;
+                cell = layout.regions.Values.FirstOrDefault(r => r.clientID == camera.clientID);
+            }
+            RTCLocalClient.onMCULayoutChanged += OnLayout;
+            try
+            {
+                RTCLocalClient.ClaimChannel(instance, (device, channels) => Promise<string>.Resolved(mediaForViewer));
+                RTCMcuPanelFeed? picture = null;
+                StepWait.Until(() => cell != null && (picture = RTCLocalClient.mcuPanelFeed)?.texture != null,
+                    () => { RTCMain.Update(1f / 60f); Thread.Sleep(10); }, TimeSpan.FromSeconds(30),
+                    () => "cell " + cell?.rect + ", composite " + RTCLocalClient.mcuDownstreamConnection?.connectionStatus + "; janus: " + JanusLogTail(),
+                    "the camera's cell is laid out and the composite picture arrives");
+                Assert.Equal(JanusServer.COMPOSITE_WIDTH, width);
+                Assert.Equal(new Rect(0f, 0f, JanusServer.CELL_WIDTH, JanusServer.CELL_HEIGHT), cell!.rect);
+
+                // The counter (white digits on a dark ground) moves inside the cell, and the cells beside it stay black.
+                float[] Cell(Texture2D t, int x0, int y0)
+                {
+                    var grey = new float[16 * 9];
+                    for (int j = 0; j < 9; j++)
+                        for (int i = 0; i < 16; i++)
+                            grey[j * 16 + i] = t.GetPixel(x0 + i * 20 + 10, t.height - 1 - (y0 + j * 20 + 10)).grayscale;
+                    return grey;
+                }
+                float[] before = Cell(picture!.texture!, 0, 0);
+                for (int i = 0; i < 60; i++)
+                {
+                    RTCMain.Update(1f / 60f);
+                    Thread.Sleep(17);
+                }
+                float[] after = Cell(picture.texture!, 0, 0);
+                Assert.Contains(Enumerable.Range(0, before.Length), k => Math.Abs(before[k] - after[k]) > 0.2f);
+                Assert.All(Cell(picture.texture!, JanusServer.CELL_WIDTH, JanusServer.CELL_HEIGHT), g => Assert.True(g < 0.1f, "the empty cell is black: " + g));
+                RTCLocalClient.ReleaseChannel();
+                for (int i = 0; i < 20; i++)
+                    RTCMain.Update(0.05f);
+            }
+            finally
+            {
+                RTCLocalClient.onMCULayoutChanged -= OnLayout;
+                stop.Cancel();
+                await pushing;
+            }
+        }
     }
 }

@@ -107,6 +107,34 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.True((dialog.transform.forward - new Vector3(-1f, 0f, 0f)).magnitude < 1e-4f);
         }
 
+        // A sub-text longer than a line is broken into lines within the label, which grows, and the dialog with it,
+        // over the same space above the buttons; a caption wider than its button is drawn smaller.
+        [Fact]
+        public void A_long_sub_text_and_a_long_caption_stay_inside_the_dialog()
+        {
+            const string LONG = "Are you sure? Others can't hear you until you allow access to your microphone, and a little more.";
+            TessaryDialog.OpenDialogInFrontOfUser("Microphone disabled", LONG, out TessaryDialog? dialog, "DISMISS", "ENABLE THE MICROPHONE NOW");
+            UIText sub = dialog!.subLabel!;
+            Rect box = sub.rectTransform.rect;
+            Assert.Equal(LONG, dialog.subtext);
+            Assert.Equal(LONG, sub.text.Replace('\n', ' '));
+            Assert.True(sub.text.Split('\n').Length >= 3, sub.text);
+            Assert.True(sub.GetPreferredValues(sub.text, sub.fontSize).x <= box.width, sub.text);
+            Assert.True(sub.GetPreferredValues(sub.text, sub.fontSize).y <= box.height + 0.01f);
+            Canvas canvas = dialog.GetComponentInChildren<Canvas>()!;
+            Assert.True(canvas.rectTransform.sizeDelta.y > 320f);
+            // The label's top stays where the short one's is: below the title.
+            Assert.Equal(-110f, sub.rectTransform.anchoredPosition.y + box.height / 2f, 3);
+
+            UIText caption = dialog.optionButtons[1].GetComponentInChildren<UIText>()!;
+            Assert.True(caption.GetPreferredValues(caption.text, caption.fontSize).x < dialog.optionButtons[1].GetComponent<RectTransform>()!.rect.width);
+            Assert.True(caption.fontSize < 28f);
+
+            // A short one again puts the template's layout back.
+            dialog.subtext = "Short.";
+            Assert.Equal((320f, "Short."), (canvas.rectTransform.sizeDelta.y, sub.text));
+        }
+
         [Fact]
         public void Looking_straight_down_gives_the_identity_rotation()
         {

@@ -32,6 +32,9 @@ namespace TessarySys.Client
 
         private static readonly ContextSlot<Icons> s_icons = new ContextSlot<Icons>(CreateIcons);
 
+        /// <summary>The loudest speaker icon, or the crossed-out one, for other panels' mute toggles.</summary>
+        public static Sprite SpeakerIcon(bool muted) => muted ? s_icons.Value.muted : s_icons.Value.speaker[^1];
+
         /// <summary>Adds the canvas and its controls to the view's object and hands them to the view.</summary>
         public static Canvas BuildVideoControls(VideoPlayerView view)
         {

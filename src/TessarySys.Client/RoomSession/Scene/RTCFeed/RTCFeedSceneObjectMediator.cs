@@ -10,7 +10,8 @@ namespace TessarySys.Client
     /// Binds a feed panel object to the media layer on every device: it finds the feed of the panel's client, holds
     /// it (Start) while the panel exists, and shows its newest picture each frame, or what keeps it from showing one.
     /// Its sound plays from the panel, at the panel's volume unless the panel is muted (the same for everyone, as the
-    /// panel's state is shared). Its controls are offered to those who may edit it; a single copy offers to be
+    /// panel's state is shared), which its mute toggle and volume slider change for everyone. Its controls are offered
+    /// to those who may edit it, and hidden on a wall; a single copy offers to be
     /// duplicated, several to be deleted; on a wall it fills the wall, keeping its picture's shape, without caption.
     /// </summary>
     public sealed class RTCFeedSceneObjectMediator : SceneObjectMediator
@@ -24,6 +25,7 @@ namespace TessarySys.Client
         private ObserverDelegate? _controlsObserver;
         private ObserverDelegate? _copiesObserver;
         private ObserverDelegate? _placementObserver;
+        private ObserverDelegate? _soundObserver;
         private int _copies;
         private Vector2? _wallSize;
         private AudioSource? _audio;
@@ -59,18 +61,28 @@ namespace TessarySys.Client
             App.RegisterObserverForSelf(_copiesObserver, session.sharedState.scene.rtcFeeds);
             _placementObserver = _ => UpdatePlacement();
             App.RegisterKeyObserver(_placementObserver, objectID, session.sharedState.scene.layoutByItem);
+            // The controls show the shared mute and volume; what the user sets there goes to everyone through the state.
+            _soundObserver = _ => ShowSound();
+            App.RegisterObserver(_soundObserver, _rtcFeedState.mute, _rtcFeedState.volume);
+            view.onMuteToggleChanged += OnMuteToggled;
+            view.onVolumeValueChanged += OnVolumeMoved;
             view.SetPicture(null);
             view.SetStatus("Connecting…");
         }
 
         public override IPromise? Teardown()
         {
-            foreach (ObserverDelegate? observer in new[] { _labelObserver, _controlsObserver, _copiesObserver, _placementObserver })
+            foreach (ObserverDelegate? observer in new[] { _labelObserver, _controlsObserver, _copiesObserver, _placementObserver, _soundObserver })
             {
                 if (observer != null)
                     App.DeregisterObserver(observer);
             }
-            _labelObserver = _controlsObserver = _copiesObserver = _placementObserver = null;
+            _labelObserver = _controlsObserver = _copiesObserver = _placementObserver = _soundObserver = null;
+            if (_view != null)
+            {
+                _view.onMuteToggleChanged -= OnMuteToggled;
+                _view.onVolumeValueChanged -= OnVolumeMoved;
+            }
             Release();
             _rtcFeedState = null;
             return base.Teardown();
@@ -122,6 +134,27 @@ namespace TessarySys.Client
             _audio.volume = float.IsNaN(volume) ? DEFAULT_VOLUME_STATE_VALUE : Math.Clamp(volume, 0f, 1f);
         }
 
+        private void ShowSound()
+        {
+            if (_rtcFeedState == null || _rtcFeedState.disposed)
+                return;
+            view.mute = _rtcFeedState.mute.value;
+            view.volume = _rtcFeedState.volume.value;
+        }
+
+        // A refused change (the right to edit gone meanwhile) puts the controls back to what the state holds.
+        private void OnMuteToggled(bool mute)
+        {
+            if (!RTCFeedPanelControls.SetMute(objectID, mute))
+                ShowSound();
+        }
+
+        private void OnVolumeMoved(float volume)
+        {
+            if (!RTCFeedPanelControls.SetVolume(objectID, volume))
+                ShowSound();
+        }
+
         private void UpdateControls()
         {
             if (_rtcFeedState == null || _rtcFeedState.disposed)
@@ -157,6 +190,7 @@ namespace TessarySys.Client
                 && scene.surfaces.TryGetValue(item.layoutID.value, out SurfaceState? wall) && wall != null)
                 _wallSize = wall.dimensions.value;
             view.FitTo(_wallSize);
+            view.SetControlBarVisible(_wallSize == null);
         }
 
         private void Release()

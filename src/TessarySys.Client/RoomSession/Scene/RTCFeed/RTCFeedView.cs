@@ -1,10 +1,14 @@
+using System;
 using KilnEngine;
 
 namespace TessarySys.Client
 {
     /// <summary>
-    /// A feed panel in the world: the feed's picture on a quad kept at the picture's aspect, its caption under it,
-    /// and a line of status text while there is no picture (connecting, or the feed's error).
+    /// A feed panel in the world: the feed's picture on a quad kept at the picture's aspect, a control bar under it
+    /// (a mute toggle and a volume slider, for those who may use them), its caption under that, and a line of
+    /// status text while there is no picture (connecting, or the feed's error). Setting <see cref="mute"/> or
+    /// <see cref="volume"/> from code tells nobody; the user's changes raise <see cref="onMuteToggleChanged"/> and
+    /// <see cref="onVolumeValueChanged"/>.
     /// </summary>
     public sealed class RTCFeedView : Behaviour
     {
@@ -14,6 +18,9 @@ namespace TessarySys.Client
         [SerializeField] public MeshRenderer? _picture;
         [SerializeField] public WorldText? _label;
         [SerializeField] public WorldText? _status;
+        [SerializeField] public GameObject? _controlBar;
+        [SerializeField] public Toggle? _muteToggle;
+        [SerializeField] public Slider? _volumeSlider;
         private Material? _material;
         private Texture? _shown;
         private Rect _uv = new Rect(0f, 0f, 1f, 1f);
@@ -32,7 +39,78 @@ namespace TessarySys.Client
 
         private Vector2? _fitTo;
 
-        public void SetUIEnabled(bool enabled) => uiEnabled = enabled;
+        /// <summary>Raised when the user flips the mute toggle, with the new state.</summary>
+        public event Action<bool>? onMuteToggleChanged;
+
+        /// <summary>Raised when the user moves the volume slider, with the new level (0 to 1).</summary>
+        public event Action<float>? onVolumeValueChanged;
+
+        private bool _controlBarVisible = true;
+        private bool _subscribed;
+        private bool _mute;
+        private float _volume = 1f;
+
+        /// <summary>The mute the controls show.</summary>
+        public bool mute
+        {
+            get => _mute;
+            set
+            {
+                _mute = value;
+                _muteToggle?.SetIsOnWithoutNotify(value);
+            }
+        }
+
+        /// <summary>The volume the controls show (0 to 1; not a number counts as 0).</summary>
+        public float volume
+        {
+            get => _volume;
+            set
+            {
+                _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+                _volumeSlider?.SetValueWithoutNotify(_volume);
+            }
+        }
+
+        /// <summary>Whether the control bar shows: the panel's UI is enabled and the bar not hidden (on a wall).</summary>
+        public bool controlBarShown => _controlBar != null && _controlBar.activeSelf;
+
+        public void SetUIEnabled(bool enabled)
+        {
+            uiEnabled = enabled;
+            ShowControlBar();
+        }
+
+        /// <summary>Hides the control bar (a panel filling a wall) or shows it again while the UI is enabled.</summary>
+        public void SetControlBarVisible(bool visible)
+        {
+            _controlBarVisible = visible;
+            ShowControlBar();
+        }
+
+        private void ShowControlBar()
+        {
+            if (_controlBar != null)
+                _controlBar.SetActive(uiEnabled && _controlBarVisible);
+        }
+
+        protected override void Awake()
+        {
+            if (_subscribed)
+                return;
+            _subscribed = true;
+            _muteToggle?.onValueChanged.AddListener(on =>
+            {
+                _mute = on;
+                onMuteToggleChanged?.Invoke(on);
+            });
+            _volumeSlider?.onValueChanged.AddListener(v =>
+            {
+                _volume = v;
+                onVolumeValueChanged?.Invoke(v);
+            });
+            ShowControlBar();
+        }
 
         /// <summary>Fills a wall of this size (its picture as large as fits, keeping its shape, the caption hidden),
         /// or with none stands at its own size with its caption.</summary>
@@ -113,9 +191,10 @@ namespace TessarySys.Client
             picture.transform.SetParent(root.transform, false);
             picture.transform.localScale = new Vector3(PANEL_HEIGHT * 16f / 9f, PANEL_HEIGHT, 1f);
             picture.layer = AppConstants.Layers.Interactive;
+            (GameObject bar, Toggle muteToggle, Slider volumeSlider) = BuildControlBar(root.transform);
             var label = new GameObject("Label");
             label.transform.SetParent(root.transform, false);
-            label.transform.localPosition = new Vector3(0f, -PANEL_HEIGHT / 2f - 0.08f, 0f);
+            label.transform.localPosition = new Vector3(0f, -PANEL_HEIGHT / 2f - CONTROL_BAR_HEIGHT - 0.09f, 0f);
             label.transform.localScale = Vector3.one * LABEL_SCALE;
             WorldText labelText = label.AddComponent<WorldText>();
             labelText.color = Color.white;
@@ -131,11 +210,77 @@ namespace TessarySys.Client
             view._picture = picture.GetComponent<MeshRenderer>();
             view._label = labelText;
             view._status = statusText;
+            view._controlBar = bar;
+            view._muteToggle = muteToggle;
+            view._volumeSlider = volumeSlider;
             // Set up before the feed mediator, which offers its duplicate or delete button by the copies.
             root.AddComponent<SceneObjectSystemUIMediator>();
             root.AddComponent<RTCFeedSceneObjectMediator>()._view = view;
             root.AddComponent<SceneObjectTransformMediator>();
             return root;
+        }
+
+        /// <summary>Height of the control bar under the picture, in metres.</summary>
+        public const float CONTROL_BAR_HEIGHT = 0.08f;
+
+        private const float CONTROL_BAR_WIDTH = 0.64f;
+
+        /// <summary>The control bar: a world canvas (a unit a millimetre) just under the picture's bottom edge, with
+        /// the mute toggle (a speaker, crossed out while muted) on the left and the volume slider beside it.</summary>
+        private static (GameObject bar, Toggle mute, Slider volume) BuildControlBar(Transform parent)
+        {
+            const float UNITS = UIKitTemplates.UNITS_PER_METRE;
+            var canvasObject = new GameObject("ControlBar");
+            canvasObject.transform.SetParent(parent, false);
+            // A little in front of the picture's plane, towards its viewers.
+            canvasObject.transform.localPosition = new Vector3(0f, -PANEL_HEIGHT / 2f - CONTROL_BAR_HEIGHT / 2f - 0.01f, -0.005f);
+            canvasObject.transform.localScale = Vector3.one / UNITS;
+            Canvas canvas = canvasObject.AddComponent<Canvas>();
+            canvas.renderMode = RenderMode.WorldSpace;
+            canvas.rectTransform.sizeDelta = new Vector2(CONTROL_BAR_WIDTH * UNITS, CONTROL_BAR_HEIGHT * UNITS);
+            RectTransform back = UIKitTemplates.Child(canvasObject, "Background", Vector2.zero, Vector2.one, Vector2.zero, Vector2.zero);
+            UIImage backImage = back.gameObject.AddComponent<UIImage>();
+            backImage.color = MediaControlsTemplate.stripColor;
+            backImage.raycastTarget = false;
+
+            float side = CONTROL_BAR_HEIGHT * UNITS;
+            RectTransform muteRect = UIKitTemplates.Child(canvasObject, "MuteToggle", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(side / 2f, 0f),
+                new Vector2(side, side));
+            muteRect.gameObject.AddComponent<NonDrawingRaycastTarget>();
+            Toggle mute = muteRect.gameObject.AddComponent<Toggle>();
+            mute.offGraphic = Icon(muteRect.gameObject, "UnmutedIcon", MediaControlsTemplate.SpeakerIcon(false));
+            mute.graphic = Icon(muteRect.gameObject, "MutedIcon", MediaControlsTemplate.SpeakerIcon(true));
+
+            // The slider takes the pointer over the whole bar's height right of the toggle; its track is thin.
+            RectTransform sliderRect = UIKitTemplates.Child(canvasObject, "VolumeSlider", new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(side / 2f + 10f, 0f),
+                new Vector2(-side - 40f, 0f));
+            sliderRect.gameObject.AddComponent<NonDrawingRaycastTarget>();
+            RectTransform track = UIKitTemplates.Child(sliderRect.gameObject, "Track", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.zero, new Vector2(0f, 12f));
+            UIImage trackImage = track.gameObject.AddComponent<UIImage>();
+            trackImage.color = MediaControlsTemplate.trackColor;
+            trackImage.raycastTarget = false;
+            RectTransform fill = UIKitTemplates.Child(sliderRect.gameObject, "Fill", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), Vector2.zero, new Vector2(0f, 12f));
+            UIImage fillImage = fill.gameObject.AddComponent<UIImage>();
+            fillImage.color = MediaControlsTemplate.fillColor;
+            fillImage.raycastTarget = false;
+            RectTransform handle = UIKitTemplates.Child(sliderRect.gameObject, "Handle", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.zero, new Vector2(20f, 48f));
+            UIImage handleImage = handle.gameObject.AddComponent<UIImage>();
+            handleImage.color = Color.white;
+            handleImage.raycastTarget = false;
+            Slider volume = sliderRect.gameObject.AddComponent<Slider>();
+            volume.fillRect = fill;
+            volume.handleRect = handle;
+            volume.SetValueWithoutNotify(1f);
+            return (canvasObject, mute, volume);
+        }
+
+        private static UIImage Icon(GameObject parent, string name, Sprite sprite)
+        {
+            RectTransform rt = UIKitTemplates.Child(parent, name, Vector2.zero, Vector2.one, Vector2.zero, new Vector2(-14f, -14f));
+            UIImage image = rt.gameObject.AddComponent<UIImage>();
+            image.sprite = sprite;
+            image.raycastTarget = false;
+            return image;
         }
 
         /// <summary>An avatar's video tile: the picture and a status line, upright above <paramref name="anchor"/>,

@@ -202,6 +202,30 @@ namespace TessarySys.Client
             }
         }
 
+        public byte[]? RecordServerBroadcastingVideo(bool broadcasting)
+        {
+            lock (_lock)
+            {
+                _root.context.ClearObservedChanges();
+                try
+                {
+                    StatePrimitiveSet<int> set = _root.sharedState.actorsBroadcastingVideo;
+                    if (set.Contains(SharedStateWriterRules.SERVER_ACTOR_NUMBER) == broadcasting)
+                        return null;
+                    if (broadcasting)
+                        set.Add(SharedStateWriterRules.SERVER_ACTOR_NUMBER);
+                    else
+                        set.Remove(SharedStateWriterRules.SERVER_ACTOR_NUMBER);
+                    // The participants' own record writer, so the batch reads as any participant's would.
+                    return _serializer.Serialize(_root.context.observedOperations, null);
+                }
+                finally
+                {
+                    _root.context.ClearObservedChanges();
+                }
+            }
+        }
+
         /// <summary>Removes the actor's entries, as every participant does when it hears of the departure, so a later
         /// snapshot holds no one who has gone.</summary>
         public void ActorLeft(int actorNumber)

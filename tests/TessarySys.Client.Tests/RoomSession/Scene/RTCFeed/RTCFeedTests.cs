@@ -159,6 +159,39 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             Assert.Empty(Scene.rtcFeeds);
             Assert.True(Scene.avatars.ContainsKey(avatar));
         }
+        // The panel's own mute toggle and volume slider write the shared state, and show it whoever wrote it; for a
+        // user who may not edit the panel the bar is hidden and a click that still arrives changes nothing.
+        [Fact]
+        public void ThePanelsMuteToggleAndVolumeSliderSetTheSharedStateForEditorsOnly()
+        {
+            SceneObjectID id = Panel("f1", 311);
+            GameObject view = KilnEngine.Object.Instantiate(RTCFeedView.BuildTemplate());
+            view.SetActive(true);
+            RTCFeedSceneObjectMediator mediator = view.GetComponent<RTCFeedSceneObjectMediator>()!;
+            mediator.Setup(id);
+            Toggle mute = view.GetComponentInChildren<Toggle>()!;
+            Slider volume = view.GetComponentInChildren<Slider>()!;
+            RTCFeedState state = Scene.rtcFeeds[id];
+            Assert.True(mediator.view.controlBarShown);
+            Assert.Equal((false, 1f), (mute.isOn, volume.value));
+
+            mute.OnPointerClick(new PointerEventData());
+            volume.value = 0.4f;
+            Assert.Equal((true, 0.4f), (state.mute.value, state.volume.value));
+            // Another participant's change reaches the controls.
+            Execute(new SetRTCFeedMuteAction(id, false));
+            Execute(new SetRTCFeedVolumeAction(id, 0.7f));
+            Assert.Equal((false, 0.7f), (mute.isOn, volume.value));
+
+            Run(s => s.roomSession.room.restrictedPermissions.Add(AdministratorPermission.RestrictOthersViewOnly));
+            Assert.False(mediator.view.controlBarShown);
+            mute.isOn = true;
+            volume.value = 0.1f;
+            Assert.Equal((false, 0.7f), (state.mute.value, state.volume.value));
+            Assert.Equal((false, 0.7f), (mute.isOn, volume.value));
+            mediator.Teardown();
+        }
+
         [Fact]
         public void APanelOffersItsControlsToEditorsItsButtonsByItsCopiesAndFillsAWallItHangsOn()
         {
@@ -191,6 +224,7 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             Transform picture = view.transform.Find("Picture")!;
             Assert.Equal(1.5f, picture.localScale.y, 3);
             Assert.False(view.transform.Find("Label")!.gameObject.activeSelf);
+            Assert.False(view.transform.Find("ControlBar")!.gameObject.activeSelf);
             Execute(new RemoveItemFromLayoutAction(id));
             Assert.Null(mediator.wallSize);
             Assert.Equal(RTCFeedView.PANEL_HEIGHT, picture.localScale.y, 3);

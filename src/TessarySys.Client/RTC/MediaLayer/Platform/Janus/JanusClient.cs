@@ -10,8 +10,8 @@ namespace TessarySys.RTC.Platform.Janus
 {
     /// <summary>
     /// The device's registration at the media hub: the gateway checks the media token and names the janus room (and
-    /// its PIN) of each forwarding channel; the composite channels get no room, since janus does not compose
-    /// pictures, and stay without uploads.
+    /// its PIN) of each forwarding channel, and of each composite channel the mountpoint where the hub serves the
+    /// room's composite picture (or none, and the channel stays without a picture).
     /// </summary>
     public sealed class JanusClient : Client
     {
@@ -25,6 +25,7 @@ namespace TessarySys.RTC.Platform.Janus
         private Exception? _unregisterException;
         private JanusSession? _session;
         private readonly List<JanusSfuChannel> _channels = new List<JanusSfuChannel>();
+        private readonly List<JanusMcuChannel> _composites = new List<JanusMcuChannel>();
 
         public JanusClient(string gatewayURL, string userID, string deviceID)
         {
@@ -67,7 +68,17 @@ namespace TessarySys.RTC.Platform.Janus
                         long? room = (long?)c["room"];
                         if (room == null)
                         {
-                            channels.Add(new JanusMcuChannel(id));
+                            if ((long?)c["mountpoint"] is long mountpoint)
+                            {
+                                var composite = new JanusMcuChannel(id, session, mountpoint, c["pin"]?.ToString() ?? string.Empty, _gatewayURL, registerToken);
+                                lock (_lock)
+                                    _composites.Add(composite);
+                                channels.Add(composite);
+                            }
+                            else
+                            {
+                                channels.Add(new JanusMcuChannel(id));
+                            }
                             continue;
                         }
                         var channel = new JanusSfuChannel(id, session, room.Value, c["pin"]?.ToString() ?? string.Empty, _id, user, (long?)c["ids"]?[0]);
@@ -109,6 +120,7 @@ namespace TessarySys.RTC.Platform.Janus
         {
             JanusSession? session;
             JanusSfuChannel[] channels;
+            JanusMcuChannel[] composites;
             lock (_lock)
             {
                 if (_state == ClientState.Unregistered)
@@ -119,9 +131,13 @@ namespace TessarySys.RTC.Platform.Janus
                 _session = null;
                 channels = _channels.ToArray();
                 _channels.Clear();
+                composites = _composites.ToArray();
+                _composites.Clear();
             }
             foreach (JanusSfuChannel channel in channels)
                 channel.Dispose();
+            foreach (JanusMcuChannel composite in composites)
+                composite.Dispose();
             session?.Dispose();
             RaiseStateChange();
         }

@@ -47,9 +47,16 @@ namespace TessarySys.RTC.Platform.Janus
             return session;
         }
 
-        public async Task<long> AttachAsync(Action<JsonNode> onEvent, CancellationToken cancel = default)
+        public Task<long> AttachAsync(Action<JsonNode> onEvent, CancellationToken cancel = default) => AttachAsync(onEvent, VIDEO_ROOM_PLUGIN, cancel);
+
+        public const string VIDEO_ROOM_PLUGIN = "janus.plugin.videoroom";
+
+        public const string STREAMING_PLUGIN = "janus.plugin.streaming";
+
+        /// <summary>A handle on one of janus's plugins whose events go to <paramref name="onEvent"/>.</summary>
+        public async Task<long> AttachAsync(Action<JsonNode> onEvent, string plugin, CancellationToken cancel = default)
         {
-            JsonNode answer = await SendAsync(string.Empty, new JsonObject { ["janus"] = "attach", ["plugin"] = "janus.plugin.videoroom" }, cancel).ConfigureAwait(false);
+            JsonNode answer = await SendAsync(string.Empty, new JsonObject { ["janus"] = "attach", ["plugin"] = plugin }, cancel).ConfigureAwait(false);
             long handle = (long?)answer["data"]?["id"] ?? throw Refused(answer);
             _handles[handle] = onEvent;
             return handle;

@@ -5,17 +5,19 @@ using System.Threading.Tasks;
 namespace TessarySys.RTC.Platform.Janus
 {
     /// <summary>
-    /// One received feed: a subscription in the janus room answered by a webrtcbin receiver, whose decoded pictures and
-    /// 20 ms sound frames go to the remote media's sinks.
+    /// One received feed: a subscription in the janus room (or, for the composite picture, a watch of its streaming
+    /// mountpoint) answered by a webrtcbin receiver, whose decoded pictures and 20 ms sound frames go to the remote
+    /// media's sinks.
     /// </summary>
     public sealed class JanusSubscriberConnection : ManagedConnection
     {
         /// <summary>20 ms of 48 kHz stereo 16-bit sound.</summary>
         public const int AUDIO_FRAME_BYTES = 3840;
 
-        private readonly JanusSfuChannel _channel;
-        private readonly long _feed;
-        private readonly RTCPlatformRemoteMedia _audio;
+        private readonly JanusSession _session;
+        private readonly string _plugin;
+        private readonly JsonObject _join;
+        private readonly RTCPlatformRemoteMedia? _audio;
         private readonly RTCPlatformRemoteMedia _video;
         private readonly object _lock = new object();
         private readonly byte[] _pending = new byte[AUDIO_FRAME_BYTES];
@@ -27,9 +29,28 @@ namespace TessarySys.RTC.Platform.Janus
         private readonly TaskCompletionSource<JsonNode> _offer = new TaskCompletionSource<JsonNode>(TaskCreationOptions.RunContinuationsAsynchronously);
 
         internal JanusSubscriberConnection(JanusSfuChannel channel, long feed, RTCPlatformRemoteMedia audio, RTCPlatformRemoteMedia video)
+            : this(channel.session, JanusSession.VIDEO_ROOM_PLUGIN, new JsonObject
+            {
+                ["request"] = "join",
+                ["ptype"] = "subscriber",
+                ["room"] = channel.room,
+                ["pin"] = channel.pin,
+                ["streams"] = new JsonArray(new JsonObject { ["feed"] = feed }),
+            }, audio, video)
         {
-            _channel = channel;
-            _feed = feed;
+        }
+
+        /// <summary>A picture without sound: the watch of a streaming mountpoint.</summary>
+        internal JanusSubscriberConnection(JanusSession session, long mountpoint, string pin, RTCPlatformRemoteMedia video)
+            : this(session, JanusSession.STREAMING_PLUGIN, new JsonObject { ["request"] = "watch", ["id"] = mountpoint, ["pin"] = pin }, null, video)
+        {
+        }
+
+        private JanusSubscriberConnection(JanusSession session, string plugin, JsonObject join, RTCPlatformRemoteMedia? audio, RTCPlatformRemoteMedia video)
+        {
+            _session = session;
+            _plugin = plugin;
+            _join = join;
             _audio = audio;
             _video = video;
         }
@@ -42,20 +63,14 @@ namespace TessarySys.RTC.Platform.Janus
         {
             try
             {
-                JanusSession session = _channel.session;
-                _handle = await session.AttachAsync(OnEvent).ConfigureAwait(false);
-                await session.MessageAsync(_handle, new JsonObject
-                {
-                    ["request"] = "join",
-                    ["ptype"] = "subscriber",
-                    ["room"] = _channel.room,
-                    ["pin"] = _channel.pin,
-                    ["streams"] = new JsonArray(new JsonObject { ["feed"] = _feed }),
-                }).ConfigureAwait(false);
+                JanusSession session = _session;
+                _handle = await session.AttachAsync(OnEvent, _plugin).ConfigureAwait(false);
+                await session.MessageAsync(_handle, (JsonObject)_join.DeepClone()).ConfigureAwait(false);
                 JsonNode offer = await _offer.Task.WaitAsync(TimeSpan.FromSeconds(10)).ConfigureAwait(false);
                 var peer = new WebRtcPeer();
                 peer.videoFrame = frame => _video.videoSink.kilnRenderBuffer(frame);
-                peer.audioData = Audio;
+                if (_audio != null)
+                    peer.audioData = Audio;
                 peer.iceCandidate += (mline, candidate) => _ = session.TrickleAsync(_handle, mline, candidate);
                 peer.mediaFlowing += () => Report(ConnectionState.Connected);
                 lock (_lock)
@@ -95,7 +110,7 @@ namespace TessarySys.RTC.Platform.Janus
         // The decoder's chunks are cut into the 20 ms frames the audio sink takes.
         private void Audio(byte[] pcm, int length)
         {
-            RTCPlatformAudioSink sink = _audio.audioSink;
+            RTCPlatformAudioSink sink = _audio!.audioSink;
             int offset = 0;
             while (offset < length)
             {
@@ -141,7 +156,7 @@ namespace TessarySys.RTC.Platform.Janus
             {
                 peer?.Dispose();
                 if (_handle != 0)
-                    _ = _channel.session.DetachAsync(_handle);
+                    _ = _session.DetachAsync(_handle);
             });
         }
     }
