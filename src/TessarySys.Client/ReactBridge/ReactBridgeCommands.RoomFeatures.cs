@@ -5,7 +5,12 @@ namespace TessarySys.Client
 {
     public static partial class ReactBridgeCommands
     {
-        /// <summary>"pull_out_search_result" {"objectId", "kind": "model" or "image", "index"}: a search bubble's result
+        public const float SELFIE_STICK_DISTANCE = 0.9f;
+        public const float SELFIE_STICK_DROP = 0.9f;
+
+        /// <summary>"add_selfie_stick": a free stick in front of the user, for those who may add content. "selfie_stick"
+        /// {"objectId", "control": "hold", "release", "take", "zoom_in", "zoom_out" or "flip"}: what a hand on the
+        /// stick would do, refused as the stick itself refuses it. "pull_out_search_result" {"objectId", "kind": "model" or "image", "index"}: a search bubble's result
         /// placed beside it, for those who may edit the bubble. "take_selfie": one's avatar photographed and the picture placed in the space, for those who may add
         /// content there, once the session is in the room and synced.</summary>
         private static void RegisterRoomFeatureCommands(Dictionary<string, Builder?> table)
@@ -16,6 +21,25 @@ namespace TessarySys.Client
                 if (!session.inRoomAndFullySynced.value || !session.addContentEnabled.value)
                     return null;
                 return new TakeSelfieCommand();
+            };
+            table["add_selfie_stick"] = _ =>
+            {
+                RoomSessionState session = App.state.roomSession;
+                if (!session.inRoomAndFullySynced.value || !session.addContentEnabled.value)
+                    return null;
+                return Commands.Do(COMMAND_ID_PREFIX + "AddSelfieStick", () =>
+                {
+                    ContentSpawnUtility.GetSpawnPositionAndRotation(out KilnEngine.Vector3 position, out KilnEngine.Quaternion rotation, SELFIE_STICK_DISTANCE, true);
+                    // Stood on the floor in front of the user, upright, its screen toward them.
+                    position.y -= SELFIE_STICK_DROP;
+                    App.ExecuteActionOrDelay(new CreateSelfieStickAction(position, KilnEngine.Quaternion.Euler(0f, rotation.eulerAngles.y, 0f)));
+                });
+            };
+            table["selfie_stick"] = data =>
+            {
+                var stick = new SceneObjectID(ReactBridgeArguments.Integer(data, "objectId"));
+                string? control = ReactBridgeArguments.Text(data, "control");
+                return Commands.Do(COMMAND_ID_PREFIX + "SelfieStick", () => SelfieStickControls.Use(stick, control));
             };
             table["pull_out_search_result"] = data =>
             {

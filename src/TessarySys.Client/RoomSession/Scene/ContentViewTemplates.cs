@@ -45,6 +45,7 @@ namespace TessarySys.Client
             RegisterTextTemplates();
             RegisterSpeechCaptionTemplate();
             RegisterZoziduzizevTemplate();
+            RegisterSelfieStickTemplate();
             if (Resources.Load<GameObject>(CreateSurfaceAction.VIEW_PREFAB) == null)
                 Register(CreateSurfaceAction.VIEW_PREFAB, BuildSurfaceTemplate());
             if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)
