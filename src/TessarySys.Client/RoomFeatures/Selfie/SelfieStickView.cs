@@ -215,8 +215,8 @@ namespace TessarySys.Client
             SelfieStickCameraHandler? handler = _selfieStickCameraHandler;
             if (handler == null)
                 return;
-            Camera? main = CameraCache.Main;
-            bool visible = _selfieViewerRenderer != null && _selfieViewerRenderer.enabled && main != null && _selfieViewerRenderer.IsVisibleFrom(main);
+            // The main camera is asked for only while there is a preview to see.
+            bool visible = _selfieViewerRenderer != null && _selfieViewerRenderer.enabled && CameraCache.Main is { } main && _selfieViewerRenderer.IsVisibleFrom(main);
             if (visible != handler.isCameraEnabled)
                 handler.SetEnable(visible);
         }
