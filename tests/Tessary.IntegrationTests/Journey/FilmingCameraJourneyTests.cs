@@ -39,7 +39,7 @@ namespace Tessary.IntegrationTests.Journey
                 Join(b, space);
                 Until(group, () => Joined(b) && Actors(a).Length == 2 && DisplayName(b, Actor(a)).Length > 0, "B joins A and knows A's name");
 
-                Set(a, s => s.roomSession.camera.mode.value = CameraMode.Filming);
+                a.Invoke(() => App.ExecuteAction(new SetCameraModeAction(CameraMode.Filming)));
                 SceneObjectID id = default;
                 Until(group, () => (id = Gizmo(b)).value != 0 && GizmoView(b, id) != null, "B sees A's filming camera");
                 FilmingCameraGizmoView view = GizmoView(b, id)!;
@@ -58,7 +58,7 @@ namespace Tessary.IntegrationTests.Journey
                 b.Invoke(() => ChatEvents.ProcessChatMessageReceived(userA, "Rolling <b>now</b>"));
                 Assert.Equal("Rolling <b>now</b>", b.Invoke(() => view.notificationText));
 
-                Set(a, s => s.roomSession.camera.mode.value = CameraMode.Player);
+                a.Invoke(() => App.ExecuteAction(new SetCameraModeAction(CameraMode.Player)));
                 Until(group, () => Gizmo(a).value == 0 && Gizmo(b).value == 0, "filming over, the gizmo is gone for both");
             }
         }

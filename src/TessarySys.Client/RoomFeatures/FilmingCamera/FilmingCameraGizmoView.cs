@@ -11,6 +11,8 @@ namespace TessarySys.Client
 
         [SerializeField] public WorldText? _nameTag;
         [SerializeField] public WorldText? _notification;
+        /// <summary>Holds the name and the chat line; turned each frame to read from the main camera.</summary>
+        [SerializeField] public Transform? _labels;
         private float _notificationLeft;
 
         public string nameText => _nameTag?.text ?? string.Empty;
@@ -34,6 +36,18 @@ namespace TessarySys.Client
         {
             if (target != null)
                 target.text = text;
+        }
+
+        protected override void LateUpdate()
+        {
+            // Level, so the text does not lean with the camera's pitch; text reads along the camera's own forward.
+            if (_labels != null && CameraCache.Main is { } main)
+            {
+                Vector3 forward = main.transform.forward;
+                forward.y = 0f;
+                if (forward.sqrMagnitude > 1e-6f)
+                    _labels.rotation = Quaternion.LookRotation(forward.normalized, Vector3.up);
+            }
         }
 
         protected override void Update()

@@ -21,11 +21,12 @@ namespace TessarySys.Client
             lens.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
             GizmoPart(root.transform, "RecordingLight", PrimitiveType.Sphere, new Vector3(0.07f, 0.09f, 0.1f), Vector3.one * 0.035f, s_gizmoLightColor);
 
-            GameObject name = NewChild("NameTag", root.transform);
+            GameObject labels = NewChild("Labels", root.transform);
+            GameObject name = NewChild("NameTag", labels.transform);
             name.transform.localPosition = new Vector3(0f, 0.22f, 0f);
             WorldText nameText = name.AddComponent<WorldText>();
             nameText.fontSize = 0.07f;
-            GameObject note = NewChild("Notification", root.transform);
+            GameObject note = NewChild("Notification", labels.transform);
             note.transform.localPosition = new Vector3(0f, 0.14f, 0f);
             WorldText noteText = note.AddComponent<WorldText>();
             noteText.fontSize = 0.05f;
@@ -34,6 +35,7 @@ namespace TessarySys.Client
             FilmingCameraGizmoView view = root.AddComponent<FilmingCameraGizmoView>();
             view._nameTag = nameText;
             view._notification = noteText;
+            view._labels = labels.transform;
             root.AddComponent<FilmingCameraGizmoMediator>()._view = view;
             root.AddComponent<SceneObjectTransformMediator>();
             Register(CreateFilmingCameraGizmoAction.VIEW_PREFAB, root);
