@@ -10,7 +10,9 @@ namespace TessarySys.Client
 
         /// <summary>"add_selfie_stick": a free stick in front of the user, for those who may add content. "selfie_stick"
         /// {"objectId", "control": "hold", "release", "take", "zoom_in", "zoom_out" or "flip"}: what a hand on the
-        /// stick would do, refused as the stick itself refuses it. "pull_out_search_result" {"objectId", "kind": "model" or "image", "index"}: a search bubble's result
+        /// stick would do, refused as the stick itself refuses it. "page_search_bubble" {"objectId", "page": 1 or -1}: the bubble's
+        /// page button. "edit_search_bubble" {"objectId", "phrase"}: the bubble searched again for a new phrase, by
+        /// those who may edit it. "pull_out_search_result" {"objectId", "kind": "model" or "image", "index"}: a search bubble's result
         /// placed beside it, for those who may edit the bubble. "take_selfie": one's avatar photographed and the picture placed in the space, for those who may add
         /// content there, once the session is in the room and synced.</summary>
         private static void RegisterRoomFeatureCommands(Dictionary<string, Builder?> table)
@@ -40,6 +42,17 @@ namespace TessarySys.Client
                 var stick = new SceneObjectID(ReactBridgeArguments.Integer(data, "objectId"));
                 string? control = ReactBridgeArguments.Text(data, "control");
                 return Commands.Do(COMMAND_ID_PREFIX + "SelfieStick", () => SelfieStickControls.Use(stick, control));
+            };
+            table["page_search_bubble"] = data =>
+            {
+                var bubble = new SceneObjectID(ReactBridgeArguments.Integer(data, "objectId"));
+                int page = ReactBridgeArguments.Integer(data, "page");
+                return Commands.Do(COMMAND_ID_PREFIX + "PageSearchBubble", () => ZoziduzizevEditing.Page(bubble, page));
+            };
+            table["edit_search_bubble"] = data =>
+            {
+                var bubble = new SceneObjectID(ReactBridgeArguments.Integer(data, "objectId"));
+                return ZoziduzizevEditing.Edit(bubble, ReactBridgeArguments.Text(data, "phrase"));
             };
             table["pull_out_search_result"] = data =>
             {

@@ -6,7 +6,7 @@ namespace TessarySys.Client
 {
     public static partial class AppStateLeaves
     {
-        public const int COUNT = 202;
+        public const int COUNT = 204;
 
         /// <summary>Prepares leaf <paramref name="index"/> (0 to <see cref="COUNT"/> - 1) under <paramref name="root"/>.</summary>
         public static void Prepare(int index, StateRoot root)
@@ -170,51 +170,53 @@ namespace TessarySys.Client
                 case 154: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.CustomEnvironmentSetupStep>(), root); return;
                 case 155: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.StickyNoteToolState.Mode>(), root); return;
                 case 156: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.WebBrowserToolState.Mode>(), root); return;
-                case 157: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.TessaryManipulationHandler.TwoHandedManipulation>(), root); return;
-                case 158: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.InspectorComponent>(), root); return;
-                case 159: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.XRCameraMode>(), root); return;
-                case 160: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.DockMode>(), root); return;
-                case 161: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.SubDockMenu>(), root); return;
-                case 162: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.ContentBrowserMode>(), root); return;
-                case 163: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.IntegrationType>(), root); return;
-                case 164: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.RoomBannedUserState>(), root); return;
-                case 165: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RoomModalType>(), root); return;
-                case 166: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.SocialProfileMenuState.FollowPanelVisibility>(), root); return;
-                case 167: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.SocialProfileMenuState.LoadStatus>(), root); return;
-                case 168: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.SocialProfileMenuState.FollowEntry>(), root); return;
-                case 169: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.RoomData>(), root); return;
-                case 170: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.TessaryCoreGUITypeFlags>(), root); return;
-                case 171: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<uint, global::TessarySys.Client.QuestState>(), root); return;
-                case 172: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.PackageType>(), root); return;
-                case 173: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
-                case 174: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AvatarBodyOverrideType>(), root); return;
-                case 175: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
-                case 176: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.Client.LocalVideoPlayerState>(), root); return;
-                case 177: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.DownloadProgressState>(), root); return;
-                case 178: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.StowableFetchStatus>(), root); return;
-                case 179: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.ObservableState.StatePrimitive<bool>>(), root); return;
-                case 180: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RTCConnectionStatus>(), root); return;
-                case 181: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.LocalMediaState>(), root); return;
-                case 182: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.RemoteClientState>(), root); return;
-                case 183: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Rect>>(), root); return;
-                case 184: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EnvironmentLoadStatus>(), root); return;
-                case 185: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
-                case 186: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.CustomNFTEnvironmentState>(), root); return;
-                case 187: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Bounds>(), root); return;
-                case 188: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.TeleportHotSpotState>(), root); return;
-                case 189: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Downsampling>(), root); return;
-                case 190: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.MsaaQuality>(), root); return;
-                case 191: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ShadowResolution>(), root); return;
-                case 192: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.LightRenderingMode>(), root); return;
-                case 193: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ColorGradingMode>(), root); return;
-                case 194: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.SpeechCaptionConfigState.SpeechCaptionLanguageState>(), root); return;
-                case 195: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.MicStatus>(), root); return;
-                case 196: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AppIntroStatus>(), root); return;
-                case 197: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ScreenOrientation>(), root); return;
-                case 198: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Rect>(), root); return;
-                case 199: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EasingFunctions.EaseFunc>(), root); return;
-                case 200: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.QualityLevel>(), root); return;
-                case 201: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.HMDCameraMode>(), root); return;
+                case 157: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.ZoziduzizevToolState.Mode>(), root); return;
+                case 158: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.Handedness>(), root); return;
+                case 159: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.TessaryManipulationHandler.TwoHandedManipulation>(), root); return;
+                case 160: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.InspectorComponent>(), root); return;
+                case 161: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.XRCameraMode>(), root); return;
+                case 162: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.DockMode>(), root); return;
+                case 163: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.SubDockMenu>(), root); return;
+                case 164: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.ContentBrowserMode>(), root); return;
+                case 165: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.IntegrationType>(), root); return;
+                case 166: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.RoomBannedUserState>(), root); return;
+                case 167: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RoomModalType>(), root); return;
+                case 168: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.SocialProfileMenuState.FollowPanelVisibility>(), root); return;
+                case 169: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.SocialProfileMenuState.LoadStatus>(), root); return;
+                case 170: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.SocialProfileMenuState.FollowEntry>(), root); return;
+                case 171: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.RoomData>(), root); return;
+                case 172: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.TessaryCoreGUITypeFlags>(), root); return;
+                case 173: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<uint, global::TessarySys.Client.QuestState>(), root); return;
+                case 174: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.PackageType>(), root); return;
+                case 175: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
+                case 176: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AvatarBodyOverrideType>(), root); return;
+                case 177: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
+                case 178: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.Client.LocalVideoPlayerState>(), root); return;
+                case 179: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.DownloadProgressState>(), root); return;
+                case 180: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.StowableFetchStatus>(), root); return;
+                case 181: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.ObservableState.StatePrimitive<bool>>(), root); return;
+                case 182: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RTCConnectionStatus>(), root); return;
+                case 183: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.LocalMediaState>(), root); return;
+                case 184: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.RemoteClientState>(), root); return;
+                case 185: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Rect>>(), root); return;
+                case 186: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EnvironmentLoadStatus>(), root); return;
+                case 187: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
+                case 188: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.CustomNFTEnvironmentState>(), root); return;
+                case 189: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Bounds>(), root); return;
+                case 190: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.TeleportHotSpotState>(), root); return;
+                case 191: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Downsampling>(), root); return;
+                case 192: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.MsaaQuality>(), root); return;
+                case 193: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ShadowResolution>(), root); return;
+                case 194: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.LightRenderingMode>(), root); return;
+                case 195: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ColorGradingMode>(), root); return;
+                case 196: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.SpeechCaptionConfigState.SpeechCaptionLanguageState>(), root); return;
+                case 197: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.MicStatus>(), root); return;
+                case 198: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AppIntroStatus>(), root); return;
+                case 199: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ScreenOrientation>(), root); return;
+                case 200: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Rect>(), root); return;
+                case 201: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EasingFunctions.EaseFunc>(), root); return;
+                case 202: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.QualityLevel>(), root); return;
+                case 203: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.HMDCameraMode>(), root); return;
                 default: throw new ArgumentOutOfRangeException(nameof(index));
             }
         }
