@@ -7,7 +7,7 @@ namespace Tessary.HostUI
     /// The space's content, for those who may add or remove it: search the models and pictures and place a result
     /// (or put the search itself in the space), upload a file by its path (or drop files onto the window), place
     /// a link's file (a video, a document ...), add a sticky note or a selfie stick, and the space's objects with Remove
-    /// (a selected selfie stick also offers what a hand on it does). A line at
+    /// (a selected selfie stick also offers what a hand on it does, a selected search its model pages and a new phrase). A line at
     /// the bottom says what the last action came to, or why it was refused.
     /// </summary>
     internal sealed class ContentTab : SessionTab
@@ -35,6 +35,11 @@ namespace Tessary.HostUI
         private readonly Button _remove;
         private readonly Button _pullOut;
         private readonly Button _addStick;
+        // A selected search bubble's pages and a new phrase for it.
+        private readonly Button _previousModel;
+        private readonly Button _nextModel;
+        private readonly TextField _rephrase = new TextField("Search this bubble again for", 100);
+        private readonly Button _searchAgain;
         // A selected selfie stick's controls: what a hand on it does.
         private readonly Button[] _stickControls;
         private static readonly (string label, string control)[] s_stickControls =
@@ -76,6 +81,10 @@ namespace Tessary.HostUI
                     _host.PullOutSearchResult(bubble);
             });
             _addStick = new Button("Selfie stick", () => _host.AddSelfieStick());
+            _previousModel = new Button("Previous model", () => Bubble(b => _host.PageSearchBubble(b, -1)));
+            _nextModel = new Button("Next model", () => Bubble(b => _host.PageSearchBubble(b, 1)));
+            _rephrase.submitted = SearchAgain;
+            _searchAgain = new Button("Search again", SearchAgain);
             _stickControls = new Button[s_stickControls.Length];
             for (int i = 0; i < s_stickControls.Length; i++)
             {
@@ -107,6 +116,10 @@ namespace Tessary.HostUI
             Add(_pullOut);
             foreach (Button control in _stickControls)
                 Add(control);
+            Add(_previousModel);
+            Add(_nextModel);
+            Add(_rephrase);
+            Add(_searchAgain);
             Add(_removeRefused);
             Add(_status);
         }
@@ -153,6 +166,27 @@ namespace Tessary.HostUI
             && _host.spaceContent[_objects.selectedIndex].kind == HostUI.SEARCH_BUBBLE_KIND ? _host.spaceContent[_objects.selectedIndex].id : null;
 
         internal Button addSelfieStickButton => _addStick;
+
+        internal Button previousModelButton => _previousModel;
+
+        internal Button nextModelButton => _nextModel;
+
+        internal TextField rephraseField => _rephrase;
+
+        internal Button searchAgainButton => _searchAgain;
+
+        private void Bubble(Action<int> use)
+        {
+            if (selectedSearchBubble is int bubble)
+                use(bubble);
+        }
+
+        private void SearchAgain() => Bubble(b =>
+        {
+            _host.SearchBubbleAgain(b, _rephrase.text);
+            if (!_host.contentStatusIsError)
+                _rephrase.text = string.Empty;
+        });
 
         /// <summary>The selected stick's controls, in the order Hold, Let go, Zoom out, Take, Zoom in, Flip.</summary>
         internal Button[] selfieStickControls => _stickControls;
@@ -239,7 +273,8 @@ namespace Tessary.HostUI
             // Fixed rows: with adding, the search row, the place row and the four field rows; the list's title, the
             // remove row and the status. The two lists share the rest, each keeping at least a row.
             bool stick = selectedSelfieStick != null;
-            float fixedHeight = (add ? 6f * (row + GAP) : line + GAP) + line + 2f + row + GAP + statusHeight + (stick ? row + GAP : 0f);
+            bool bubble = add && selectedSearchBubble != null;
+            float fixedHeight = (add ? 6f * (row + GAP) : line + GAP) + line + 2f + row + GAP + statusHeight + (stick ? row + GAP : 0f) + (bubble ? 2f * (row + GAP) : 0f);
             float rest = Math.Max(2f * LIST_ROW, c.height - fixedHeight - (add ? GAP : 0f));
             float resultsHeight = add ? Math.Max(2f * LIST_ROW, (float)Math.Floor(rest * 0.4f / LIST_ROW) * LIST_ROW) : 0f;
             float objectsHeight = Math.Max(LIST_ROW, rest - resultsHeight);
@@ -289,6 +324,18 @@ namespace Tessary.HostUI
             }
             if (stick)
                 y += row + GAP;
+            foreach (Widget w in new Widget[] { _previousModel, _nextModel, _rephrase, _searchAgain })
+                w.visible = bubble;
+            if (bubble)
+            {
+                float half = (c.width - GAP) / 2f;
+                _previousModel.rect = new Rect(c.x, y, half, row);
+                _nextModel.rect = new Rect(c.x + half + GAP, y, half, row);
+                y += row + GAP;
+                _rephrase.rect = new Rect(c.x, y, fieldWidth, row);
+                _searchAgain.rect = new Rect(right, y, buttonWidth, row);
+                y += row + GAP;
+            }
             _status.rect = new Rect(c.x, y, c.width, statusHeight);
             if (_focusOnLayout)
             {
