@@ -73,9 +73,24 @@ namespace TessarySys.Client
 
         private void ShowState()
         {
-            if (_zoziduzizevState != null)
-                _zoziduzizevView?.Show(_zoziduzizevState.mode.value, _zoziduzizevState.searchPhrase.value, _zoziduzizevState.modelURLs.Count,
-                    _zoziduzizevState.imageURLs.Count, _zoziduzizevState.modelIndex.value);
+            ZoziduzizevState? bubble = _zoziduzizevState;
+            if (bubble == null || _zoziduzizevView == null)
+                return;
+            _zoziduzizevView.Show(bubble.mode.value, bubble.searchPhrase.value, bubble.modelURLs.Count, bubble.imageURLs.Count, bubble.modelIndex.value);
+            var images = new string?[bubble.imageURLs.Count];
+            for (int i = 0; i < images.Length; i++)
+                images[i] = bubble.imageURLs[i].value;
+            int count = bubble.modelURLs.Count;
+            string model = count == 0 ? string.Empty : bubble.modelURLs[ZoziduzizevView.ClampModelIndex(bubble.modelIndex.value, count)].value ?? string.Empty;
+            // A result that cannot start loading leaves the label and the pages working.
+            try
+            {
+                _zoziduzizevView.ShowResults(bubble.mode.value, images, model);
+            }
+            catch (InvalidOperationException e)
+            {
+                TessarySys.Logging.Log.Warning("The search bubble's results could not be shown: " + e.Message);
+            }
         }
 
         /// <summary>A page button: every client shows the model the pager chose, so the pager takes the bubble first.</summary>

@@ -3,8 +3,9 @@ using KilnEngine;
 
 namespace TessarySys.Client
 {
-    /// <summary>The bubble in the space: its phrase and what its search found, as one label that faces the room, and
-    /// buttons paging through the models while there is more than one.</summary>
+    /// <summary>The bubble in the space: its phrase and what its search found, as one label that faces the room, the
+    /// pictures found in a row above it, the model on show turning beside them, and buttons paging through the
+    /// models while there is more than one.</summary>
     public sealed class ZoziduzizevView : Behaviour
     {
         public const string SEARCHING_TEXT = "searching...";
@@ -12,6 +13,15 @@ namespace TessarySys.Client
         [SerializeField] public WorldText? _label;
         [SerializeField] public ButtonView? _nextModelButton;
         [SerializeField] public ButtonView? _lastModelButton;
+        /// <summary>The one model on show, turning at 45 degrees a second.</summary>
+        [SerializeField] public ModelView? _modelView;
+        /// <summary>The picture panel: one view per image result asked for.</summary>
+        [SerializeField] public ImageView[] _imageViews = System.Array.Empty<ImageView>();
+        public const float MODEL_TURN_DEGREES_PER_SECOND = 45f;
+        public const float MODEL_SIZE = 0.35f;
+
+        private string? _currentModelURL;
+        private bool _partsSetUp;
 
         private int _modelCount;
         private int _modelIndex;
@@ -68,6 +78,77 @@ namespace TessarySys.Client
             _lastModelButton?.gameObject.SetActive(shown);
         }
 
+        /// <summary>The model URL loading or on show; none without models.</summary>
+        public string? currentModelURL => _currentModelURL;
+
+        /// <summary>The pictures on show, in order.</summary>
+        public System.Collections.Generic.IEnumerable<string?> shownImageURLs
+        {
+            get
+            {
+                foreach (ImageView image in _imageViews)
+                    if (image != null && image.gameObject.activeSelf)
+                        yield return image.currentURL;
+            }
+        }
+
+        private void SetUpParts()
+        {
+            if (_partsSetUp)
+                return;
+            _partsSetUp = true;
+            if (_modelView != null)
+            {
+                _modelView.Setup();
+                _modelView.SetSizingMode(ModelSizingMode.Constrained, MODEL_SIZE, false);
+                _modelView.gameObject.SetActive(false);
+            }
+            foreach (ImageView image in _imageViews)
+            {
+                image.Setup();
+                image.gameObject.SetActive(false);
+            }
+        }
+
+        /// <summary>The pictures and the model the results name, shown only once the bubble is Complete: each picture
+        /// view loads its URL, the rest are hidden and emptied; the model view loads the model at the shown index when
+        /// it changed.</summary>
+        public void ShowResults(ZoziduzizevMode mode, System.Collections.Generic.IReadOnlyList<string?> imageURLs, string modelURL)
+        {
+            SetUpParts();
+            bool complete = mode == ZoziduzizevMode.Complete;
+            for (int i = 0; i < _imageViews.Length; i++)
+            {
+                ImageView image = _imageViews[i];
+                if (complete && i < imageURLs.Count && !string.IsNullOrEmpty(imageURLs[i]))
+                {
+                    image.gameObject.SetActive(true);
+                    if (image.currentURL != imageURLs[i])
+                        image.SetImage(imageURLs[i], LoaderPriority.Normal, false);
+                }
+                else if (image.gameObject.activeSelf)
+                {
+                    image.SetImage((Texture2D?)null, false);
+                    image.gameObject.SetActive(false);
+                }
+            }
+            if (_modelView == null)
+                return;
+            string? url = complete && modelURL.Length > 0 ? modelURL : null;
+            _modelView.gameObject.SetActive(url != null);
+            if (url != _currentModelURL)
+            {
+                _currentModelURL = url;
+                _modelView.SetModel(url, null, LoaderPriority.Normal, ModelResolutionMode.Full, false, false, false);
+            }
+        }
+
+        protected override void Update()
+        {
+            if (_modelView != null && _modelView.gameObject.activeSelf)
+                _modelView.transform.localRotation = Quaternion.Euler(0f, Time.time * MODEL_TURN_DEGREES_PER_SECOND % 360f, 0f);
+        }
+
         public void Show(ZoziduzizevMode mode, string? phrase, int models, int images, int modelIndex)
         {
             _modelCount = models;
@@ -85,6 +166,15 @@ namespace TessarySys.Client
 
         public void Clear()
         {
+            if (_partsSetUp)
+            {
+                ShowResults(ZoziduzizevMode.None, System.Array.Empty<string?>(), string.Empty);
+                _modelView?.Teardown();
+                foreach (ImageView image in _imageViews)
+                    image.Teardown();
+                _partsSetUp = false;
+            }
+            _currentModelURL = null;
             _modelCount = _modelIndex = 0;
             ShowPaging(false);
             if (_label != null)
