@@ -59,6 +59,16 @@ namespace Tessary.IntegrationTests.Journey
             Assert.Null(b.Invoke(() => onB.loadSearchResultCommand));
             Assert.Contains(phrase, b.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v) ? v!.GetComponent<ZoziduzizevView>()!.text : string.Empty));
 
+            // B's bubble shows the pictures found in a row and the first model.
+            ZoziduzizevView viewB = b.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v) ? v!.GetComponent<ZoziduzizevView>()! : null!);
+            (string?[] pictures, string? model) = b.Invoke(() =>
+            {
+                ZoziduzizevState bubble = App.state.roomSession.sharedState.scene.zoziduzizevs[id];
+                return (bubble.imageURLs.Select(u => u.value).Take(ZoziduzizevMediator.MAX_IMAGES).ToArray(), bubble.modelURLs.Count > 0 ? bubble.modelURLs[0].value : null);
+            });
+            Until(group, () => b.Invoke(() => viewB.shownImageURLs.SequenceEqual(pictures) && viewB.currentModelURL == model), "B shows the pictures and the model found",
+                () => b.Invoke(() => string.Join(", ", viewB.shownImageURLs) + " / " + viewB.currentModelURL));
+
             // B pulls a result out: it becomes content of the space beside the bubble, from the address the bubble shows.
             (bool image, string url) = b.Invoke(() =>
             {

@@ -53,6 +53,8 @@ namespace TessarySys.Client
                 button.transform.localScale = new Vector3(0.08f, 0.08f, 0.02f);
             }
             root.AddComponent<ZoziduzizevMediator>()._zoziduzizevView = view;
+            // The bubble stands where its record puts it (it stood at the origin for every client before).
+            root.AddComponent<SceneObjectTransformMediator>();
             Register(CreateZoziduzizevAction.VIEW_PREFAB, root);
         }
     }
