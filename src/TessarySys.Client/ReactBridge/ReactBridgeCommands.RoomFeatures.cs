@@ -12,7 +12,9 @@ namespace TessarySys.Client
         /// {"objectId", "control": "hold", "release", "take", "zoom_in", "zoom_out" or "flip"}: what a hand on the
         /// stick would do, refused as the stick itself refuses it. "page_search_bubble" {"objectId", "page": 1 or -1}: the bubble's
         /// page button. "edit_search_bubble" {"objectId", "phrase"}: the bubble searched again for a new phrase, by
-        /// those who may edit it. "pull_out_search_result" {"objectId", "kind": "model" or "image", "index"}: a search bubble's result
+        /// those who may edit it. "asset_sharing_tool" {"button": "send_to_me", "send_to_everyone"
+        /// or "close"}: the asset sharing panel's buttons, which the desktop does not draw in the world.
+        /// "pull_out_search_result" {"objectId", "kind": "model" or "image", "index"}: a search bubble's result
         /// placed beside it, for those who may edit the bubble. "take_selfie": one's avatar photographed and the picture placed in the space, for those who may add
         /// content there, once the session is in the room and synced.</summary>
         private static void RegisterRoomFeatureCommands(Dictionary<string, Builder?> table)
@@ -53,6 +55,17 @@ namespace TessarySys.Client
             {
                 var bubble = new SceneObjectID(ReactBridgeArguments.Integer(data, "objectId"));
                 return ZoziduzizevEditing.Edit(bubble, ReactBridgeArguments.Text(data, "phrase"));
+            };
+            table["asset_sharing_tool"] = data =>
+            {
+                string? button = ReactBridgeArguments.Text(data, "button");
+                return Commands.Do(COMMAND_ID_PREFIX + "AssetSharingTool", () => _ = button switch
+                {
+                    "send_to_me" => AssetSharingToolActionsUtility.SendToMe(),
+                    "send_to_everyone" => AssetSharingToolActionsUtility.SendToEveryone(),
+                    "close" => AssetSharingToolActionsUtility.Close(),
+                    _ => throw new System.ArgumentException("Unknown asset sharing button \"" + button + "\"."),
+                });
             };
             table["pull_out_search_result"] = data =>
             {

@@ -81,8 +81,8 @@ namespace TessarySys.Client.Tests.ReactBridge
         public void TheTableKnowsEveryCommandNameOnceAndExactly()
         {
             // The web UI's names and the commands of this client's own host UI (voice, feed panels, the selfie and its
-            // stick, search bubbles).
-            Assert.Equal(209, ReactBridgeCommands.knownNameCount);
+            // stick, asset sharing, search bubbles).
+            Assert.Equal(210, ReactBridgeCommands.knownNameCount);
             Assert.True(ReactBridgeCommands.IsKnown("set_avatar_rpm_url"));
             Assert.False(ReactBridgeCommands.IsKnown("SET_AVATAR_RPM_URL"));
             Assert.False(ReactBridgeCommands.IsKnown("initialize_app_state_observers"));

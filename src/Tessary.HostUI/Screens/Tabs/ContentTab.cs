@@ -7,7 +7,8 @@ namespace Tessary.HostUI
     /// The space's content, for those who may add or remove it: search the models and pictures and place a result
     /// (or put the search itself in the space), upload a file by its path (or drop files onto the window), place
     /// a link's file (a video, a document ...), add a sticky note or a selfie stick, and the space's objects with Remove
-    /// (a selected selfie stick also offers what a hand on it does, a selected search its model pages and a new phrase). A line at
+    /// (a selected selfie stick also offers what a hand on it does, a selected search its model pages and a new phrase),
+    /// and, after a picture's share button, where the picture goes. A line at
     /// the bottom says what the last action came to, or why it was refused.
     /// </summary>
     internal sealed class ContentTab : SessionTab
@@ -40,6 +41,11 @@ namespace Tessary.HostUI
         private readonly Button _nextModel;
         private readonly TextField _rephrase = new TextField("Search this bubble again for", 100);
         private readonly Button _searchAgain;
+        // Where a picture whose share button was pressed goes.
+        private readonly Label _shareTitle = new Label("Share this picture", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly Button _sendToMe;
+        private readonly Button _sendToEveryone;
+        private readonly Button _closeSharing;
         // A selected selfie stick's controls: what a hand on it does.
         private readonly Button[] _stickControls;
         private static readonly (string label, string control)[] s_stickControls =
@@ -85,6 +91,9 @@ namespace Tessary.HostUI
             _nextModel = new Button("Next model", () => Bubble(b => _host.PageSearchBubble(b, 1)));
             _rephrase.submitted = SearchAgain;
             _searchAgain = new Button("Search again", SearchAgain);
+            _sendToMe = new Button("Send to me", () => _host.UseAssetSharing("send_to_me"));
+            _sendToEveryone = new Button("Send to everyone", () => _host.UseAssetSharing("send_to_everyone"));
+            _closeSharing = new Button("Close", () => _host.UseAssetSharing("close"));
             _stickControls = new Button[s_stickControls.Length];
             for (int i = 0; i < s_stickControls.Length; i++)
             {
@@ -120,6 +129,10 @@ namespace Tessary.HostUI
             Add(_nextModel);
             Add(_rephrase);
             Add(_searchAgain);
+            Add(_shareTitle);
+            Add(_sendToMe);
+            Add(_sendToEveryone);
+            Add(_closeSharing);
             Add(_removeRefused);
             Add(_status);
         }
@@ -174,6 +187,12 @@ namespace Tessary.HostUI
         internal TextField rephraseField => _rephrase;
 
         internal Button searchAgainButton => _searchAgain;
+
+        internal Button sendToMeButton => _sendToMe;
+
+        internal Button sendToEveryoneButton => _sendToEveryone;
+
+        internal Button closeSharingButton => _closeSharing;
 
         private void Bubble(Action<int> use)
         {
@@ -274,7 +293,8 @@ namespace Tessary.HostUI
             // remove row and the status. The two lists share the rest, each keeping at least a row.
             bool stick = selectedSelfieStick != null;
             bool bubble = add && selectedSearchBubble != null;
-            float fixedHeight = (add ? 6f * (row + GAP) : line + GAP) + line + 2f + row + GAP + statusHeight + (stick ? row + GAP : 0f) + (bubble ? 2f * (row + GAP) : 0f);
+            bool sharing = _host.assetSharingActive;
+            float fixedHeight = (add ? 6f * (row + GAP) : line + GAP) + line + 2f + row + GAP + statusHeight + (stick ? row + GAP : 0f) + (bubble ? 2f * (row + GAP) : 0f) + (sharing ? line + row + 2f * GAP : 0f);
             float rest = Math.Max(2f * LIST_ROW, c.height - fixedHeight - (add ? GAP : 0f));
             float resultsHeight = add ? Math.Max(2f * LIST_ROW, (float)Math.Floor(rest * 0.4f / LIST_ROW) * LIST_ROW) : 0f;
             float objectsHeight = Math.Max(LIST_ROW, rest - resultsHeight);
@@ -334,6 +354,18 @@ namespace Tessary.HostUI
                 y += row + GAP;
                 _rephrase.rect = new Rect(c.x, y, fieldWidth, row);
                 _searchAgain.rect = new Rect(right, y, buttonWidth, row);
+                y += row + GAP;
+            }
+            foreach (Widget w in new Widget[] { _shareTitle, _sendToMe, _sendToEveryone, _closeSharing })
+                w.visible = sharing;
+            if (sharing)
+            {
+                _shareTitle.rect = new Rect(c.x, y, c.width, line);
+                y += line + GAP;
+                float third = (c.width - 2f * GAP) / 3f;
+                _sendToMe.rect = new Rect(c.x, y, third, row);
+                _sendToEveryone.rect = new Rect(c.x + third + GAP, y, third, row);
+                _closeSharing.rect = new Rect(c.x + 2f * (third + GAP), y, third, row);
                 y += row + GAP;
             }
             _status.rect = new Rect(c.x, y, c.width, statusHeight);
