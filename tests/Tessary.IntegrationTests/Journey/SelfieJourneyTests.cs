@@ -178,6 +178,11 @@ namespace Tessary.IntegrationTests.Journey
                 UseStick(b, id, SelfieStickControls.HOLD);
                 int actorB = Actor(b);
                 Until(group, () => Stick(a, id) == (actorB, SelfieStickInteractionStatus.Ready), "B holds it now");
+                // B is not the master: its letting go must still reach A whole, or the stick stays held for A.
+                UseStick(b, id, SelfieStickControls.RELEASE);
+                Until(group, () => Stick(a, id) == (0, SelfieStickInteractionStatus.Idle) && Usable(a, id), "B lets go, A sees it free",
+                    () => "A sees " + Stick(a, id) + ", B " + Stick(b, id));
+                Assert.Equal(OwnershipMode.Takeover, a.Invoke(() => App.state.roomSession.sharedState.scene.objects[id].ownershipMode.value));
             }
         }
 

@@ -11,9 +11,11 @@ namespace TessarySys.Client
         {
             SelfieStickState stick = scene.selfieStick[_objectID];
             SceneObjectState sceneObject = scene.objects[_objectID];
-            sceneObject.ownerActor.value = 0;
-            sceneObject.ownershipMode.value = OwnershipMode.Takeover;
+            // The owner goes last: once it is 0, only the master may write the stick, so a holder that is not the
+            // master would have its other writes refused by everyone else.
             stick.interactionStatus.value = SelfieStickInteractionStatus.Idle;
+            sceneObject.ownershipMode.value = OwnershipMode.Takeover;
+            sceneObject.ownerActor.value = 0;
         }
     }
 }

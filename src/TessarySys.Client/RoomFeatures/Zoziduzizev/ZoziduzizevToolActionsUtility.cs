@@ -40,8 +40,9 @@ namespace TessarySys.Client
             }
             if (!scene.objects.TryGetValue(id, out SceneObjectState? sceneObject) || sceneObject == null)
                 return;
-            new SetObjectFlagsAction(id, (sceneObject.flags.value | SceneObjectFlags.SerializeWithScene) & ~SceneObjectFlags.DestroyOnOwnerDisconnect).ExecuteOnScene(scene);
+            // Taken first: the others accept the bubble's other writes only from its owner.
             new SetObjectOwnerAction(id, state.roomSession.localActorNumber.value, OwnershipMode.Takeover).ExecuteOnScene(scene);
+            new SetObjectFlagsAction(id, (sceneObject.flags.value | SceneObjectFlags.SerializeWithScene) & ~SceneObjectFlags.DestroyOnOwnerDisconnect).ExecuteOnScene(scene);
             new SetZoziduzizevModeAction(id, ZoziduzizevMode.Complete).ExecuteOnScene(scene);
             new SetZoziduzizevShowSpeechVisualizationAction(id, false).ExecuteOnScene(scene);
             new SetZoziduzizevSpeechAmplitudeAction(id, 0f).ExecuteOnScene(scene);
