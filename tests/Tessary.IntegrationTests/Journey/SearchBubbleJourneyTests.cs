@@ -84,5 +84,33 @@ namespace Tessary.IntegrationTests.Journey
             // Nothing is pulled from an index the bubble does not hold.
             Assert.True(b.Invoke(() => ZoziduzizevResults.PullOut(id, true, 99)).isUnassigned);
         }
+
+        [Fact]
+        public void A_page_turned_by_the_other_participant_shows_the_next_model_to_both_and_a_new_phrase_searches_again()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            TestClient a = group[0], b = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Bubble pages " + Guid.NewGuid().ToString("N"), true);
+            Join(a, space);
+            Until(group, () => Joined(a), "A joins");
+            Join(b, space);
+            Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
+            SceneObjectID id = a.Invoke(() => TessaryContentUtility.SpawnSearch(new Vector3(0f, 1.5f, 2f), Quaternion.identity, "furniture"));
+            ZoziduzizevView? View(TestClient c) => c.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v) && v ? v!.GetComponent<ZoziduzizevView>() : null);
+            Until(group, () => View(b) is { } v && b.Invoke(() => v.pagingShown), "B's bubble has several models to page", () => Bubble(a, id) + " / " + Bubble(b, id), SEARCH_FRAMES);
+            string second = a.Invoke(() => App.state.roomSession.sharedState.scene.zoziduzizevs[id].modelURLs[1].value);
+
+            b.Invoke(() => ZoziduzizevEditing.Page(id, 1));
+            Until(group, () => View(a) != null, "A shows the bubble");
+            ZoziduzizevView onA = View(a)!, onB = View(b)!;
+            Until(group, () => a.Invoke(() => onA.currentModelURL) == second && b.Invoke(() => onB.currentModelURL) == second, "both show the second model");
+            Assert.Equal(Actor(b), a.Invoke(() => App.state.roomSession.sharedState.scene.objects[id].ownerActor.value));
+
+            // B searches the bubble again: B's client runs the new search, A sees its results.
+            b.Invoke(() => App.ExecuteCommand(ZoziduzizevEditing.Edit(id, "sunset")!));
+            Until(group, () => a.Invoke(() => App.state.roomSession.sharedState.scene.zoziduzizevs.TryGetValue(id, out ZoziduzizevState? s)
+                && s!.searchPhrase.value == "sunset" && s.mode.value == ZoziduzizevMode.Complete && s.imageURLs.Count > 0 && s.modelURLs.Count == 0),
+                "A sees the new phrase's results", () => Bubble(a, id) + " / " + Bubble(b, id), SEARCH_FRAMES);
+        }
     }
 }
