@@ -42,7 +42,7 @@ namespace Tessary.HostUI
         {
             ("models", "Model", "fileName"), ("images", "Picture", "url"), ("videoPlayers", "Video", "fileName"), ("audioPlayers", "Sound", "fileName"),
             ("documents", "Document", "url"), ("stickyNotes", "Note", "text"), ("webBrowsers", "Web page", "url"),
-            ("portals", "Portal", "destinationRoomID"), (SEARCH_BUBBLES, SEARCH_BUBBLE_KIND, "searchPhrase"),
+            ("portals", "Portal", "destinationRoomID"), (SEARCH_BUBBLES, SEARCH_BUBBLE_KIND, "searchPhrase"), (SELFIE_STICKS, SELFIE_STICK_KIND, "interactionStatus"),
         };
 
         private const string CONTENT_URL_PREFIX = "tessarycontent://";
@@ -457,6 +457,11 @@ namespace Tessary.HostUI
                 {
                     if (!int.TryParse(entry.Key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
                         continue;
+                    if (kind == SELFIE_STICK_KIND)
+                    {
+                        _spaceContent.Add(new SpaceObject(id, kind, SelfieStickName(entry.Value as JsonObject)));
+                        continue;
+                    }
                     string value = entry.Value is JsonObject o && o[nameKey] is JsonValue v && v.TryGetValue(out string? s) ? s : string.Empty;
                     _spaceContent.Add(new SpaceObject(id, kind, ObjectName(nameKey, value, kind)));
                 }

@@ -29,6 +29,7 @@ namespace Tessary.HostUI
             "roomSession/sharedState/settings/environment", "roomSession/sharedState/serverSaveStatus",
             "roomSession/addContentEnabled", "roomSession/deleteContentEnabled", SCENE_PATH + "models", SCENE_PATH + "images", SCENE_PATH + "videoPlayers",
             SCENE_PATH + "audioPlayers", SCENE_PATH + "documents", SCENE_PATH + "stickyNotes", SCENE_PATH + "webBrowsers", SCENE_PATH + "portals", SCENE_PATH + SEARCH_BUBBLES,
+            SCENE_PATH + SELFIE_STICKS, "roomSession/userTools/activeTool", "roomSession/userTools/assetSharingTool/assetURL",
             "tapiStatus", "internetReachable", "roomSession/participantChatDisabled",
             // The avatar tab: the loadout, the service's default bodies, and the outcome of a colour (profile) edit.
             "userProfile/avatar/body", "userProfile/avatar/activeAvatarStyle", "userProfile/avatar/skinColorOverride", "userProfile/avatar/shirtColorOverride",
@@ -117,6 +118,7 @@ namespace Tessary.HostUI
             _session = new SessionScreen(this);
             _dialog = new AlertDialog(this);
             bridge.appConfigRequested += AnswerAppConfig;
+            bridge.assetShared += OnAssetShared;
             WatchSaveStatus();
             WatchJoinFailure();
         }

@@ -21,6 +21,7 @@ namespace Tessary.HostUI
         public const string GET_APP_CONFIG = "get_app_config";
         public const string SET_APP_CONFIG = "set_app_config";
         public const string APP_REQUEST_ALERT_FEEDBACK = "app_request_alert_feedback";
+        public const string APP_SHARE_ASSET = "app_share_asset";
 
         /// <summary>Questions kept waiting for an answer; past this the oldest is answered with its refusal.</summary>
         public const int MAX_QUESTIONS = 8;
@@ -73,6 +74,9 @@ namespace Tessary.HostUI
         /// <summary>The client asked for the start-up configuration a web UI supplies.</summary>
         public event Action? appConfigRequested;
 
+        /// <summary>The client shares an asset: its URL, and whether it goes to everyone in the space or to the user.</summary>
+        public event Action<string, bool>? assetShared;
+
         /// <summary>Answers a question with the text of the option chosen; the client then goes on.</summary>
         public void Answer(HostAlert question, string? option)
         {
@@ -105,6 +109,11 @@ namespace Tessary.HostUI
                         break;
                     case GET_APP_CONFIG:
                         appConfigRequested?.Invoke();
+                        break;
+                    case APP_SHARE_ASSET:
+                        if (data is not JsonObject share || Text(share, "url") is not { Length: > 0 } url)
+                            throw new FormatException("A shared asset without its address.");
+                        assetShared?.Invoke(url, Text(share, "audience") == "everyone");
                         break;
                     case APP_REQUEST_ALERT:
                         if (data is not JsonObject alert)

@@ -46,15 +46,17 @@ namespace TessarySys.Client
 
         /// <summary>
         /// Turns bytes made on the device into a new content file of a room: registers the file, sends its bytes to
-        /// the storage address and reports how that ended. Resolves with the new content id, also when the storage
-        /// refused the bytes (the file is then reported failed); rejects when a request fails, after alerting the
-        /// web UI about a full storage and marking a created file failed.
+        /// the storage address and reports how that ended. Resolves with the new content id once the storage took
+        /// the bytes; rejects when a request fails or the storage refused the bytes (the file is then reported
+        /// failed, and its id would name a file nobody can load), after alerting the web UI about a full storage and
+        /// marking a created file failed.
         /// </summary>
         public static IPromise<string> CreateAndUploadFileToRoom(string roomID, byte[] data, string fileName, string contentType, string fileSource)
         {
             ArgumentNullException.ThrowIfNull(data);
             var result = new Promise<string>("TessaryContentUtility.CreateAndUploadFileToRoom");
             string? fileID = null;
+            long storageStatus = 0;
             TessaryAPI.CreateFileUpload(data.Length, fileName, contentType, fileSource, roomID)
                 .Then(created =>
                 {
@@ -62,8 +64,18 @@ namespace TessarySys.Client
                     string putUrl = created.fileUrls?.putUrl ?? throw new InvalidOperationException("The service gave no upload address.");
                     return TessaryAPI.UploadFile(data, putUrl, contentType);
                 })
-                .Then(uploaded => TessaryAPI.UploadComplete(fileID!, uploaded.statusCode == 200))
-                .Then(_ => result.Resolve(fileID!), e =>
+                .Then(uploaded =>
+                {
+                    storageStatus = uploaded.statusCode;
+                    return TessaryAPI.UploadComplete(fileID!, uploaded.statusCode == 200);
+                })
+                .Then(_ =>
+                {
+                    if (storageStatus == 200)
+                        result.Resolve(fileID!);
+                    else
+                        result.Reject(new InvalidOperationException("The storage refused the file's bytes (HTTP " + storageStatus + ")."));
+                }, e =>
                 {
                     if (TAPIErrorHelper.TryParse(e, out TAPIErrorResponse? error) && error != null && error.HasErrorCode(TAPIErrorCode.STORAGE_LIMIT_REACHED))
                     {

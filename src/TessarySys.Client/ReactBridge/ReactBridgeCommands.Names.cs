@@ -291,11 +291,17 @@ namespace TessarySys.Client
             "preview_session_avatar_body",
         };
 
-        /// <summary>Room features of this client's own host UI beside the web UI's: a selfie without a stick, and a
-        /// search bubble's result pulled out without a pointer.</summary>
+        /// <summary>Room features of this client's own host UI beside the web UI's: a selfie without a stick, a
+        /// selfie stick placed and used without a hand, the asset sharing panel's buttons, and a search bubble paged, searched again and its result
+        /// pulled out without a pointer.</summary>
         internal static readonly string[] ROOM_FEATURES_LOCAL =
         {
+            "add_selfie_stick",
+            "asset_sharing_tool",
+            "edit_search_bubble",
+            "page_search_bubble",
             "pull_out_search_result",
+            "selfie_stick",
             "take_selfie",
         };
 

@@ -328,7 +328,7 @@ namespace Tessary.HostUI.Tests.Screens
             ContentTab tab = FindTab(f);
             f.client.Patch(Replace("roomSession/sharedState", Scene(40)));
             f.Frame();
-            Widget[] order = { tab.searchField, tab.searchButton, tab.resultList, tab.placeButton, tab.searchInSpaceButton, tab.pathField, tab.uploadButton,
+            Widget[] order = { tab.searchField, tab.searchButton, tab.resultList, tab.placeButton, tab.searchInSpaceButton, tab.addSelfieStickButton, tab.pathField, tab.uploadButton,
                 tab.linkField, tab.placeLinkButton, tab.noteField, tab.addNoteButton, tab.portalField, tab.addPortalButton, tab.objectList, tab.removeButton };
             Assert.Same(order[0], f.host.root.focus);
             foreach (Widget next in order.Skip(1))

@@ -59,5 +59,33 @@ namespace Tessary.HostUI.Tests.Screens
             Assert.DoesNotContain(f.client.received, m => m["name"]!.GetValue<string>() == "pull_out_search_result");
             Assert.True(f.Drew(HostUI.NO_RESULTS_TEXT));
         }
+
+        [Fact]
+        public void ASelectedBubblePagesItsModelsAndSearchesAgainForANewPhraseButWithOneModelThereIsNothingToPage()
+        {
+            (HostUIFixture f, ContentTab tab) = InSpaceWithBubble(1, 2);
+            Assert.False(tab.nextModelButton.visible, "offered only for a selected bubble");
+            tab.objectList.Select(f.host.spaceContent.ToList().FindIndex(o => o.kind == HostUI.SEARCH_BUBBLE_KIND));
+            f.Frame();
+            f.Click(tab.nextModelButton);
+            f.Click(tab.previousModelButton);
+            Assert.Equal(new[] { 1, -1 }, f.client.received.Where(m => m["name"]!.GetValue<string>() == "page_search_bubble")
+                .Select(m => m["data"]!["page"]!.GetValue<int>()));
+            Assert.All(f.client.received.Where(m => m["name"]!.GetValue<string>() == "page_search_bubble"), m => Assert.Equal(7, m["data"]!["objectId"]!.GetValue<int>()));
+
+            f.Click(tab.rephraseField);
+            f.Type("  lamp ");
+            f.Click(tab.searchAgainButton);
+            JsonObject edit = f.Sent("edit_search_bubble");
+            Assert.Equal((7, "lamp"), (edit["data"]!["objectId"]!.GetValue<int>(), edit["data"]!["phrase"]!.GetValue<string>()));
+            Assert.Empty(tab.rephraseField.text);
+
+            (HostUIFixture one, ContentTab oneTab) = InSpaceWithBubble(1, 1);
+            oneTab.objectList.Select(one.host.spaceContent.ToList().FindIndex(o => o.kind == HostUI.SEARCH_BUBBLE_KIND));
+            one.Frame();
+            one.Click(oneTab.nextModelButton);
+            Assert.DoesNotContain(one.client.received, m => m["name"]!.GetValue<string>() == "page_search_bubble");
+            Assert.True(one.Drew(HostUI.ONE_MODEL_TEXT));
+        }
     }
 }

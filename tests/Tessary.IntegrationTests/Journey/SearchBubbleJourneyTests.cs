@@ -59,6 +59,16 @@ namespace Tessary.IntegrationTests.Journey
             Assert.Null(b.Invoke(() => onB.loadSearchResultCommand));
             Assert.Contains(phrase, b.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v) ? v!.GetComponent<ZoziduzizevView>()!.text : string.Empty));
 
+            // B's bubble shows the pictures found in a row and the first model.
+            ZoziduzizevView viewB = b.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v) ? v!.GetComponent<ZoziduzizevView>()! : null!);
+            (string?[] pictures, string? model) = b.Invoke(() =>
+            {
+                ZoziduzizevState bubble = App.state.roomSession.sharedState.scene.zoziduzizevs[id];
+                return (bubble.imageURLs.Select(u => u.value).Take(ZoziduzizevMediator.MAX_IMAGES).ToArray(), bubble.modelURLs.Count > 0 ? bubble.modelURLs[0].value : null);
+            });
+            Until(group, () => b.Invoke(() => viewB.shownImageURLs.SequenceEqual(pictures) && viewB.currentModelURL == model), "B shows the pictures and the model found",
+                () => b.Invoke(() => string.Join(", ", viewB.shownImageURLs) + " / " + viewB.currentModelURL));
+
             // B pulls a result out: it becomes content of the space beside the bubble, from the address the bubble shows.
             (bool image, string url) = b.Invoke(() =>
             {
@@ -73,6 +83,34 @@ namespace Tessary.IntegrationTests.Journey
             Assert.True(a.Invoke(() => App.state.roomSession.sharedState.scene.zoziduzizevs.ContainsKey(id)), "the bubble stays");
             // Nothing is pulled from an index the bubble does not hold.
             Assert.True(b.Invoke(() => ZoziduzizevResults.PullOut(id, true, 99)).isUnassigned);
+        }
+
+        [Fact]
+        public void A_page_turned_by_the_other_participant_shows_the_next_model_to_both_and_a_new_phrase_searches_again()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            TestClient a = group[0], b = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Bubble pages " + Guid.NewGuid().ToString("N"), true);
+            Join(a, space);
+            Until(group, () => Joined(a), "A joins");
+            Join(b, space);
+            Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
+            SceneObjectID id = a.Invoke(() => TessaryContentUtility.SpawnSearch(new Vector3(0f, 1.5f, 2f), Quaternion.identity, "furniture"));
+            ZoziduzizevView? View(TestClient c) => c.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v) && v ? v!.GetComponent<ZoziduzizevView>() : null);
+            Until(group, () => View(b) is { } v && b.Invoke(() => v.pagingShown), "B's bubble has several models to page", () => Bubble(a, id) + " / " + Bubble(b, id), SEARCH_FRAMES);
+            string second = a.Invoke(() => App.state.roomSession.sharedState.scene.zoziduzizevs[id].modelURLs[1].value);
+
+            b.Invoke(() => ZoziduzizevEditing.Page(id, 1));
+            Until(group, () => View(a) != null, "A shows the bubble");
+            ZoziduzizevView onA = View(a)!, onB = View(b)!;
+            Until(group, () => a.Invoke(() => onA.currentModelURL) == second && b.Invoke(() => onB.currentModelURL) == second, "both show the second model");
+            Assert.Equal(Actor(b), a.Invoke(() => App.state.roomSession.sharedState.scene.objects[id].ownerActor.value));
+
+            // B searches the bubble again: B's client runs the new search, A sees its results.
+            b.Invoke(() => App.ExecuteCommand(ZoziduzizevEditing.Edit(id, "sunset")!));
+            Until(group, () => a.Invoke(() => App.state.roomSession.sharedState.scene.zoziduzizevs.TryGetValue(id, out ZoziduzizevState? s)
+                && s!.searchPhrase.value == "sunset" && s.mode.value == ZoziduzizevMode.Complete && s.imageURLs.Count > 0 && s.modelURLs.Count == 0),
+                "A sees the new phrase's results", () => Bubble(a, id) + " / " + Bubble(b, id), SEARCH_FRAMES);
         }
     }
 }

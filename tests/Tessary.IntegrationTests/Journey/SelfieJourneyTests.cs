@@ -120,6 +120,72 @@ namespace Tessary.IntegrationTests.Journey
             }
         }
 
+        private static void Bridge(TestClient client, string name, string data) => client.Invoke(() => App.ExecuteCommand(ReactBridgeCommands.CommandForHandler(
+            ReactBridgeMessageHandler.Deserialize("{\"id\":1,\"seq\":null,\"name\":\"" + name + "\",\"data\":" + data + "}"))!));
+
+        private static SelfieStickView? StickView(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view ? view!.GetComponent<SelfieStickView>() : null);
+
+        private static bool Usable(TestClient client, SceneObjectID id) => StickView(client, id) is { } view && client.Invoke(() => view.interactionEnabled);
+
+        private static int Shutters(TestClient client, SceneObjectID id) => StickView(client, id) is { } view ? client.Invoke(() => view.shutterCount) : -1;
+
+        private static (int owner, SelfieStickInteractionStatus status) Stick(TestClient client, SceneObjectID id) => client.Invoke(() =>
+        {
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            return scene.selfieStick.TryGetValue(id, out SelfieStickState? stick) && stick != null
+                ? (scene.objects[id].ownerActor.value, stick.interactionStatus.value) : (-1, SelfieStickInteractionStatus.Idle);
+        });
+
+        private static void UseStick(TestClient client, SceneObjectID id, string control) =>
+            Bridge(client, "selfie_stick", "{\"objectId\":" + id.value + ",\"control\":\"" + control + "\"}");
+
+        [Fact]
+        public void A_shot_with_a_held_selfie_stick_hangs_for_both_while_the_other_cannot_take_the_stick_until_it_is_let_go()
+        {
+            (ClientGroup group, TestClient a, TestClient b) = TwoInASpace(_services, "Selfie stick");
+            using (group)
+            {
+                Bridge(a, "add_selfie_stick", "{}");
+                SceneObjectID id = default;
+                Until(group, () => (id = a.Invoke(() => App.state.roomSession.sharedState.scene.selfieStick.Keys.FirstOrDefault())).value != 0
+                    && StickView(a, id) != null && StickView(b, id) != null, "both show A's stick");
+                int actorA = Actor(a);
+
+                UseStick(a, id, SelfieStickControls.HOLD);
+                Until(group, () => Stick(a, id) == (actorA, SelfieStickInteractionStatus.Ready) && Stick(b, id) == (actorA, SelfieStickInteractionStatus.Ready),
+                    "both see A hold the stick");
+                // B's stick takes no input while A holds it: B's grab changes nothing.
+                Until(group, () => !Usable(b, id) && Usable(a, id), "only A may use it");
+                UseStick(b, id, SelfieStickControls.HOLD);
+                Assert.Equal((actorA, SelfieStickInteractionStatus.Ready), Stick(b, id));
+                SelfieStickView viewB = StickView(b, id)!;
+                Assert.True(b.Invoke(() => viewB.targetTexture != null), "B renders the held stick's preview too");
+
+                UseStick(a, id, SelfieStickControls.TAKE);
+                string? url = null;
+                Until(group, () => (url = a.Invoke(() => App.state.roomSession.sharedState.scene.images.Values.Select(i => i!.url.value)
+                    .FirstOrDefault(u => u != null && u.StartsWith("tessarycontent://", StringComparison.Ordinal)))) != null, "A's shot is uploaded and hung", LOAD_FRAMES);
+                SceneObjectID image = a.Invoke(() => App.state.roomSession.sharedState.scene.images.First(i => i.Value!.url.value == url).Key);
+                Until(group, () => ImageStatus(b, image) == ViewStatus.Ready, "B loads and shows the shot", LOAD_FRAMES);
+                // The shot's Take pulse reaches B too: B hears the shutter, and the stick stays held.
+                Until(group, () => Shutters(a, id) == 1 && Shutters(b, id) == 1, "both hear the shutter once", () => "A " + Shutters(a, id) + ", B " + Shutters(b, id));
+                Assert.Equal((actorA, SelfieStickInteractionStatus.Ready), Stick(b, id));
+
+                UseStick(a, id, SelfieStickControls.RELEASE);
+                Until(group, () => Stick(b, id) == (0, SelfieStickInteractionStatus.Idle) && Usable(b, id),
+                    "let go, the stick is free for B");
+                UseStick(b, id, SelfieStickControls.HOLD);
+                int actorB = Actor(b);
+                Until(group, () => Stick(a, id) == (actorB, SelfieStickInteractionStatus.Ready), "B holds it now");
+                // B is not the master: its letting go must still reach A whole, or the stick stays held for A.
+                UseStick(b, id, SelfieStickControls.RELEASE);
+                Until(group, () => Stick(a, id) == (0, SelfieStickInteractionStatus.Idle) && Usable(a, id), "B lets go, A sees it free",
+                    () => "A sees " + Stick(a, id) + ", B " + Stick(b, id));
+                Assert.Equal(OwnershipMode.Takeover, a.Invoke(() => App.state.roomSession.sharedState.scene.objects[id].ownershipMode.value));
+            }
+        }
+
         [Theory]
         [InlineData(2026, 12, 30, 9, 5, 7, 30, "Tessary_Selfie_12-30-2026_9:05:07:03")]
         [InlineData(2026, 1, 2, 23, 59, 59, 999, "Tessary_Selfie_01-02-2026_11:59:59:99")]

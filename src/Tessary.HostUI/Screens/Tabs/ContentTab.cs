@@ -6,7 +6,9 @@ namespace Tessary.HostUI
     /// <summary>
     /// The space's content, for those who may add or remove it: search the models and pictures and place a result
     /// (or put the search itself in the space), upload a file by its path (or drop files onto the window), place
-    /// a link's file (a video, a document ...), add a sticky note, and the space's objects with Remove. A line at
+    /// a link's file (a video, a document ...), add a sticky note or a selfie stick, and the space's objects with Remove
+    /// (a selected selfie stick also offers what a hand on it does, a selected search its model pages and a new phrase),
+    /// and, after a picture's share button, where the picture goes. A line at
     /// the bottom says what the last action came to, or why it was refused.
     /// </summary>
     internal sealed class ContentTab : SessionTab
@@ -33,6 +35,23 @@ namespace Tessary.HostUI
         private readonly ListView _objects;
         private readonly Button _remove;
         private readonly Button _pullOut;
+        private readonly Button _addStick;
+        // A selected search bubble's pages and a new phrase for it.
+        private readonly Button _previousModel;
+        private readonly Button _nextModel;
+        private readonly TextField _rephrase = new TextField("Search this bubble again for", 100);
+        private readonly Button _searchAgain;
+        // Where a picture whose share button was pressed goes.
+        private readonly Label _shareTitle = new Label("Share this picture", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly Button _sendToMe;
+        private readonly Button _sendToEveryone;
+        private readonly Button _closeSharing;
+        // A selected selfie stick's controls: what a hand on it does.
+        private readonly Button[] _stickControls;
+        private static readonly (string label, string control)[] s_stickControls =
+        {
+            ("Hold", "hold"), ("Let go", "release"), ("Zoom out", "zoom_out"), ("Take", "take"), ("Zoom in", "zoom_in"), ("Flip", "flip"),
+        };
         private readonly Label _removeRefused = new Label(HostUI.REMOVE_REFUSED_TEXT, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
         // The tab's widgets are hidden until its first layout, so the focus moves into it then.
@@ -67,11 +86,30 @@ namespace Tessary.HostUI
                 if (selectedSearchBubble is int bubble)
                     _host.PullOutSearchResult(bubble);
             });
+            _addStick = new Button("Selfie stick", () => _host.AddSelfieStick());
+            _previousModel = new Button("Previous model", () => Bubble(b => _host.PageSearchBubble(b, -1)));
+            _nextModel = new Button("Next model", () => Bubble(b => _host.PageSearchBubble(b, 1)));
+            _rephrase.submitted = SearchAgain;
+            _searchAgain = new Button("Search again", SearchAgain);
+            _sendToMe = new Button("Send to me", () => _host.UseAssetSharing("send_to_me"));
+            _sendToEveryone = new Button("Send to everyone", () => _host.UseAssetSharing("send_to_everyone"));
+            _closeSharing = new Button("Close", () => _host.UseAssetSharing("close"));
+            _stickControls = new Button[s_stickControls.Length];
+            for (int i = 0; i < s_stickControls.Length; i++)
+            {
+                string control = s_stickControls[i].control;
+                _stickControls[i] = new Button(s_stickControls[i].label, () =>
+                {
+                    if (selectedSelfieStick is int stick)
+                        _host.UseSelfieStick(stick, control);
+                });
+            }
             Add(_search);
             Add(_searchButton);
             Add(_results);
             Add(_place);
             Add(_searchInSpace);
+            Add(_addStick);
             Add(_path);
             Add(_upload);
             Add(_link);
@@ -85,6 +123,16 @@ namespace Tessary.HostUI
             Add(_objects);
             Add(_remove);
             Add(_pullOut);
+            foreach (Button control in _stickControls)
+                Add(control);
+            Add(_previousModel);
+            Add(_nextModel);
+            Add(_rephrase);
+            Add(_searchAgain);
+            Add(_shareTitle);
+            Add(_sendToMe);
+            Add(_sendToEveryone);
+            Add(_closeSharing);
             Add(_removeRefused);
             Add(_status);
         }
@@ -129,6 +177,41 @@ namespace Tessary.HostUI
 
         private int? selectedSearchBubble => _objects.selectedIndex >= 0 && _objects.selectedIndex < _host.spaceContent.Count
             && _host.spaceContent[_objects.selectedIndex].kind == HostUI.SEARCH_BUBBLE_KIND ? _host.spaceContent[_objects.selectedIndex].id : null;
+
+        internal Button addSelfieStickButton => _addStick;
+
+        internal Button previousModelButton => _previousModel;
+
+        internal Button nextModelButton => _nextModel;
+
+        internal TextField rephraseField => _rephrase;
+
+        internal Button searchAgainButton => _searchAgain;
+
+        internal Button sendToMeButton => _sendToMe;
+
+        internal Button sendToEveryoneButton => _sendToEveryone;
+
+        internal Button closeSharingButton => _closeSharing;
+
+        private void Bubble(Action<int> use)
+        {
+            if (selectedSearchBubble is int bubble)
+                use(bubble);
+        }
+
+        private void SearchAgain() => Bubble(b =>
+        {
+            _host.SearchBubbleAgain(b, _rephrase.text);
+            if (!_host.contentStatusIsError)
+                _rephrase.text = string.Empty;
+        });
+
+        /// <summary>The selected stick's controls, in the order Hold, Let go, Zoom out, Take, Zoom in, Flip.</summary>
+        internal Button[] selfieStickControls => _stickControls;
+
+        private int? selectedSelfieStick => _objects.selectedIndex >= 0 && _objects.selectedIndex < _host.spaceContent.Count
+            && _host.spaceContent[_objects.selectedIndex].kind == HostUI.SELFIE_STICK_KIND ? _host.spaceContent[_objects.selectedIndex].id : null;
 
         internal Label statusLabel => _status;
 
@@ -192,7 +275,7 @@ namespace Tessary.HostUI
         public override void Layout(Rect c)
         {
             bool add = _host.canAddContent, remove = _host.canDeleteContent;
-            foreach (Widget w in new Widget[] { _search, _searchButton, _results, _place, _searchInSpace, _path, _upload, _link, _placeLink, _note, _addNote, _portal, _addPortal })
+            foreach (Widget w in new Widget[] { _search, _searchButton, _results, _place, _searchInSpace, _addStick, _path, _upload, _link, _placeLink, _note, _addNote, _portal, _addPortal })
                 w.visible = add;
             _addRefused.visible = !add;
             _remove.visible = remove;
@@ -208,7 +291,10 @@ namespace Tessary.HostUI
             float statusHeight = 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE);
             // Fixed rows: with adding, the search row, the place row and the four field rows; the list's title, the
             // remove row and the status. The two lists share the rest, each keeping at least a row.
-            float fixedHeight = (add ? 6f * (row + GAP) : line + GAP) + line + 2f + row + GAP + statusHeight;
+            bool stick = selectedSelfieStick != null;
+            bool bubble = add && selectedSearchBubble != null;
+            bool sharing = _host.assetSharingActive;
+            float fixedHeight = (add ? 6f * (row + GAP) : line + GAP) + line + 2f + row + GAP + statusHeight + (stick ? row + GAP : 0f) + (bubble ? 2f * (row + GAP) : 0f) + (sharing ? line + row + 2f * GAP : 0f);
             float rest = Math.Max(2f * LIST_ROW, c.height - fixedHeight - (add ? GAP : 0f));
             float resultsHeight = add ? Math.Max(2f * LIST_ROW, (float)Math.Floor(rest * 0.4f / LIST_ROW) * LIST_ROW) : 0f;
             float objectsHeight = Math.Max(LIST_ROW, rest - resultsHeight);
@@ -223,9 +309,10 @@ namespace Tessary.HostUI
                 y += row + GAP;
                 _results.rect = new Rect(c.x, y, c.width, resultsHeight);
                 y += resultsHeight + GAP;
-                float half = (c.width - GAP) / 2f;
-                _place.rect = new Rect(c.x, y, half, row);
-                _searchInSpace.rect = new Rect(c.x + half + GAP, y, half, row);
+                float third = (c.width - 2f * GAP) / 3f;
+                _place.rect = new Rect(c.x, y, third, row);
+                _searchInSpace.rect = new Rect(c.x + third + GAP, y, third, row);
+                _addStick.rect = new Rect(c.x + 2f * (third + GAP), y, third, row);
                 y += row + GAP;
                 foreach ((TextField field, Button button) in new[] { (_path, _upload), (_link, _placeLink), (_note, _addNote), (_portal, _addPortal) })
                 {
@@ -249,6 +336,38 @@ namespace Tessary.HostUI
             _removeRefused.rect = new Rect(c.x, y, removeWidth, row);
             _pullOut.rect = new Rect(c.x + removeWidth + GAP, y, c.width - removeWidth - GAP, row);
             y += row + GAP;
+            float controlWidth = (c.width - (_stickControls.Length - 1) * GAP) / _stickControls.Length;
+            for (int i = 0; i < _stickControls.Length; i++)
+            {
+                _stickControls[i].visible = stick;
+                _stickControls[i].rect = new Rect(c.x + i * (controlWidth + GAP), y, controlWidth, row);
+            }
+            if (stick)
+                y += row + GAP;
+            foreach (Widget w in new Widget[] { _previousModel, _nextModel, _rephrase, _searchAgain })
+                w.visible = bubble;
+            if (bubble)
+            {
+                float half = (c.width - GAP) / 2f;
+                _previousModel.rect = new Rect(c.x, y, half, row);
+                _nextModel.rect = new Rect(c.x + half + GAP, y, half, row);
+                y += row + GAP;
+                _rephrase.rect = new Rect(c.x, y, fieldWidth, row);
+                _searchAgain.rect = new Rect(right, y, buttonWidth, row);
+                y += row + GAP;
+            }
+            foreach (Widget w in new Widget[] { _shareTitle, _sendToMe, _sendToEveryone, _closeSharing })
+                w.visible = sharing;
+            if (sharing)
+            {
+                _shareTitle.rect = new Rect(c.x, y, c.width, line);
+                y += line + GAP;
+                float third = (c.width - 2f * GAP) / 3f;
+                _sendToMe.rect = new Rect(c.x, y, third, row);
+                _sendToEveryone.rect = new Rect(c.x + third + GAP, y, third, row);
+                _closeSharing.rect = new Rect(c.x + 2f * (third + GAP), y, third, row);
+                y += row + GAP;
+            }
             _status.rect = new Rect(c.x, y, c.width, statusHeight);
             if (_focusOnLayout)
             {

@@ -1,3 +1,4 @@
+using System;
 using KilnEngine;
 using TessarySys.CommandLib;
 using TessarySys.ObservableState;
@@ -8,17 +9,25 @@ namespace TessarySys.Client
     /// <summary>
     /// Binds a search bubble's record to its view. On the owner's client only, a bubble in Complete mode with a
     /// phrase and no results yet is searched for (once at a time); a bubble taken back out of Complete, or left
-    /// without a phrase, has its results cleared. The others see the results through the replicated record.
+    /// without a phrase, has its results cleared. The others see the results through the replicated record. A page
+    /// button's choice is shared; the owner adds the shown model of the model service (and the next) to the space.
     /// </summary>
     public sealed class ZoziduzizevMediator : SceneObjectMediator
     {
         public const int MAX_MODELS = 32;
         public const int MAX_IMAGES = 6;
+        public const string SKETCHFAB_URL_PREFIX = "tessarycontent://sketchfab:";
+        public const string RATE_LIMIT_TOAST = "Reached Sketchfab rate limit. Please try again later.";
 
         [SerializeField] public ZoziduzizevView? _zoziduzizevView;
         private ZoziduzizevState? _zoziduzizevState;
         private CommandHandle? _loadSearchResultCommand;
-        private ObserverDelegate? _contentShouldBeLoaded, _shown;
+        private ObserverDelegate? _contentShouldBeLoaded, _shown, _shownModel;
+        private bool _hasHitSketchfabRateLimit;
+        private bool _listening;
+
+        /// <summary>The model service refused a request for its rate: the next model is no longer added ahead.</summary>
+        public bool hasHitSketchfabRateLimit => _hasHitSketchfabRateLimit;
 
         /// <summary>The search started last, if any.</summary>
         public CommandHandle? loadSearchResultCommand => _loadSearchResultCommand;
@@ -32,6 +41,13 @@ namespace TessarySys.Client
             App.RegisterObserver(_shown, _zoziduzizevState.mode, _zoziduzizevState.searchPhrase, _zoziduzizevState.modelURLs, _zoziduzizevState.imageURLs,
                 _zoziduzizevState.modelIndex);
             App.RegisterObserver(_contentShouldBeLoaded, _zoziduzizevState.searchPhrase, _zoziduzizevState.mode);
+            _shownModel = _ => UpdateViewModelIndex();
+            App.RegisterObserver(_shownModel, _zoziduzizevState.modelIndex, _zoziduzizevState.modelURLs);
+            if (_zoziduzizevView != null)
+            {
+                _zoziduzizevView.onModelIndexChangeRequested += HandleViewModelIndexChangeRequested;
+                _listening = true;
+            }
         }
 
         public override IPromise? Teardown()
@@ -40,7 +56,13 @@ namespace TessarySys.Client
                 App.DeregisterObserver(_shown);
             if (_contentShouldBeLoaded != null)
                 App.DeregisterObserver(_contentShouldBeLoaded);
-            _shown = _contentShouldBeLoaded = null;
+            if (_shownModel != null)
+                App.DeregisterObserver(_shownModel);
+            _shown = _contentShouldBeLoaded = _shownModel = null;
+            if (_listening && _zoziduzizevView != null)
+                _zoziduzizevView.onModelIndexChangeRequested -= HandleViewModelIndexChangeRequested;
+            _listening = false;
+            _hasHitSketchfabRateLimit = false;
             if (_loadSearchResultCommand is { hasFinalized: false })
                 _loadSearchResultCommand.Cancel();
             _loadSearchResultCommand = null;
@@ -51,9 +73,66 @@ namespace TessarySys.Client
 
         private void ShowState()
         {
-            if (_zoziduzizevState != null)
-                _zoziduzizevView?.Show(_zoziduzizevState.mode.value, _zoziduzizevState.searchPhrase.value, _zoziduzizevState.modelURLs.Count,
-                    _zoziduzizevState.imageURLs.Count, _zoziduzizevState.modelIndex.value);
+            ZoziduzizevState? bubble = _zoziduzizevState;
+            if (bubble == null || _zoziduzizevView == null)
+                return;
+            _zoziduzizevView.Show(bubble.mode.value, bubble.searchPhrase.value, bubble.modelURLs.Count, bubble.imageURLs.Count, bubble.modelIndex.value);
+            var images = new string?[bubble.imageURLs.Count];
+            for (int i = 0; i < images.Length; i++)
+                images[i] = bubble.imageURLs[i].value;
+            int count = bubble.modelURLs.Count;
+            string model = count == 0 ? string.Empty : bubble.modelURLs[ZoziduzizevView.ClampModelIndex(bubble.modelIndex.value, count)].value ?? string.Empty;
+            // A result that cannot start loading leaves the label and the pages working.
+            try
+            {
+                _zoziduzizevView.ShowResults(bubble.mode.value, images, model);
+            }
+            catch (InvalidOperationException e)
+            {
+                TessarySys.Logging.Log.Warning("The search bubble's results could not be shown: " + e.Message);
+            }
+        }
+
+        /// <summary>A page button: every client shows the model the pager chose, so the pager takes the bubble first.</summary>
+        private void HandleViewModelIndexChangeRequested(int index)
+        {
+            if (!objectStateExists)
+                return;
+            Takeover();
+            App.ExecuteActionOrDelay(new SetZoziduzizevModelIndexAction(objectID, index));
+        }
+
+        // The owner (or the master for a departed owner) adds the shown model of the model service to the space, and
+        // the next one ahead of paging while the service has not refused for its rate.
+        private void UpdateViewModelIndex()
+        {
+            ZoziduzizevState? bubble = _zoziduzizevState;
+            if (bubble == null || !IsMineOrDefaultedToMe())
+                return;
+            int index = bubble.modelIndex.value;
+            AddModelToServer(ZoziduzizevResults.ModelURLAtIndex(bubble, index));
+            if (!_hasHitSketchfabRateLimit)
+                AddModelToServer(ZoziduzizevResults.ModelURLAtIndex(bubble, index + 1));
+        }
+
+        public static bool ShouldAddModelToServer(string? url, AppState state) =>
+            !string.IsNullOrWhiteSpace(url) && url.StartsWith(SKETCHFAB_URL_PREFIX, StringComparison.Ordinal)
+            && state.roomSession.inRoomAndFullySynced.value
+            && state.userProfile.integrations.TryGetValue(IntegrationType.Sketchfab, out IntegrationState? sketchfab) && sketchfab != null && sketchfab.isActive.value;
+
+        private void AddModelToServer(string? url)
+        {
+            if (!ShouldAddModelToServer(url, App.state))
+                return;
+            ContentMetaDataCache.GetOrAddToRoom(url!.Substring(TessaryAPI.CONTENT_URL_PREFIX.Length), UserContentSourceType.SketchfabAsset, false, false)
+                .Then(static _ => { }, e =>
+                {
+                    if (e is RequestException { statusCode: 429 } || e.InnerException is RequestException { statusCode: 429 })
+                    {
+                        Toast.Show(ToastCategory.InRoomOnly, 3f, RATE_LIMIT_TOAST);
+                        _hasHitSketchfabRateLimit = true;
+                    }
+                });
         }
 
         private void HandleContentShouldBeLoadedChanged(StateChangedEventArgs args)

@@ -45,6 +45,8 @@ namespace TessarySys.Client
             RegisterTextTemplates();
             RegisterSpeechCaptionTemplate();
             RegisterZoziduzizevTemplate();
+            RegisterSelfieStickTemplate();
+            RegisterFilmingCameraGizmoTemplate();
             if (Resources.Load<GameObject>(CreateSurfaceAction.VIEW_PREFAB) == null)
                 Register(CreateSurfaceAction.VIEW_PREFAB, BuildSurfaceTemplate());
             if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)

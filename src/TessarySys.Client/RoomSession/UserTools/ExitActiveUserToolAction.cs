@@ -1,8 +1,7 @@
 namespace TessarySys.Client
 {
     /// <summary>Ends the active user tool: its own end routine runs first, while the tool and its target are still
-    /// named, then no tool is active. The scribble and search bubble tools, whose end routines come with
-    /// them, cannot be started on this client yet.</summary>
+    /// named, then no tool is active.</summary>
     public sealed class ExitActiveUserToolAction : BaseAction
     {
         public override void Execute(AppState state)
@@ -14,6 +13,10 @@ namespace TessarySys.Client
                 StickyNoteToolActionsUtility.EndStickyNoteEditing(state);
             else if (tools.activeTool.value == UserTool.SpacePortal)
                 SpacePortalToolActionsUtility.StopSpacePortalTool(state);
+            else if (tools.isScribbleToolActive)
+                ScribbleToolActionsUtility.ScribbleToolDisabled(state);
+            else if (tools.isEditingZoziduzizev)
+                ZoziduzizevToolActionsUtility.EndZoziduzizevEditing(state);
             tools.activeTool.value = UserTool.None;
             tools.targetObjectID.value = SceneObjectID.Unassigned;
         }

@@ -39,6 +39,12 @@ namespace TessarySys.Client
 
         public SpacePortalToolState spacePortalToolState { get; private set; } = null!;
 
+        public ZoziduzizevToolState zoziduzizev { get; private set; } = null!;
+
+        public ScribbleToolState scribble { get; private set; } = null!;
+
+        public WhiteboardToolState whiteboard { get; private set; } = null!;
+
         /// <summary>Objects the local user is moving now.</summary>
         public StatePrimitiveSet<SceneObjectID> manipulatingObjectIDs { get; private set; } = null!;
 

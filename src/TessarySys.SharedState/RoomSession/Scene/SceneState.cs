@@ -99,6 +99,9 @@ namespace TessarySys.Client
 
         public StateDictionary<SceneObjectID, WhiteboardState> whiteboards { get; private set; } = null!;
 
+        /// <summary>Selfie sticks: who holds each is its object's owner.</summary>
+        public StateDictionary<SceneObjectID, SelfieStickState> selfieStick { get; private set; } = null!;
+
         /// <summary>Live media feeds shown on panels and avatar tiles; their objects are not saved with the room.</summary>
         public StateDictionary<SceneObjectID, RTCFeedState> rtcFeeds { get; private set; } = null!;
 

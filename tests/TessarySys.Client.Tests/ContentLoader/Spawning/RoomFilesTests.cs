@@ -22,9 +22,10 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
 
         [Theory]
         [InlineData(200, "UPLOADED", true)]
-        [InlineData(202, "FAILED", true)]
+        // Bytes the storage did not take leave a file nobody can load: no id to place.
+        [InlineData(202, "FAILED", false)]
         [InlineData(500, "FAILED", false)]
-        public void An_upload_reports_how_the_storage_answered_and_resolves_with_the_new_file(int storageStatus, string completion, bool resolves)
+        public void An_upload_reports_how_the_storage_answered_and_resolves_with_the_new_file_only_when_the_bytes_were_taken(int storageStatus, string completion, bool resolves)
         {
             using var world = new SpawnTestWorld();
             RouteUpload(world, storageStatus);

@@ -13,10 +13,15 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
     {
         public const int LOCAL = 3;
 
-        private readonly BridgeTestHost _host = new BridgeTestHost(Platform.Standalone);
+        private readonly BridgeTestHost _host;
 
-        public SpawnTestWorld()
+        public SpawnTestWorld() : this(Platform.Standalone)
         {
+        }
+
+        public SpawnTestWorld(Platform platform)
+        {
+            _host = new BridgeTestHost(platform);
             TessaryAPI.settings = new TessaryAPISettings(api.origin, null, null);
             TessaryAPI.tapiOrigin = api.origin;
             Run(s => s.tapiOrigin.value = api.origin);

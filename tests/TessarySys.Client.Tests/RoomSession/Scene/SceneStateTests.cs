@@ -33,7 +33,7 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             string[] names = Room.sceneObjectComponentCollections.Select(c => c.stateName).ToArray();
             Assert.Equal(new[] { "objects", "transforms", "layouts", "layoutByItem" }, names.Take(4));
             Assert.Equal(new[] { "avatars", "images", "models", "audioPlayers", "videoPlayers", "galleryPedestals", "galleryInfos", "documents", "stickyNotes",
-                "mirrors", "titles", "webBrowsers", "hyperlinks", "prefabObjects", "zoziduzizevs", "whiteboards", "rtcFeeds", "speechCaptions" }, names.TakeLast(18));
+                "mirrors", "titles", "webBrowsers", "hyperlinks", "prefabObjects", "zoziduzizevs", "whiteboards", "selfieStick", "rtcFeeds", "speechCaptions" }, names.TakeLast(19));
             Assert.DoesNotContain("pinnedObjects", names);
             Assert.DoesNotContain("attachedScribbles", names);
             Assert.Equal(names.Length, names.Distinct().Count());

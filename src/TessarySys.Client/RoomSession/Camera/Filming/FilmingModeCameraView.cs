@@ -8,7 +8,8 @@ namespace TessarySys.Client
     /// The cameras of the Filming mode: four free-flying cameras for recording, switched by number keys, moved at one
     /// of nine speeds (optionally at a fixed height), turned by hand or kept facing a clicked orbit point, their
     /// field of view zoomed within 10 to 130 degrees. A camera never switched to stands where the main camera is, so
-    /// the first switch to it shows what was on screen. Only the current camera of the four is live.
+    /// the first switch to it shows what was on screen. Only the current camera of the four is live, and the others in the
+    /// room see where it stands through a shared gizmo.
     /// </summary>
     public sealed class FilmingModeCameraView : Behaviour
     {
@@ -38,6 +39,7 @@ namespace TessarySys.Client
         private bool _isFixedHeight;
         private ObserverDelegate? _modeObserver;
         private CameraMode _lastMode;
+        private readonly FilmingCameraGizmoPublisher _gizmo = new FilmingCameraGizmoPublisher();
 
         public int currentCameraIndex => _currentCameraIndex;
 
@@ -48,6 +50,9 @@ namespace TessarySys.Client
         public Vector3? lookAnchor => _lookAnchorPosition;
 
         public CameraInfo Camera(int index) => _virtualCameras[index];
+
+        /// <summary>The shared gizmo that shows the others where the current camera films from.</summary>
+        public FilmingCameraGizmoPublisher gizmo => _gizmo;
 
         protected override void Awake()
         {
@@ -225,6 +230,7 @@ namespace TessarySys.Client
                 }
                 follow.position += (_moveInput.z * forward + _moveInput.x * right + _moveInput.y * up) * speed * dt;
             }
+            _gizmo.Step(_mixingCamera != null && _mixingCamera.activeSelf && _currentCameraIndex >= 0 ? _virtualCameras[_currentCameraIndex].follow : null);
             KilnEngine.Camera? main = CameraCache.Main;
             if (main == null)
                 return;

@@ -1,0 +1,179 @@
+using System.Linq;
+using KilnEngine;
+using TessarySys.Client.Tests.ContentLoader.Spawning;
+using TessarySys.Client.Tests.RoomSession.SharedScene;
+using Xunit;
+using static TessarySys.Client.Tests.RoomSession.SessionWorld;
+
+namespace TessarySys.Client.Tests.RoomFeatures
+{
+    /// <summary>The search bubble's editing (how the tool ends and what becomes of the bubble), its tool modes, its
+    /// model pages and the model service's rate limit.</summary>
+    [Collection(SceneViewWorld.COLLECTION)]
+    public sealed class SearchBubbleTests
+    {
+        private static SceneState Scene => App.state.roomSession.sharedState.scene;
+
+        private static readonly string[] s_models = { "tessarycontent://sketchfab:a", "tessarycontent://sketchfab:b", "tessarycontent://sketchfab:c" };
+
+        private static SceneObjectID Bubble(int id, string? phrase, ZoziduzizevMode mode, params string[] models)
+        {
+            var bubble = new SceneObjectID(id);
+            Execute(new CreateZoziduzizevAction(new Vector3(1f, 1f, 2f), Quaternion.Euler(0f, 30f, 0f), Vector3.one, phrase, bubble),
+                new SetZoziduzizevModelURLsAction(bubble, models), new SetZoziduzizevImageURLsAction(bubble, models.Length > 0 ? new[] { "https://pictures.example/1.jpg" } : null),
+                new SetZoziduzizevModeAction(bubble, mode));
+            return bubble;
+        }
+
+        private static void Edit(SceneObjectID bubble) =>
+            Execute(new SetZoziduzizevModeAction(bubble, ZoziduzizevMode.Editing), new SetActiveUserToolAction(UserTool.Zoziduzizev, bubble));
+
+        [Theory]
+        // phrase -> the bubble stays (committed), a mirror replaces it
+        [InlineData("", false, false)]
+        [InlineData(null, false, false)]
+        [InlineData("Mirror", false, true)]
+        [InlineData("MIRROR", false, true)]
+        [InlineData(" mirror", true, false)]
+        [InlineData("red stool", true, false)]
+        public void Ending_the_edit_drops_an_empty_bubble_turns_mirror_into_a_mirror_and_commits_any_other_phrase(string? phrase, bool stays, bool mirror)
+        {
+            using var world = new SpawnTestWorld();
+            SceneObjectID bubble = Bubble(31001, phrase, ZoziduzizevMode.None);
+            // Someone else's, for now, and left to go when they leave.
+            Execute(new SetObjectOwnerAction(bubble, 7, OwnershipMode.Takeover), new SetObjectFlagsAction(bubble, SceneObjectFlags.DestroyOnOwnerDisconnect),
+                new SetZoziduzizevSpeechAmplitudeAction(bubble, 0.7f));
+            Edit(bubble);
+            Execute(new SetZoziduzizevToolModeAction(ZoziduzizevToolState.Mode.DictationFromGesture));
+            Assert.True(Scene.zoziduzizevs[bubble].showSpeechVisualization.value);
+
+            Execute(new ExitActiveUserToolAction());
+            Assert.Equal(ZoziduzizevToolState.Mode.None, App.state.roomSession.userTools.zoziduzizev.mode.value);
+            Assert.Equal(stays, Scene.objects.ContainsKey(bubble));
+            Assert.Equal(mirror, Scene.mirrors.Values.Any(m => Scene.transforms[m.objectID].localPosition.value == new Vector3(1f, 1f, 2f)));
+            if (!stays)
+                return;
+            ZoziduzizevState state = Scene.zoziduzizevs[bubble];
+            SceneObjectState o = Scene.objects[bubble];
+            Assert.Equal((SpawnTestWorld.LOCAL, OwnershipMode.Takeover, SceneObjectFlags.SerializeWithScene), (o.ownerActor.value, o.ownershipMode.value, o.flags.value));
+            Assert.Equal((ZoziduzizevMode.Complete, false, 0f), (state.mode.value, state.showSpeechVisualization.value, state.speechAmplitude.value));
+        }
+
+        [Theory]
+        [InlineData(ZoziduzizevToolState.Mode.DictationFromGesture, true)]
+        [InlineData(ZoziduzizevToolState.Mode.Dictation, false)]
+        [InlineData(ZoziduzizevToolState.Mode.Keyboard, false)]
+        public void Only_dictating_from_a_gesture_shows_the_edited_bubbles_speech_rings(ZoziduzizevToolState.Mode mode, bool rings)
+        {
+            using var world = new SpawnTestWorld();
+            SceneObjectID bubble = Bubble(31002, "lamp", ZoziduzizevMode.None);
+            Execute(new SetZoziduzizevShowSpeechVisualizationAction(bubble, !rings));
+            Edit(bubble);
+            Execute(new SetZoziduzizevToolModeAction(mode));
+            Assert.Equal(rings, Scene.zoziduzizevs[bubble].showSpeechVisualization.value);
+        }
+
+        [Fact]
+        public void Leaving_the_scribble_tool_ends_the_line_being_drawn()
+        {
+            using var world = new SpawnTestWorld();
+            Run(s => s.roomSession.userTools.scribble.lineID.value = 12);
+            Execute(new SetActiveUserToolAction(UserTool.Scribble));
+            Assert.True(App.state.roomSession.userTools.scribble.isDrawing);
+            Execute(new ExitActiveUserToolAction());
+            Assert.False(App.state.roomSession.userTools.scribble.isDrawing);
+        }
+
+        private static ZoziduzizevView View(SpawnTestWorld world, SceneObjectID bubble)
+        {
+            world.StepUntil(() => SceneViewManager.TryGetView(bubble, out _));
+            SceneViewManager.TryGetView(bubble, out GameObject? view);
+            return view!.GetComponent<ZoziduzizevView>()!;
+        }
+
+        private static void Page(SpawnTestWorld world, SceneObjectID bubble, int page)
+        {
+            world.host.Deliver(world.host.Message("page_search_bubble", "{\"objectId\":" + bubble.value + ",\"page\":" + page + "}"));
+            world.Step(2);
+        }
+
+        [Fact]
+        public void Paging_wraps_round_the_models_for_everyone_takes_the_bubble_and_an_index_past_the_end_shows_the_last()
+        {
+            using var world = new SpawnTestWorld();
+            SceneObjectID bubble = Bubble(31003, "chair", ZoziduzizevMode.Complete, s_models);
+            Execute(new SetObjectOwnerAction(bubble, 7, OwnershipMode.Takeover));
+            ZoziduzizevView view = View(world, bubble);
+            Assert.True(view.pagingShown);
+
+            Page(world, bubble, -1);
+            Assert.Equal(2, Scene.zoziduzizevs[bubble].modelIndex.value);
+            Assert.Equal(SpawnTestWorld.LOCAL, Scene.objects[bubble].ownerActor.value);
+            Page(world, bubble, 1);
+            Assert.Equal(0, Scene.zoziduzizevs[bubble].modelIndex.value);
+
+            Execute(new SetZoziduzizevModelIndexAction(bubble, 9));
+            world.Step();
+            Assert.Equal(2, view.modelIndex);
+            Assert.Contains("(model 3)", view.text);
+        }
+
+        [Theory]
+        [InlineData(1)]
+        [InlineData(0)]
+        public void With_fewer_than_two_models_there_is_nothing_to_page(int models)
+        {
+            using var world = new SpawnTestWorld();
+            SceneObjectID bubble = Bubble(31004, "chair", ZoziduzizevMode.Complete, s_models.Take(models).ToArray());
+            if (models == 0)
+                Execute(new SetZoziduzizevImageURLsAction(bubble, new[] { "https://pictures.example/1.jpg" }));
+            ZoziduzizevView view = View(world, bubble);
+            Assert.False(view.pagingShown);
+            Page(world, bubble, 1);
+            Assert.Equal(0, Scene.zoziduzizevs[bubble].modelIndex.value);
+        }
+
+        [Fact]
+        public void The_owner_adds_the_shown_and_next_model_to_the_space_until_the_model_service_refuses_for_its_rate()
+        {
+            using var world = new SpawnTestWorld();
+            Run(s => s.userProfile.integrations.Add(IntegrationType.Sketchfab).isActive.value = true);
+            world.api.Route("POST /api/v1/contentMenu/", _ => (429, "{\"errors\":[{\"code\":\"TOO_MANY_REQUESTS\",\"message\":\"slow down\",\"statusCode\":429}]}"));
+            SceneObjectID bubble = Bubble(31005, "chair", ZoziduzizevMode.Complete, s_models);
+            View(world, bubble);
+            world.StepUntil(() => world.ToastTexts().Contains(ZoziduzizevMediator.RATE_LIMIT_TOAST));
+            // The shown model and the next were asked for at once.
+            Assert.Equal(new[] { "/api/v1/contentMenu/sketchfab%3Aa/load", "/api/v1/contentMenu/sketchfab%3Ab/load" },
+                world.api.Requests("POST /api/v1/contentMenu/").Select(r => r.path).Distinct().OrderBy(p => p));
+            int asked = world.api.Requests("POST /api/v1/contentMenu/").Count;
+
+            // Refused once, the next model is no longer added ahead: paging asks only for the shown one.
+            Page(world, bubble, 1);
+            world.StepUntil(() => world.api.Requests("POST /api/v1/contentMenu/").Count > asked);
+            world.Step(10);
+            Assert.Equal(new[] { "/api/v1/contentMenu/sketchfab%3Ab/load" }, world.api.Requests("POST /api/v1/contentMenu/").Skip(asked).Select(r => r.path).Distinct());
+        }
+
+        [Fact]
+        public void A_new_phrase_from_the_menu_goes_through_the_search_tool_and_searches_again_and_one_who_may_not_edit_changes_nothing()
+        {
+            using var world = new SpawnTestWorld();
+            SceneObjectID bubble = Bubble(31006, "chair", ZoziduzizevMode.Complete, s_models);
+            Execute(new SetObjectOwnerAction(bubble, 7, OwnershipMode.Takeover));
+            ZoziduzizevMediator mediator = View(world, bubble).GetComponent<ZoziduzizevMediator>()!;
+            Assert.Null(mediator.loadSearchResultCommand);
+
+            world.host.Deliver(world.host.Message("edit_search_bubble", "{\"objectId\":" + bubble.value + ",\"phrase\":\"lamp\"}"));
+            world.StepUntil(() => mediator.loadSearchResultCommand != null);
+            ZoziduzizevState state = Scene.zoziduzizevs[bubble];
+            Assert.Equal(("lamp", ZoziduzizevMode.Complete, SpawnTestWorld.LOCAL), (state.searchPhrase.value, state.mode.value, Scene.objects[bubble].ownerActor.value));
+            Assert.Equal(UserTool.None, App.state.roomSession.userTools.activeTool.value);
+
+            // An object the space keeps from edits.
+            Execute(new SetObjectFlagsAction(bubble, Scene.objects[bubble].flags.value | SceneObjectFlags.UneditableSceneObject));
+            world.host.Deliver(world.host.Message("edit_search_bubble", "{\"objectId\":" + bubble.value + ",\"phrase\":\"sofa\"}"));
+            world.Step(4);
+            Assert.Equal("lamp", state.searchPhrase.value);
+        }
+    }
+}
