@@ -241,7 +241,11 @@ namespace Tessary.ContentTool
         public static byte[] Pavilion() => Pavilion(null);
 
         /// <inheritdoc cref="Pavilion()"/>
-        public static byte[] Pavilion(JsonArray? customCollisionSettings)
+        public static byte[] Pavilion(JsonArray? customCollisionSettings) => Pavilion(customCollisionSettings, null);
+
+        /// <inheritdoc cref="Pavilion()"/>
+        /// <param name="nodeLayers">Layers a creator gives nodes, in the SDK's numbering, by node path.</param>
+        public static byte[] Pavilion(JsonArray? customCollisionSettings, IReadOnlyDictionary<string, int>? nodeLayers)
         {
             var projectSettings = new JsonObject { ["publishedSDKVersion"] = "1.20" };
             if (customCollisionSettings != null)
@@ -306,6 +310,8 @@ namespace Tessary.ContentTool
                 ["environmentSettings"] = new JsonObject { ["respawnLevelY"] = -15f, ["useSeatsAsSpawnPoints"] = true },
                 ["savedProjectSettings"] = projectSettings,
             });
+            foreach (KeyValuePair<string, int> layer in nodeLayers ?? new Dictionary<string, int>())
+                b.Record(layer.Key, "Layer", new JsonObject { ["layer"] = layer.Value });
             return new PackageWriter("Creator pavilion").AddScene(PavilionScene, b.model.ToGlb(PavilionScene), b.Components()).ToArray();
         }
     }

@@ -51,6 +51,11 @@ namespace TessarySys.Client.Tests.Environments
         [InlineData("{\"node\":\"Floor\",\"type\":\"AudioSource\",\"data\":{}}", "the AudioSource on \"Floor\" was refused")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"AudioSource\",\"data\":{\"clip\":\"not base64!\"}}", "the AudioSource on \"Floor\" was refused")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"AudioSource\",\"data\":{\"clip\":\"aGVsbG8=\"}}", "the AudioSource on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{}}", "the Layer on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{\"layer\":32}}", "the Layer on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{\"layer\":-1}}", "the Layer on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{\"layer\":6.5}}", "the Layer on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{\"layer\":\"6\"}}", "the Layer on \"Floor\" was refused")]
         public void A_faulty_record_is_skipped_with_a_warning_naming_the_package_and_the_rest_of_the_scene_applies(string faulty, string said)
         {
             GameObject root = Load("{\"node\":\"\",\"type\":\"EnvironmentData\",\"data\":{}}", faulty,
@@ -61,6 +66,7 @@ namespace TessarySys.Client.Tests.Environments
             Assert.Equal(new Vector3(4f, 1f, 4f), floor.GetComponent<BoxCollider>()!.size);
             // What a refused record added before it failed is gone with it.
             Assert.Null(floor.GetComponent<Light>());
+            Assert.Null(floor.GetComponent<PackageNodeLayer>());
             Assert.Contains(_warnings, w => w.Contains("'" + PACKAGE + "'", StringComparison.Ordinal) && w.Contains(said, StringComparison.Ordinal));
         }
 
