@@ -154,8 +154,11 @@ namespace Tessary.ContentTool
             b.Record("", "OchreVariants", new JsonObject { ["variants"] = variants });
             return b.Package(GalleryScene, "Gallery", new JsonObject
             {
-                ["mainSurfaceCenter"] = V(new Vector3(0f, 2.2f, 8.8f)),
+                // The main wall is the middle picture of the far wall: just before its canvas (whose face is at
+                // z 8.77), facing into the room, so what hangs on it is not hidden by the picture.
+                ["mainSurfaceCenter"] = V(new Vector3(0f, 2.2f, 8.74f)),
                 ["mainSurfaceSize"] = V(new Vector3(2.4f, 1.8f, 0f)),
+                ["mainSurfaceEulerAngles"] = V(Vector3.Zero),
                 ["respawnLevelY"] = -20f,
                 ["defaultMovementMaterial"] = "Wood",
             });
