@@ -15,10 +15,13 @@ namespace Tessary.Benchmarks.UIModules
     /// at most 1.2 times the plain write. The third row receives the same points with the whiteboard not drawing,
     /// which parts the stroke's cost into its state and its drawing. Strokes only grow, so each iteration starts on
     /// a fresh board and takes a fixed number of points.
-    /// Measured on a loaded shared machine (load 30 to 40 on 15 cores, 12 iterations): plain write 17.6 us (median
-    /// 16.7), stroke point 30.1 us (median 26.7), not drawn 24.1 us (median 15.5): about 2x the plain write by the
-    /// means, 1.6x by the medians, where an earlier run gave 3.6x. The state part is close to the plain write; what
-    /// is left is drawing the segment.
+    /// Measured in process (--inProcess) on a loaded shared machine (load 25 to 45 on 15 cores, so rows of one run
+    /// only compare with each other): plain write 1.7 us (median 1.6), stroke point 12.9 us (median 11.1), not drawn
+    /// 5.8 us (median 5.2). The plain write has become much cheaper since the 1.6x was measured, so the ratio is now
+    /// about 7x; the goal is not met. Where the time goes: the state part (a point is a new state node, 742 bytes per
+    /// point against none for the plain write) takes about 3 us over the plain write, and drawing the segment (some
+    /// 600 pixels of a 16-pixel-wide stroke, most of them in its soft rim) the other 6 to 7 us. The drawing now walks
+    /// only the stretch of each row that the stroke's capsule covers and fills its inner part without measuring.
     /// </summary>
     [MemoryDiagnoser]
     [InvocationCount(POINTS)]

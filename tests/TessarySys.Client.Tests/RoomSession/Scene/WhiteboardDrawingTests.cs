@@ -29,6 +29,66 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
 
         private static Vector2[] Points(int n) => Enumerable.Range(0, n).Select(i => new Vector2(0.1f + 0.8f * i / Math.Max(1, n - 1), 0.5f)).ToArray();
 
+        /// <summary>The plain rule every pixel of the board follows: coverage from its distance to the polyline, full
+        /// within the inner edge, blended over what is there. The drawing's row stretches must ink exactly these.</summary>
+        private static Color32[] Reference(Color32[] board, int size, Vector2[] points, Color color, float width)
+        {
+            Color32[] result = (Color32[])board.Clone();
+            var p = points.Select(q => new Vector2(q.x * size, q.y * size)).ToArray();
+            float half = Math.Max(1f, size * width) * 0.5f, soft = Math.Max(0.75f, half * WhiteboardView.ROLLOFF);
+            float reach = half + soft * 0.5f, inner = half - soft * 0.5f;
+            int full = (int)(color.a * 256f), ir = (int)(color.r * 255f + 0.5f), ig = (int)(color.g * 255f + 0.5f), ib = (int)(color.b * 255f + 0.5f);
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float best = float.MaxValue;
+                    for (int i = 0; i + 1 < p.Length; i++)
+                    {
+                        Vector2 a = p[i], b = p[i + 1];
+                        float abx = b.x - a.x, aby = b.y - a.y, len2 = abx * abx + aby * aby;
+                        float apx = x + 0.5f - a.x, apy = y + 0.5f - a.y;
+                        float t = Math.Clamp((apx * abx + apy * aby) * (len2 > 0f ? 1f / len2 : 0f), 0f, 1f);
+                        float dx = apx - abx * t, dy = apy - aby * t;
+                        best = Math.Min(best, dx * dx + dy * dy);
+                    }
+                    if (best >= reach * reach)
+                        continue;
+                    int k = best <= (inner > 0f ? inner * inner : -1f) ? full : (int)(Math.Clamp((half - MathF.Sqrt(best)) / soft + 0.5f, 0f, 1f) * color.a * 256f);
+                    if (k <= 0)
+                        continue;
+                    Color32 o = result[y * size + x];
+                    result[y * size + x] = new Color32((byte)(o.r + (((ir - o.r) * k) >> 8)), (byte)(o.g + (((ig - o.g) * k) >> 8)), (byte)(o.b + (((ib - o.b) * k) >> 8)),
+                        (byte)(o.a + (((255 - o.a) * k) >> 8)));
+                }
+            return result;
+        }
+
+        public static TheoryData<float, float, int> Strokes() => new TheoryData<float, float, int>
+        {
+            // width, ink alpha, points: a live stroke's single segments, thin and wide, and batches that turn.
+            { 0.016f, 1f, 2 }, { 0.06f, 1f, 2 }, { 0.002f, 1f, 2 }, { 0.03f, 0.5f, 2 }, { 0.03f, 1f, 6 }, { 0.05f, 0.7f, 16 },
+        };
+
+        [Theory]
+        [MemberData(nameof(Strokes))]
+        public void Strokes_ink_exactly_the_pixels_their_distance_rule_gives(float width, float alpha, int count)
+        {
+            using var world = new SpawnTestWorld();
+            WhiteboardView view = NewView(out _);
+            var random = new System.Random(7);
+            var ink = new Color(0.2f, 0.6f, 0.9f, alpha);
+            for (int stroke = 0; stroke < 12; stroke++)
+            {
+                // Over the edge as well: the first stroke starts off the board.
+                Vector2[] points = Enumerable.Range(0, count).Select(_ => new Vector2((float)random.NextDouble() * 1.2f - 0.1f, (float)random.NextDouble() * 1.2f - 0.1f)).ToArray();
+                if (stroke % 3 == 0)
+                    points[^1] = points[0]; // a dot
+                Color32[] before = view.colorTexture!.GetPixels32();
+                view.RenderLine(points, ink, width);
+                Assert.Equal(Reference(before, 128, points, ink, width), view.colorTexture.GetPixels32());
+            }
+        }
+
         public static TheoryData<int, int> PointCounts() => new TheoryData<int, int> { { 0, 0 }, { 1, 0 }, { 2, 1 }, { 16, 15 }, { 20, 15 } };
 
         [Theory]
