@@ -149,9 +149,12 @@ namespace TessarySys.Client
         /// Draws a batch of a line: the polyline through the first (at most 16) points, in normalised surface
         /// coordinates, <paramref name="width"/> times the surface height wide (at least a pixel). Returns the
         /// segments it took, min(n, 16) - 1, or 0 for fewer than two points. A batch off the surface, or with a point
-        /// that is not a finite number, is taken without drawing, so the caller moves past it.
+        /// that is not a finite number, is taken without drawing, so the caller moves past it. A batch that
+        /// <paramref name="continuesStroke"/> (its first point ended the batch drawn before it) leaves alone what lies
+        /// behind its first point: the batch before inked it at least as much, and inking it again would darken each
+        /// joint of a stroke drawn a point at a time.
         /// </summary>
-        public int RenderLine(ReadOnlySpan<Vector2> points, Color color, float width)
+        public int RenderLine(ReadOnlySpan<Vector2> points, Color color, float width, bool continuesStroke = false)
         {
             int n = points.Length;
             if (n < 2)
@@ -221,6 +224,24 @@ namespace TessarySys.Client
                     {
                         fx0 = Math.Max(rx0, (int)MathF.Ceiling(il + INNER_MARGIN - 0.5f));
                         fx1 = Math.Min(rx1, (int)MathF.Floor(ih - INNER_MARGIN - 0.5f));
+                        if (continuesStroke && sinv > 0f)
+                        {
+                            // Only ahead of the first point, a pixel clear of where "ahead" begins.
+                            float oy = (py - sa.y) * saby;
+                            if (MathF.Abs(sabx) < 1e-6f)
+                            {
+                                if (oy <= 0f)
+                                    fx1 = int.MinValue;
+                            }
+                            else
+                            {
+                                float edge = sa.x - oy / sabx - 0.5f;
+                                if (sabx > 0f)
+                                    fx0 = Math.Max(fx0, (int)MathF.Floor(edge) + 2);
+                                else
+                                    fx1 = Math.Min(fx1, (int)MathF.Ceiling(edge) - 2);
+                            }
+                        }
                     }
                     for (int x = rx0; x <= rx1; x++)
                     {
@@ -235,7 +256,10 @@ namespace TessarySys.Client
                             continue;
                         }
                         float apx = x + 0.5f - sa.x, apy = py - sa.y;
-                        float t = Math.Clamp((apx * sabx + apy * saby) * sinv, 0f, 1f);
+                        float along = apx * sabx + apy * saby;
+                        if (continuesStroke && along <= 0f && sinv > 0f)
+                            continue;
+                        float t = Math.Clamp(along * sinv, 0f, 1f);
                         float ddx = apx - sabx * t, ddy = apy - saby * t;
                         float d2 = ddx * ddx + ddy * ddy;
                         if (d2 >= reach2)
@@ -271,8 +295,9 @@ namespace TessarySys.Client
                         lo = Math.Min(lo, l);
                         hi = Math.Max(hi, h);
                     }
-                    // A hair inside the exact edge, where the measured coverage is full anyway.
-                    if (inner > 0f && CapsuleRow(_batch[i], _batch[i + 1], inner, py, out l, out h) && h - l > INNER_MARGIN * 2f)
+                    // A hair inside the exact edge, where the measured coverage is full anyway; a continued batch is
+                    // measured throughout, as what lies nearest its first point, behind it, is left alone.
+                    if (inner > 0f && !continuesStroke && CapsuleRow(_batch[i], _batch[i + 1], inner, py, out l, out h) && h - l > INNER_MARGIN * 2f)
                     {
                         _innerLo[i] = l + INNER_MARGIN;
                         _innerHi[i] = h - INNER_MARGIN;
@@ -307,6 +332,8 @@ namespace TessarySys.Client
                     {
                         float d2 = DistanceSquaredToPolyline(px, py, c);
                         if (d2 >= reach2)
+                            continue;
+                        if (continuesStroke && BehindFirstPoint(px, py, d2))
                             continue;
                         if (d2 <= inner2)
                             k = full;
@@ -381,6 +408,14 @@ namespace TessarySys.Client
         private static void Blend(ref Color32 p, int ir, int ig, int ib, int k) =>
             p = new Color32((byte)(p.r + (((ir - p.r) * k) >> 8)), (byte)(p.g + (((ig - p.g) * k) >> 8)), (byte)(p.b + (((ib - p.b) * k) >> 8)),
                 (byte)(p.a + (((255 - p.a) * k) >> 8)));
+
+        // Whether the pixel's nearest point of the batch is its first point, from behind it.
+        private bool BehindFirstPoint(float px, float py, float d2)
+        {
+            Vector2 a = _batch[0], b = _batch[1];
+            float apx = px - a.x, apy = py - a.y;
+            return _inverseLength2[0] > 0f && apx * (b.x - a.x) + apy * (b.y - a.y) <= 0f && apx * apx + apy * apy <= d2 * (1f + 1e-5f);
+        }
 
         private float DistanceSquaredToPolyline(float px, float py, int count)
         {
