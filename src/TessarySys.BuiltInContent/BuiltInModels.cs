@@ -13,6 +13,9 @@ namespace TessarySys.BuiltInContent
         /// <summary>The rigged humanoid body: the client's built-in avatar, and what the avatar body stand-in serves.</summary>
         public const string BODY_RESOURCE = "Models/DefaultBody.glb";
 
+        /// <summary>The modelled head a user's photo is laid on (a photo head).</summary>
+        public const string PHOTO_HEAD_RESOURCE = "Models/PhotoHead.glb";
+
         /// <summary>The body's file beside the running program's binaries.</summary>
         public static string bodyPath => Path.Combine(AppContext.BaseDirectory, "Resources", BODY_RESOURCE);
     }

@@ -149,6 +149,18 @@ namespace Tessary.IntegrationTests
             Assert.Equal("Could not make the head: No face was found in the photo.", host.avatarProblem);
             Assert.NotNull(heads.head);
             client.Shot("photo-head-2-refused");
+
+            // With the menu closed, the head seen from before its face: the photo on the modelled head.
+            client.script.Tap(KeyCode.Escape);
+            client.StepUntil(() => !host.menuOpen, "the menu closes");
+            brain.enabled = false;
+            Transform worn = heads.head!.transform;
+            Transform eye = KilnEngine.Camera.main!.transform;
+            eye.position = worn.position + worn.forward * 0.6f;
+            eye.rotation = Quaternion.LookRotation(worn.position - eye.position);
+            Texture2D seen = client.Shot("photo-head-3-face");
+            Vector3 middle = KilnEngine.Camera.main!.WorldToScreenPoint(worn.position);
+            Assert.True(seen.width > 0 && middle.z > 0f, "the head is before the camera");
         });
     }
 }

@@ -1,16 +1,19 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
 using Tessary.IntegrationTests.Journey;
 using TessarySys.Client;
+using TessarySys.Platform.XRKit;
 using Xunit;
 
 namespace Tessary.IntegrationTests
 {
-    /// <summary>The move gizmo on a selected model in a real window: shown when gizmos are on, dragged by its X
-    /// arrow with the mouse, moving the model's view and, through its transform mediator, the shared pose.</summary>
+    /// <summary>The move gizmo on a selected model in a real window: shown when gizmos are on, found by the client's
+    /// own mouse pointer (its focus and ray cursor land on the arrow that swells), dragged by its X arrow, moving the
+    /// model's view and, through its transform mediator, the shared pose.</summary>
     [Collection("Engine")]
     public class TransformGizmoWindowTests
     {
@@ -41,6 +44,9 @@ namespace Tessary.IntegrationTests
                     s.roomSession.sessionDataSynced.value = true;
                 }));
                 new GameObject("Room scene").AddComponent<SceneViewManager>();
+                // The client's mouse, ray cursor and global input listeners, the phone's manipulation among them.
+                GameObject xr = XRKitSystemObject.Create();
+                MouseInputSource mouse = xr.GetComponent<MouseInputSource>()!;
                 RenderSettings.skyColor = new Color(0.1f, 0.1f, 0.12f, 1f);
                 var sun = new GameObject("sun").AddComponent<Light>();
                 sun.type = LightType.Directional;
@@ -99,6 +105,22 @@ namespace Tessary.IntegrationTests
                 Vector3 start = view.transform.position;
                 // Window points count y down; the screen's count it up.
                 var from = new Vector2(onArrow.x, HEIGHT - onArrow.y);
+                // Over the arrow, the pointer's focus is the X handle, which swells, and the ray cursor stands on it.
+                TransformGizmoHandleView xHandle = gizmo.handleViews.Single(h => h.handleType == TransformGizmoHandleType.Move_X);
+                script.MoveTo(from.x, from.y);
+                script.Wait(3);
+                while (!script.idle)
+                    loop.Step(1f / 60f);
+                Assert.Same(xHandle.gameObject, XRKitInputSystem.instance.focusProvider.GetFocusedObject(mouse.pointer));
+                Assert.True(xHandle.hovered, "the handle under the pointer is hovered");
+                Assert.All(gizmo.handleViews.Where(h => h != xHandle), h => Assert.False(h.hovered));
+                GameObject cursor = mouse.pointer.baseCursor!.gameObjectReference!;
+                Vector3 cursorOnScreen = cam.WorldToScreenPoint(cursor.transform.position);
+                Assert.True(Math.Abs(cursorOnScreen.x - onArrow.x) < 3f && Math.Abs(cursorOnScreen.y - onArrow.y) < 3f,
+                    "the ray cursor on the arrow: " + cursorOnScreen + " against " + onArrow);
+                Assert.True(Vector3.Distance(cursor.transform.position, gizmo.transform.position) < 1.2f * scale, "the cursor rests on the gizmo, not behind it");
+                Shot("hovered");
+
                 script.Drag(from, from + new Vector2(120f, -40f), 20);
                 Texture2D after = Shot("dragged");
                 Vector3 end = view.transform.position;
@@ -106,6 +128,8 @@ namespace Tessary.IntegrationTests
                 Assert.Equal(start.y, end.y, 3);
                 Assert.Equal(start.z, end.z, 3);
                 Assert.Equal(TransformGizmoHandleType.None, gizmo.grabbedHandle);
+                // The press was the gizmo's: the model stays selected.
+                Assert.Equal(id, App.state.roomSession.selectedObject.objectID.value);
                 Assert.Equal(1, App.state.roomSession.sharedState.scene.objects[id].ownerActor.value);
                 Assert.Equal(end.x, App.state.roomSession.sharedState.scene.transforms[id].localPosition.value.x, 3);
                 // The gizmo went with the model, and the model is drawn where it went.

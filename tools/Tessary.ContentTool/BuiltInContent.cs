@@ -14,6 +14,7 @@ namespace Tessary.ContentTool
         public static IReadOnlyList<(string name, Func<byte[]> make)> Files { get; } = new (string, Func<byte[]>)[]
         {
             (BodyFile, HumanoidBody.WriteGlb),
+            (PhotoHead.File, PhotoHead.WriteGlb),
         };
 
         /// <summary>Where the built-in environments live, relative to the repository's root.</summary>

@@ -157,8 +157,11 @@ namespace Tessary.ContentTool
             b.Record("", "OchreVariants", new JsonObject { ["variants"] = variants });
             return b.Package(GalleryScene, "Gallery", new JsonObject
             {
-                ["mainSurfaceCenter"] = V(new Vector3(0f, 2.2f, 8.8f)),
+                // The main wall is the middle picture of the far wall: just before its canvas (whose face is at
+                // z 8.77), facing into the room, so what hangs on it is not hidden by the picture.
+                ["mainSurfaceCenter"] = V(new Vector3(0f, 2.2f, 8.74f)),
                 ["mainSurfaceSize"] = V(new Vector3(2.4f, 1.8f, 0f)),
+                ["mainSurfaceEulerAngles"] = V(Vector3.Zero),
                 ["respawnLevelY"] = -20f,
                 ["defaultMovementMaterial"] = "Wood",
             });
@@ -244,7 +247,11 @@ namespace Tessary.ContentTool
         public static byte[] Pavilion() => Pavilion(null);
 
         /// <inheritdoc cref="Pavilion()"/>
-        public static byte[] Pavilion(JsonArray? customCollisionSettings)
+        public static byte[] Pavilion(JsonArray? customCollisionSettings) => Pavilion(customCollisionSettings, null);
+
+        /// <inheritdoc cref="Pavilion()"/>
+        /// <param name="nodeLayers">Layers a creator gives nodes, in the SDK's numbering, by node path.</param>
+        public static byte[] Pavilion(JsonArray? customCollisionSettings, IReadOnlyDictionary<string, int>? nodeLayers)
         {
             var projectSettings = new JsonObject { ["publishedSDKVersion"] = "1.20" };
             if (customCollisionSettings != null)
@@ -374,6 +381,8 @@ namespace Tessary.ContentTool
                 ["environmentSettings"] = new JsonObject { ["respawnLevelY"] = -15f, ["useSeatsAsSpawnPoints"] = true },
                 ["savedProjectSettings"] = projectSettings,
             });
+            foreach (KeyValuePair<string, int> layer in nodeLayers ?? new Dictionary<string, int>())
+                b.Record(layer.Key, "Layer", new JsonObject { ["layer"] = layer.Value });
             return new PackageWriter("Creator pavilion").AddScene(PavilionScene, b.model.ToGlb(PavilionScene), b.Components()).ToArray();
         }
     }

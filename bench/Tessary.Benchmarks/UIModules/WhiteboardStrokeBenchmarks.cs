@@ -15,10 +15,17 @@ namespace Tessary.Benchmarks.UIModules
     /// at most 1.2 times the plain write. The third row receives the same points with the whiteboard not drawing,
     /// which parts the stroke's cost into its state and its drawing. Strokes only grow, so each iteration starts on
     /// a fresh board and takes a fixed number of points.
-    /// Measured on a loaded shared machine (load 30 to 40 on 15 cores, 12 iterations): plain write 17.6 us (median
-    /// 16.7), stroke point 30.1 us (median 26.7), not drawn 24.1 us (median 15.5): about 2x the plain write by the
-    /// means, 1.6x by the medians, where an earlier run gave 3.6x. The state part is close to the plain write; what
-    /// is left is drawing the segment.
+    /// The fourth row rasterises the same segments alone, with no state and no frame.
+    /// Measured in process (--inProcess) on a loaded shared machine (load 15 to 45 on 15 cores, so rows of one run
+    /// only compare with each other): plain write 1.7 to 2.9 us (median 1.6 to 2.8), stroke point 10.6 to 12.9 us
+    /// (median 10.4 to 11.1), not drawn 4.7 to 5.8 us (median 4.7 to 5.2), raster alone 5.2 to 5.7 us (median 5.0).
+    /// The plain write has become much cheaper since the 1.6x was measured, so the ratio is now 4 to 7x; the goal
+    /// is not met. Where the time goes: the state part (a point is a new state node, 742 bytes per point against
+    /// none for the plain write) takes about 3 us over the plain write, and rasterising the segment (some 600
+    /// pixels of a 16-pixel-wide stroke, most of them in its soft rim, each measured) the other 5 to 6 us: the
+    /// raster row accounts for the whole difference between drawn and not drawn. Walking only the stretch of each
+    /// row the stroke's capsule covers, filling its inner part unmeasured and leaving alone what a continued
+    /// batch's first point already inked gave no gain that this machine's noise shows.
     /// </summary>
     [MemoryDiagnoser]
     [InvocationCount(POINTS)]
@@ -34,6 +41,8 @@ namespace Tessary.Benchmarks.UIModules
         private RelaynetStateSyncManager _manager = null!;
         private byte[] _resetBoard = Array.Empty<byte>();
         private readonly byte[][] _points = new byte[POINTS][];
+        private readonly Vector2[] _strokePoints = new Vector2[POINTS];
+        private WhiteboardView _view = null!;
         private readonly byte[][] _languages = new byte[2][];
         private int _next;
 
@@ -80,6 +89,7 @@ namespace Tessary.Benchmarks.UIModules
                 // A stroke that winds over the board.
                 float t = i / (float)POINTS;
                 var p = new Vector2(0.5f + 0.4f * MathF.Cos(t * 40f) * t, 0.5f + 0.4f * MathF.Sin(t * 40f) * t);
+                _strokePoints[i] = p;
                 _points[i] = writer.Write(s => new AddWhiteboardLinePointAction(s_note, 0, p).ExecuteOnScene(s.scene));
             }
             _languages[0] = writer.Write(s => s.actorMetaData[SENDER].languageCode.value = "a");
@@ -95,9 +105,10 @@ namespace Tessary.Benchmarks.UIModules
                 StrokePoint();
             if (view.GetComponent<WhiteboardMediator>()!.view.updateCount < 2)
                 throw new InvalidOperationException("The stroke was not drawn.");
+            _view = view.GetComponent<WhiteboardMediator>()!.view;
         }
 
-        [IterationSetup(Targets = new[] { nameof(PlainStateWrite), nameof(StrokePoint) })]
+        [IterationSetup(Targets = new[] { nameof(PlainStateWrite), nameof(StrokePoint), nameof(SegmentRasterOnly) })]
         public void IterationSetup() => ResetBoard(true);
 
         [IterationSetup(Target = nameof(StrokePointNotDrawn))]
@@ -144,6 +155,15 @@ namespace Tessary.Benchmarks.UIModules
             Receive(_points[_next++]);
             _loop.Step(STEP);
             return _next;
+        }
+
+        /// <summary>Only the drawing of the segment a stroke point adds, on the same board, with no state and no
+        /// frame: what of the stroke's cost is the rasterising itself.</summary>
+        [Benchmark]
+        public int SegmentRasterOnly()
+        {
+            int i = ++_next % POINTS;
+            return _view.RenderLine(new ReadOnlySpan<Vector2>(_strokePoints, i == 0 ? 0 : i - 1, 2), new Color(30 / 255f, 30 / 255f, 30 / 255f, 1f), WhiteboardConfig.GetBrushSize(2), i > 1);
         }
 
         private void Receive(byte[] batch)

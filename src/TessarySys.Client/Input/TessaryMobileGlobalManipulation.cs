@@ -101,6 +101,12 @@ namespace TessarySys.Client
 
         public void OnPointerDown(XRKitPointerEventData eventData)
         {
+            // A press on the move gizmo is the gizmo's drag: no look, hold or selection comes of it.
+            if (IsOnGizmo(eventData.pointer.result?.currentTarget))
+            {
+                _pointerDownTarget = null;
+                return;
+            }
             if (IsWeb())
                 OnPointerDownWeb(eventData);
             else
@@ -269,17 +275,20 @@ namespace TessarySys.Client
         {
         }
 
+        // The gizmo's handles hover under the pointer: their focus selects nothing, so it is let through.
         public void OnFocusEnter(XRKitFocusEventData eventData)
         {
-            if (!_allowFocusEnterEvent)
+            if (!_allowFocusEnterEvent && !IsOnGizmo(eventData.newFocusedObject))
                 eventData.Use();
         }
 
         public void OnFocusExit(XRKitFocusEventData eventData)
         {
-            if (!_allowFocusExitEvent)
+            if (!_allowFocusExitEvent && !IsOnGizmo(eventData.oldFocusedObject))
                 eventData.Use();
         }
+
+        private static bool IsOnGizmo(GameObject? target) => target != null && target && target.GetComponentInParent<TransformGizmoHandleView>() != null;
 
         private static bool SameObject(GameObject? a, GameObject? b)
         {

@@ -101,10 +101,11 @@ namespace TessarySys.Client.Tests.Environments
             VREnvironmentState e = App.state.environment;
             Assert.True(e.isEnvironmentLoaded.value);
             Assert.Equal(1f, e.loadProgress.value);
-            // Two hot spots, the priority-0 door first, and the picture wall as the main surface.
+            // Two hot spots, the priority-0 door first, and the picture wall as the main surface, just before the
+            // middle picture and facing into the room.
             Assert.Equal(2, e.teleportHotSpots.Count);
             Assert.Equal(new Vector3(0f, 0f, -6f), e.teleportHotSpots[0].position.value);
-            Assert.Equal(new Vector3(0f, 2.2f, 8.8f), e.mainSurfaceBounds.value.center);
+            Assert.Equal((new Vector3(0f, 2.2f, 8.74f), 0f), (e.mainSurfaceBounds.value.center, e.mainSurfaceAngle.value));
             Assert.Equal(-20f, e.respawnLevelY.value);
             EnvironmentRoot root = EnvironmentManager.activeEnvironmentRoot!;
             Assert.Equal("environment_gallery", root.name);

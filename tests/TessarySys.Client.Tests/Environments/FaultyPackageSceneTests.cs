@@ -60,6 +60,11 @@ namespace TessarySys.Client.Tests.Environments
         [InlineData("{\"node\":\"Floor\",\"type\":\"TessaryNetworkVariables\",\"data\":{\"variables\":[{\"id\":256,\"name\":\"a\"}]}}", "id from 0 to 255")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"TessaryNetworkVariables\",\"data\":{\"variables\":[{\"id\":1}]}}", "needs the name")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"WorldText\",\"data\":{\"text\":\"x\",\"fontSize\":0}}", "'fontSize' must be above 0")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{}}", "the Layer on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{\"layer\":32}}", "the Layer on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{\"layer\":-1}}", "the Layer on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{\"layer\":6.5}}", "the Layer on \"Floor\" was refused")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{\"layer\":\"6\"}}", "the Layer on \"Floor\" was refused")]
         public void A_faulty_record_is_skipped_with_a_warning_naming_the_package_and_the_rest_of_the_scene_applies(string faulty, string said)
         {
             GameObject root = Load("{\"node\":\"\",\"type\":\"EnvironmentData\",\"data\":{}}", faulty,
@@ -70,6 +75,7 @@ namespace TessarySys.Client.Tests.Environments
             Assert.Equal(new Vector3(4f, 1f, 4f), floor.GetComponent<BoxCollider>()!.size);
             // What a refused record added before it failed is gone with it.
             Assert.Null(floor.GetComponent<Light>());
+            Assert.Null(floor.GetComponent<PackageNodeLayer>());
             Assert.Contains(_warnings, w => w.Contains("'" + PACKAGE + "'", StringComparison.Ordinal) && w.Contains(said, StringComparison.Ordinal));
         }
 

@@ -106,6 +106,26 @@ namespace TessarySys.Client.Tests.Environments
             Assert.Equal(before, Cells());
         }
 
+        [Fact]
+        public void A_packages_object_layers_land_on_the_clients_layers_of_their_role_as_its_collision_pairs_do()
+        {
+            // The stage on custom layer 1, which the local avatar (30) passes through; the back wall asks for the
+            // other avatars' layer (29), which a package may not choose; the floor names no layer.
+            var pairs = new JsonArray(new JsonObject { ["layer1"] = 6, ["layer2"] = 30, ["ignore"] = true });
+            var layers = new Dictionary<string, int> { ["Set/Stage"] = 6, ["Set/WallBack"] = 29, ["Set/Lamp"] = 14 };
+            string url = Upload(BuiltInEnvironments.Pavilion(pairs, layers), "layers.zip", "application/zip");
+            Show(VREnvironment.KilnPackage, url);
+            int custom1 = PhysicsLayers.NameToLayer("ToolkitCustom1"), environment = PhysicsLayers.NameToLayer("Environment");
+            int Layer(string name) => GameObject.Find(name)!.layer;
+            Assert.Equal((custom1, environment, PhysicsLayers.NameToLayer("Vehicles"), environment),
+                (Layer("Stage"), Layer("WallBack"), Layer("Lamp"), Layer("Floor")));
+            // The cell the package set is the one its stage stands on.
+            Assert.True(Physics.GetIgnoreLayerCollision(Layer("Stage"), AppConstants.Layers.AvatarLocal));
+            // Seats keep the layer their hot spots were given.
+            foreach (TessaryTeleportHotSpot seat in Object.FindObjectsOfType<TessaryTeleportHotSpot>(true))
+                Assert.NotEqual(environment, seat.gameObject.layer);
+        }
+
         // The package's entrance: 2 m around (0, 0, -6), facing the stage; an arrival stands within half of that.
         private static void AssertArrivalsStandAtTheEntrance()
         {

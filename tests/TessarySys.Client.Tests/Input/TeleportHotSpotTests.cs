@@ -139,5 +139,56 @@ namespace TessarySys.Client.Tests.Input
             public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
             public int GetHashCode(Vector3 v) => 0;
         }
+
+        [Theory]
+        [InlineData(Platform.AndroidMobile, true, true)]
+        [InlineData(Platform.WebGL, true, true)]
+        [InlineData(Platform.Standalone, true, false)]
+        [InlineData(Platform.AndroidMobile, false, false)]
+        public void A_seat_carries_a_sit_prompt_on_phones_and_the_web_when_interactable(Platform platform, bool interactable, bool prompted)
+        {
+            SessionWorld.Run(s => s.platform.value = platform);
+            TessaryTeleportHotSpot seat = Seat();
+            seat.isInteractable = interactable;
+            _world.Step();
+            Transform? child = seat.transform.Find(TessaryTeleportHotSpot.SEAT_INTERACTABLE_NAME);
+            Assert.Equal(prompted, child != null);
+            Assert.Equal(prompted, seat.associatedInteractable != null);
+            if (!prompted)
+                return;
+            KilnSDK.TessaryInteractable prompt = seat.associatedInteractable!;
+            Assert.Same(child!.gameObject, prompt.gameObject);
+            Assert.Equal(("Sit", 3f, 4f), (prompt.interactText, prompt.interactiveRadius, prompt.visibilityRadius));
+            Assert.Equal((Vector3.zero, Quaternion.identity, Vector3.one), (child.localPosition, child.localRotation, child.localScale));
+        }
+
+        [Fact]
+        public void Using_the_sit_prompt_asks_to_sit_on_the_seat_and_the_prompt_hides_while_the_avatar_sits()
+        {
+            TessaryTeleportHotSpot seat = Seat();
+            _world.Step();
+            var asked = new List<TessaryTeleportHotSpot>();
+            InputManager.onPlayerClickPopupSit += asked.Add;
+            try
+            {
+                KilnSDK.TessaryInteractable prompt = seat.associatedInteractable!;
+                Assert.True(prompt.gameObject.activeSelf);
+                TessarySys.Client.RoomSession.KilnSDKBridge.TessaryEventUtility.Invoke(prompt.onInteractEvent, "onInteractEvent");
+                Assert.Equal(new[] { seat }, asked);
+
+                SessionWorld.Run(s => s.roomSession.localActorAvatar.isSitting.value = true);
+                Assert.False(prompt.gameObject.activeSelf);
+                SessionWorld.Run(s => s.roomSession.localActorAvatar.isSitting.value = false);
+                Assert.True(prompt.gameObject.activeSelf);
+
+                // Gone with the seat, it hears no more changes.
+                KilnEngine.Object.DestroyImmediate(seat.gameObject);
+                SessionWorld.Run(s => s.roomSession.localActorAvatar.isSitting.value = true);
+            }
+            finally
+            {
+                InputManager.onPlayerClickPopupSit -= asked.Add;
+            }
+        }
     }
 }

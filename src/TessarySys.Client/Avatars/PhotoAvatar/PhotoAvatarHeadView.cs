@@ -8,9 +8,10 @@ namespace TessarySys.Client.Avatars
 {
     /// <summary>
     /// Grafts the head made from the user's photo on the avatar's body: once a body is set up with a photo head's
-    /// code, the head's texture is fetched from the photo-to-avatar service and a head shaped and textured from it is
-    /// put on the body's head bone; it goes with the body. A head that cannot be had leaves the body as it is, and
-    /// says why in the log.
+    /// code, the head's texture is fetched from the photo-to-avatar service and laid on the built-in modelled head
+    /// (read once per client from the build's resources), which is put on the body's head bone; it goes with the
+    /// body. A head that cannot be had leaves the body as it is, and says why in the log; without the modelled head
+    /// (a build that lacks it) the photo goes on a plain sphere.
     /// </summary>
     public sealed class PhotoAvatarHeadView : Behaviour
     {
@@ -25,6 +26,17 @@ namespace TessarySys.Client.Avatars
         }
 
         private static readonly ContextSlot<Settings> s_settings = new ContextSlot<Settings>(() => new Settings());
+
+        // The modelled head of this client, read on first use and kept: every photo head shares its mesh.
+        private sealed class HeadModel
+        {
+            public bool done;
+            public GltfImport? import;
+            public Mesh? mesh;
+            public List<Action<Mesh?>>? waiting;
+        }
+
+        private static readonly ContextSlot<HeadModel> s_headModel = new ContextSlot<HeadModel>(() => new HeadModel());
 
         /// <summary>Where heads are fetched by code ("photoAvatarURL"): the code and ".jpg" are added. Empty: none.</summary>
         public static string PHOTO_AVATAR_URL
@@ -98,8 +110,16 @@ namespace TessarySys.Client.Avatars
                     KilnEngine.Object.Destroy(texture);
                     return;
                 }
-                _texture = texture;
-                _head = MakeHead(code, texture, bone);
+                WithHeadMesh(mesh =>
+                {
+                    if (attempt != _attempt || _bodyView == null || _bodyView.animator == null || bone == null)
+                    {
+                        KilnEngine.Object.Destroy(texture);
+                        return;
+                    }
+                    _texture = texture;
+                    _head = MakeHead(code, texture, bone, mesh);
+                });
             }, (Exception e) =>
             {
                 if (attempt == _attempt)
@@ -107,12 +127,70 @@ namespace TessarySys.Client.Avatars
             });
         }
 
-        private static GameObject MakeHead(string code, Texture2D texture, Transform bone)
+        /// <summary>Hands the modelled head's mesh on, once it is read (none when the build lacks it or it does not read).</summary>
+        public static void WithHeadMesh(Action<Mesh?> use)
         {
-            GameObject head = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+            HeadModel model = s_headModel.Value;
+            if (model.done)
+            {
+                use(model.mesh);
+                return;
+            }
+            if (model.waiting != null)
+            {
+                model.waiting.Add(use);
+                return;
+            }
+            model.waiting = new List<Action<Mesh?>> { use };
+            byte[]? bytes = Resources.LoadBytes(TessarySys.BuiltInContent.BuiltInModels.PHOTO_HEAD_RESOURCE);
+            if (bytes == null || bytes.Length == 0)
+            {
+                Log.Warning(LogChannel.Avatars, "The build has no modelled photo head; photos go on a sphere");
+                Finish(model, null);
+                return;
+            }
+            var import = new GltfImport();
+            BackgroundWork.WhenDone(import.Load(bytes), loading =>
+            {
+                Mesh? mesh = loading.IsCompletedSuccessfully && loading.Result && import.meshes.Count > 0 ? import.meshes[0] : null;
+                if (mesh == null)
+                {
+                    Log.Warning(LogChannel.Avatars, "The modelled photo head did not read; photos go on a sphere",
+                        new Dictionary<string, object?> { ["Error"] = import.error });
+                    import.Dispose();
+                }
+                else
+                    model.import = import;
+                Finish(model, mesh);
+            });
+        }
+
+        private static void Finish(HeadModel model, Mesh? mesh)
+        {
+            model.done = true;
+            model.mesh = mesh;
+            List<Action<Mesh?>> waiting = model.waiting ?? new List<Action<Mesh?>>();
+            model.waiting = null;
+            foreach (Action<Mesh?> use in waiting)
+                use(mesh);
+        }
+
+        private static GameObject MakeHead(string code, Texture2D texture, Transform bone, Mesh? modelled)
+        {
+            GameObject head;
+            if (modelled != null)
+            {
+                head = new GameObject();
+                head.AddComponent<MeshFilter>().sharedMesh = modelled;
+                head.AddComponent<MeshRenderer>();
+            }
+            else
+            {
+                head = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+                if (head.GetComponent<Collider>() is { } collider)
+                    KilnEngine.Object.Destroy(collider);
+            }
             head.name = HEAD_OBJECT_PREFIX + code + "-LOD[0]";
-            if (head.GetComponent<Collider>() is { } collider)
-                KilnEngine.Object.Destroy(collider);
             head.layer = bone.gameObject.layer;
             head.transform.SetParent(bone, false);
             head.transform.localPosition = HEAD_OFFSET;

@@ -135,6 +135,11 @@ namespace TessarySys.Client
             App.ExecuteAction(new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Complete));
         }
 
+        /// <summary>The SDK layer a package object may have: the one its creator gave it where the SDK allows it, else
+        /// the environment's (31); an object the creator gave none is on layer 0.</summary>
+        private static int PackageLayerOf(GameObject go) =>
+            TessarySDKPhysicsSettings.GetEffectiveLayer(go.GetComponent<PackageNodeLayer>()?.layer ?? 0);
+
         private static bool IsNotFound(Exception? error)
         {
             for (Exception? e = error; e != null; e = e.InnerException)
@@ -182,13 +187,17 @@ namespace TessarySys.Client
             string? version = data?.savedProjectSettings?.publishedSDKVersion;
             if (data?.savedProjectSettings != null)
                 App.ExecuteAction(new SetKilnPackageEnvironmentToolkitVersionRawAction(version));
-            // A package sets only layers it may use; without project settings everything but its hot spots is floor.
+            // A package sets only layers it may use, numbered as its SDK numbers them: each lands on the client's layer
+            // of that role, as its collision pairs do (a custom layer on the client's custom layer, anything else on
+            // the environment's). Without project settings everything but its hot spots is floor.
+            bool settings = data?.savedProjectSettings != null;
             foreach (GameObject rootObject in roots)
             {
                 foreach (Transform t in rootObject.GetComponentsInChildren<Transform>(true))
                 {
-                    if (t.GetComponent<TessaryTeleportHotSpot>() == null && data?.savedProjectSettings == null)
-                        t.gameObject.layer = AppConstants.Layers.Floor;
+                    if (t.GetComponent<TessaryTeleportHotSpot>() != null)
+                        continue;
+                    t.gameObject.layer = settings ? PackageCollisionSettings.ToEngineLayer(PackageLayerOf(t.gameObject)) : AppConstants.Layers.Floor;
                 }
             }
 

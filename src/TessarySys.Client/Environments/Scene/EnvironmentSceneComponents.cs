@@ -16,7 +16,7 @@ namespace TessarySys.Client
         public static readonly string[] KINDS =
         {
             "BoxCollider", "Light", "EnvironmentLighting", "TeleportHotSpot", "RespawnInclusiveZone", "RespawnExclusiveZone",
-            "OchreVariants", "EnvironmentRoot", "EnvironmentData", "EntrancePoint", "MovementMaterialSurface", "PostProcessingControl", "WorldText",
+            "OchreVariants", "EnvironmentRoot", "EnvironmentData", "EntrancePoint", "MovementMaterialSurface", "PostProcessingControl", "WorldText", "Layer",
         };
 
         public static void Register()
@@ -29,6 +29,7 @@ namespace TessarySys.Client
             AssetBundleComponents.Register("WorldText", AddWorldText);
             AssetBundleComponents.Register("EnvironmentLighting", AddLighting);
             AssetBundleComponents.Register("TeleportHotSpot", AddHotSpot);
+            AssetBundleComponents.Register("Layer", AddLayer);
             AssetBundleComponents.Register("RespawnInclusiveZone", (go, data) =>
             {
                 var zone = go.AddComponent<VREnvironmentRespawnInclusiveZone>();
@@ -135,6 +136,15 @@ namespace TessarySys.Client
             lighting.fogColor = Colour(data, "fogColor", lighting.fogColor);
             lighting.fogDensity = Float(data, "fogDensity", lighting.fogDensity);
             lighting.Apply();
+        }
+
+        // The creator's layer number is kept beside the node; the environment's set-up maps it onto the client's.
+        private static void AddLayer(GameObject go, JsonElement data)
+        {
+            if (data.ValueKind != JsonValueKind.Object || !data.TryGetProperty("layer", out JsonElement v) || v.ValueKind != JsonValueKind.Number
+                || !v.TryGetInt32(out int layer) || (uint)layer >= LayerMask.LAYER_COUNT)
+                throw new FormatException("A layer record needs a whole \"layer\" from 0 to 31: " + data.GetRawText());
+            (go.GetComponent<PackageNodeLayer>() ?? go.AddComponent<PackageNodeLayer>()).layer = layer;
         }
 
         private static void AddHotSpot(GameObject go, JsonElement data)

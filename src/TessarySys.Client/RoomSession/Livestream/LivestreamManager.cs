@@ -5,8 +5,9 @@ using TessarySys.ObservableState;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Watches a live space's stream: once in the room it asks the web API where the space's livestream plays (a
-    /// space that is not live, or a service without a media server, answers with a refusal and nothing shows), and
+    /// Watches a live space's stream: once in the room, and again when the space goes live, it asks the web API where
+    /// the space's livestream plays (a space that is not live, or a service without a media server, answers with a
+    /// refusal and nothing shows), and
     /// while an address is known it shows the livestream player on the main wall.
     /// </summary>
     public sealed partial class LivestreamManager : Behaviour
@@ -19,7 +20,19 @@ namespace TessarySys.Client
 
         public LivestreamVideoPlayerMediator? player => _player;
 
-        protected override void Start()
+        protected override void Start() => AskForViewerAddress();
+
+        // The stand-in answers with an address only while the space is live: a space that goes live while one is in
+        // it (its owner went live, and everyone refetched the room's record) is asked about again.
+        private void HandleLiveChanged(StateChangedEventArgs args)
+        {
+            if (args.initialize || !App.state.roomSession.room.isLive.value || !string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value))
+                return;
+            _askedFor = null;
+            AskForViewerAddress();
+        }
+
+        private void AskForViewerAddress()
         {
             string space = App.state.roomSession.roomID.value;
             if (string.IsNullOrEmpty(space) || space == _askedFor)
@@ -33,12 +46,16 @@ namespace TessarySys.Client
             }, e => Log.Info(LogChannel.Default, "The space has no livestream to watch: " + e.Message));
         }
 
-        protected override void OnEnable() => App.RegisterObserver(HandleAddressChanged, App.state.roomSession.livestream.hlsPlaybackURL,
-            App.state.roomSession.sharedState.scene.mainWallObjectID);
+        protected override void OnEnable()
+        {
+            App.RegisterObserver(HandleAddressChanged, App.state.roomSession.livestream.hlsPlaybackURL, App.state.roomSession.sharedState.scene.mainWallObjectID);
+            App.RegisterObserver(HandleLiveChanged, App.state.roomSession.room.isLive);
+        }
 
         protected override void OnDisable()
         {
             App.DeregisterObserver(HandleAddressChanged);
+            App.DeregisterObserver(HandleLiveChanged);
             RemovePlayer();
         }
 

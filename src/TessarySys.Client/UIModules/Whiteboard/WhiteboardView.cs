@@ -36,6 +36,10 @@ namespace TessarySys.Client
         private bool _useColorComputeBuffer;
         private readonly Vector2[] _batch = new Vector2[POINT_APPLY_COUNT];
         private readonly float[] _inverseLength2 = new float[POINT_APPLY_COUNT];
+        private readonly float[] _innerLo = new float[POINT_APPLY_COUNT];
+        private readonly float[] _innerHi = new float[POINT_APPLY_COUNT];
+        // How far inside a stroke's inner edge the unmeasured fill stops, in pixels.
+        private const float INNER_MARGIN = 0.01f;
 
         public ViewPanel? viewPanel => _panel;
 
@@ -145,9 +149,12 @@ namespace TessarySys.Client
         /// Draws a batch of a line: the polyline through the first (at most 16) points, in normalised surface
         /// coordinates, <paramref name="width"/> times the surface height wide (at least a pixel). Returns the
         /// segments it took, min(n, 16) - 1, or 0 for fewer than two points. A batch off the surface, or with a point
-        /// that is not a finite number, is taken without drawing, so the caller moves past it.
+        /// that is not a finite number, is taken without drawing, so the caller moves past it. A batch that
+        /// <paramref name="continuesStroke"/> (its first point ended the batch drawn before it) leaves alone what lies
+        /// behind its first point: the batch before inked it at least as much, and inking it again would darken each
+        /// joint of a stroke drawn a point at a time.
         /// </summary>
-        public int RenderLine(ReadOnlySpan<Vector2> points, Color color, float width)
+        public int RenderLine(ReadOnlySpan<Vector2> points, Color color, float width, bool continuesStroke = false)
         {
             int n = points.Length;
             if (n < 2)
@@ -196,50 +203,218 @@ namespace TessarySys.Client
                 float len2 = abx * abx + aby * aby;
                 _inverseLength2[i] = len2 > 0f ? 1f / len2 : 0f;
             }
+            var ink = new Color32((byte)ir, (byte)ig, (byte)ib, 255);
+            bool opaque = full >= 256;
+            int segments = c - 1;
+            if (segments == 1)
+            {
+                // One new point of a stroke being drawn, the common case: the segment's rows, with its values at hand.
+                Vector2 sa = _batch[0], sb = _batch[1];
+                float sabx = sb.x - sa.x, saby = sb.y - sa.y, sinv = _inverseLength2[0];
+                for (int y = y0; y <= y1; y++)
+                {
+                    float py = y + 0.5f;
+                    if (!CapsuleRow(sa, sb, reach, py, out float lo, out float hi))
+                        continue;
+                    int row = y * _textureWidth;
+                    int rx0 = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f) - 1), rx1 = Math.Min(x1, (int)MathF.Floor(hi - 0.5f) + 1);
+                    // The inner stretch, a hair inside its exact edge, takes the ink unmeasured.
+                    int fx0 = int.MaxValue, fx1 = int.MinValue;
+                    if (inner > 0f && CapsuleRow(sa, sb, inner, py, out float il, out float ih) && ih - il > INNER_MARGIN * 2f)
+                    {
+                        fx0 = Math.Max(rx0, (int)MathF.Ceiling(il + INNER_MARGIN - 0.5f));
+                        fx1 = Math.Min(rx1, (int)MathF.Floor(ih - INNER_MARGIN - 0.5f));
+                        if (continuesStroke && sinv > 0f)
+                        {
+                            // Only ahead of the first point, a pixel clear of where "ahead" begins.
+                            float oy = (py - sa.y) * saby;
+                            if (MathF.Abs(sabx) < 1e-6f)
+                            {
+                                if (oy <= 0f)
+                                    fx1 = int.MinValue;
+                            }
+                            else
+                            {
+                                float edge = sa.x - oy / sabx - 0.5f;
+                                if (sabx > 0f)
+                                    fx0 = Math.Max(fx0, (int)MathF.Floor(edge) + 2);
+                                else
+                                    fx1 = Math.Min(fx1, (int)MathF.Ceiling(edge) - 2);
+                            }
+                        }
+                    }
+                    for (int x = rx0; x <= rx1; x++)
+                    {
+                        if (x == fx0 && fx0 <= fx1)
+                        {
+                            if (opaque)
+                                pixels.Slice(row + fx0, fx1 - fx0 + 1).Fill(ink);
+                            else
+                                for (int f = fx0; f <= fx1; f++)
+                                    Blend(ref pixels[row + f], ir, ig, ib, full);
+                            x = fx1;
+                            continue;
+                        }
+                        float apx = x + 0.5f - sa.x, apy = py - sa.y;
+                        float along = apx * sabx + apy * saby;
+                        if (continuesStroke && along <= 0f && sinv > 0f)
+                            continue;
+                        float t = Math.Clamp(along * sinv, 0f, 1f);
+                        float ddx = apx - sabx * t, ddy = apy - saby * t;
+                        float d2 = ddx * ddx + ddy * ddy;
+                        if (d2 >= reach2)
+                            continue;
+                        int k;
+                        if (d2 <= inner2)
+                            k = full;
+                        else
+                        {
+                            k = (int)(Math.Clamp((half - MathF.Sqrt(d2)) * invSoft + 0.5f, 0f, 1f) * ca * 256f);
+                            if (k <= 0)
+                                continue;
+                        }
+                        Blend(ref pixels[row + x], ir, ig, ib, k);
+                    }
+                }
+                _pixelsDirty = true;
+                _updateCount++;
+                return 1;
+            }
             for (int y = y0; y <= y1; y++)
             {
                 int row = y * _textureWidth;
                 float py = y + 0.5f;
-                // Only the stretch of the row within reach of some segment's bounding box can be inked: for short
-                // segments that is the round end of the stroke rather than the whole square around it.
+                // Each segment's stroke is a capsule, so what of a row it covers is one stretch, found exactly: the
+                // pixels beyond every stretch are never visited, and those within a segment's inner stretch take the
+                // ink without a distance. Only the soft rim is measured pixel by pixel.
                 float lo = float.MaxValue, hi = float.MinValue;
-                for (int i = 0; i + 1 < c; i++)
+                for (int i = 0; i < segments; i++)
                 {
-                    Vector2 a = _batch[i], b = _batch[i + 1];
-                    float dy = Math.Max(0f, Math.Max(Math.Min(a.y, b.y) - py, py - Math.Max(a.y, b.y)));
-                    if (dy >= reach)
-                        continue;
-                    float span = MathF.Sqrt(reach2 - dy * dy);
-                    lo = Math.Min(lo, Math.Min(a.x, b.x) - span);
-                    hi = Math.Max(hi, Math.Max(a.x, b.x) + span);
+                    if (CapsuleRow(_batch[i], _batch[i + 1], reach, py, out float l, out float h))
+                    {
+                        lo = Math.Min(lo, l);
+                        hi = Math.Max(hi, h);
+                    }
+                    // A hair inside the exact edge, where the measured coverage is full anyway; a continued batch is
+                    // measured throughout, as what lies nearest its first point, behind it, is left alone.
+                    if (inner > 0f && !continuesStroke && CapsuleRow(_batch[i], _batch[i + 1], inner, py, out l, out h) && h - l > INNER_MARGIN * 2f)
+                    {
+                        _innerLo[i] = l + INNER_MARGIN;
+                        _innerHi[i] = h - INNER_MARGIN;
+                    }
+                    else
+                    {
+                        _innerLo[i] = float.MaxValue;
+                        _innerHi[i] = float.MinValue;
+                    }
                 }
                 if (lo > hi)
                     continue;
-                int rx0 = Math.Max(x0, (int)MathF.Floor(lo - 0.5f)), rx1 = Math.Min(x1, (int)MathF.Ceiling(hi - 0.5f));
+                // A pixel either side as well: its distance decides.
+                int rx0 = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f) - 1), rx1 = Math.Min(x1, (int)MathF.Floor(hi - 0.5f) + 1);
                 for (int x = rx0; x <= rx1; x++)
                 {
-                    float d2 = DistanceSquaredToPolyline(x + 0.5f, py, c);
-                    if (d2 >= reach2)
-                        continue;
+                    float px = x + 0.5f;
+                    bool within = false;
+                    for (int i = 0; i < segments && !within; i++)
+                        within = px >= _innerLo[i] && px <= _innerHi[i];
                     int k;
-                    if (d2 <= inner2)
+                    if (within)
+                    {
+                        if (opaque)
+                        {
+                            pixels[row + x] = ink;
+                            continue;
+                        }
                         k = full;
+                    }
                     else
                     {
-                        float coverage = Math.Clamp((half - MathF.Sqrt(d2)) * invSoft + 0.5f, 0f, 1f) * ca;
-                        k = (int)(coverage * 256f);
-                        if (k <= 0)
+                        float d2 = DistanceSquaredToPolyline(px, py, c);
+                        if (d2 >= reach2)
                             continue;
+                        if (continuesStroke && BehindFirstPoint(px, py, d2))
+                            continue;
+                        if (d2 <= inner2)
+                            k = full;
+                        else
+                        {
+                            float coverage = Math.Clamp((half - MathF.Sqrt(d2)) * invSoft + 0.5f, 0f, 1f) * ca;
+                            k = (int)(coverage * 256f);
+                            if (k <= 0)
+                                continue;
+                        }
                     }
-                    ref Color32 p = ref pixels[row + x];
-                    // Integer blend towards the ink by k / 256; coverage adds as alpha does over what is there.
-                    p = new Color32((byte)(p.r + (((ir - p.r) * k) >> 8)), (byte)(p.g + (((ig - p.g) * k) >> 8)), (byte)(p.b + (((ib - p.b) * k) >> 8)),
-                        (byte)(p.a + (((255 - p.a) * k) >> 8)));
+                    Blend(ref pixels[row + x], ir, ig, ib, k);
                 }
             }
             _pixelsDirty = true;
             _updateCount++;
             return c - 1;
+        }
+
+        /// <summary>Where the row through <paramref name="py"/> runs within <paramref name="r"/> of the segment from
+        /// <paramref name="a"/> to <paramref name="b"/>: the union of its two end discs and the band along it, which
+        /// is one stretch, the capsule being convex. False when the row misses it.</summary>
+        internal static bool CapsuleRow(Vector2 a, Vector2 b, float r, float py, out float lo, out float hi)
+        {
+            lo = float.MaxValue;
+            hi = float.MinValue;
+            Disc(a, r, py, ref lo, ref hi);
+            Disc(b, r, py, ref lo, ref hi);
+            float dx = b.x - a.x, dy = b.y - a.y;
+            float len = MathF.Sqrt(dx * dx + dy * dy);
+            if (len > 0f)
+            {
+                float ux = dx / len, uy = dy / len, oy = py - a.y;
+                // Along the segment: 0 <= (x - a.x) ux + oy uy <= len; across it: |oy ux - (x - a.x) uy| < r.
+                float l = float.MinValue, h = float.MaxValue;
+                if (!Between(ux, oy * uy, 0f, len, ref l, ref h) || !Between(-uy, oy * ux, -r, r, ref l, ref h))
+                    return lo <= hi;
+                if (l <= h)
+                {
+                    lo = Math.Min(lo, a.x + l);
+                    hi = Math.Max(hi, a.x + h);
+                }
+            }
+            return lo <= hi;
+        }
+
+        private static void Disc(Vector2 c, float r, float py, ref float lo, ref float hi)
+        {
+            float d = py - c.y;
+            if (d * d >= r * r)
+                return;
+            float s = MathF.Sqrt(r * r - d * d);
+            lo = Math.Min(lo, c.x - s);
+            hi = Math.Max(hi, c.x + s);
+        }
+
+        // Narrows [l, h] (offsets from the segment's start) to where min <= slope t + offset <= max; false when none.
+        private static bool Between(float slope, float offset, float min, float max, ref float l, ref float h)
+        {
+            if (MathF.Abs(slope) < 1e-6f)
+                return offset >= min && offset <= max;
+            float t0 = (min - offset) / slope, t1 = (max - offset) / slope;
+            if (t0 > t1)
+                (t0, t1) = (t1, t0);
+            l = Math.Max(l, t0);
+            h = Math.Min(h, t1);
+            return l <= h;
+        }
+
+        // Integer blend towards the ink by k / 256; coverage adds as alpha does over what is there.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        private static void Blend(ref Color32 p, int ir, int ig, int ib, int k) =>
+            p = new Color32((byte)(p.r + (((ir - p.r) * k) >> 8)), (byte)(p.g + (((ig - p.g) * k) >> 8)), (byte)(p.b + (((ib - p.b) * k) >> 8)),
+                (byte)(p.a + (((255 - p.a) * k) >> 8)));
+
+        // Whether the pixel's nearest point of the batch is its first point, from behind it.
+        private bool BehindFirstPoint(float px, float py, float d2)
+        {
+            Vector2 a = _batch[0], b = _batch[1];
+            float apx = px - a.x, apy = py - a.y;
+            return _inverseLength2[0] > 0f && apx * (b.x - a.x) + apy * (b.y - a.y) <= 0f && apx * apx + apy * apy <= d2 * (1f + 1e-5f);
         }
 
         private float DistanceSquaredToPolyline(float px, float py, int count)

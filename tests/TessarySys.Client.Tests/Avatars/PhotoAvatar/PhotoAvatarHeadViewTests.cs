@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Net.Http;
 using System.Text.Json;
 using KilnEngine;
@@ -84,6 +85,17 @@ namespace TessarySys.Client.Tests.Avatars.PhotoAvatar
             Assert.Equal(PhotoAvatarHeadView.HEAD_OBJECT_PREFIX + code + "-LOD[0]", head.name);
             Texture? texture = head.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture;
             Assert.Equal((512, 512), (texture!.width, texture.height));
+            // The photo lies on the modelled head, not a sphere: its face takes the photo's middle at the nose (the
+            // point furthest forward), the back of the head the photo's top row.
+            Mesh mesh = head.GetComponent<MeshFilter>()!.sharedMesh!;
+            Assert.Equal("PhotoHead", mesh.name);
+            Vector3[] points = mesh.vertices;
+            Vector2[] uv = mesh.uv;
+            int nose = Enumerable.Range(0, points.Length).OrderByDescending(i => points[i].z).First();
+            int back = Enumerable.Range(0, points.Length).OrderBy(i => points[i].z).First();
+            Assert.True(points[nose].z > 0.5f, "a nose stands out of the head: " + points[nose]);
+            Assert.True(Math.Abs(uv[nose].x - 0.5f) < 0.05f && uv[nose].y > 0.35f && uv[nose].y < 0.65f, "the nose takes the photo's middle: " + uv[nose]);
+            Assert.True(uv[back].y > 0.95f, "the back takes the photo's top: " + uv[back]);
 
             // A body without a head: the grafted one goes with the old body.
             _body.Setup(AvatarBodyModelLoader.BUILT_IN_MALE, null, LoaderPriority.Highest);

@@ -1,5 +1,6 @@
 using System.Linq;
 using KilnEngine;
+using TessarySys.Platform.XRKit;
 using Xunit;
 
 namespace TessarySys.Client.Tests.RoomSession.SharedScene
@@ -86,6 +87,71 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
                 for (int i = 0; i < 20; i++)
                     loop.Step(1f / 30f);
                 Assert.True((z.transform.localScale - Vector3.one).magnitude < 1e-3f, "settled at " + z.transform.localScale);
+            }
+        }
+
+        /// <summary>The client's mouse, with the phone's global manipulation (the desktop's default platform), aimed
+        /// at the gizmo: the handles are found through the focus provider, not by a pick of their own.</summary>
+        [Fact]
+        public void The_mouse_pointer_hovers_grabs_and_drags_a_handle_through_the_focus_provider()
+        {
+            using var world = new SceneViewWorld(platform: Platform.AndroidMobile);
+            Camera cam = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+            var xr = new GameObject("XRKit");
+            MouseInputSource mouse = xr.AddComponent<MouseInputSource>();
+            xr.AddComponent<TessaryMobileGlobalManipulation>();
+            TransformGizmoView gizmo = new GameObject("Gizmo").AddComponent<TransformGizmoView>();
+            // Ahead of and below the eye, so the handles are seen from above.
+            gizmo.transform.position = new Vector3(0f, -1f, 4f);
+            TransformGizmoHandleView Handle(TransformGizmoHandleType t) => gizmo.handleViews.Single(h => h.handleType == t);
+            TransformGizmoHandleView x = Handle(TransformGizmoHandleType.Move_X), y = Handle(TransformGizmoHandleType.Move_Y);
+            var cursor = Vector2.zero;
+            bool button = false;
+            void Frames(int n)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    InputFeed.BeginFrame();
+                    InputFeed.SetMousePosition(cursor);
+                    InputFeed.SetMouseButton(0, button);
+                    world.Step();
+                }
+            }
+            Vector2 OnScreen(Vector3 local)
+            {
+                Vector3 p = cam.WorldToScreenPoint(gizmo.transform.TransformPoint(local));
+                return new Vector2(p.x, p.y);
+            }
+            try
+            {
+                // The gizmo takes its screen size and its colliders join the physics world.
+                Frames(3);
+                cursor = OnScreen(new Vector3(0.7f, 0f, 0f));
+                Frames(3);
+                Assert.Same(x.gameObject, XRKitInputSystem.instance.focusProvider.GetFocusedObject(mouse.pointer));
+                Assert.Equal((true, false), (x.hovered, y.hovered));
+
+                button = true;
+                Frames(1);
+                Assert.Equal(TransformGizmoHandleType.Move_X, gizmo.grabbedHandle);
+                // While X is held the other handles' colliders are off: over the Y arrow nothing hovers it.
+                Vector3 start = gizmo.transform.position;
+                cursor = OnScreen(new Vector3(0f, 0.7f, 0f)) + new Vector2(60f, 0f);
+                Frames(4);
+                Assert.False(y.hovered);
+                Assert.False(y.colliderEnabled);
+                Vector3 moved = gizmo.transform.position;
+                Assert.True(moved.x > start.x + 0.1f, "dragged along X: " + start + " to " + moved);
+                Assert.Equal((start.y, start.z), (moved.y, moved.z));
+
+                button = false;
+                Frames(2);
+                Assert.Equal((TransformGizmoHandleType.None, false), (gizmo.grabbedHandle, x.grabbed));
+                Assert.All(gizmo.handleViews, h => Assert.True(h.colliderEnabled));
+            }
+            finally
+            {
+                InputFeed.Reset();
             }
         }
     }

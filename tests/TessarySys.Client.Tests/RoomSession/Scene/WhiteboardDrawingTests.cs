@@ -29,6 +29,87 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
 
         private static Vector2[] Points(int n) => Enumerable.Range(0, n).Select(i => new Vector2(0.1f + 0.8f * i / Math.Max(1, n - 1), 0.5f)).ToArray();
 
+        /// <summary>The plain rule every pixel of the board follows: coverage from its distance to the polyline, full
+        /// within the inner edge, blended over what is there. The drawing's row stretches must ink exactly these.</summary>
+        private static Color32[] Reference(Color32[] board, int size, Vector2[] points, Color color, float width, bool continues)
+        {
+            Color32[] result = (Color32[])board.Clone();
+            var p = points.Select(q => new Vector2(q.x * size, q.y * size)).ToArray();
+            float half = Math.Max(1f, size * width) * 0.5f, soft = Math.Max(0.75f, half * WhiteboardView.ROLLOFF);
+            float reach = half + soft * 0.5f, inner = half - soft * 0.5f;
+            int full = (int)(color.a * 256f), ir = (int)(color.r * 255f + 0.5f), ig = (int)(color.g * 255f + 0.5f), ib = (int)(color.b * 255f + 0.5f);
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float best = float.MaxValue;
+                    for (int i = 0; i + 1 < p.Length; i++)
+                    {
+                        Vector2 a = p[i], b = p[i + 1];
+                        float abx = b.x - a.x, aby = b.y - a.y, len2 = abx * abx + aby * aby;
+                        float apx = x + 0.5f - a.x, apy = y + 0.5f - a.y;
+                        float t = Math.Clamp((apx * abx + apy * aby) * (len2 > 0f ? 1f / len2 : 0f), 0f, 1f);
+                        float dx = apx - abx * t, dy = apy - aby * t;
+                        best = Math.Min(best, dx * dx + dy * dy);
+                    }
+                    if (best >= reach * reach)
+                        continue;
+                    // A continued batch leaves alone what lies nearest its first point, behind it.
+                    float ax = x + 0.5f - p[0].x, ay = y + 0.5f - p[0].y;
+                    if (continues && (p[1] - p[0]).sqrMagnitude > 0f && ax * (p[1].x - p[0].x) + ay * (p[1].y - p[0].y) <= 0f && ax * ax + ay * ay <= best * (1f + 1e-5f))
+                        continue;
+                    int k = best <= (inner > 0f ? inner * inner : -1f) ? full : (int)(Math.Clamp((half - MathF.Sqrt(best)) / soft + 0.5f, 0f, 1f) * color.a * 256f);
+                    if (k <= 0)
+                        continue;
+                    Color32 o = result[y * size + x];
+                    result[y * size + x] = new Color32((byte)(o.r + (((ir - o.r) * k) >> 8)), (byte)(o.g + (((ig - o.g) * k) >> 8)), (byte)(o.b + (((ib - o.b) * k) >> 8)),
+                        (byte)(o.a + (((255 - o.a) * k) >> 8)));
+                }
+            return result;
+        }
+
+        public static TheoryData<float, float, int, bool> Strokes() => new TheoryData<float, float, int, bool>
+        {
+            // width, ink alpha, points, continued: a live stroke's single segments, thin and wide, and batches that turn.
+            { 0.016f, 1f, 2, false }, { 0.06f, 1f, 2, false }, { 0.002f, 1f, 2, false }, { 0.03f, 0.5f, 2, false }, { 0.03f, 1f, 6, false },
+            { 0.05f, 0.7f, 16, false }, { 0.016f, 1f, 2, true }, { 0.06f, 0.5f, 2, true }, { 0.05f, 0.7f, 16, true },
+        };
+
+        [Theory]
+        [MemberData(nameof(Strokes))]
+        public void Strokes_ink_exactly_the_pixels_their_distance_rule_gives(float width, float alpha, int count, bool continues)
+        {
+            using var world = new SpawnTestWorld();
+            WhiteboardView view = NewView(out _);
+            var random = new System.Random(7);
+            var ink = new Color(0.2f, 0.6f, 0.9f, alpha);
+            for (int stroke = 0; stroke < 12; stroke++)
+            {
+                // Over the edge as well: the first stroke starts off the board.
+                Vector2[] points = Enumerable.Range(0, count).Select(_ => new Vector2((float)random.NextDouble() * 1.2f - 0.1f, (float)random.NextDouble() * 1.2f - 0.1f)).ToArray();
+                if (stroke % 3 == 0)
+                    points[^1] = points[0]; // a dot
+                Color32[] before = view.colorTexture!.GetPixels32();
+                view.RenderLine(points, ink, width, continues);
+                Assert.Equal(Reference(before, 128, points, ink, width, continues), view.colorTexture.GetPixels32());
+            }
+        }
+
+        [Fact]
+        public void A_stroke_drawn_a_point_at_a_time_inks_each_joint_once()
+        {
+            using var world = new SpawnTestWorld();
+            WhiteboardView view = NewView(out _);
+            var ink = new Color(0.9f, 0.1f, 0.1f, 0.5f);
+            Vector2 a = new Vector2(20.5f / 128f, 64.5f / 128f), b = new Vector2(60.5f / 128f, 64.5f / 128f), c = new Vector2(100.5f / 128f, 90.5f / 128f);
+            view.RenderLine(new[] { a, b }, ink, 0.08f);
+            Color32 middle = view.GetPixel(40, 64), joint = view.GetPixel(60, 64);
+            view.RenderLine(new[] { b, c }, ink, 0.08f, continuesStroke: true);
+            // The joint took the half-strength ink once, as the middle of the first segment did; behind it nothing changed.
+            Assert.Equal(middle, view.GetPixel(60, 64));
+            Assert.Equal(joint, view.GetPixel(60, 64));
+            Assert.Equal(middle, view.GetPixel(50, 64));
+        }
+
         public static TheoryData<int, int> PointCounts() => new TheoryData<int, int> { { 0, 0 }, { 1, 0 }, { 2, 1 }, { 16, 15 }, { 20, 15 } };
 
         [Theory]

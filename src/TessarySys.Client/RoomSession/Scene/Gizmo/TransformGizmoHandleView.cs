@@ -1,17 +1,20 @@
 using System;
 using KilnEngine;
+using TessarySys.Platform.XRKit;
 
 namespace TessarySys.Client
 {
     /// <summary>
     /// One grabbable handle of the move gizmo: it grows and lights up while the pointer is over it, shrinks a little
-    /// while it is held, and says when it is hovered, grabbed and let go. The gizmo view tells it where the pointer
-    /// is; whether it can be hit at all is its collider switch.
+    /// while it is held, and says when it is hovered, grabbed and let go. Its collider is what the pointers find, so
+    /// hover and grab come from the focus provider's focus and pointer events, like every other object's, and the ray
+    /// cursor lands on the handle the gizmo reacts to.
     /// </summary>
-    public sealed class TransformGizmoHandleView : Behaviour
+    public sealed class TransformGizmoHandleView : Behaviour, IXRKitFocusHandler, IXRKitPointerHandler
     {
         [SerializeField] public TransformGizmoHandleType _handleType;
         [SerializeField] public MeshRenderer? _meshRenderer;
+        [SerializeField] public Collider? _collider;
         [SerializeField] public Transform? _scaleTransform;
         [SerializeField] public Material? _baseMaterial;
         [SerializeField] public Material? _hoverMaterial;
@@ -19,7 +22,6 @@ namespace TessarySys.Client
 
         private ValueTween _scaleTween = new ValueTween(1f);
         private Vector3 _baseScale = Vector3.one;
-        private bool _colliderEnabled = true;
 
         public TransformGizmoHandleType handleType => _handleType;
 
@@ -28,7 +30,7 @@ namespace TessarySys.Client
         public bool hovered { get; private set; }
 
         /// <summary>Whether the pointer can hover or grab the handle.</summary>
-        public bool colliderEnabled => _colliderEnabled;
+        public bool colliderEnabled => _collider != null && _collider.enabled;
 
         public event Action<TransformGizmoHandleType>? onHoverEnter;
         public event Action<TransformGizmoHandleType>? onHoverExit;
@@ -57,7 +59,34 @@ namespace TessarySys.Client
                 _meshRenderer.sharedMaterial = material;
         }
 
-        public void SetColliderEnabled(bool enabled) => _colliderEnabled = enabled;
+        public void SetColliderEnabled(bool enabled)
+        {
+            if (_collider != null)
+                _collider.enabled = enabled;
+        }
+
+        public void OnFocusEnter(XRKitFocusEventData eventData) => OnFocusEnter();
+
+        public void OnFocusExit(XRKitFocusEventData eventData) => OnFocusExit();
+
+        public void OnPointerDown(XRKitPointerEventData eventData)
+        {
+            if (OnPointerDown(eventData.used))
+                eventData.Use();
+        }
+
+        public void OnPointerUp(XRKitPointerEventData eventData) => OnPointerUp(ButtonReleasedThisFrame());
+
+        public void OnPointerDragged(XRKitPointerEventData eventData)
+        {
+        }
+
+        public void OnPointerClicked(XRKitPointerEventData eventData)
+        {
+        }
+
+        /// <summary>Whether the mouse's primary or secondary button went up in this frame.</summary>
+        public static bool ButtonReleasedThisFrame() => Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1);
 
         public void OnFocusEnter()
         {

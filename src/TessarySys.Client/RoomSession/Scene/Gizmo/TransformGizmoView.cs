@@ -11,8 +11,9 @@ namespace TessarySys.Client
     /// (horizontal for X, Z and the plane, facing the camera for Y), with the dragged axis' line shown. Each move
     /// reports the gizmo's new world position.
     /// </summary>
-    /// <remarks>Handles are picked by their boxes directly rather than through physics colliders, so the gizmo
-    /// neither blocks the scene's pointer nor is found by it.</remarks>
+    /// <remarks>Each handle has a box collider on the interactive layer, a little larger than drawn, and is picked by
+    /// the pointers through the focus provider like anything else in the scene: the ray cursor rests on the handle
+    /// that swells, and a press on a handle is the scene's rather than the camera's.</remarks>
     public class TransformGizmoView : Behaviour
     {
         /// <summary>Share of the camera distance a handle's length takes, which keeps the gizmo one size on screen.</summary>
@@ -23,14 +24,10 @@ namespace TessarySys.Client
         public readonly UIEvent<TransformGizmoHandleType> onGrabHandle = new UIEvent<TransformGizmoHandleType>();
         public readonly UIEvent onReleaseHandle = new UIEvent();
 
-        private static readonly TransformGizmoHandleType[] s_handles =
-            { TransformGizmoHandleType.Move_X, TransformGizmoHandleType.Move_Y, TransformGizmoHandleType.Move_Z, TransformGizmoHandleType.Move_XZ };
-
         private bool _built;
         private Mesh? _cube;
         private GameObject? _xLine, _yLine, _zLine;
         private readonly List<TransformGizmoHandleView> _handleViews = new List<TransformGizmoHandleView>();
-        private TransformGizmoHandleView? _hovered;
         private Plane _grabPlane;
         private Vector3 _grabStartPosition;
         private Vector3 _grabStartTransformPosition;
@@ -170,8 +167,14 @@ namespace TessarySys.Client
                 renderer.sharedMaterial = baseMaterial;
                 first ??= renderer;
             }
+            root.layer = AppConstants.Layers.Interactive;
+            Bounds box = HandleBox(type);
+            BoxCollider collider = root.AddComponent<BoxCollider>();
+            collider.center = box.center;
+            collider.size = box.size;
             TransformGizmoHandleView view = root.AddComponent<TransformGizmoHandleView>();
             view._handleType = type;
+            view._collider = collider;
             view._meshRenderer = first;
             view._scaleTransform = root.transform;
             view._baseMaterial = baseMaterial;
@@ -232,25 +235,12 @@ namespace TessarySys.Client
                 return;
             float scale = Math.Max(1e-3f, (transform.position - cam.transform.position).magnitude * screenScale);
             transform.localScale = new Vector3(scale, scale, scale);
-            Ray ray = cam.ScreenPointToRay(Input.mousePosition);
-            // Focus: the handle under the pointer, among those that can be hit now.
-            TransformGizmoHandleType hit = Pick(ray, scale);
-            TransformGizmoHandleView? over = hit == TransformGizmoHandleType.None ? null : _handleViews.Find(h => h.handleType == hit);
-            if (!ReferenceEquals(over, _hovered))
-            {
-                _hovered?.OnFocusExit();
-                _hovered = over;
-                over?.OnFocusEnter();
-            }
             if (grabbedHandle == TransformGizmoHandleType.None)
-            {
-                if (Input.GetMouseButtonDown(0) && over != null)
-                    over.OnPointerDown(false);
                 return;
-            }
-            bool released = Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1);
-            if (released || !Input.GetMouseButton(0))
+            if (!Input.GetMouseButton(0))
             {
+                // The release normally reaches the held handle as its pointer-up; one that went elsewhere (the
+                // pointer's focus was taken off the handle during the drag) still ends the grab.
                 TransformGizmoHandleView? held = _handleViews.Find(h => h.grabbed);
                 if (held != null)
                     held.OnPointerUp(true);
@@ -264,54 +254,6 @@ namespace TessarySys.Client
                 return;
             transform.position = moved;
             onGizmoMoved.Invoke(moved);
-        }
-
-        /// <summary>The nearest handle the ray passes through, or None.</summary>
-        private TransformGizmoHandleType Pick(Ray ray, float scale)
-        {
-            TransformGizmoHandleType best = TransformGizmoHandleType.None;
-            float bestDistance = float.PositiveInfinity;
-            // Into the gizmo's space (no rotation, uniform scale), where the boxes are axis-aligned.
-            Vector3 origin = (ray.origin - transform.position) / scale, direction = ray.direction;
-            foreach (TransformGizmoHandleType h in s_handles)
-                if (_handleViews.Find(v => v.handleType == h) is { colliderEnabled: true } && RayHitsBox(origin, direction, HandleBox(h), out float d) && d < bestDistance)
-                {
-                    best = h;
-                    bestDistance = d;
-                }
-            return best;
-        }
-
-        /// <summary>Slab test: where along the ray it first enters the box, if it does in front of its origin.</summary>
-        internal static bool RayHitsBox(Vector3 origin, Vector3 direction, Bounds box, out float distance)
-        {
-            float near = 0f, far = float.PositiveInfinity;
-            Vector3 min = box.min, max = box.max;
-            for (int i = 0; i < 3; i++)
-            {
-                float o = origin[i], d = direction[i];
-                if (Math.Abs(d) < 1e-8f)
-                {
-                    if (o < min[i] || o > max[i])
-                    {
-                        distance = 0f;
-                        return false;
-                    }
-                    continue;
-                }
-                float t1 = (min[i] - o) / d, t2 = (max[i] - o) / d;
-                if (t1 > t2)
-                    (t1, t2) = (t2, t1);
-                near = Math.Max(near, t1);
-                far = Math.Min(far, t2);
-                if (near > far)
-                {
-                    distance = 0f;
-                    return false;
-                }
-            }
-            distance = near;
-            return true;
         }
     }
 }

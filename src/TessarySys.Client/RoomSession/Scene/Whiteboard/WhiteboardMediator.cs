@@ -194,8 +194,9 @@ namespace TessarySys.Client
             for (int i = 0; i < count; i++)
                 _points[i] = line.points[a + i].value;
             Color32 c = line.color.value;
+            // From the second batch of a line on, its first point ended the batch drawn before.
             int drawn = view.RenderLine(new System.ReadOnlySpan<Vector2>(_points, 0, count),
-                new Color(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f), line.width.value);
+                new Color(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f), line.width.value, continuesStroke: a > 0);
             // A batch the view takes without drawing still moves on, so later lines are drawn.
             if (drawn <= 0)
                 drawn = count - 1;
