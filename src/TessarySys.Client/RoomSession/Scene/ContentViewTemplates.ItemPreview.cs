@@ -33,8 +33,8 @@ namespace TessarySys.Client
             foreach (Collider collider in loading.box.GetComponents<Collider>())
                 collider.enabled = false;
 
+            // Active itself: the holder is inactive, and copies made under the session view wake at once.
             var preview = new GameObject(ITEM_PREVIEW_NAME);
-            preview.SetActive(false);
             preview.transform.SetParent(holder, false);
             preview.AddComponent<ItemPreviewView>()._prefabObjectViewPrefab = objectView;
             return preview;
