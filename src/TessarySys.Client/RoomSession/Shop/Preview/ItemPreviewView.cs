@@ -37,7 +37,9 @@ namespace TessarySys.Client
             if (_registered)
                 App.DeregisterObserver(HandlePreviewItemIDChanged);
             _registered = false;
-            ClearPreviews();
+            // Going with the session view: the load is dropped, and the state (reset with the session) is left alone.
+            _prefabObjectView?.SetURL(null, LoaderPriority.Normal);
+            _currentItem = null;
         }
 
         private void HandlePreviewItemIDChanged(StateChangedEventArgs _)
