@@ -29,8 +29,9 @@ namespace Tessary.HostUI
 
         public bool canClearSpace => bridge.state.GetFlag("roomSession/clearRoomEnabled");
 
-        /// <summary>The space's owner may take it live and end that; the client checks again, and the web API decides.</summary>
-        public bool canGoLive => bridge.state.GetFlag("roomSession/isRoomOwner");
+        /// <summary>The space's owner may take it live where its plan allows that, and end it whenever it is live; the
+        /// client checks again, and the web API decides.</summary>
+        public bool canGoLive => bridge.state.GetFlag("roomSession/isRoomOwner") && (bridge.state.GetFlag(LIMITS + "goLiveAllowed") || spaceIsLive);
 
         /// <summary>Whether the space is live, as the client last fetched its record.</summary>
         public bool spaceIsLive => bridge.state.GetFlag("roomSession/room/isLive");

@@ -369,7 +369,10 @@ namespace Tessary.HostUI.Tests
             f.Frame();
             Assert.True(f.Drew("Link sharing: on"));
 
-            // The owner takes the space live, and once its record says so, ends it.
+            // The owner takes the space live where the plan allows it, and once its record says so, ends it.
+            Assert.False(panel.liveButton.visible);
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/spaceLimits", new JsonObject { ["goLiveAllowed"] = true }));
+            f.Frame();
             Assert.True(panel.liveButton.visible);
             f.Click(panel.liveButton);
             Assert.Equal("go_live", f.client.received.Last()["name"]!.GetValue<string>());

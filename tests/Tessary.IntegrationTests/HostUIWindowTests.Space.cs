@@ -48,5 +48,40 @@ namespace Tessary.IntegrationTests
             Assert.Equal(string.Empty, host.saveOutcome);
             client.Shot("space-2-back");
         });
+
+        /// <summary>With the services the client starts itself, the owner's plan allows going live, the Space tab
+        /// offers it, and once the stand-in stream plays the tab says so; ending it takes the line away.</summary>
+        [Fact]
+        public void TheOwnerGoesLiveAndTheSpaceTabSaysTheStreamIsLiveUntilItEnds() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, System.IO.Path.Combine(folder, "space-live"), 1280, 720);
+            Tessary.HostUI.HostUI host = client.host;
+            client.SignIn("Lena Live");
+            client.Click(host.spaceListScreen.createButton);
+            client.StepUntil(() => host.spaceListScreen.newNameField.visible, "the name is asked for");
+            client.script.Type("Lena's stage");
+            client.Click(host.spaceListScreen.createButton);
+            client.StepUntil(() => host.screen == HostScreen.InSpace && App.state.roomSession.inRoomAndFullySynced.value, "the created space is joined");
+
+            client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Space"));
+            SpaceTab tab = host.sessionScreen.space;
+            client.StepUntil(() => host.sessionScreen.openTab == tab && tab.limitsButton.visible && tab.limitsButton.rect.width > 0f, "the Space tab is laid out");
+            client.Click(tab.limitsButton);
+            client.StepUntil(() => client.Drew("Going live: allowed") && tab.liveButton.visible && tab.liveButton.text == "Go live",
+                "the plan allows going live and the owner is offered it");
+            client.Click(tab.liveButton);
+            client.StepUntil(() => tab.liveButton.text == "End live", "the space's record says it is live");
+            // The stand-in stream is cut on first use, which takes real time however fast the frames go: wait for the
+            // cut here, so the master's poll then finds the stream playing within a round or two.
+            client.StepUntil(() => !string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value), "the owner knows where the stream plays");
+            using (var http = new System.Net.Http.HttpClient { Timeout = System.TimeSpan.FromMinutes(2) })
+                Assert.Contains("live.m3u8", http.GetStringAsync(App.state.roomSession.livestream.hlsPlaybackURL.value).GetAwaiter().GetResult());
+            client.StepUntil(() => tab.streamLiveLabel.visible && client.Drew("The space's stream is live."), "the tab says the stream is live");
+            client.Shot("space-3-live");
+
+            client.Click(tab.liveButton);
+            client.StepUntil(() => tab.liveButton.text == "Go live" && !tab.streamLiveLabel.visible, "ending it takes the line away");
+        });
+
     }
 }

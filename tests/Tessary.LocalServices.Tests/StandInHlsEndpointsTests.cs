@@ -79,7 +79,7 @@ namespace Tessary.LocalServices.Tests
         {
             string space = Space(false);
             using HttpResponseMessage answer = await _http.GetAsync(_service.origin + "/hls/" + space + "/index.m3u8");
-            Assert.Equal(HttpStatusCode.NotFound, answer.StatusCode);
+            Assert.Equal(HttpStatusCode.PreconditionFailed, answer.StatusCode);
         }
     }
 }

@@ -16,7 +16,12 @@ namespace Tessary.Benchmarks.DataStore
     /// the same transport: the write's send function makes that round trip (standing in for the server call) after
     /// gzipping the patch list as the client does, so the difference between the rows is the store's own cost
     /// (the pending change, the working copy, the patches, the frame it waits, the copy into the confirmed store).
-    /// The store's clock moves 2 s a call, so the send limit never waits here.
+    /// The store's clock moves 2 s a call, so the send limit never waits here. The goal is at most 1.5 times the round trip.
+    /// Measured (busy 15-core machine, December 2026, in-process toolchain, a store of 200 variables): round trip 115 us,
+    /// write to its confirmation 272 us (2.4x), of which the patch list's gzip is 7 us. Not met: the rest is the store's
+    /// two whole copies per send (the working copy refreshed from the confirmed store before the send, and the whole
+    /// working copy copied back after it, 41 KB allocated a write) and the frames the send waits through. Copying only
+    /// what changed needs a mark of the confirmed store changing by any other hand (a load, a reset) first.
     /// </summary>
     [MemoryDiagnoser]
     [SimpleJob(warmupCount: 3, iterationCount: 12)]
@@ -45,16 +50,26 @@ namespace Tessary.Benchmarks.DataStore
 
         private static IPromise Send(JSONPatchOperation[] patches)
         {
+            Gzip(patches);
+            return TessaryAPI.GetUserWorldState("bench-world").Then(_ => { });
+        }
+
+        private static long Gzip(JSONPatchOperation[] patches)
+        {
             var list = new JSONArray();
             foreach (JSONPatchOperation patch in patches)
                 list.Add(patch.ToJSON());
-            using (var buffer = new MemoryStream())
-            {
-                using (var gzip = new GZipStream(buffer, CompressionLevel.Optimal, leaveOpen: true))
-                    gzip.Write(Encoding.UTF8.GetBytes(list.ToString()));
-            }
-            return TessaryAPI.GetUserWorldState("bench-world").Then(_ => { });
+            using var buffer = new MemoryStream();
+            using (var gzip = new GZipStream(buffer, CompressionLevel.Optimal, leaveOpen: true))
+                gzip.Write(Encoding.UTF8.GetBytes(list.ToString()));
+            return buffer.Length;
         }
+
+        private static readonly JSONPatchOperation[] s_onePatch = { new JSONPatchOperation(JSONPatchOperationType.Replace, "/data/score", new JSONNumber(1)) };
+
+        /// <summary>The patch list of one write made into text and gzipped, as the client's send does.</summary>
+        [Benchmark]
+        public long GzipOfOneWrite() => Gzip(s_onePatch);
 
         private void Wait(IPromise promise)
         {

@@ -17,10 +17,16 @@ namespace Tessary.Benchmarks.Shop
     /// The universal shop's first page (50 of 200 avatars) from the in-process local web API: the bare HTTP answer
     /// (baseline), and the client's whole way to the drawn list: the next-page command through the web API client,
     /// the records applied to the state with their derived values, the state's JSON as the bridge sends it, and the
-    /// host UI's rows read from it. The goal is at most 1.3 times the baseline.
-    /// Measured (busy 15-core machine, December 2026): bare answer 1.33 ms, the page in the state 3.98 ms (3.0x),
-    /// drawn 4.47 ms (3.4x): the goal is not met, and nearly all of the difference lies before the state (the web API
-    /// client's request and the records applied with their derived values), not in the bridge or the host's rows.
+    /// host UI's rows read from it. The goal is at most 1.3 times the baseline. The client rows first empty the shop
+    /// of the page before (a first page meets an empty shop); the breakdown rows show the request alone, emptying
+    /// plus applying a page, and emptying alone.
+    /// Measured (busy 15-core machine, December 2026, in-process toolchain): bare answer 1.64 ms, the request through
+    /// the web API client 1.84 ms (1.1x), a page emptied and applied 1.5 ms, the page in the state 4.0 ms (2.6x),
+    /// drawn 5.3 ms (3.4x, wide spread). Not met. The registration of each item's derived values used to describe
+    /// every observer through reflection (its printable name, used only on error paths); making that lazy took about
+    /// a third off applying a page. What is left lies in the state layer's cost per item (about 40 nodes and ten
+    /// derived values each, ~1.2 MB allocated per page), the engine frames the command waits through, and the
+    /// bridge's JSON of the whole shop for the host.
     /// </summary>
     [MemoryDiagnoser]
     [SimpleJob(warmupCount: 3, iterationCount: 10)]
@@ -59,6 +65,20 @@ namespace Tessary.Benchmarks.Shop
         [GlobalCleanup]
         public void Cleanup() => _bench.Dispose();
 
+        private static void EmptyShop() => App.ExecuteAction(new UniversalShop_ClearShopItemsAction());
+
+        /// <summary>Emptying the shop of the page before, which each client row does first so that it meets an empty
+        /// shop as a first page does: take it off those rows to see the page's own cost.</summary>
+        [Benchmark]
+        public int EmptyShopOnly()
+        {
+            if (_page == null)
+                ClientRequestOnly();
+            App.ExecuteAction(new UniversalShop_UpdateShopItemsAction(_page!.items));
+            EmptyShop();
+            return App.state.universalShop.shopItems.Count;
+        }
+
         [Benchmark(Baseline = true)]
         public async Task<int> BareHttpAnswer()
         {
@@ -69,10 +89,34 @@ namespace Tessary.Benchmarks.Shop
         }
 
         /// <summary>The client's part up to the state: the request through the web API client and the page applied.</summary>
+        private TessaryAPI.GetUniversalShopItemsResponse _page = null!;
+
+        /// <summary>The web API client's part alone: the signed request, its answer read as records.</summary>
+        [Benchmark]
+        public int ClientRequestOnly()
+        {
+            var request = TessaryAPI.GetUniversalShopItems(0, UniversalShopState.PAGE_SIZE, "avatar", "popularity", false);
+            while (request.state == TessarySys.Platform.Promises.PromiseState.Pending)
+                _bench.loop.Step(0f);
+            _page = request.value;
+            return _page.items!.Length;
+        }
+
+        /// <summary>The state's part alone: a page already read, applied with its derived values.</summary>
+        [Benchmark]
+        public int ApplyPageOnly()
+        {
+            if (_page == null)
+                ClientRequestOnly();
+            EmptyShop();
+            App.ExecuteAction(new UniversalShop_UpdateShopItemsAction(_page!.items), new UniversalShop_SetTotalShopItemCountAction((uint)_page.totalCount));
+            return App.state.universalShop.shopItems.Count;
+        }
+
         [Benchmark]
         public int ClientFirstPageInState()
         {
-            App.ExecuteAction(new UniversalShop_ClearShopItemsAction());
+            EmptyShop();
             CommandHandle handle = App.ExecuteCommand(new UniversalShop_FetchNextPageCommand());
             while (!handle.hasFinalized)
                 _bench.loop.Step(0f);
@@ -82,7 +126,7 @@ namespace Tessary.Benchmarks.Shop
         [Benchmark]
         public int ClientFirstPageDrawn()
         {
-            App.ExecuteAction(new UniversalShop_ClearShopItemsAction());
+            EmptyShop();
             CommandHandle handle = App.ExecuteCommand(new UniversalShop_FetchNextPageCommand());
             while (!handle.hasFinalized)
                 _bench.loop.Step(0f);

@@ -379,8 +379,7 @@ namespace Tessary.LocalServices
                 if (!allowed)
                     throw ApiException.Forbidden("Quest progress is not saved for this sender in this space.");
                 // The sender names only the quest; what it pays is the service's own declaration, paid once per user.
-                if (UserProgressStore.RecordQuestCall(_web.context.database, _web.context.NowMs(), sender.account, space, call, unchecked((uint)quest), task)
-                    && QuestRewards.Grant(_web.context, sender.account, space, unchecked((uint)quest)))
+                if (QuestRewards.RecordAndPay(_web.context, sender.account, space, call, unchecked((uint)quest), task))
                     _relay.Log("relay plugin: paid the rewards of quest " + unchecked((uint)quest) + " to actor " + sender.actor);
             });
         }

@@ -369,7 +369,7 @@ namespace Tessary.LocalServices
                 ["vanityURLAllowed"] = false,
                 ["fullScreenModeAllowed"] = true,
                 ["webEmbedAllowed"] = true,
-                ["goLiveAllowed"] = options.livestream != null,
+                ["goLiveAllowed"] = options.streams,
                 ["advancedHostToolsAllowed"] = true,
                 ["tokenGatingAllowed"] = false,
                 ["webcamAllowed"] = true,

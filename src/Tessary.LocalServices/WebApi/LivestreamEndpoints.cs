@@ -79,6 +79,20 @@ namespace Tessary.LocalServices
                 reader.Read();
                 return (reader.GetString(0), reader.GetInt64(1));
             });
+            // The stand-in stream receives nothing: its hosts learn where it plays, and no ingest address or key.
+            if (service.options.livestream == null && service.options.standInLivestream)
+                return HttpHelpers.WriteJsonAsync(context, new JsonObject
+                {
+                    ["rtmpUrl"] = string.Empty,
+                    ["rtmpsUrl"] = string.Empty,
+                    ["streamKey"] = string.Empty,
+                    ["hlsPlaybackUrl"] = PlaybackUrl(service.Origin(), space),
+                    ["srtFullUrl"] = string.Empty,
+                    ["srtUrl"] = string.Empty,
+                    ["srtPassphrase"] = string.Empty,
+                    ["srtLatencyMs"] = latency,
+                    ["latencyMode"] = mode,
+                });
             LivestreamSettings settings = Settings(service);
             string key = SignedUrls.Derive(service.keys.serviceSecret, "stream-key\n" + space);
             string passphrase = SignedUrls.Derive(service.keys.serviceSecret, "srt-passphrase\n" + space).Substring(0, 32);

@@ -158,7 +158,7 @@ namespace Tessary.LocalServices
             writer.WriteBoolean("accessRestricted", false);
             writer.WriteBoolean("fullScreenModeEnabled", false);
             // Every space may stream where the service has a media server to take streams; the stand-in stream takes none.
-            writer.WriteBoolean("crossInstanceStreamingEnabled", service.options.livestream != null);
+            writer.WriteBoolean("crossInstanceStreamingEnabled", service.options.streams);
             writer.WriteEndObject();
         }
 

@@ -35,8 +35,9 @@ namespace Tessary.LocalServices
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             bool live = service.database.Read(connection =>
                 ServiceDatabase.ScalarLong(connection, "SELECT live FROM spaces WHERE id = @space", null, ("@space", space)) is long l && l != 0);
+            // As a media server answers for a stream that has not started: the player and the live poll wait on.
             if (!live)
-                throw new ApiException(404, "NOT_FOUND", "The space is not live.");
+                throw new ApiException(412, "STREAM_NOT_STARTED", "The space is not live.");
             string folder = await CutAsync(service);
             if (file == PLAYLIST)
             {

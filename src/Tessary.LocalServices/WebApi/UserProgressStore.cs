@@ -61,8 +61,10 @@ namespace Tessary.LocalServices
 
         /// <summary>Records one quest call of the user in the space, in the form the space state answer gives
         /// back: a quest or task started or completed gets its time stamp, a reset quest is forgotten. True when the
-        /// call completed a run of the quest that was not yet complete.</summary>
-        public static bool RecordQuestCall(IServiceStore store, long nowMs, string user, string space, QuestCall call, uint questID, uint taskID)
+        /// call completed a run of the quest that was not yet complete. <paramref name="onRunCompleted"/> runs in the
+        /// same transaction when it did, so a payment it refuses (by throwing) leaves the run unfinished as well.</summary>
+        public static bool RecordQuestCall(IServiceStore store, long nowMs, string user, string space, QuestCall call, uint questID, uint taskID,
+            Action<DbConnection, DbTransaction>? onRunCompleted = null)
         {
             string stamp = DateTimeOffset.FromUnixTimeMilliseconds(nowMs).UtcDateTime.ToString("o", CultureInfo.InvariantCulture);
             return store.Write(Scope(user), (connection, transaction) =>
@@ -124,6 +126,8 @@ namespace Tessary.LocalServices
                     "INSERT INTO user_space_state (user_id, space_id, quests_json) VALUES (@user, @space, @quests) "
                     + "ON CONFLICT(user_id, space_id) DO UPDATE SET quests_json = excluded.quests_json", transaction,
                     ("@user", user), ("@space", space), ("@quests", quests.ToJsonString()));
+                if (completedRun)
+                    onRunCompleted?.Invoke(connection, transaction);
                 return completedRun;
             });
         }

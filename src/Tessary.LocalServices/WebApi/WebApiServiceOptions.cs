@@ -128,6 +128,10 @@ namespace Tessary.LocalServices
         /// addresses still answer 503, as nothing receives a stream.</summary>
         public bool standInLivestream { get; set; }
 
+        /// <summary>Whether a space of this service can go live and be watched: with a media server, or with the
+        /// stand-in stream. Spaces say so in their record and their plan's limits alike.</summary>
+        public bool streams => livestream != null || standInLivestream;
+
         /// <summary>Where the speech stand-in finds the offline recogniser's models (one folder per language, as
         /// Debian's model packages lay them out).</summary>
         public string speechModelDirectory { get; set; } = SpeechModel.DEFAULT_ROOT;

@@ -24,9 +24,11 @@ namespace TessarySys.ObservableState
                 throw new ArgumentNullException(nameof(observer));
             if (state == null)
                 throw new ArgumentNullException(nameof(state));
-            string name = ObserverName(observer);
+            // The observer's printable name is read through reflection, which costs more than the registration
+            // itself: it is made only for the error paths that print it.
             if (_observerDataLookup.ContainsKey(observer))
             {
+                string name = ObserverName(observer);
                 var error = new Exception("Observer delegates can only be registered once. Method: " + name);
                 error.Data["ObserverMethod"] = name;
                 error.Data["ObservedState"] = JoinNames(state);
@@ -59,9 +61,9 @@ namespace TessarySys.ObservableState
                 {
                     if (_logger != null)
                         _logger.Error("There was an exception while notifying a derived state observer.", e,
-                            new Dictionary<string, object?> { ["ObserverMethod"] = name }, SOURCE_FILE, nameof(RegisterObserver));
+                            new Dictionary<string, object?> { ["ObserverMethod"] = ObserverName(observer) }, SOURCE_FILE, nameof(RegisterObserver));
                     else
-                        KilnEngine.Debug.LogError("There was an exception while notifying a derived state observer. ObserverMethod: " + name + "\n" + e);
+                        KilnEngine.Debug.LogError("There was an exception while notifying a derived state observer. ObserverMethod: " + ObserverName(observer) + "\n" + e);
                 }
                 finally
                 {
@@ -77,6 +79,7 @@ namespace TessarySys.ObservableState
             }
             catch (Exception e)
             {
+                string name = ObserverName(observer);
                 var error = new Exception("An exception occurred during register observer. Method: " + name, e);
                 error.Data["ObserverMethod"] = name;
                 error.Data["ObservedState"] = JoinNames(state);

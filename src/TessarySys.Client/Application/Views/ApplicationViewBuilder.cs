@@ -109,6 +109,7 @@ namespace TessarySys.Client
             userTools.AddComponent<UserToolsView>().customEnvironmentToolPrefab = CustomEnvironmentToolTemplate.Build(holder.transform);
             RoomSessionView sessionView = session.AddComponent<RoomSessionView>();
             sessionView.userToolsPrefab = userTools;
+            sessionView.itemPreviewPrefab = ContentViewTemplates.BuildItemPreviewTemplate(holder.transform);
             sessionView.moveDestinationCursorPrefab = Teleport.MoveDestinationCursorTemplate.Build(holder.transform);
             // The controls drawn over the space are for fingers: a window without a touch screen has none.
             if (Input.touchSupported)

@@ -33,12 +33,31 @@ namespace TessarySys.Client
             RoomSessionState session = App.state.roomSession;
             App.RegisterObserver(HandlePollDecision, session.inRoomAndFullySynced, session.isMasterClient, session.livestream.hlsPlaybackURL,
                 session.room.crossInstanceStreamingEnabled);
+            App.RegisterObserver(HandleLiveChanged, session.room.isLive);
+        }
+
+        // The space went live or stopped while one is in it (its owner said so and everyone refetched its record):
+        // one who has no playback address asks for it, and the master reads the playlist again at once rather
+        // than hold a flag the poll set before, which it no longer checks once the stream was found live.
+        private void HandleLiveChanged(StateChangedEventArgs args)
+        {
+            RoomSessionState session = App.state.roomSession;
+            if (args.initialize || !StreamingEnabled || !session.inRoomAndFullySynced.value)
+                return;
+            string space = session.roomID.value;
+            if (session.room.isLive.value && string.IsNullOrEmpty(session.livestream.hlsPlaybackURL.value) && !string.IsNullOrEmpty(space))
+                FetchViewerAddress(space);
+            else if (session.isMasterClient.value && !string.IsNullOrEmpty(session.livestream.hlsPlaybackURL.value))
+                PollStatus();
         }
 
         private void StopStatus()
         {
             if (_observingStatus)
+            {
                 App.DeregisterObserver(HandlePollDecision);
+                App.DeregisterObserver(HandleLiveChanged);
+            }
             _observingStatus = false;
             _statusPoll.Cancel();
         }

@@ -38,13 +38,17 @@ namespace TessarySys.Client
             if (string.IsNullOrEmpty(space) || space == _askedFor)
                 return;
             _askedFor = space;
+            FetchViewerAddress(space);
+        }
+
+        // Asks where the space's stream plays; a space that is not live, or a service that cannot stream, refuses.
+        private void FetchViewerAddress(string space) =>
             TessaryAPI.GetLivestreamForViewer(space).Then(answer =>
             {
                 if (this == null || App.state.roomSession.roomID.value != space || string.IsNullOrEmpty(answer.hlsPlaybackUrl))
                     return;
                 App.ExecuteActionOrDelay(new SetLivestreamPlaybackURLAction(answer.hlsPlaybackUrl));
             }, e => Log.Info(LogChannel.Default, "The space has no livestream to watch: " + e.Message));
-        }
 
         protected override void OnEnable()
         {

@@ -72,11 +72,11 @@ namespace TessarySys.Client.Tests.RoomSession.Shop
 
         private static BackpackState Pack => App.state.roomSession.backpack;
 
-        private Promise Buy(string answer)
+        private Promise Buy(string answer, string? item = null)
         {
             var promise = new Promise();
             int before = _alerts.Count;
-            ShopPurchaseQueue.EnqueuePurchaseItem(ShopType.World, _bulb, 1, true, ShopPurchaseRequestContext.ToolkitScripting, promise);
+            ShopPurchaseQueue.EnqueuePurchaseItem(ShopType.World, item ?? _bulb, 1, true, ShopPurchaseRequestContext.ToolkitScripting, promise);
             _client.StepUntil(() => _alerts.Count > before || promise.state != PromiseState.Pending);
             if (_alerts.Count > before)
             {
@@ -111,6 +111,52 @@ namespace TessarySys.Client.Tests.RoomSession.Shop
             Assert.Equal("Insufficient Petals to purchase this item", tooDear.exception!.Message);
             Assert.Equal(2, _alerts.Count);
             Assert.Equal(10L, Convert.ToInt64(_service.Scalar("SELECT amount FROM backpack_items WHERE user_id = @u AND item_id = @i", ("@u", _userID), ("@i", _petals))));
+        }
+
+        private long Wallet() => Convert.ToInt64(_service.Scalar("SELECT balance FROM wallets WHERE user_id = @u", ("@u", _userID)));
+
+        [Fact]
+        public void A_coin_purchase_asks_the_service_first_shows_its_price_and_balance_and_ends_at_the_service_s_wallet()
+        {
+            string kite = _service.service.RegisterItem("Kite " + _userID, "generic", "global", string.Empty, 300, shopSpaceID: _garden);
+            string castle = _service.service.RegisterItem("Castle " + _userID, "generic", "global", string.Empty, 1_000_000, shopSpaceID: _garden);
+            _client.Run(new WorldShop_FetchItemsCommand(_garden));
+            // The service cannot answer: nothing is asked, nothing bought.
+            _service.Fail("/v2/pre-checkout", 500);
+            Promise failed = Buy(PurchaseShopItemCommand.CONFIRM, kite);
+            _service.ClearFaults();
+            Assert.Equal(PromiseState.Rejected, failed.state);
+            Assert.Empty(_alerts);
+            Assert.Equal(500L, Assert.IsType<RequestException>(failed.exception).statusCode);
+
+            // More than the wallet holds, with no coin package to offer: refused before any question.
+            Promise tooDear = Buy(PurchaseShopItemCommand.CONFIRM, castle);
+            Assert.Equal("Cannot purchase shop item because user doesn't have enough balance and there's no recommended upsell package", tooDear.exception!.Message);
+            Assert.Empty(_alerts);
+
+            // The wallet's row exists once the service has priced a purchase. A stale shown balance: the
+            // pre-checkout's answer replaces it before the user is asked.
+            long held = Wallet();
+            ServiceTestClient.Set(s => s.wallet.balance.value = 5);
+            var bought = new Promise();
+            ShopPurchaseQueue.EnqueuePurchaseItem(ShopType.World, kite, 1, true, ShopPurchaseRequestContext.ToolkitScripting, bought);
+            _client.StepUntil(() => _alerts.Count > 0);
+            int asks = _alerts.Count;
+            bool balanceShownWhenAsked = (long)App.state.wallet.balance.value == held;
+            JSONNode asked = _alerts[^1];
+            _transport.SendToClient("{\"id\":1,\"seq\":null,\"name\":\"app_request_alert_feedback\",\"data\":{\"callbackId\":\"" + asked["callbackID"].Value
+                + "\",\"feedback\":\"" + PurchaseShopItemCommand.CONFIRM + "\"}}");
+            _client.StepUntil(() => bought.state != PromiseState.Pending);
+            _client.StepUntil(() => (long)App.state.wallet.balance.value == held - 300, seen: () => "shown " + App.state.wallet.balance.value + ", held " + Wallet());
+
+            Assert.Equal(1, asks);
+            Assert.True(balanceShownWhenAsked);
+            Assert.Equal((int)RequestAlertToReactType.ItemPurchaseConfirmation, asked["alertType"].AsInt);
+            Assert.Equal("300", asked["purchaseConfirmationParams"]["totalSalesPrice"].Value);
+            Assert.Equal((held - 300).ToString(System.Globalization.CultureInfo.InvariantCulture), asked["purchaseConfirmationParams"]["balanceRemainingAfter"].Value);
+            Assert.Equal(PromiseState.Resolved, bought.state);
+            Assert.Equal(held - 300, Wallet());
+            _client.StepUntil(() => Pack.items.ContainsKey(kite));
         }
 
         [Fact]
