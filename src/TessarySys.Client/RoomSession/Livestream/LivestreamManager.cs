@@ -22,16 +22,6 @@ namespace TessarySys.Client
 
         protected override void Start() => AskForViewerAddress();
 
-        // The stand-in answers with an address only while the space is live: a space that goes live while one is in
-        // it (its owner went live, and everyone refetched the room's record) is asked about again.
-        private void HandleLiveChanged(StateChangedEventArgs args)
-        {
-            if (args.initialize || !App.state.roomSession.room.isLive.value || !string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value))
-                return;
-            _askedFor = null;
-            AskForViewerAddress();
-        }
-
         private void AskForViewerAddress()
         {
             string space = App.state.roomSession.roomID.value;
@@ -53,13 +43,11 @@ namespace TessarySys.Client
         protected override void OnEnable()
         {
             App.RegisterObserver(HandleAddressChanged, App.state.roomSession.livestream.hlsPlaybackURL, App.state.roomSession.sharedState.scene.mainWallObjectID);
-            App.RegisterObserver(HandleLiveChanged, App.state.roomSession.room.isLive);
         }
 
         protected override void OnDisable()
         {
             App.DeregisterObserver(HandleAddressChanged);
-            App.DeregisterObserver(HandleLiveChanged);
             RemovePlayer();
         }
 
