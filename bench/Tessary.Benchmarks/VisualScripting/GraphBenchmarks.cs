@@ -50,11 +50,16 @@ namespace Tessary.Benchmarks.VisualScripting
         public float Graph() => _last.Get(new Flow(_graph));
     }
 
-    /// <summary>An event through the graph event bus against a direct C# event, one handler each (goal: within 3 times).</summary>
+    /// <summary>
+    /// An event through the graph event bus against a direct C# event, one handler each (goal: within 3 times):
+    /// triggered by hook, which finds the caller's context and the hook each time, and through a channel resolved
+    /// once, as code that triggers the same hook often does.
+    /// </summary>
     public class EventBusDispatchBenchmarks
     {
         private static readonly EventHook s_hook = new EventHook("BenchEvent");
         private EngineLoop _loop = null!;
+        private EventChannel _channel = null!;
         private event Action<int>? _direct;
         private int _sum;
 
@@ -64,6 +69,7 @@ namespace Tessary.Benchmarks.VisualScripting
             _loop = new EngineLoop(name: "bus benchmark");
             _direct += Handle;
             EventBus.Register<int>(s_hook, Handle);
+            _channel = EventBus.Channel(s_hook);
         }
 
         [GlobalCleanup]
@@ -82,6 +88,13 @@ namespace Tessary.Benchmarks.VisualScripting
         public int Bus()
         {
             EventBus.Trigger(s_hook, 1);
+            return _sum;
+        }
+
+        [Benchmark]
+        public int BusChannel()
+        {
+            _channel.Trigger(1);
             return _sum;
         }
     }
