@@ -85,9 +85,10 @@ namespace KilnEngine.VisualScripting
         /// <summary>
         /// A hook of the caller's context resolved once, for code that triggers the same hook often (every frame,
         /// or once per service event): its trigger calls the same handlers as <see cref="Trigger{T}"/> would
-        /// in that context, without finding the context and the hook each time.
+        /// in that context for a payload of type <typeparamref name="T"/>, without finding the context and the hook
+        /// or testing each handler's type each time.
         /// </summary>
-        public static EventChannel Channel(EventHook hook) => new EventChannel(current, hook);
+        public static EventChannel<T> Channel<T>(EventHook hook) => new EventChannel<T>(current, hook);
 
         internal static void Call<T>(Delegate[] handlers, T args)
         {

@@ -16,7 +16,8 @@ namespace KilnEngine.VisualScripting.Tests
         public void A_channel_follows_the_hooks_handlers_as_they_come_and_go()
         {
             var hook = new EventHook("Ping");
-            EventChannel channel = EventBus.Channel(hook);
+            EventChannel<int> channel = EventBus.Channel<int>(hook);
+            EventChannel<string> texts = EventBus.Channel<string>(hook);
             Action<int> first = v => _heard.Add("first " + v);
             Action<string> text = s => _heard.Add("text " + s);
 
@@ -24,7 +25,7 @@ namespace KilnEngine.VisualScripting.Tests
             EventBus.Register(hook, first);
             EventBus.Register(hook, text);
             channel.Trigger(2);
-            channel.Trigger("a");
+            texts.Trigger("a");
             // The last handler leaving drops the hook's entry; one registering after makes a new one.
             EventBus.Unregister(hook, first);
             EventBus.Unregister(hook, text);
@@ -36,11 +37,26 @@ namespace KilnEngine.VisualScripting.Tests
         }
 
         [Fact]
+        public void A_channel_calls_every_handler_its_payload_fits_in_order_including_variant_ones()
+        {
+            var hook = new EventHook("Ping");
+            EventChannel<string> channel = EventBus.Channel<string>(hook);
+            EventBus.Register<string>(hook, s => _heard.Add("exact " + s));
+            EventBus.Register<object>(hook, o => _heard.Add("object " + o));
+            EventBus.Register<int>(hook, v => _heard.Add("int " + v));
+
+            channel.Trigger("a");
+            EventBus.Trigger(hook, "b");
+
+            Assert.Equal(new[] { "exact a", "object a", "exact b", "object b" }, _heard);
+        }
+
+        [Fact]
         public void A_channel_reaches_the_bus_of_the_context_it_was_made_in_from_any_other()
         {
             var hook = new EventHook("Ping");
             EventBus.Register<int>(hook, v => _heard.Add("mine " + v));
-            EventChannel channel = EventBus.Channel(hook);
+            EventChannel<int> channel = EventBus.Channel<int>(hook);
             using var other = new EngineLoop(name: "other client");
             EventBus.Register<int>(hook, v => _heard.Add("other " + v));
 

@@ -59,7 +59,7 @@ namespace Tessary.Benchmarks.VisualScripting
     {
         private static readonly EventHook s_hook = new EventHook("BenchEvent");
         private EngineLoop _loop = null!;
-        private EventChannel _channel = null!;
+        private EventChannel<int> _channel = null!;
         private event Action<int>? _direct;
         private int _sum;
 
@@ -69,7 +69,7 @@ namespace Tessary.Benchmarks.VisualScripting
             _loop = new EngineLoop(name: "bus benchmark");
             _direct += Handle;
             EventBus.Register<int>(s_hook, Handle);
-            _channel = EventBus.Channel(s_hook);
+            _channel = EventBus.Channel<int>(s_hook);
         }
 
         [GlobalCleanup]
