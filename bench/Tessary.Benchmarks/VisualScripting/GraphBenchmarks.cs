@@ -98,4 +98,49 @@ namespace Tessary.Benchmarks.VisualScripting
             return _sum;
         }
     }
+
+    /// <summary>
+    /// The same dispatch inside a frame, where the loop has entered its context on the thread (how units and the
+    /// relay trigger events), so finding the context is a thread-static read.
+    /// </summary>
+    public class EventBusInFrameDispatchBenchmarks
+    {
+        private static readonly EventHook s_hook = new EventHook("BenchEvent");
+        private EngineLoop _loop = null!;
+        private EngineContext.Scope _frame;
+        private event Action<int>? _direct;
+        private int _sum;
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            _loop = new EngineLoop(name: "bus benchmark");
+            _frame = _loop.context.Enter();
+            _direct += Handle;
+            EventBus.Register<int>(s_hook, Handle);
+        }
+
+        [GlobalCleanup]
+        public void Cleanup()
+        {
+            _frame.Dispose();
+            _loop.Dispose();
+        }
+
+        private void Handle(int value) => _sum += value;
+
+        [Benchmark(Baseline = true)]
+        public int DirectEvent()
+        {
+            _direct?.Invoke(1);
+            return _sum;
+        }
+
+        [Benchmark]
+        public int Bus()
+        {
+            EventBus.Trigger(s_hook, 1);
+            return _sum;
+        }
+    }
 }
