@@ -11,50 +11,65 @@ namespace KilnEngine.VisualScripting
     /// </summary>
     public static class EventBus
     {
-        private sealed class Registry
+        /// <summary>One hook's handlers in one context. Its array is replaced on every change, so a trigger walks a
+        /// snapshot without copying; a channel holds the list itself and skips the context and hook lookups.</summary>
+        internal sealed class HandlerList
         {
-            // Each hook's handlers as an array replaced on every change, so a trigger walks a snapshot without copying.
-            public readonly Dictionary<EventHook, Delegate[]> handlers = new Dictionary<EventHook, Delegate[]>();
+            public Delegate[] handlers;
+            // Set when the hook's last handler leaves and the entry is dropped (so a bound object's hook is not kept
+            // alive); a channel holding it looks the hook up again.
+            public bool dropped;
+
+            public HandlerList(Delegate first) => handlers = new Delegate[] { first };
+        }
+
+        internal sealed class Registry
+        {
+            public readonly Dictionary<EventHook, HandlerList> lists = new Dictionary<EventHook, HandlerList>();
         }
 
         private static readonly ContextSlot<Registry> s_registry = new ContextSlot<Registry>(() => new Registry());
 
-        private static Dictionary<EventHook, Delegate[]> handlers => s_registry.Value.handlers;
+        internal static Registry current => s_registry.Value;
 
         public static void Register<T>(EventHook hook, Action<T> handler)
         {
             if (handler == null)
                 throw new ArgumentNullException(nameof(handler));
-            Dictionary<EventHook, Delegate[]> map = handlers;
-            if (!map.TryGetValue(hook, out Delegate[]? list))
+            Dictionary<EventHook, HandlerList> map = current.lists;
+            if (!map.TryGetValue(hook, out HandlerList? list))
             {
-                map[hook] = new Delegate[] { handler };
+                map[hook] = new HandlerList(handler);
                 return;
             }
-            var grown = new Delegate[list.Length + 1];
-            Array.Copy(list, grown, list.Length);
-            grown[list.Length] = handler;
-            map[hook] = grown;
+            Delegate[] old = list.handlers;
+            var grown = new Delegate[old.Length + 1];
+            Array.Copy(old, grown, old.Length);
+            grown[old.Length] = handler;
+            list.handlers = grown;
         }
 
         /// <summary>Removes one registration of the handler (the first); a handler not registered changes nothing.</summary>
         public static void Unregister(EventHook hook, Delegate handler)
         {
-            Dictionary<EventHook, Delegate[]> map = handlers;
-            if (handler == null || !map.TryGetValue(hook, out Delegate[]? list))
+            Dictionary<EventHook, HandlerList> map = current.lists;
+            if (handler == null || !map.TryGetValue(hook, out HandlerList? list))
                 return;
-            int at = Array.IndexOf(list, handler);
+            Delegate[] old = list.handlers;
+            int at = Array.IndexOf(old, handler);
             if (at < 0)
                 return;
-            if (list.Length == 1)
+            if (old.Length == 1)
             {
                 map.Remove(hook);
+                list.dropped = true;
+                list.handlers = Array.Empty<Delegate>();
                 return;
             }
-            var shrunk = new Delegate[list.Length - 1];
-            Array.Copy(list, 0, shrunk, 0, at);
-            Array.Copy(list, at + 1, shrunk, at, list.Length - at - 1);
-            map[hook] = shrunk;
+            var shrunk = new Delegate[old.Length - 1];
+            Array.Copy(old, 0, shrunk, 0, at);
+            Array.Copy(old, at + 1, shrunk, at, old.Length - at - 1);
+            list.handlers = shrunk;
         }
 
         /// <summary>
@@ -63,13 +78,25 @@ namespace KilnEngine.VisualScripting
         /// </summary>
         public static void Trigger<T>(EventHook hook, T args)
         {
-            if (!handlers.TryGetValue(hook, out Delegate[]? list))
-                return;
-            foreach (Delegate handler in list)
+            if (current.lists.TryGetValue(hook, out HandlerList? list))
+                Call(list.handlers, args);
+        }
+
+        /// <summary>
+        /// A hook of the caller's context resolved once, for code that triggers the same hook often (every frame,
+        /// or once per service event): its trigger calls the same handlers as <see cref="Trigger{T}"/> would
+        /// in that context for a payload of type <typeparamref name="T"/>, without finding the context and the hook
+        /// or testing each handler's type each time.
+        /// </summary>
+        public static EventChannel<T> Channel<T>(EventHook hook) => new EventChannel<T>(current, hook);
+
+        internal static void Call<T>(Delegate[] handlers, T args)
+        {
+            foreach (Delegate handler in handlers)
                 if (handler is Action<T> typed)
                     typed(args);
         }
 
-        public static int HandlerCount(EventHook hook) => handlers.TryGetValue(hook, out Delegate[]? list) ? list.Length : 0;
+        public static int HandlerCount(EventHook hook) => current.lists.TryGetValue(hook, out HandlerList? list) ? list.handlers.Length : 0;
     }
 }

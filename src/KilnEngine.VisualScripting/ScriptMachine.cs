@@ -34,6 +34,8 @@ namespace KilnEngine.VisualScripting
         private Graph? _graph;
         private readonly List<IDisposable> _registrations = new List<IDisposable>();
         private readonly List<Running> _running = new List<Running>();
+        // Resolved on the first frame, in the machine's own context: the update hook is triggered every frame.
+        private EventChannel<EmptyEventArgs>? _update;
 
         public Graph? graph
         {
@@ -77,7 +79,7 @@ namespace KilnEngine.VisualScripting
         {
             if (!isListening)
                 return;
-            EventBus.Trigger(new EventHook(UPDATE_HOOK, this), EmptyEventArgs.instance);
+            (_update ??= EventBus.Channel<EmptyEventArgs>(new EventHook(UPDATE_HOOK, this))).Trigger(EmptyEventArgs.instance);
             for (int i = 0; i < _running.Count && isListening; i++)
             {
                 Running running = _running[i];

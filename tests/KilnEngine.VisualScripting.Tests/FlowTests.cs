@@ -44,6 +44,31 @@ namespace KilnEngine.VisualScripting.Tests
         }
 
         [Fact]
+        public void An_update_unit_runs_once_a_frame_while_its_machine_listens_also_after_its_graph_is_replaced()
+        {
+            Graph Ticking(string text)
+            {
+                var graph = new Graph(text);
+                OnUpdate onUpdate = graph.Add(new OnUpdate());
+                graph.Connect(onUpdate.trigger, ProbeSaying(graph, text).inputTrigger);
+                return graph;
+            }
+            (ScriptMachine machine, ProbeLog log) = _world.Machine(Ticking("one"));
+            _world.Frames(1);
+            log.seen.Clear();
+
+            _world.Frames(2);
+            machine.graph = Ticking("two");
+            _world.Frames(1);
+            machine.enabled = false;
+            _world.Frames(1);
+            machine.enabled = true;
+            _world.Frames(1);
+
+            Assert.Equal(new[] { "one", "one", "two", "two" }, log.seen);
+        }
+
+        [Fact]
         public void A_step_function_flow_waits_across_frames_and_keeps_its_event_values()
         {
             var graph = new Graph("waits");

@@ -50,11 +50,16 @@ namespace Tessary.Benchmarks.VisualScripting
         public float Graph() => _last.Get(new Flow(_graph));
     }
 
-    /// <summary>An event through the graph event bus against a direct C# event, one handler each (goal: within 3 times).</summary>
+    /// <summary>
+    /// An event through the graph event bus against a direct C# event, one handler each (goal: within 3 times):
+    /// triggered by hook, which finds the caller's context and the hook each time, and through a channel resolved
+    /// once, as code that triggers the same hook often does.
+    /// </summary>
     public class EventBusDispatchBenchmarks
     {
         private static readonly EventHook s_hook = new EventHook("BenchEvent");
         private EngineLoop _loop = null!;
+        private EventChannel<int> _channel = null!;
         private event Action<int>? _direct;
         private int _sum;
 
@@ -64,10 +69,63 @@ namespace Tessary.Benchmarks.VisualScripting
             _loop = new EngineLoop(name: "bus benchmark");
             _direct += Handle;
             EventBus.Register<int>(s_hook, Handle);
+            _channel = EventBus.Channel<int>(s_hook);
         }
 
         [GlobalCleanup]
         public void Cleanup() => _loop.Dispose();
+
+        private void Handle(int value) => _sum += value;
+
+        [Benchmark(Baseline = true)]
+        public int DirectEvent()
+        {
+            _direct?.Invoke(1);
+            return _sum;
+        }
+
+        [Benchmark]
+        public int Bus()
+        {
+            EventBus.Trigger(s_hook, 1);
+            return _sum;
+        }
+
+        [Benchmark]
+        public int BusChannel()
+        {
+            _channel.Trigger(1);
+            return _sum;
+        }
+    }
+
+    /// <summary>
+    /// The same dispatch inside a frame, where the loop has entered its context on the thread (how units and the
+    /// relay trigger events), so finding the context is a thread-static read.
+    /// </summary>
+    public class EventBusInFrameDispatchBenchmarks
+    {
+        private static readonly EventHook s_hook = new EventHook("BenchEvent");
+        private EngineLoop _loop = null!;
+        private EngineContext.Scope _frame;
+        private event Action<int>? _direct;
+        private int _sum;
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            _loop = new EngineLoop(name: "bus benchmark");
+            _frame = _loop.context.Enter();
+            _direct += Handle;
+            EventBus.Register<int>(s_hook, Handle);
+        }
+
+        [GlobalCleanup]
+        public void Cleanup()
+        {
+            _frame.Dispose();
+            _loop.Dispose();
+        }
 
         private void Handle(int value) => _sum += value;
 

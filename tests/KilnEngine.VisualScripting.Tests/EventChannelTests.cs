@@ -1,0 +1,69 @@
+using System;
+using System.Collections.Generic;
+using Xunit;
+
+namespace KilnEngine.VisualScripting.Tests
+{
+    /// <summary>A channel resolves a hook once and must keep hearing exactly what a bus trigger would.</summary>
+    public sealed class EventChannelTests : IDisposable
+    {
+        private readonly EngineLoop _loop = new EngineLoop(name: "channel test");
+        private readonly List<string> _heard = new List<string>();
+
+        public void Dispose() => _loop.Dispose();
+
+        [Fact]
+        public void A_channel_follows_the_hooks_handlers_as_they_come_and_go()
+        {
+            var hook = new EventHook("Ping");
+            EventChannel<int> channel = EventBus.Channel<int>(hook);
+            EventChannel<string> texts = EventBus.Channel<string>(hook);
+            Action<int> first = v => _heard.Add("first " + v);
+            Action<string> text = s => _heard.Add("text " + s);
+
+            channel.Trigger(1);
+            EventBus.Register(hook, first);
+            EventBus.Register(hook, text);
+            channel.Trigger(2);
+            texts.Trigger("a");
+            // The last handler leaving drops the hook's entry; one registering after makes a new one.
+            EventBus.Unregister(hook, first);
+            EventBus.Unregister(hook, text);
+            channel.Trigger(3);
+            EventBus.Register<int>(hook, v => _heard.Add("second " + v));
+            channel.Trigger(4);
+
+            Assert.Equal(new[] { "first 2", "text a", "second 4" }, _heard);
+        }
+
+        [Fact]
+        public void A_channel_calls_every_handler_its_payload_fits_in_order_including_variant_ones()
+        {
+            var hook = new EventHook("Ping");
+            EventChannel<string> channel = EventBus.Channel<string>(hook);
+            EventBus.Register<string>(hook, s => _heard.Add("exact " + s));
+            EventBus.Register<object>(hook, o => _heard.Add("object " + o));
+            EventBus.Register<int>(hook, v => _heard.Add("int " + v));
+
+            channel.Trigger("a");
+            EventBus.Trigger(hook, "b");
+
+            Assert.Equal(new[] { "exact a", "object a", "exact b", "object b" }, _heard);
+        }
+
+        [Fact]
+        public void A_channel_reaches_the_bus_of_the_context_it_was_made_in_from_any_other()
+        {
+            var hook = new EventHook("Ping");
+            EventBus.Register<int>(hook, v => _heard.Add("mine " + v));
+            EventChannel<int> channel = EventBus.Channel<int>(hook);
+            using var other = new EngineLoop(name: "other client");
+            EventBus.Register<int>(hook, v => _heard.Add("other " + v));
+
+            other.context.Run(() => channel.Trigger(1));
+            other.context.Run(() => EventBus.Trigger(hook, 2));
+
+            Assert.Equal(new[] { "mine 1", "other 2" }, _heard);
+        }
+    }
+}
