@@ -19,8 +19,11 @@ namespace Tessary.Benchmarks.Rooms
     /// until the space is ready, stays a second and leaves until the client is back in the empty scene. After each
     /// leave, with a full collection: the managed heap, the process's resident memory, the engine objects (every
     /// transform) and the bytes of textures in use. The goal: the last cycle within 5 % of the first on memory, and
-    /// no objects or textures more than after the first leave. The figures are the closing lines; the time of the
-    /// one operation says nothing.
+    /// no objects or textures more than after the first leave. Beside them, what the rest of the resident memory
+    /// follows: the collector's committed bytes, the process's threads and the methods compiled so far (hot methods
+    /// compiled again take native memory that no collection gives back). The local services run in this process,
+    /// so their pools and caches count too. The figures are the closing lines; the time of the one operation says
+    /// nothing.
     /// </summary>
     [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1)]
     public class JoinLeaveMemoryBenchmarks
@@ -67,7 +70,7 @@ namespace Tessary.Benchmarks.Rooms
             if (_ran)
                 return;
             _ran = true;
-            (long heap, long rss, int objects, ulong textures) first = default;
+            Sample first = default;
             for (int cycle = 1; cycle <= CYCLES; cycle++)
             {
                 CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
@@ -82,17 +85,17 @@ namespace Tessary.Benchmarks.Rooms
                 // What a leave lets go of may be destroyed at the end of a frame or released by a later one.
                 var settle = Stopwatch.StartNew();
                 Step(() => settle.Elapsed.TotalSeconds >= 0.5, 10);
-                (long heap, long rss, int objects, ulong textures) now = Measure();
+                Sample now = Measure();
                 if (cycle == 1)
                     first = now;
                 if (cycle == 1 || cycle == 2 || cycle % 5 == 0)
-                    _lines.Add(FormattableString.Invariant($"after leave {cycle}: managed heap {now.heap / 1048576.0:F1} MB, RSS {now.rss / 1048576.0:F1} MB, {now.objects} engine objects, textures {now.textures / 1024.0:F0} KB"));
+                    _lines.Add(FormattableString.Invariant($"after leave {cycle}: managed heap {now.heap / 1048576.0:F1} MB, RSS {now.rss / 1048576.0:F1} MB, {now.objects} engine objects, textures {now.textures / 1024.0:F0} KB; GC committed {now.committed / 1048576.0:F1} MB, {now.threads} threads, {now.compiledMethods} methods compiled"));
                 if (cycle == CYCLES)
                     _lines.Add(FormattableString.Invariant($"last against first: heap {100.0 * (now.heap - first.heap) / first.heap:+0.0;-0.0} %, RSS {100.0 * (now.rss - first.rss) / first.rss:+0.0;-0.0} %, objects {now.objects - first.objects:+0;-0}, textures {((long)now.textures - (long)first.textures) / 1024.0:+0;-0} KB"));
             }
         }
 
-        private static (long heap, long rss, int objects, ulong textures) Measure()
+        private static Sample Measure()
         {
             for (int i = 0; i < 2; i++)
             {
@@ -102,8 +105,11 @@ namespace Tessary.Benchmarks.Rooms
             long heap = GC.GetTotalMemory(true);
             using Process self = Process.GetCurrentProcess();
             self.Refresh();
-            return (heap, self.WorkingSet64, KilnEngine.Object.FindObjectsOfType<Transform>(true).Length, Texture.currentTextureMemory);
+            return new Sample(heap, self.WorkingSet64, KilnEngine.Object.FindObjectsOfType<Transform>(true).Length, Texture.currentTextureMemory,
+                GC.GetGCMemoryInfo().TotalCommittedBytes, self.Threads.Count, System.Runtime.JitInfo.GetCompiledMethodCount());
         }
+
+        private readonly record struct Sample(long heap, long rss, int objects, ulong textures, long committed, int threads, long compiledMethods);
 
         private void Step(Func<bool> done, int seconds) => LocalSpaceVisits.StepUntil(_loop, done, TimeSpan.FromSeconds(seconds));
     }

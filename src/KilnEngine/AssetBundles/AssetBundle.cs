@@ -41,7 +41,9 @@ namespace KilnEngine
         private readonly Dictionary<string, Object> _byName = new Dictionary<string, Object>(StringComparer.Ordinal);
         private readonly List<GltfImport> _imports = new List<GltfImport>();
         private readonly List<(string name, Action<Scene> build)> _scenes = new List<(string, Action<Scene>)>();
-        private readonly List<GameObject> _sceneRoots = new List<GameObject>();
+        // Weak: a scene's root is held by its scene while loaded; once the scene unloads, the root (and every object
+        // under it) must not stay alive for as long as the package stays open.
+        private readonly List<WeakReference<GameObject>> _sceneRoots = new List<WeakReference<GameObject>>();
         private bool _unloaded;
 
         private sealed class TemplateShelf
@@ -92,8 +94,11 @@ namespace KilnEngine
                 SceneManager.UnregisterScene(sceneName, build);
             if (unloadAllLoadedObjects)
             {
-                foreach (GameObject root in _sceneRoots)
-                    DestroyImmediate(root);
+                foreach (WeakReference<GameObject> held in _sceneRoots)
+                {
+                    if (held.TryGetTarget(out GameObject? root))
+                        DestroyImmediate(root);
+                }
                 foreach (Object asset in _assets)
                     DestroyImmediate(asset);
                 foreach (GltfImport import in _imports)
@@ -234,7 +239,8 @@ namespace KilnEngine
                 {
                     GameObject root = import.InstantiateMainScene();
                     root.name = sceneName;
-                    _sceneRoots.Add(root);
+                    _sceneRoots.RemoveAll(held => !held.TryGetTarget(out GameObject? kept) || !kept);
+                    _sceneRoots.Add(new WeakReference<GameObject>(root));
                     ApplyComponents(root, components, componentsPath ?? string.Empty, name);
                 };
                 SceneManager.RegisterScene(sceneName, build);

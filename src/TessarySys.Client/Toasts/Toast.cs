@@ -105,7 +105,10 @@ namespace TessarySys.Client
                     float waited = 0f;
                     if (joining && category == ToastCategory.InRoomOnly)
                     {
-                        yield return new WaitUntilCommand(_ => session.inRoomAndFullySynced.value && Now - session.timeOfRoomSessionSynced.value >= ROOM_JOIN_SETTLE_SECONDS);
+                        // Its own condition ends the wait too: a toast that would be dropped once the join settles
+                        // must not wait on (and be kept by) a join that never settles, as after a quick leave.
+                        yield return new WaitUntilCommand(_ => (session.inRoomAndFullySynced.value && Now - session.timeOfRoomSessionSynced.value >= ROOM_JOIN_SETTLE_SECONDS)
+                            || condition(Now - start));
                         waited = Now - start;
                     }
                     if (condition(waited))

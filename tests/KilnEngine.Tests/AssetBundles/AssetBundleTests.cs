@@ -92,6 +92,42 @@ namespace KilnEngine.Tests.AssetBundles
             Assert.False(root);
         }
 
+        [Fact]
+        public void An_open_scene_package_lets_go_of_the_objects_of_its_unloaded_scene()
+        {
+            AssetBundle bundle = AssetBundle.LoadFromMemory(SamplePackages.Scenes());
+            try
+            {
+                WeakReference unloadedRoot = LoadAndUnload();
+                for (int i = 0; i < 2; i++)
+                {
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                    GC.WaitForPendingFinalizers();
+                }
+
+                Assert.False(unloadedRoot.IsAlive);
+                // Still open, the package still builds its scene and still takes that copy's objects when unloaded.
+                GameObject again = SceneManager.LoadScene("SampleLobby", LoadSceneMode.Additive).GetRootGameObjects().Single(g => g.name == "SampleLobby");
+                bundle.Unload(true);
+                Assert.False(again);
+            }
+            finally
+            {
+                bundle.Unload(true);
+            }
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private WeakReference LoadAndUnload()
+        {
+            Scene scene = SceneManager.LoadScene("SampleLobby", LoadSceneMode.Additive);
+            GameObject root = scene.GetRootGameObjects().Single(g => g.name == "SampleLobby");
+            SceneManager.UnloadSceneAsync(scene);
+            _loop.Step(0.02f);
+            Assert.False(root);
+            return new WeakReference(root);
+        }
+
         private static byte[] Zip(params (string name, byte[] bytes)[] entries)
         {
             using var stream = new MemoryStream();

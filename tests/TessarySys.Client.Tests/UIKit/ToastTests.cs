@@ -107,6 +107,22 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.False(inRoom.hasFinalized);
         }
 
+        [Fact]
+        public void A_held_back_toast_whose_join_never_settles_ends_when_its_condition_holds()
+        {
+            using var world = new SessionWorld();
+            world.loop.Step(FRAME);
+            ToastHandle handle = Toast.Show(ToastCategory.InRoomOnly, true, true, elapsed => elapsed > 2f, "switching");
+            bool shown = false;
+            for (int frame = 1; frame <= 40 && !handle.hasFinalized; frame++)
+            {
+                world.loop.Step(FRAME);
+                shown |= Shown(handle.toastID);
+            }
+            Assert.True(handle.hasFinalized);
+            Assert.False(shown);
+        }
+
         public enum Session
         {
             /// <summary>Not in a room at all; the room syncs 1 s after the show.</summary>
