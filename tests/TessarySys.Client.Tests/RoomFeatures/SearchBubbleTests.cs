@@ -175,5 +175,37 @@ namespace TessarySys.Client.Tests.RoomFeatures
             world.Step(4);
             Assert.Equal("lamp", state.searchPhrase.value);
         }
+
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void A_picture_dragged_out_becomes_a_picture_where_the_item_was_only_for_one_who_may_edit_the_bubble(bool editable)
+        {
+            using var world = new SpawnTestWorld();
+            SceneObjectID bubble = Bubble(editable ? 31007 : 31008, "chair", ZoziduzizevMode.Complete, s_models);
+            if (!editable)
+                Execute(new SetObjectFlagsAction(bubble, Scene.objects[bubble].flags.value | SceneObjectFlags.UneditableSceneObject));
+            ZoziduzizevView view = View(world, bubble);
+            world.StepUntil(() => view.shownImageURLs.Any());
+            GameObject item = view._imageViews[0].gameObject;
+            var pointer = new TessarySys.Client.Tests.UIKit.Input.TestPointer();
+            pointer.Aim(Vector3.zero, Vector3.forward, 1f, item);
+            int images = Scene.images.Count, models = Scene.models.Count;
+
+            item.GetComponent<RipOutView>()!.onItemRippedOut.Invoke((item, pointer.Event()));
+
+            if (!editable)
+            {
+                world.Step(2);
+                Assert.Equal((images, models), (Scene.images.Count, Scene.models.Count));
+                return;
+            }
+            world.StepUntil(() => Scene.images.Count + Scene.models.Count > images + models);
+            SceneObjectID made = Scene.images.Keys.Single();
+            Assert.Equal("https://pictures.example/1.jpg", Scene.images[made].url.value);
+            SceneTransformState pose = Scene.transforms[made];
+            Assert.True(Vector3.Distance(item.transform.position, pose.localPosition.value) < 1e-4f, pose.localPosition.value + " for " + item.transform.position);
+            Assert.Equal(item.transform.localScale, pose.localScale.value);
+        }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using KilnEngine;
 using TessarySys.CommandLib;
 using TessarySys.ObservableState;
+using TessarySys.Platform.XRKit;
 using TessarySys.Platform.Promises;
 
 namespace TessarySys.Client
@@ -46,6 +47,8 @@ namespace TessarySys.Client
             if (_zoziduzizevView != null)
             {
                 _zoziduzizevView.onModelIndexChangeRequested += HandleViewModelIndexChangeRequested;
+                _zoziduzizevView.onImageRippedOut += HandleImageRippedOut;
+                _zoziduzizevView.onModelRippedOut += HandleModelRippedOut;
                 _listening = true;
             }
         }
@@ -60,7 +63,11 @@ namespace TessarySys.Client
                 App.DeregisterObserver(_shownModel);
             _shown = _contentShouldBeLoaded = _shownModel = null;
             if (_listening && _zoziduzizevView != null)
+            {
                 _zoziduzizevView.onModelIndexChangeRequested -= HandleViewModelIndexChangeRequested;
+                _zoziduzizevView.onImageRippedOut -= HandleImageRippedOut;
+                _zoziduzizevView.onModelRippedOut -= HandleModelRippedOut;
+            }
             _listening = false;
             _hasHitSketchfabRateLimit = false;
             if (_loadSearchResultCommand is { hasFinalized: false })
@@ -91,6 +98,31 @@ namespace TessarySys.Client
             {
                 TessarySys.Logging.Log.Warning("The search bubble's results could not be shown: " + e.Message);
             }
+        }
+
+        /// <summary>Those who may edit the bubble pull its results out.</summary>
+        public bool allowRippingOut => objectStateExists && App.state.roomSession.SceneObjectIsEditable(objectID);
+
+        private void HandleImageRippedOut(GameObject item, string? url, XRKitPointerEventData eventData) => RipOut(item, url, true, eventData);
+
+        private void HandleModelRippedOut(GameObject item, string? url, XRKitPointerEventData eventData) => RipOut(item, url, false, eventData);
+
+        // The result becomes content where the dragged item is, and the drag goes on carrying it once its view is
+        // made, unless the pointer was let go before that.
+        private void RipOut(GameObject item, string? url, bool image, XRKitPointerEventData eventData)
+        {
+            if (!allowRippingOut)
+                return;
+            Transform at = item.transform;
+            SceneObjectID id = ZoziduzizevResults.Create(objectID, image, url, at.position, at.rotation, at.localScale);
+            if (id.isUnassigned)
+                return;
+            RipOutView? rip = item.GetComponent<RipOutView>();
+            SceneViewManager.GetView(id).Then(view =>
+            {
+                if (view && (rip == null || rip.IsHeldBy(eventData.pointer)))
+                    ZoziduzizevResults.StartCarryingView(view, eventData);
+            }, static _ => { });
         }
 
         /// <summary>A page button: every client shows the model the pager chose, so the pager takes the bubble first.</summary>

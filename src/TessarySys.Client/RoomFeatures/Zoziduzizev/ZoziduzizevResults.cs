@@ -1,4 +1,5 @@
 using KilnEngine;
+using TessarySys.Platform.XRKit;
 
 namespace TessarySys.Client
 {
@@ -42,14 +43,42 @@ namespace TessarySys.Client
             if (url.Length == 0)
                 return SceneObjectID.Unassigned;
             Quaternion rotation = pose.localRotation.value;
-            Vector3 position = pose.localPosition.value + rotation * PLACEMENT_OFFSET;
+            return Create(bubbleID, image, url, pose.localPosition.value + rotation * PLACEMENT_OFFSET, rotation, pose.localScale.value);
+        }
+
+        /// <summary>A result dragged out of the bubble: the new object stands where the dragged item was, for those
+        /// who may edit the bubble; its id, or unassigned when nothing was made.</summary>
+        public static SceneObjectID Create(SceneObjectID bubbleID, bool image, string? url, Vector3 position, Quaternion rotation, Vector3 scale)
+        {
+            RoomSessionState session = App.state.roomSession;
+            SceneState scene = session.sharedState.scene;
+            if (string.IsNullOrEmpty(url) || !session.SceneObjectIsEditable(bubbleID) || !scene.zoziduzizevs.TryGetValue(bubbleID, out ZoziduzizevState? bubble) || bubble == null)
+                return SceneObjectID.Unassigned;
             SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(scene.objects);
             if (image)
-                App.ExecuteActionOrDelay(new CreateImageAction(position, rotation, pose.localScale.value, url, id, RoomFilePermission.None, null, FrameStyle.None));
+                App.ExecuteActionOrDelay(new CreateImageAction(position, rotation, scale, url, id, RoomFilePermission.None, null, FrameStyle.None));
             else
-                App.ExecuteActionOrDelay(new CreateModelAction(position, rotation, pose.localScale.value, url, bubble.searchPhrase.value, id, RoomFilePermission.PermissionGranted, null),
+            {
+                App.ExecuteActionOrDelay(new CreateModelAction(position, rotation, scale, url, bubble.searchPhrase.value, id, RoomFilePermission.PermissionGranted, null),
                     new SetModelPivotModeAction(id, ModelPivotMode.Centered));
+                App.ExecuteCommand(SketchfabLicenseHelper.FetchSketchfabGalleryInfoCommand(id, url));
+            }
             return id;
+        }
+
+        /// <summary>Hands a new object's view to the pointer that dragged its result out: the pointer's focus moves to
+        /// the view and it presses there, so the same drag now carries the object. False when the pointer is unknown.</summary>
+        public static bool StartCarryingView(GameObject view, XRKitPointerEventData eventData)
+        {
+            XRKitInputSystem input = XRKitInputSystem.instance;
+            IXRKitPointer pointer = eventData.pointer;
+            if (!input.focusProvider.TryGetFocusDetails(pointer, out XRKitFocusDetails details))
+                return false;
+            details.@object = view;
+            if (!input.focusProvider.TryOverrideFocusDetails(pointer, details))
+                return false;
+            input.RaisePointerDown(pointer, eventData.inputAction ?? XRKitInputAction.select, eventData.handedness);
+            return true;
         }
     }
 }

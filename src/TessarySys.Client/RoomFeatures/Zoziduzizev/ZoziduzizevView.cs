@@ -1,5 +1,6 @@
 using System.Globalization;
 using KilnEngine;
+using TessarySys.Platform.XRKit;
 
 namespace TessarySys.Client
 {
@@ -27,6 +28,15 @@ namespace TessarySys.Client
         private int _modelIndex;
         private bool _wired;
 
+        private readonly System.Collections.Generic.List<(RipOutView rip, System.Action<(GameObject item, XRKitPointerEventData eventData)> listener)> _ripOuts =
+            new System.Collections.Generic.List<(RipOutView, System.Action<(GameObject, XRKitPointerEventData)>)>();
+
+        /// <summary>The model on show was dragged out: the item, its URL and the dragging pointer's event.</summary>
+        public event System.Action<GameObject, string?, XRKitPointerEventData>? onModelRippedOut;
+
+        /// <summary>A picture was dragged out: the item, its URL and the dragging pointer's event.</summary>
+        public event System.Action<GameObject, string?, XRKitPointerEventData>? onImageRippedOut;
+
         /// <summary>A page button asks for this model index; the mediator decides.</summary>
         public event System.Action<int>? onModelIndexChangeRequested;
 
@@ -46,6 +56,14 @@ namespace TessarySys.Client
             _lastModelButton?.onClick.AddListener(HandleLastButtonSelected);
             _wired = true;
             ShowPaging(false);
+            var items = new System.Collections.Generic.List<Behaviour?>(_imageViews) { _modelView };
+            foreach (Behaviour? item in items)
+                if (item != null && item.GetComponent<RipOutView>() is RipOutView rip)
+                {
+                    System.Action<(GameObject item, XRKitPointerEventData eventData)> listener = e => HandleItemRippedOut(e.item, e.eventData);
+                    rip.onItemRippedOut.AddListener(listener);
+                    _ripOuts.Add((rip, listener));
+                }
         }
 
         protected override void OnDestroy()
@@ -55,6 +73,10 @@ namespace TessarySys.Client
                 _nextModelButton?.onClick.RemoveListener(HandleNextButtonSelected);
                 _lastModelButton?.onClick.RemoveListener(HandleLastButtonSelected);
             }
+            foreach ((RipOutView rip, System.Action<(GameObject, XRKitPointerEventData)> listener) in _ripOuts)
+                if (rip != null)
+                    rip.onItemRippedOut.RemoveListener(listener);
+            _ripOuts.Clear();
             base.OnDestroy();
         }
 
@@ -70,6 +92,23 @@ namespace TessarySys.Client
             int target = ClampModelIndex(((_modelIndex + pageChange) % _modelCount + _modelCount) % _modelCount, _modelCount);
             if (target != _modelIndex)
                 onModelIndexChangeRequested?.Invoke(target);
+        }
+
+        /// <summary>A result dragged out of the bubble: the model on show, or the picture the item shows.</summary>
+        public void HandleItemRippedOut(GameObject item, XRKitPointerEventData eventData)
+        {
+            if (_modelView != null && item == _modelView.gameObject)
+            {
+                onModelRippedOut?.Invoke(item, _currentModelURL, eventData);
+                return;
+            }
+            foreach (ImageView image in _imageViews)
+                if (image != null && item == image.gameObject)
+                {
+                    onImageRippedOut?.Invoke(item, image.currentURL, eventData);
+                    return;
+                }
+            TessarySys.Logging.Log.Error("Ripped out unhandled item " + item.name);
         }
 
         private void ShowPaging(bool shown)

@@ -5,7 +5,8 @@ namespace TessarySys.Client
     public static partial class ContentViewTemplates
     {
         /// <summary>A search bubble: its mediator, a label of its phrase and results, a page button either side, the
-        /// picture results in a row above and the model on show above them.</summary>
+        /// picture results in a row above and the model on show above them, each of which may be dragged out into
+        /// the space.</summary>
         private static void RegisterZoziduzizevTemplate()
         {
             if (Resources.Load<GameObject>(CreateZoziduzizevAction.VIEW_PREFAB) != null)
@@ -30,6 +31,8 @@ namespace TessarySys.Client
                 picture.transform.localScale = Vector3.one * 0.2f;
                 ImageView image = picture.AddComponent<ImageView>();
                 image._panel = Panel(picture.transform);
+                // A picture dragged out of the row becomes a picture in the space.
+                picture.AddComponent<RipOutView>();
                 view._imageViews[i] = image;
             }
             GameObject modelNode = NewChild("Model", root.transform);
@@ -47,6 +50,7 @@ namespace TessarySys.Client
             model._boundingBoxRenderer = loading.boxRenderer;
             model._boundingBoxCollider = loading.boxCollider;
             view._modelView = model;
+            modelNode.AddComponent<RipOutView>();
             foreach (ButtonView button in new[] { view._lastModelButton, view._nextModelButton })
             {
                 button.transform.localPosition += new Vector3(0f, -0.2f, 0f);

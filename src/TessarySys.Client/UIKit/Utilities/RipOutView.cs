@@ -29,6 +29,10 @@ namespace TessarySys.Client
 
         protected override void Awake() => _startPosition = transform.localPosition;
 
+        /// <summary>The pointer that pressed on the item has not been let go over it: what was ripped out may still be
+        /// handed to it to carry.</summary>
+        public bool IsHeldBy(IXRKitPointer pointer) => _pointer != null && ReferenceEquals(_pointer, pointer);
+
         protected override void OnDestroy() => _animationCommand.Cancel();
 
         public void OnPointerDown(XRKitPointerEventData eventData)
