@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using TessarySys.Platform.XRKit;
 
 namespace TessarySys.Client
 {
@@ -81,6 +82,8 @@ namespace TessarySys.Client
             button.pressedTexture = discs.pressed;
             button.disabledTexture = discs.disabled;
             button.disabledPressedTexture = discs.disabledPressed;
+            // Fingertips may poke it (its face towards the viewer), as its near interaction expects.
+            go.AddComponent<XRKitNearInteractionTouchable>();
             XRKitButtonView view = go.AddComponent<XRKitButtonView>();
             go.AddComponent<HapticsXRKitEventReceiver>();
             go.AddComponent<LeftHandednessButtonListener>();

@@ -45,6 +45,19 @@ namespace TessarySys.Client.Tests.UIKit
             return cluster;
         }
 
+        [Fact]
+        public void The_templates_buttons_wake_without_a_warning_as_each_can_be_poked()
+        {
+            using var log = new Tessary.Tests.Shared.LogCapture();
+            GameObject template = SystemButtonTemplate.Build();
+            GameObject copy = KilnEngine.Object.Instantiate(template);
+            copy.SetActive(true);
+            foreach (XRKitButtonView button in copy.GetComponentsInChildren<XRKitButtonView>(true))
+                button.gameObject.SetActive(true);
+            Assert.Equal(13, copy.GetComponentsInChildren<XRKitButtonView>().Length);
+            Assert.DoesNotContain(log.records, r => r.level >= TessarySys.Logging.LogLevel.Warning);
+        }
+
         private static void ActivateAll(SystemButtonManager c, Func<string, bool> shown)
         {
             c.ActivateDeleteButton(() => shown(SystemButtonManager.DELETE), () => { });
