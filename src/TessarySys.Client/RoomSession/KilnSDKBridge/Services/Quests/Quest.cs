@@ -179,8 +179,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                             continue;
                         if (reward.type == RewardType.Badge)
                             App.ExecuteCommand(RewardCommands.RewardBadge(reward.id));
-                        else if (reward.type == RewardType.Item && TessaryBridge.inventoryService is { } inventory)
-                            inventory.AddItem(reward.id, (ulong)Math.Max(0, reward.amount), true);
+                        else if (reward.type == RewardType.Item)
+                            RewardCommands.RewardItem(questID, reward.id, reward.amount);
                     }
                     // The service pays a quest's own rewards (coins among them) when it records the completion:
                     // the wallet shows its answer.
