@@ -41,7 +41,7 @@ namespace TessarySys.Client
             _gatewayObserver = HandleMediaHubGatewayChanged;
             _userIDObserver = HandleUserIDChanged;
             _refreshObserver = HandleRefreshChannelClaim;
-            RTCLocalClient.channelConnectionStatusChanged += HandleChannelConnectionStatusChanged;
+            RTCLocalClient.channelConnectionStatusChanged += status => App.ScheduleAction(new RTCChannelConnectionStatusChangedAction((RTCConnectionStatus)status));
             RTCLocalClient.remoteClientReleasedChannel += clientID => App.ScheduleAction(new RTCRemoteClientReleasedChannelAction(clientID));
             RTCLocalClient.remoteClientClaimedChannel += HandleRemoteClientClaimedChannel;
             RTCLocalClient.onMCULayoutChanged += HandleMcuLayoutChanged;
@@ -134,19 +134,6 @@ namespace TessarySys.Client
         {
             App.ExecuteAction(new RTCReleasedChannelAction());
             RTCLocalClient.ReleaseChannel();
-        }
-
-        private static void HandleChannelConnectionStatusChanged(TessarySys.RTC.RTCConnectionStatus status)
-        {
-            // The media hub assigns this device's client ID when it answers the registration; the composite layout
-            // and the other clients know it only by that ID, so the state takes it before anyone sees the connection.
-            if (status == TessarySys.RTC.RTCConnectionStatus.Connected)
-            {
-                string? id = RTCLocalClient.GetID();
-                if (!string.IsNullOrEmpty(id) && id != App.state.rtc.clientID.value && !string.IsNullOrEmpty(App.state.userProfile.userID.value))
-                    App.ScheduleAction(new RTCSetClientIDAction(id));
-            }
-            App.ScheduleAction(new RTCChannelConnectionStatusChangedAction((RTCConnectionStatus)status));
         }
 
         private static void HandleRemoteClientClaimedChannel(string clientID, string userID)

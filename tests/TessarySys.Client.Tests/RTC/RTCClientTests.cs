@@ -1,5 +1,4 @@
 using System;
-using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.RoomSession;
 using TessarySys.RTC;
 using TessarySys.RTC.Platform;
@@ -71,33 +70,6 @@ namespace TessarySys.Client.Tests.RTC
             Run(s => s.userProfile.userID.value = string.Empty);
             _world.Step(2);
             Assert.Null(Rtc.clientID.value);
-        }
-
-        // The hub names the device's client ID only when it answers the registration; the state (copied into the
-        // local actor's record, which the composite layout is matched against) must carry that ID from then on.
-        [Fact]
-        public void TheClientIDBecomesTheOneTheHubAssignsOnceRegistrationAnswers()
-        {
-            using var web = new LoopbackHttpServer(body: "{\"mediahubToken\":\"media-token\"}");
-            TessaryAPI.tapiOrigin = web.url.TrimEnd('/');
-            TessaryAPI.authToken = "token";
-            Run(s =>
-            {
-                s.userProfile.config.mediaHub.url.value = "http://media";
-                s.userProfile.userID.value = LOCAL_USER;
-            });
-            _world.Step(3);
-            string before = _transport.client.Id;
-            Assert.Equal(before, Rtc.clientID.value);
-
-            InARoomWithVideo();
-            StepWait.Until(() => _transport.client.pendingRegistration != null, () => _world.Step(), TimeSpan.FromSeconds(20),
-                () => "status " + Rtc.channelConnectionStatus.value);
-            Assert.Equal(before, Rtc.clientID.value);
-            _transport.client.CompleteRegistration("instance-1", "hub-assigned-7");
-            StepWait.Until(() => Rtc.channelConnectionStatus.value == RTCConnectionStatus.Connected, () => _world.Step(), 600,
-                () => "status " + Rtc.channelConnectionStatus.value);
-            Assert.Equal("hub-assigned-7", Rtc.clientID.value);
         }
     }
 }
