@@ -82,6 +82,9 @@ namespace Tessary.IntegrationTests.Journey
             return (cx - height / 8, (int)MathF.Min(feet.y, head.y), cx + height / 8, (int)MathF.Max(feet.y, head.y));
         }
 
+        private static bool Overlap((int x0, int y0, int x1, int y1) p, (int x0, int y0, int x1, int y1) q) =>
+            p.x0 <= q.x1 && q.x0 <= p.x1 && p.y0 <= q.y1 && q.y0 <= p.y1;
+
         [Fact]
         public void The_windowed_client_draws_the_other_users_avatar_where_it_walks_in_the_hall()
         {
@@ -120,10 +123,18 @@ namespace Tessary.IntegrationTests.Journey
             Texture2D together = Shot("together");
             var box = a.Invoke(() => BodyBox(avatarB));
             _output.WriteLine("B stood at " + seenAt + " in " + box);
-            Hold(group, b, 60, KeyCode.D);
-            Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops to the side", SYNC_FRAMES);
-            group.StepFrames(60);
+            // Far enough to the side that none of B's body stands in its first place any more.
+            var apartBox = box;
+            for (int step = 0; step < 6 && Overlap(box, apartBox); step++)
+            {
+                Hold(group, b, step == 0 ? 60 : 30, KeyCode.D);
+                Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops to the side", SYNC_FRAMES);
+                group.StepFrames(60);
+                apartBox = a.Invoke(() => BodyBox(avatarB));
+            }
+            Assert.False(Overlap(box, apartBox), "B stepped clear of where it stood: " + box + ", then " + apartBox);
             Texture2D apart = Shot("apart");
+            _output.WriteLine("B then stood in " + apartBox);
 
             // Where B stood, the picture changed (B's body left it); far from both of B's places it stays the same.
             // The shirt's white stripes are close to the light floor behind, so only part of the body's pixels count
@@ -131,6 +142,7 @@ namespace Tessary.IntegrationTests.Journey
             // sways now); the whole body's box is compared, not a spot at its chest the arms may swing across. A body that
             // was never drawn there changes none.
             double changed = Changed(together, apart, box);
+            _output.WriteLine("changed where B stood: " + changed.ToString("F3", System.Globalization.CultureInfo.InvariantCulture));
             Assert.True(changed > 0.1, "the picture changed where B stood: " + changed);
             Assert.Equal(OwnName(b), a.Invoke(() => AvatarView(avatarB)!.nametag.nameLabel));
             double average = together.GetPixels32().Average(p => (p.r + p.g + p.b) / 3.0);
