@@ -49,16 +49,7 @@ namespace Tessary.IntegrationTests.Rooms
             {
                 publisher = await JanusPublisher.StartAsync(services.origins.webApi + "/mediahub", await MediaToken(http, services.origins.webApi, token, instance),
                     instance, mediaType, JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
-                    started => pushing = Task.Run(() =>
-                    {
-                        var rgb = new byte[spec.width * spec.height * 3];
-                        for (int n = 0; !stop.IsCancellationRequested; n++)
-                        {
-                            CounterVideoGenerator.DrawFrame(rgb, spec, n);
-                            started.PushFrame(rgb);
-                            stop.Token.WaitHandle.WaitOne(1000 / spec.frameRate);
-                        }
-                    }));
+                    started => pushing = Task.Run(() => Push(started, spec, stop.Token)));
             }
             catch
             {
@@ -68,6 +59,18 @@ namespace Tessary.IntegrationTests.Rooms
                 throw;
             }
             return new CounterFeed(publisher, stop, () => pushing, spec);
+        }
+
+        /// <summary>Sends the counter's frames at its frame rate until stopped.</summary>
+        internal static void Push(JanusPublisher publisher, CounterVideoSpec spec, CancellationToken stop)
+        {
+            var rgb = new byte[spec.width * spec.height * 3];
+            for (int n = 0; !stop.IsCancellationRequested; n++)
+            {
+                CounterVideoGenerator.DrawFrame(rgb, spec, n);
+                publisher.PushFrame(rgb);
+                stop.WaitHandle.WaitOne(1000 / spec.frameRate);
+            }
         }
 
         internal static async Task<string> MediaToken(HttpClient http, string origin, string bearer, string instance)

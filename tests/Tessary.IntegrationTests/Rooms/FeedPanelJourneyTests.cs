@@ -132,7 +132,7 @@ namespace Tessary.IntegrationTests.Rooms
             JanusPublisher publisher = await JanusPublisher.StartAsync(services.origins.webApi + "/mediahub",
                 await CounterFeed.MediaToken(http, services.origins.webApi, publisherToken, instance), instance, "Screen",
                 JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
-                started => pushing = Task.Run(() => Push(started, spec, stop.Token)));
+                started => pushing = Task.Run(() => CounterFeed.Push(started, spec, stop.Token)));
             string feedID = publisher.feed.ToString(System.Globalization.CultureInfo.InvariantCulture);
             bool Claimed(TestClient c) => c.Invoke(() => App.state.rtc.channelClaimed.value && App.state.rtc.channelID.value == instance);
             string Seen(TestClient c) => c.Invoke(() => App.state.rtc + " should=" + App.state.roomSession.shouldBeConnectedToRTC.value
@@ -199,7 +199,7 @@ namespace Tessary.IntegrationTests.Rooms
             JanusPublisher camera = await JanusPublisher.StartAsync(services.origins.webApi + "/mediahub",
                 await CounterFeed.MediaToken(http, services.origins.webApi, aToken, instance), instance, "Webcam",
                 JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
-                started => pushing = Task.Run(() => Push(started, spec, stop.Token)));
+                started => pushing = Task.Run(() => CounterFeed.Push(started, spec, stop.Token)));
             try
             {
                 a.Invoke(() =>
@@ -239,17 +239,6 @@ namespace Tessary.IntegrationTests.Rooms
             }
             catch (IOException)
             {
-            }
-        }
-
-        private static void Push(JanusPublisher publisher, CounterVideoSpec spec, CancellationToken stop)
-        {
-            var rgb = new byte[spec.width * spec.height * 3];
-            for (int n = 0; !stop.IsCancellationRequested; n++)
-            {
-                CounterVideoGenerator.DrawFrame(rgb, spec, n);
-                publisher.PushFrame(rgb);
-                stop.WaitHandle.WaitOne(1000 / spec.frameRate);
             }
         }
     }
