@@ -18,7 +18,10 @@ namespace Tessary.Benchmarks.Physics
     /// steps, the same 1,000 boxes once settled (thirty seconds later, the baseline's contacts given the engine's
     /// default friction) stepped on at rest for one second, and 10,000 ray
     /// casts (one frame's worth) into 1,000 fixed boxes. Goals: falling at most 1.2x the baseline, at rest 1.3x (the
-    /// closing lines say how many bodies each keeps awake at rest).
+    /// closing lines say how many bodies each keeps awake at rest). The baselines' bodies get the engine's settings:
+    /// its default friction and its drag in place of the library's own damping, which the engine turns off (with the
+    /// library's damping a pile comes to rest sooner and keeps a quarter as many bodies awake, so the two would do
+    /// unlike work).
     /// </summary>
     [MemoryDiagnoser]
     [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -66,6 +69,32 @@ namespace Tessary.Benchmarks.Physics
             _rayWorld.Step(STEP, false);
         }
 
+        // The engine's default drag (none) and angular drag, as the library's per-step loss.
+        private static readonly (float, float) s_engineDamping = (0f, 1f - 1f / (1f + 0.05f * STEP));
+
+        private static RigidBody LikeEngineBox(JWorld world, Vector3 p)
+        {
+            RigidBody body = world.CreateRigidBody();
+            body.AddShape(new BoxShape(1f));
+            body.Position = new JVector(p.x, p.y, p.z);
+            body.Damping = s_engineDamping;
+            return body;
+        }
+
+        private static JWorld LikeEngineWorld()
+        {
+            // The engine's colliders meet with its default material's friction (0.6, where the library's own is 0.2).
+            var world = new JWorld();
+            var material = new PhysicMaterial();
+            world.NarrowPhaseFilter = new SameFriction { world = world, friction = material.staticFriction };
+            KilnEngine.Object.DestroyImmediate(material);
+            RigidBody floor = world.CreateRigidBody();
+            floor.AddShape(new BoxShape(100f, 1f, 100f), MassInertiaUpdateMode.Preserve);
+            floor.Position = new JVector(0f, -0.5f, 0f);
+            floor.MotionType = MotionType.Static;
+            return world;
+        }
+
         // Thirty seconds: long enough for both piles to have fallen asleep, as far as they will.
         private const int SETTLE_STEPS = 1500;
 
@@ -78,25 +107,10 @@ namespace Tessary.Benchmarks.Physics
         public void SetupAtRest()
         {
             Setup();
-            // The engine's colliders meet with its default material's friction (0.6, where the library's own is 0.2),
-            // and a pile of boxes settles differently with it: the baseline's contacts are given the same.
-            var material = new PhysicMaterial();
-            _restWorld = new JWorld();
-            _restWorld.NarrowPhaseFilter = new SameFriction { world = _restWorld, friction = material.staticFriction };
-            KilnEngine.Object.DestroyImmediate(material);
-            RigidBody floor = _restWorld.CreateRigidBody();
-            floor.AddShape(new BoxShape(100f, 1f, 100f), MassInertiaUpdateMode.Preserve);
-            floor.Position = new JVector(0f, -0.5f, 0f);
-            floor.MotionType = MotionType.Static;
+            _restWorld = LikeEngineWorld();
             _restDirect = new RigidBody[BODIES];
             for (int i = 0; i < BODIES; i++)
-            {
-                RigidBody body = _restWorld.CreateRigidBody();
-                body.AddShape(new BoxShape(1f));
-                Vector3 p = GridPoint(i);
-                body.Position = new JVector(p.x, p.y, p.z);
-                _restDirect[i] = body;
-            }
+                _restDirect[i] = LikeEngineBox(_restWorld, GridPoint(i));
             for (int s = 0; s < SETTLE_STEPS; s++)
                 _restWorld.Step(STEP, false);
 
@@ -166,20 +180,10 @@ namespace Tessary.Benchmarks.Physics
         [Benchmark(Baseline = true), BenchmarkCategory("Settle")]
         public float SettleDirect()
         {
-            using var world = new JWorld();
-            RigidBody floor = world.CreateRigidBody();
-            floor.AddShape(new BoxShape(100f, 1f, 100f), MassInertiaUpdateMode.Preserve);
-            floor.Position = new JVector(0f, -0.5f, 0f);
-            floor.MotionType = MotionType.Static;
+            using JWorld world = LikeEngineWorld();
             var bodies = new RigidBody[BODIES];
             for (int i = 0; i < BODIES; i++)
-            {
-                RigidBody body = world.CreateRigidBody();
-                body.AddShape(new BoxShape(1f));
-                Vector3 p = GridPoint(i);
-                body.Position = new JVector(p.x, p.y, p.z);
-                bodies[i] = body;
-            }
+                bodies[i] = LikeEngineBox(world, GridPoint(i));
             for (int s = 0; s < STEPS; s++)
                 world.Step(STEP, false);
             return bodies[BODIES - 1].Position.Y;
