@@ -57,10 +57,10 @@ namespace TessarySys.RTC
                 }
                 // Frames come top row first, the texture keeps its bottom row first.
                 Span<byte> pixels = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.GetPixelData());
-                int stride = frame.width * 4;
+                int row = frame.width * 4;
                 ReadOnlySpan<byte> source = frame.rgba;
                 for (int y = 0; y < frame.height; y++)
-                    source.Slice(y * stride, stride).CopyTo(pixels.Slice((frame.height - 1 - y) * stride, stride));
+                    source.Slice(y * frame.stride, row).CopyTo(pixels.Slice((frame.height - 1 - y) * row, row));
                 texture.Apply(false);
                 framesDrawn++;
             }
