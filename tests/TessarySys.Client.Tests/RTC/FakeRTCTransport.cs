@@ -25,7 +25,7 @@ namespace TessarySys.Client.Tests.RTC
 
     internal sealed class FakeClient : Client
     {
-        private readonly string _id;
+        private string _id;
         private ClientState _state = ClientState.Undefined;
         private Exception? _unregisterException;
 
@@ -57,9 +57,12 @@ namespace TessarySys.Client.Tests.RTC
             return pendingRegistration;
         }
 
-        /// <summary>Answers the pending registration with the two channels the token named.</summary>
-        public void CompleteRegistration(string channelID)
+        /// <summary>Answers the pending registration with the two channels the token named, and the client ID the
+        /// server assigns when it gives one.</summary>
+        public void CompleteRegistration(string channelID, string? assignedID = null)
         {
+            if (assignedID != null)
+                _id = assignedID;
             sfu = new FakeChannel(channelID);
             mcu = new FakeChannel(channelID + "_mcu");
             _state = ClientState.Registered;
