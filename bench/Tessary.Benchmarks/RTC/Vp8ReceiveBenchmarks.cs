@@ -21,6 +21,11 @@ namespace Tessary.Benchmarks.RTC
     /// a feed's video sink and drawn into its texture. "Before" is the path it replaced: GStreamer's vp8dec and
     /// videoconvert to RGBA. <see cref="SinkUpdatePerFrame"/> times only the main thread's share of one picture:
     /// the newest-frame swap and the flipped copy into the texture.
+    /// Measured here (short job, 15-core machine under a load of about 55 from other builds and tests): ffmpeg 282 ms,
+    /// ffmpeg on one thread 448 ms, the feed path 557 ms (0.51x ffmpeg, 0.80x ffmpeg on one thread; 540 frames/s,
+    /// eighteen times real time), before 795 ms (0.35x). The gap to ffmpeg's default is its frame threads, which
+    /// a live decoder cannot use without holding each picture back until later ones arrive; of the rest, the
+    /// texture copy is 157 µs a frame and the conversion to RGBA (which a shader could take over) most of the remainder.
     /// </summary>
     [MemoryDiagnoser]
     public class Vp8ReceiveBenchmarks

@@ -188,12 +188,13 @@ namespace TessarySys.Client
             feed.layoutChanged += () => App.ScheduleAction(new RTCFeedLayoutChangedAction(clientID, feed.ID, feed.width, feed.height, feed.drawRegion));
         }
 
-        /// <summary>"MCU", "MCU_PANEL" or "SFU" after the feed's kind; null for any other.</summary>
+        /// <summary>"MCU", "MCU_PANEL", "SFU" or "P2P" after the feed's kind; null for any other.</summary>
         public static string? ConnectionModeOf(RTCFeed? feed) => feed switch
         {
             RTCMcuFeed => "MCU",
             RTCMcuPanelFeed => "MCU_PANEL",
             RTCSfuFeed => "SFU",
+            RTCP2PFeed => "P2P",
             _ => null,
         };
 

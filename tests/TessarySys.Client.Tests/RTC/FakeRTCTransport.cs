@@ -120,6 +120,14 @@ namespace TessarySys.Client.Tests.RTC
         public override ManagedConnection CreateMcuDownstreamConnection(AudioStream? audioStream, VideoStream videoStream)
             => Add(new FakeConnection(null, videoStream));
 
+        public override ManagedConnection CreateP2PConnection(PeerConnectionOffer offer, AudioStream audioStream, VideoStream videoStream)
+        {
+            accepted.Add(offer);
+            return Add(new FakeConnection(null, videoStream));
+        }
+
+        public readonly List<PeerConnectionOffer> accepted = new List<PeerConnectionOffer>();
+
         private FakeConnection Add(FakeConnection c)
         {
             connections.Add(c);
@@ -135,6 +143,8 @@ namespace TessarySys.Client.Tests.RTC
         public void Close(ConnectionInfo info) => RaiseRemoteUpstreamConnectionClose(info);
 
         public void Say(ClientInfo sender, string text) => RaiseMessage(sender, text);
+
+        public void Offer(PeerConnectionOffer offer) => RaisePeerConnectionOffer(offer);
     }
 
     internal sealed class FakeConnection : ManagedConnection

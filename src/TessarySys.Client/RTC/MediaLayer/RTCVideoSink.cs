@@ -14,10 +14,11 @@ namespace TessarySys.RTC
     public sealed class RTCVideoSink : IUpdateable
     {
         private VideoBuffer? _videoBuffer;
+        private volatile string? _undecodable;
 
         public RTCVideoSink()
         {
-            platformVideoSink = new RTCPlatformVideoSink(Render);
+            platformVideoSink = new RTCPlatformVideoSink(Render, reason => _undecodable = reason);
             RTCMain.AddUpdateable(this);
         }
 
@@ -29,6 +30,9 @@ namespace TessarySys.RTC
         public long framesDrawn { get; private set; }
 
         public event Action? resized;
+
+        /// <summary>Why the received pictures do not decode, until one is drawn; null while they do.</summary>
+        public string? undecodableReason => _undecodable;
 
         private void Render(VideoBuffer buffer)
         {
@@ -63,6 +67,7 @@ namespace TessarySys.RTC
                     source.Slice(y * frame.stride, row).CopyTo(pixels.Slice((frame.height - 1 - y) * row, row));
                 texture.Apply(false);
                 framesDrawn++;
+                _undecodable = null;
             }
             finally
             {

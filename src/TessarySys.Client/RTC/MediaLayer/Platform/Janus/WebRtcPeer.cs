@@ -87,6 +87,13 @@ namespace TessarySys.RTC.Platform.Janus
 
         private readonly VideoFramePool _frames = new VideoFramePool();
 
+        /// <summary>The pictures have stopped decoding (<see cref="UNDECODABLE_AFTER"/> in a row gave none), on a
+        /// puller thread, with why.</summary>
+        public Action<string>? videoUndecodable;
+
+        /// <summary>Compressed pictures in a row that give no picture before the stream counts as undecodable.</summary>
+        public const int UNDECODABLE_AFTER = 30;
+
         /// <summary>Decoded sound: 48 kHz stereo signed 16-bit little-endian PCM, on a puller thread.</summary>
         public Action<byte[], int>? audioData;
 
@@ -259,6 +266,8 @@ namespace TessarySys.RTC.Platform.Janus
         {
             IntPtr info = Marshal.AllocHGlobal(GstNative.MAP_INFO_SIZE);
             using var decoder = new VideoPacketDecoder(CONVERSION_BANDS);
+            int failures = 0;
+            bool logged = false;
             try
             {
                 while (!_stopped)
@@ -282,11 +291,22 @@ namespace TessarySys.RTC.Platform.Janus
                         {
                             GstNative.gst_buffer_unmap(buffer, info);
                         }
-                        if (!decoded)
-                            continue;
                         int width = decoder.width, height = decoder.height;
-                        if ((long)width * height > MAX_FRAME_PIXELS)
+                        if (!decoded || (long)width * height > MAX_FRAME_PIXELS)
+                        {
+                            // A lost packet spoils the pictures up to the next key picture; only a longer run of
+                            // failures is the sender's stream being unusable, told once per peer.
+                            if (++failures == UNDECODABLE_AFTER)
+                            {
+                                string reason = decoded ? "pictures of " + width + " x " + height + " are too large" : "the pictures do not decode";
+                                if (!logged)
+                                    TessarySys.Logging.Log.Warning(TessarySys.Logging.LogChannel.RTC, "WebRtcPeer: the received video is dropped: " + reason);
+                                logged = true;
+                                videoUndecodable?.Invoke(reason);
+                            }
                             continue;
+                        }
+                        failures = 0;
                         VideoBuffer frame = _frames.Rent(width, height, VideoPacketDecoder.RowStride(width));
                         try
                         {
