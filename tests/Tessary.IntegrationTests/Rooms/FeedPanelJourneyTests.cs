@@ -84,6 +84,38 @@ namespace Tessary.IntegrationTests.Rooms
             // with its panel's own toggle and slider.
             AudioSource? SoundOnB() => SceneViewManager.TryGetView(panel, out GameObject? view) ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.audioSource : null;
             Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && !s.mute && s.volume == 1f), "B plays the panel's sound at full volume");
+
+            // The published 440 Hz tone comes out of B's mix. The panel's player speeds up while it lags (a starved
+            // machine), which raises the pitch, so only what B mixed at pitch 1 is measured: each frame's new samples
+            // are kept as steady when the panel played at pitch 1 in that frame.
+            var heard = new Voice.VoiceJourneyTests.CapturedOutput();
+            b.Invoke(() => AudioSettings.SetOutput(heard));
+            var steady = new System.Collections.Generic.List<(int from, int to)>();
+            int mark = 0, steadySamples = 0;
+            Steps.Until(group, () =>
+            {
+                (float pitch, bool playing) = b.Invoke(() => SoundOnB() is AudioSource s ? (s.pitch, s.isPlaying) : (0f, false));
+                int count;
+                lock (heard.left)
+                    count = heard.left.Count;
+                if (playing && pitch == 1f && count > mark)
+                {
+                    // Frame after frame at pitch 1 is one stretch.
+                    if (steady.Count > 0 && steady[^1].to == mark)
+                        steady[^1] = (steady[^1].from, count);
+                    else
+                        steady.Add((mark, count));
+                    steadySamples += count - mark;
+                }
+                mark = count;
+                return steadySamples >= 48000 * 2;
+            }, "B mixes two seconds of the panel's sound at pitch 1", () => "steady samples " + steadySamples + " of " + mark + ", peak " + heard.peak);
+            b.Invoke(() => AudioSettings.SetOutput(null));
+            double[] tones = ToneWindows(heard.Snapshot(), steady);
+            _output.WriteLine("B's mix: " + tones.Length + " loud tenths of a second at pitch 1, their strongest frequencies "
+                + string.Join(" ", tones.Select(f => f.ToString("F0", System.Globalization.CultureInfo.InvariantCulture))) + " Hz");
+            Assert.True(tones.Length >= 3, "B's mix carries the panel's sound (" + tones.Length + " loud tenths of a second, peak " + heard.peak + ")");
+            Assert.InRange(tones.OrderBy(f => f).ElementAt(tones.Length / 2), 430, 450);
             Steps.Until(group, () => a.Invoke(() => SceneViewManager.TryGetView(panel, out GameObject? view) && view!.GetComponent<RTCFeedSceneObjectMediator>()!.view.controlBarShown),
                 "A, who may edit the panel, has its controls");
             a.Invoke(() =>
@@ -102,6 +134,42 @@ namespace Tessary.IntegrationTests.Rooms
             catch (IOException)
             {
             }
+        }
+
+        // The strongest frequency (200 to 1000 Hz, 2 Hz apart) of each tenth of a second that lies wholly inside one
+        // of the steady stretches and is at least a third as loud as the loudest of them.
+        private static double[] ToneWindows(float[] mix, System.Collections.Generic.List<(int from, int to)> steady)
+        {
+            const int rate = 48000, window = rate / 10;
+            var windows = new System.Collections.Generic.List<(int start, double rms)>();
+            foreach ((int from, int to) in steady)
+                for (int start = from; start + window <= Math.Min(to, mix.Length); start += window)
+                {
+                    double sum = 0;
+                    for (int i = start; i < start + window; i++)
+                        sum += mix[i] * (double)mix[i];
+                    windows.Add((start, Math.Sqrt(sum / window)));
+                }
+            double loudest = windows.Count == 0 ? 0 : windows.Max(w => w.rms);
+            return windows.Where(w => w.rms > 0.001 && w.rms >= loudest / 3).Select(w =>
+            {
+                double best = 0, bestPower = -1;
+                for (double f = 200; f <= 1000; f += 2)
+                {
+                    // Goertzel's recurrence: the power of one frequency.
+                    double k = 2 * Math.Cos(2 * Math.PI * f / rate), s1 = 0, s2 = 0;
+                    for (int i = w.start; i < w.start + window; i++)
+                    {
+                        double s0 = mix[i] + k * s1 - s2;
+                        s2 = s1;
+                        s1 = s0;
+                    }
+                    double power = s1 * s1 + s2 * s2 - k * s1 * s2;
+                    if (power > bestPower)
+                        (best, bestPower) = (f, power);
+                }
+                return best;
+            }).ToArray();
         }
 
         // Nobody in the space sends video: only the publisher, from outside, does. The services count themselves as
