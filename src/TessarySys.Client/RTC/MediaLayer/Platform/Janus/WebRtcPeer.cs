@@ -300,7 +300,7 @@ namespace TessarySys.RTC.Platform.Janus
                             {
                                 string reason = decoded ? "pictures of " + width + " x " + height + " are too large" : "the pictures do not decode";
                                 if (!logged)
-                                    TessarySys.Logging.Log.Warning(TessarySys.Logging.LogChannel.RTC, "WebRtcPeer: the received video is dropped: " + reason);
+                                    RTCMain.RouteTransportLog(TessarySys.Logging.LogLevel.Warning, "WebRtcPeer: the received video is dropped: " + reason);
                                 logged = true;
                                 videoUndecodable?.Invoke(reason);
                             }
