@@ -86,33 +86,29 @@ namespace Tessary.IntegrationTests.Rooms
             Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && !s.mute && s.volume == 1f), "B plays the panel's sound at full volume");
 
             // The published 440 Hz tone comes out of B's mix. The panel's player speeds up while it lags (a starved
-            // machine), which raises the pitch, so only what B mixed at pitch 1 is measured: each frame's new samples
-            // are kept as steady when the panel played at pitch 1 in that frame.
+            // machine), which raises the pitch, and pauses when it runs dry, so each frame's new samples are kept with
+            // the pitch the panel played them at, and each frequency heard is divided by its pitch.
             var heard = new Voice.VoiceJourneyTests.CapturedOutput();
             b.Invoke(() => AudioSettings.SetOutput(heard));
-            var steady = new System.Collections.Generic.List<(int from, int to)>();
-            int mark = 0, steadySamples = 0;
+            var played = new System.Collections.Generic.List<(int from, int to, float pitch)>();
+            int mark = 0, playedSamples = 0;
             Steps.Until(group, () =>
             {
                 (float pitch, bool playing) = b.Invoke(() => SoundOnB() is AudioSource s ? (s.pitch, s.isPlaying) : (0f, false));
                 int count;
                 lock (heard.left)
                     count = heard.left.Count;
-                if (playing && pitch == 1f && count > mark)
+                if (playing && count > mark)
                 {
-                    // Frame after frame at pitch 1 is one stretch.
-                    if (steady.Count > 0 && steady[^1].to == mark)
-                        steady[^1] = (steady[^1].from, count);
-                    else
-                        steady.Add((mark, count));
-                    steadySamples += count - mark;
+                    played.Add((mark, count, pitch));
+                    playedSamples += count - mark;
                 }
                 mark = count;
-                return steadySamples >= 48000 * 2;
-            }, "B mixes two seconds of the panel's sound at pitch 1", () => "steady samples " + steadySamples + " of " + mark + ", peak " + heard.peak);
+                return playedSamples >= 48000 * 2;
+            }, "B mixes two seconds of the panel's sound", () => "played samples " + playedSamples + " of " + mark + ", peak " + heard.peak);
             b.Invoke(() => AudioSettings.SetOutput(null));
-            double[] tones = ToneWindows(heard.Snapshot(), steady);
-            _output.WriteLine("B's mix: " + tones.Length + " loud tenths of a second at pitch 1, their strongest frequencies "
+            double[] tones = ToneWindows(heard.Snapshot(), played);
+            _output.WriteLine("B's mix: " + tones.Length + " loud tenths of a second, their strongest frequencies over their pitch "
                 + string.Join(" ", tones.Select(f => f.ToString("F0", System.Globalization.CultureInfo.InvariantCulture))) + " Hz");
             Assert.True(tones.Length >= 3, "B's mix carries the panel's sound (" + tones.Length + " loud tenths of a second, peak " + heard.peak + ")");
             Assert.InRange(tones.OrderBy(f => f).ElementAt(tones.Length / 2), 430, 450);
@@ -136,22 +132,31 @@ namespace Tessary.IntegrationTests.Rooms
             }
         }
 
-        // The strongest frequency (200 to 1000 Hz, 2 Hz apart) of each tenth of a second that lies wholly inside one
-        // of the steady stretches and is at least a third as loud as the loudest of them.
-        private static double[] ToneWindows(float[] mix, System.Collections.Generic.List<(int from, int to)> steady)
+        // The strongest frequency (200 to 1000 Hz, 2 Hz apart) over the pitch it was played at, of each tenth of a
+        // second that lies wholly inside frames one after another in which the panel played, and that is at least a
+        // third as loud as the loudest of them.
+        private static double[] ToneWindows(float[] mix, System.Collections.Generic.List<(int from, int to, float pitch)> played)
         {
             const int rate = 48000, window = rate / 10;
-            var windows = new System.Collections.Generic.List<(int start, double rms)>();
-            foreach ((int from, int to) in steady)
-                for (int start = from; start + window <= Math.Min(to, mix.Length); start += window)
+            var windows = new System.Collections.Generic.List<(int start, double rms, double pitch)>();
+            for (int first = 0; first < played.Count;)
+            {
+                int last = first;
+                while (last + 1 < played.Count && played[last + 1].from == played[last].to)
+                    last++;
+                for (int start = played[first].from; start + window <= Math.Min(played[last].to, mix.Length); start += window)
                 {
-                    double sum = 0;
+                    double sum = 0, pitch = 0;
                     for (int i = start; i < start + window; i++)
                         sum += mix[i] * (double)mix[i];
-                    windows.Add((start, Math.Sqrt(sum / window)));
+                    for (int f = first; f <= last; f++)
+                        pitch += Math.Max(0, Math.Min(played[f].to, start + window) - Math.Max(played[f].from, start)) * (double)played[f].pitch;
+                    windows.Add((start, Math.Sqrt(sum / window), pitch / window));
                 }
+                first = last + 1;
+            }
             double loudest = windows.Count == 0 ? 0 : windows.Max(w => w.rms);
-            return windows.Where(w => w.rms > 0.001 && w.rms >= loudest / 3).Select(w =>
+            return windows.Where(w => w.rms > 0.001 && w.rms >= loudest / 3 && w.pitch > 0).Select(w =>
             {
                 double best = 0, bestPower = -1;
                 for (double f = 200; f <= 1000; f += 2)
@@ -168,7 +173,7 @@ namespace Tessary.IntegrationTests.Rooms
                     if (power > bestPower)
                         (best, bestPower) = (f, power);
                 }
-                return best;
+                return best / w.pitch;
             }).ToArray();
         }
 
