@@ -69,6 +69,16 @@ namespace TessarySys.Client.Tests.RTC
             pendingRegistration!.Resolve(new List<Channel> { sfu, mcu });
         }
 
+        /// <summary>Answers the pending registration with channels of these IDs, in this order.</summary>
+        public void CompleteRegistrationWith(params string[] channelIDs)
+        {
+            var channels = new List<Channel>();
+            foreach (string id in channelIDs)
+                channels.Add(new FakeChannel(id));
+            _state = ClientState.Registered;
+            pendingRegistration!.Resolve(channels);
+        }
+
         public void FailRegistration(Exception error)
         {
             _unregisterException = error;
