@@ -228,7 +228,7 @@ namespace TessarySys.RTC.Platform.Janus
                             {
                                 if (size < (long)width * height * 4)
                                     continue;
-                                VideoBuffer frame = _frames.Rent(width, height, VideoPacketDecoder.RowStride(width));
+                                VideoBuffer frame = _frames.Rent(width, height);
                                 Marshal.Copy(data, frame.rgba, 0, width * height * 4);
                                 videoFrame?.Invoke(frame);
                                 // The sink keeps its own reference while it needs the picture.
@@ -264,8 +264,20 @@ namespace TessarySys.RTC.Platform.Janus
         // (the decoder recovers at the next key picture); one larger than MAX_FRAME_PIXELS is never converted.
         private void PullCompressed(IntPtr sink)
         {
+            VideoPacketDecoder decoder;
+            try
+            {
+                decoder = new VideoPacketDecoder(CONVERSION_BANDS);
+            }
+            catch (InvalidOperationException e)
+            {
+                // An exception left to end this thread would end the process.
+                RTCMain.RouteTransportException(e);
+                videoUndecodable?.Invoke("no decoder: " + e.Message);
+                return;
+            }
+            using VideoPacketDecoder owned = decoder;
             IntPtr info = Marshal.AllocHGlobal(GstNative.MAP_INFO_SIZE);
-            using var decoder = new VideoPacketDecoder(CONVERSION_BANDS);
             int failures = 0;
             bool logged = false;
             try
