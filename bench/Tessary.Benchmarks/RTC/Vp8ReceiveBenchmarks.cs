@@ -23,7 +23,10 @@ namespace Tessary.Benchmarks.RTC
     /// the newest-frame swap and the flipped copy into the texture.
     /// Measured here (short job, 15-core machine under a load of about 55 from other builds and tests): ffmpeg 282 ms,
     /// ffmpeg on one thread 448 ms, the feed path 557 ms (0.51x ffmpeg, 0.80x ffmpeg on one thread; 540 frames/s,
-    /// eighteen times real time), before 795 ms (0.35x). The gap to ffmpeg's default is its frame threads, which
+    /// eighteen times real time), before 795 ms (0.35x). A second run at a load of about 30: ffmpeg 531 ms, on one
+    /// thread 424 ms, the feed path 526 ms (1.0x; 0.81x of one thread), before 719 ms (0.74x): on a busy machine the
+    /// ratio to the default swings with how much its frame threads get, while the ratio to ffmpeg on one thread
+    /// (0.80x, 0.81x) holds. The gap to ffmpeg's default is its frame threads, which
     /// a live decoder cannot use without holding each picture back until later ones arrive; of the rest, the
     /// texture copy is 157 µs a frame and the conversion to RGBA (which a shader could take over) most of the remainder.
     /// </summary>
