@@ -4,6 +4,7 @@ using System.IO;
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using KilnEngine;
+using KilnEngine.Video;
 using TessarySys.RTC;
 using TessarySys.RTC.Platform;
 using TessarySys.RTC.Platform.Janus;
@@ -11,16 +12,23 @@ using TessarySys.RTC.Platform.Janus;
 namespace Tessary.Benchmarks.RTC
 {
     /// <summary>
-    /// Decoding a 720p30 VP8 stream (10 s, made by ffmpeg with libvpx) to textures the way a received feed is decoded
-    /// (GStreamer's vp8dec and videoconvert to RGBA, each picture handed to a feed's video sink and drawn into its
-    /// texture), side by side with ffmpeg's own decode of the same stream to null output. Each operation decodes the
-    /// whole stream; frames per second = 300 / the mean. <see cref="SinkUpdatePerFrame"/> times only the main
-    /// thread's share of one picture: the newest-frame swap and the flipped copy into the texture.
-    /// Measured here (short job, 15-core machine shared with other builds): ffmpeg 232 ms for the 300 frames, the feed
-    /// path 725 ms (0.32x; goal 0.8x not met, though 410 frames/s is fourteen times real time), of which the texture
-    /// copy is 135 µs a frame (41 ms); the rest is vp8dec and videoconvert to RGBA on one streaming thread. The picture
-    /// arrays now come from a pool per stream (before: a new 3.7 MB array per frame, 0.30x), which barely moves the
-    /// time: the decode itself is the cost.
+    /// Decoding a 720p30 VP8 stream (10 s, made by ffmpeg with libvpx) to textures the way a received feed is decoded,
+    /// side by side with ffmpeg's own decode of the same stream to null output: with its defaults (frame threads on
+    /// every core: the goal's baseline), and on one thread, as a live decoder that hands each picture on at once
+    /// must decode. Each operation decodes the whole stream; frames per second = 300 / the mean.
+    /// The feed path: the compressed pictures (matroskademux, as rtpvp8depay hands them on) decoded by FFmpeg's VP8
+    /// decoder, converted to RGBA by libswscale in four bands of rows at once straight into a pooled frame, handed to
+    /// a feed's video sink and drawn into its texture. "Before" is the path it replaced: GStreamer's vp8dec and
+    /// videoconvert to RGBA. <see cref="SinkUpdatePerFrame"/> times only the main thread's share of one picture:
+    /// the newest-frame swap and the flipped copy into the texture.
+    /// Measured here (short job, 15-core machine under a load of about 55 from other builds and tests): ffmpeg 282 ms,
+    /// ffmpeg on one thread 448 ms, the feed path 557 ms (0.51x ffmpeg, 0.80x ffmpeg on one thread; 540 frames/s,
+    /// eighteen times real time), before 795 ms (0.35x). A second run at a load of about 30: ffmpeg 531 ms, on one
+    /// thread 424 ms, the feed path 526 ms (1.0x; 0.81x of one thread), before 719 ms (0.74x): on a busy machine the
+    /// ratio to the default swings with how much its frame threads get, while the ratio to ffmpeg on one thread
+    /// (0.80x, 0.81x) holds. The gap to ffmpeg's default is its frame threads, which
+    /// a live decoder cannot use without holding each picture back until later ones arrive; of the rest, the
+    /// texture copy is 157 µs a frame and the conversion to RGBA (which a shader could take over) most of the remainder.
     /// </summary>
     [MemoryDiagnoser]
     public class Vp8ReceiveBenchmarks
@@ -37,6 +45,8 @@ namespace Tessary.Benchmarks.RTC
         {
             if (!GstNative.TryInitialize(out string? reason))
                 throw new InvalidOperationException(reason);
+            if (VideoPacketDecoder.unavailableReason is string missing)
+                throw new InvalidOperationException(missing);
             _folder = Path.Combine(Path.GetTempPath(), "tessary-vp8-bench-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(_folder);
             _video = Path.Combine(_folder, "counter720.webm");
@@ -70,42 +80,70 @@ namespace Tessary.Benchmarks.RTC
         [Benchmark(Baseline = true, Description = "ffmpeg -f null (whole stream)")]
         public void FFmpegToNull() => Run("ffmpeg", "-nostdin", "-hide_banner", "-loglevel", "error", "-i", _video, "-f", "null", "-");
 
-        [Benchmark(Description = "vp8dec to feed textures (whole stream)")]
+        [Benchmark(Description = "ffmpeg -threads 1 -f null (whole stream)")]
+        public void FFmpegOneThreadToNull() => Run("ffmpeg", "-nostdin", "-hide_banner", "-loglevel", "error", "-threads", "1", "-i", _video, "-f", "null", "-");
+
+        [Benchmark(Description = "FFmpeg + banded swscale to feed textures (whole stream)")]
         public int DecodeToTextures()
         {
-            IntPtr pipeline = GstNative.gst_parse_launch("filesrc location=\"" + _video + "\" ! matroskademux ! vp8dec ! videoconvert ! video/x-raw,format=RGBA "
-                + "! appsink name=sink sync=false max-buffers=4", out IntPtr error);
+            using var decoder = new VideoPacketDecoder(WebRtcPeer.CONVERSION_BANDS);
+            return Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", (data, size) =>
+            {
+                if (!decoder.Decode(data, size))
+                    return false;
+                VideoBuffer frame = _pool.Rent(decoder.width, decoder.height, VideoPacketDecoder.RowStride(decoder.width));
+                bool converted = decoder.CopyPicture(frame.rgba);
+                if (converted)
+                    _sink.platformVideoSink.kilnRenderBuffer(frame);
+                frame.Release();
+                _sink.Update();
+                return converted;
+            });
+        }
+
+        [Benchmark(Description = "before: vp8dec + videoconvert to feed textures (whole stream)")]
+        public int GStreamerDecodeToTextures()
+            => Pull("filesrc location=\"" + _video + "\" ! matroskademux ! vp8dec ! videoconvert ! video/x-raw,format=RGBA ! appsink name=sink sync=false max-buffers=4", (data, size) =>
+            {
+                // As the receiver did: arrays from the stream's pool.
+                VideoBuffer frame = _pool.Rent(1280, 720);
+                Marshal.Copy(data, frame.rgba, 0, frame.rgba.Length);
+                _sink.platformVideoSink.kilnRenderBuffer(frame);
+                frame.Release();
+                _sink.Update();
+                return true;
+            });
+
+        // Runs the pipeline to the stream's end, handing each buffer of its app sink to the handler; the count of
+        // buffers the handler took.
+        private static int Pull(string description, Func<IntPtr, int, bool> handle)
+        {
+            IntPtr pipeline = GstNative.gst_parse_launch(description, out IntPtr error);
             if (pipeline == IntPtr.Zero || error != IntPtr.Zero)
                 throw new InvalidOperationException("pipeline");
             IntPtr sink = GstNative.gst_bin_get_by_name(pipeline, "sink");
             GstNative.gst_element_set_state(pipeline, GstNative.STATE_PLAYING);
             IntPtr info = Marshal.AllocHGlobal(GstNative.MAP_INFO_SIZE);
-            int frames = 0;
+            int frames = 0, pulled = 0;
             try
             {
                 // Ends at the stream's end: a pull that times out after the last frame.
-                for (int idle = 0; idle < 20;)
+                for (int idle = 0; idle < 20 && frames < 300;)
                 {
                     IntPtr sample = GstNative.gst_app_sink_try_pull_sample(sink, 50_000_000);
                     if (sample == IntPtr.Zero)
                     {
-                        if (frames > 0)
+                        if (pulled > 0)
                             idle++;
                         continue;
                     }
+                    pulled++;
                     IntPtr buffer = GstNative.gst_sample_get_buffer(sample);
                     GstNative.gst_buffer_map(buffer, info, GstNative.MAP_READ);
-                    // As the client's receiver does: arrays from the stream's pool.
-                    VideoBuffer frame = _pool.Rent(1280, 720);
-                    Marshal.Copy(Marshal.ReadIntPtr(info, GstNative.MAP_INFO_DATA_OFFSET), frame.rgba, 0, frame.rgba.Length);
+                    if (handle(Marshal.ReadIntPtr(info, GstNative.MAP_INFO_DATA_OFFSET), (int)Marshal.ReadInt64(info, GstNative.MAP_INFO_SIZE_OFFSET)))
+                        frames++;
                     GstNative.gst_buffer_unmap(buffer, info);
                     GstNative.gst_mini_object_unref(sample);
-                    _sink.platformVideoSink.kilnRenderBuffer(frame);
-                    frame.Release();
-                    _sink.Update();
-                    frames++;
-                    if (frames == 300)
-                        break;
                 }
             }
             finally
@@ -115,6 +153,8 @@ namespace Tessary.Benchmarks.RTC
                 GstNative.gst_object_unref(sink);
                 GstNative.gst_object_unref(pipeline);
             }
+            if (frames != 300)
+                throw new InvalidOperationException("decoded " + frames + " of 300 pictures");
             return frames;
         }
 

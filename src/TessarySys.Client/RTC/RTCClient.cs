@@ -26,6 +26,11 @@ namespace TessarySys.Client
         private ObserverDelegate? _refreshObserver;
         private bool _started;
 
+        // The ID this side last put into rtc.clientID. The hub names the device's client ID only when it answers the
+        // registration, so the ID read at initialisation goes stale on connecting; the state follows the new one
+        // while it still holds this side's ID, and keeps an ID a web UI host reported for its own media session.
+        private string? _ownClientID;
+
         protected override void Start()
         {
             RTCMain.Initialize();
@@ -41,7 +46,7 @@ namespace TessarySys.Client
             _gatewayObserver = HandleMediaHubGatewayChanged;
             _userIDObserver = HandleUserIDChanged;
             _refreshObserver = HandleRefreshChannelClaim;
-            RTCLocalClient.channelConnectionStatusChanged += status => App.ScheduleAction(new RTCChannelConnectionStatusChangedAction((RTCConnectionStatus)status));
+            RTCLocalClient.channelConnectionStatusChanged += HandleChannelConnectionStatusChanged;
             RTCLocalClient.remoteClientReleasedChannel += clientID => App.ScheduleAction(new RTCRemoteClientReleasedChannelAction(clientID));
             RTCLocalClient.remoteClientClaimedChannel += HandleRemoteClientClaimedChannel;
             RTCLocalClient.onMCULayoutChanged += HandleMcuLayoutChanged;
@@ -85,6 +90,7 @@ namespace TessarySys.Client
             if (string.IsNullOrEmpty(App.state.userProfile.userID.value))
             {
                 _initializeCommandHandle.Cancel();
+                _ownClientID = null;
                 App.ScheduleAction(new RTCSetClientIDAction(null));
                 return;
             }
@@ -97,8 +103,24 @@ namespace TessarySys.Client
                     AppState state = App.state;
                     RTCLocalClient.Initialize(state.userProfile.userID.value, DEVICE_ID, state.userProfile.config.mediaHub.url.value,
                         state.userProfile.config.mediaHub.appID.value);
-                    App.ExecuteAction(new RTCSetClientIDAction(RTCLocalClient.GetID()));
+                    _ownClientID = RTCLocalClient.GetID();
+                    App.ExecuteAction(new RTCSetClientIDAction(_ownClientID));
                 })));
+        }
+
+        private void HandleChannelConnectionStatusChanged(TessarySys.RTC.RTCConnectionStatus status)
+        {
+            // Queued before the status, so observers of the connection see the ID the others know this device by.
+            if (status == TessarySys.RTC.RTCConnectionStatus.Connected)
+            {
+                string? id = RTCLocalClient.GetID();
+                if (!string.IsNullOrEmpty(id) && id != _ownClientID && _ownClientID != null && App.state.rtc.clientID.value == _ownClientID)
+                {
+                    _ownClientID = id;
+                    App.ScheduleAction(new RTCSetClientIDAction(id));
+                }
+            }
+            App.ScheduleAction(new RTCChannelConnectionStatusChangedAction((RTCConnectionStatus)status));
         }
 
         private void HandleRefreshChannelClaim(StateChangedEventArgs args)
@@ -166,12 +188,13 @@ namespace TessarySys.Client
             feed.layoutChanged += () => App.ScheduleAction(new RTCFeedLayoutChangedAction(clientID, feed.ID, feed.width, feed.height, feed.drawRegion));
         }
 
-        /// <summary>"MCU", "MCU_PANEL" or "SFU" after the feed's kind; null for any other.</summary>
+        /// <summary>"MCU", "MCU_PANEL", "SFU" or "P2P" after the feed's kind; null for any other.</summary>
         public static string? ConnectionModeOf(RTCFeed? feed) => feed switch
         {
             RTCMcuFeed => "MCU",
             RTCMcuPanelFeed => "MCU_PANEL",
             RTCSfuFeed => "SFU",
+            RTCP2PFeed => "P2P",
             _ => null,
         };
 

@@ -84,6 +84,34 @@ namespace Tessary.IntegrationTests.Rooms
             // with its panel's own toggle and slider.
             AudioSource? SoundOnB() => SceneViewManager.TryGetView(panel, out GameObject? view) ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.audioSource : null;
             Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && !s.mute && s.volume == 1f), "B plays the panel's sound at full volume");
+
+            // The published 440 Hz tone comes out of B's mix. The panel's player speeds up while it lags (a starved
+            // machine), which raises the pitch, and pauses when it runs dry, so each frame's new samples are kept with
+            // the pitch the panel played them at, and each frequency heard is divided by its pitch.
+            var heard = new Voice.VoiceJourneyTests.CapturedOutput();
+            b.Invoke(() => AudioSettings.SetOutput(heard));
+            var played = new System.Collections.Generic.List<(int from, int to, float pitch)>();
+            int mark = 0, playedSamples = 0;
+            Steps.Until(group, () =>
+            {
+                (float pitch, bool playing) = b.Invoke(() => SoundOnB() is AudioSource s ? (s.pitch, s.isPlaying) : (0f, false));
+                int count;
+                lock (heard.left)
+                    count = heard.left.Count;
+                if (playing && count > mark)
+                {
+                    played.Add((mark, count, pitch));
+                    playedSamples += count - mark;
+                }
+                mark = count;
+                return playedSamples >= 48000 * 2;
+            }, "B mixes two seconds of the panel's sound", () => "played samples " + playedSamples + " of " + mark + ", peak " + heard.peak);
+            b.Invoke(() => AudioSettings.SetOutput(null));
+            double[] tones = ToneWindows(heard.Snapshot(), played);
+            _output.WriteLine("B's mix: " + tones.Length + " loud tenths of a second, their strongest frequencies over their pitch "
+                + string.Join(" ", tones.Select(f => f.ToString("F0", System.Globalization.CultureInfo.InvariantCulture))) + " Hz");
+            Assert.True(tones.Length >= 3, "B's mix carries the panel's sound (" + tones.Length + " loud tenths of a second, peak " + heard.peak + ")");
+            Assert.InRange(tones.OrderBy(f => f).ElementAt(tones.Length / 2), 430, 450);
             Steps.Until(group, () => a.Invoke(() => SceneViewManager.TryGetView(panel, out GameObject? view) && view!.GetComponent<RTCFeedSceneObjectMediator>()!.view.controlBarShown),
                 "A, who may edit the panel, has its controls");
             a.Invoke(() =>
@@ -102,6 +130,51 @@ namespace Tessary.IntegrationTests.Rooms
             catch (IOException)
             {
             }
+        }
+
+        // The strongest frequency (200 to 1000 Hz, 2 Hz apart) over the pitch it was played at, of each tenth of a
+        // second that lies wholly inside frames one after another in which the panel played, and that is at least a
+        // third as loud as the loudest of them.
+        private static double[] ToneWindows(float[] mix, System.Collections.Generic.List<(int from, int to, float pitch)> played)
+        {
+            const int rate = 48000, window = rate / 10;
+            var windows = new System.Collections.Generic.List<(int start, double rms, double pitch)>();
+            for (int first = 0; first < played.Count;)
+            {
+                int last = first;
+                while (last + 1 < played.Count && played[last + 1].from == played[last].to)
+                    last++;
+                for (int start = played[first].from; start + window <= Math.Min(played[last].to, mix.Length); start += window)
+                {
+                    double sum = 0, pitch = 0;
+                    for (int i = start; i < start + window; i++)
+                        sum += mix[i] * (double)mix[i];
+                    for (int f = first; f <= last; f++)
+                        pitch += Math.Max(0, Math.Min(played[f].to, start + window) - Math.Max(played[f].from, start)) * (double)played[f].pitch;
+                    windows.Add((start, Math.Sqrt(sum / window), pitch / window));
+                }
+                first = last + 1;
+            }
+            double loudest = windows.Count == 0 ? 0 : windows.Max(w => w.rms);
+            return windows.Where(w => w.rms > 0.001 && w.rms >= loudest / 3 && w.pitch > 0).Select(w =>
+            {
+                double best = 0, bestPower = -1;
+                for (double f = 200; f <= 1000; f += 2)
+                {
+                    // Goertzel's recurrence: the power of one frequency.
+                    double k = 2 * Math.Cos(2 * Math.PI * f / rate), s1 = 0, s2 = 0;
+                    for (int i = w.start; i < w.start + window; i++)
+                    {
+                        double s0 = mix[i] + k * s1 - s2;
+                        s2 = s1;
+                        s1 = s0;
+                    }
+                    double power = s1 * s1 + s2 * s2 - k * s1 * s2;
+                    if (power > bestPower)
+                        (best, bestPower) = (f, power);
+                }
+                return best / w.pitch;
+            }).ToArray();
         }
 
         // Nobody in the space sends video: only the publisher, from outside, does. The services count themselves as

@@ -25,7 +25,7 @@ namespace TessarySys.Client.Tests.RTC
 
     internal sealed class FakeClient : Client
     {
-        private readonly string _id;
+        private string _id;
         private ClientState _state = ClientState.Undefined;
         private Exception? _unregisterException;
 
@@ -57,13 +57,26 @@ namespace TessarySys.Client.Tests.RTC
             return pendingRegistration;
         }
 
-        /// <summary>Answers the pending registration with the two channels the token named.</summary>
-        public void CompleteRegistration(string channelID)
+        /// <summary>Answers the pending registration with the two channels the token named, and the client ID the
+        /// server assigns when it gives one.</summary>
+        public void CompleteRegistration(string channelID, string? assignedID = null)
         {
+            if (assignedID != null)
+                _id = assignedID;
             sfu = new FakeChannel(channelID);
             mcu = new FakeChannel(channelID + "_mcu");
             _state = ClientState.Registered;
             pendingRegistration!.Resolve(new List<Channel> { sfu, mcu });
+        }
+
+        /// <summary>Answers the pending registration with channels of these IDs, in this order.</summary>
+        public void CompleteRegistrationWith(params string[] channelIDs)
+        {
+            var channels = new List<Channel>();
+            foreach (string id in channelIDs)
+                channels.Add(new FakeChannel(id));
+            _state = ClientState.Registered;
+            pendingRegistration!.Resolve(channels);
         }
 
         public void FailRegistration(Exception error)
@@ -117,6 +130,14 @@ namespace TessarySys.Client.Tests.RTC
         public override ManagedConnection CreateMcuDownstreamConnection(AudioStream? audioStream, VideoStream videoStream)
             => Add(new FakeConnection(null, videoStream));
 
+        public override ManagedConnection CreateP2PConnection(PeerConnectionOffer offer, AudioStream audioStream, VideoStream videoStream)
+        {
+            accepted.Add(offer);
+            return Add(new FakeConnection(null, videoStream));
+        }
+
+        public readonly List<PeerConnectionOffer> accepted = new List<PeerConnectionOffer>();
+
         private FakeConnection Add(FakeConnection c)
         {
             connections.Add(c);
@@ -132,6 +153,8 @@ namespace TessarySys.Client.Tests.RTC
         public void Close(ConnectionInfo info) => RaiseRemoteUpstreamConnectionClose(info);
 
         public void Say(ClientInfo sender, string text) => RaiseMessage(sender, text);
+
+        public void Offer(PeerConnectionOffer offer) => RaisePeerConnectionOffer(offer);
     }
 
     internal sealed class FakeConnection : ManagedConnection

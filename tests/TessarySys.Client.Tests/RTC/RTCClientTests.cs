@@ -1,4 +1,5 @@
 using System;
+using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.RoomSession;
 using TessarySys.RTC;
 using TessarySys.RTC.Platform;
@@ -70,6 +71,36 @@ namespace TessarySys.Client.Tests.RTC
             Run(s => s.userProfile.userID.value = string.Empty);
             _world.Step(2);
             Assert.Null(Rtc.clientID.value);
+        }
+
+        // The hub names the device's client ID only when it answers the registration; the state (copied into the
+        // local actor's record, which the composite layout is matched against) takes that ID from then on, unless a
+        // web UI host reported the ID of its own media session, which is the one that publishes.
+        [Theory]
+        [InlineData(null, "hub-assigned-7")]
+        [InlineData("web-ui-session", "web-ui-session")]
+        public void OnConnectingTheClientIDFollowsTheHubsUnlessAWebUIHostReportedItsOwn(string? reported, string expected)
+        {
+            using var web = new LoopbackHttpServer(body: "{\"mediahubToken\":\"media-token\"}");
+            TessaryAPI.tapiOrigin = web.url.TrimEnd('/');
+            TessaryAPI.authToken = "token";
+            Run(s =>
+            {
+                s.userProfile.config.mediaHub.url.value = "http://media";
+                s.userProfile.userID.value = LOCAL_USER;
+            });
+            _world.Step(3);
+            Assert.Equal(_transport.client.Id, Rtc.clientID.value);
+            if (reported != null)
+                App.ExecuteAction(new RTCSetClientIDAction(reported));
+
+            InARoomWithVideo();
+            StepWait.Until(() => _transport.client.pendingRegistration != null, () => _world.Step(), TimeSpan.FromSeconds(20),
+                () => "status " + Rtc.channelConnectionStatus.value);
+            _transport.client.CompleteRegistration("instance-1", "hub-assigned-7");
+            StepWait.Until(() => Rtc.channelConnectionStatus.value == RTCConnectionStatus.Connected, () => _world.Step(), 600,
+                () => "status " + Rtc.channelConnectionStatus.value);
+            Assert.Equal(expected, Rtc.clientID.value);
         }
     }
 }

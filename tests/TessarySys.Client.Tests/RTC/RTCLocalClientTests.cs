@@ -276,6 +276,45 @@ namespace TessarySys.Client.Tests.RTC
             Assert.Equal(0, feed.referenceCount);
         }
 
+        // The registration's answer names the channels: two are sorted by the composite suffix, whatever their
+        // order; two without it are taken in their order with an error logged; any other number connects nothing.
+        [Theory]
+        [InlineData(new[] { INSTANCE + "_mcu", INSTANCE }, INSTANCE, null)]
+        [InlineData(new[] { INSTANCE, "other" }, INSTANCE, "No MCU channels")]
+        [InlineData(new[] { INSTANCE }, null, "Incorrect number of channels")]
+        public void TheRegisteredChannelsAreSortedByTheCompositeSuffix(string[] answered, string? sfu, string? error)
+        {
+            using var log = new Tessary.Tests.Shared.LogCapture();
+            RTCLocalClient.ClaimChannel(INSTANCE, Token);
+            _tokenRequests[^1].Resolve("token");
+            _transport.client.CompleteRegistrationWith(answered);
+            Steps(2);
+            Assert.Equal(sfu, RTCLocalClient.GetChannel()?.Id);
+            Assert.Equal(sfu == null ? RTCConnectionStatus.Connecting : RTCConnectionStatus.Connected, RTCLocalClient.channelConnectionStatus);
+            Assert.Equal(error, log.records.FirstOrDefault(r => r.level == TessarySys.Logging.LogLevel.Error)?.message);
+        }
+
+        // A direct offer from a participant not seen yet: the participant is added, its one "p2p" feed (under its
+        // own ID) is made once however often it offers, and showing the feed accepts the offer on the channel.
+        [Fact]
+        public void ADirectOfferAddsItsSenderWithOnePeerFeedThatAcceptsTheOfferWhenShown()
+        {
+            FakeClient client = ConnectedClient();
+            var offer = new PeerConnectionOffer(Peer("direct"), "v=0");
+            client.sfu!.Offer(offer);
+            client.sfu.Offer(offer);
+            client.sfu.Offer(new PeerConnectionOffer(new ClientInfo(null, "u", "d"), "v=0"));
+            Steps(2);
+            Assert.Equal(new[] { "claimed direct user-direct", "created direct/direct p2p" }, _events.Where(e => e.Contains("direct")));
+            RTCFeed feed = RTCLocalClient.GetRemoteClient("direct")!.GetFeed("direct")!;
+            Assert.IsType<RTCP2PFeed>(feed);
+            Assert.True(feed.available);
+            Assert.Empty(client.sfu.connections);
+            feed.Start();
+            Assert.Same(offer, client.sfu.accepted.Single());
+            Assert.Equal(RTCConnectionStatus.Connecting, feed.connection.connectionStatus);
+        }
+
         [Fact]
         public void AnMcuFeedTakesItsRegionFromTheCompositeLayout()
         {

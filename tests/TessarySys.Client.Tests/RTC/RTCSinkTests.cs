@@ -54,6 +54,19 @@ namespace TessarySys.Client.Tests.RTC
             Assert.Equal(2, sink.framesDrawn);
         }
 
+        // The transport tells that the pictures stopped decoding: the sink says why until a picture is drawn again.
+        [Fact]
+        public void AnUndecodableStreamIsReportedUntilAPictureIsDrawn()
+        {
+            var sink = new RTCVideoSink();
+            sink.platformVideoSink.reportUndecodable!("the pictures do not decode");
+            sink.Update();
+            Assert.Equal("the pictures do not decode", sink.undecodableReason);
+            sink.platformVideoSink.kilnRenderBuffer(Frame(4, 2, 10));
+            sink.Update();
+            Assert.Null(sink.undecodableReason);
+        }
+
         [Theory]
         [InlineData(0, 1, 1)]
         [InlineData(100_000, 1, 1)]

@@ -20,7 +20,10 @@ namespace KilnEngine.Video.Native
 
         public const int AVMEDIA_TYPE_VIDEO = 0;
         public const int AVMEDIA_TYPE_AUDIO = 1;
+        public const int AV_PIX_FMT_YUV420P = 0;
         public const int AV_PIX_FMT_RGBA = 26;
+        public const int AV_CODEC_ID_VP8 = 139;
+        public const int AV_INPUT_BUFFER_PADDING_SIZE = 64;
         public const int AV_SAMPLE_FMT_FLT = 3;
         public const int AVERROR_EOF = -541478725;
         public const int AVERROR_EAGAIN = -11;
@@ -67,6 +70,8 @@ namespace KilnEngine.Video.Native
         public const int Frame_sample_rate = 208;
         public const int Frame_best_effort_timestamp = 344;
         public const int Frame_ch_layout = 448;
+        public const int Packet_data = 24;
+        public const int Packet_size = 32;
         public const int Packet_stream_index = 36;
 
         [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -84,6 +89,7 @@ namespace KilnEngine.Video.Native
 
         [DllImport(AVCODEC)] public static extern uint avcodec_version();
         [DllImport(AVCODEC)] public static extern IntPtr avcodec_alloc_context3(IntPtr codec);
+        [DllImport(AVCODEC)] public static extern IntPtr avcodec_find_decoder(int id);
         [DllImport(AVCODEC)] public static extern int avcodec_parameters_to_context(IntPtr ctx, IntPtr par);
         [DllImport(AVCODEC)] public static extern int avcodec_open2(IntPtr ctx, IntPtr codec, ref IntPtr options);
         [DllImport(AVCODEC)] public static extern int avcodec_send_packet(IntPtr ctx, IntPtr packet);

@@ -44,6 +44,9 @@ namespace TessarySys.RTC
 
         public Texture2D? texture => _media?.videoSink?.texture;
 
+        /// <summary>Why the feed's pictures do not decode, until one is shown; null while they do.</summary>
+        public string? videoError => _media?.videoSink?.undecodableReason;
+
         public RTCAudioSink? audioSink => _media?.audioSink;
 
         public event Action? layoutChanged;

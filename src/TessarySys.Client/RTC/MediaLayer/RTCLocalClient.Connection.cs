@@ -95,6 +95,7 @@ namespace TessarySys.RTC
                 sfu.OnRemoteClientJoin += HandleRemoteClientJoin;
                 sfu.OnRemoteClientLeave += HandleRemoteClientLeave;
                 sfu.OnRemoteUpstreamConnectionOpen += HandleSfuUpstreamOpen;
+                sfu.OnPeerConnectionOffer += HandlePeerConnectionOffer;
                 sfu.OnRemoteUpstreamConnectionClose += HandleRemoteUpstreamConnectionClose;
                 mcu.OnRemoteUpstreamConnectionOpen += HandleMcuUpstreamOpen;
                 mcu.OnRemoteUpstreamConnectionClose += HandleRemoteUpstreamConnectionClose;
@@ -106,6 +107,7 @@ namespace TessarySys.RTC
                 sfu.OnRemoteClientJoin -= HandleRemoteClientJoin;
                 sfu.OnRemoteClientLeave -= HandleRemoteClientLeave;
                 sfu.OnRemoteUpstreamConnectionOpen -= HandleSfuUpstreamOpen;
+                sfu.OnPeerConnectionOffer -= HandlePeerConnectionOffer;
                 sfu.OnRemoteUpstreamConnectionClose -= HandleRemoteUpstreamConnectionClose;
                 mcu.OnRemoteUpstreamConnectionOpen -= HandleMcuUpstreamOpen;
                 mcu.OnRemoteUpstreamConnectionClose -= HandleRemoteUpstreamConnectionClose;
@@ -147,6 +149,16 @@ namespace TessarySys.RTC
                 if (state.channelClaim == null)
                     return;
                 GetOrAddRemoteClient(info.ClientId, info.UserId, info.DeviceId).HandleRemoteUpstreamConnectionOpen(info, mcu);
+            })));
+
+        private static void HandlePeerConnectionOffer(PeerConnectionOffer offer)
+            => Guard("HandleRemoteUpstreamConnectionOpenP2P", () => RTCMain.ScheduleCommand(Commands.Do("RTCLocalClient.HandleRemoteUpstreamConnectionOpen", () =>
+            {
+                // An offer that names no sender has no feed to go to; it adds no nameless client either.
+                ClientInfo from = offer.remoteClient;
+                if (state.channelClaim == null || string.IsNullOrEmpty(from.Id))
+                    return;
+                GetOrAddRemoteClient(from.Id, from.UserId, from.DeviceId).HandleRemoteUpstreamP2PConnectionOpen(offer);
             })));
 
         private static void HandleRemoteUpstreamConnectionClose(ConnectionInfo info)

@@ -31,6 +31,10 @@ namespace TessarySys.RTC
             _media = media;
         }
 
+        /// <summary>The connection's figures; receiving connections make receiver records. Not filled from the
+        /// transport yet.</summary>
+        public RTCMediaConnectionStats stats { get; protected init; } = new RTCMediaConnectionStats();
+
         public bool available { get; private set; }
 
         public bool claimed => _claimed && !_disposed;

@@ -103,6 +103,23 @@ namespace TessarySys.RTC
             feed.HandleBecameAvailable(connectionInfo);
         }
 
+        /// <summary>A direct offer: the feed under the offering client's ID, made once, learns it is available.</summary>
+        public void HandleRemoteUpstreamP2PConnectionOpen(PeerConnectionOffer offer)
+        {
+            RTCMain.AssertOnMainThread();
+            string? feedID = offer.remoteClient.Id;
+            if (string.IsNullOrEmpty(feedID))
+                return;
+            if (!_feeds.TryGetValue(feedID, out RTCFeed? feed))
+            {
+                feed = new RTCP2PFeed(feedID, this, offer);
+                Info("HandleP2PFeedCreated", new Dictionary<string, object?> { ["RTCFeedID"] = feedID, ["RTCFeedType"] = RTCP2PFeed.FEED_TYPE });
+                _feeds.Add(feedID, feed);
+                createdFeed?.Invoke(feedID, RTCP2PFeed.FEED_TYPE);
+            }
+            feed.HandleBecameAvailable(null);
+        }
+
         public void HandleRemoteUpstreamConnectionClose(ConnectionInfo connectionInfo)
         {
             RTCMain.AssertOnMainThread();

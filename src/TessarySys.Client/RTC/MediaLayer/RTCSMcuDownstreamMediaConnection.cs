@@ -8,6 +8,7 @@ namespace TessarySys.RTC
         public RTCSMcuDownstreamMediaConnection(RTCRemoteMedia media)
             : base(media)
         {
+            stats = new RTCMediaConnectionReceiverStats();
         }
 
         protected override ManagedConnection CreateConnection(ConnectionInfo? connectionInfo)

@@ -14,10 +14,11 @@ namespace TessarySys.RTC
     public sealed class RTCVideoSink : IUpdateable
     {
         private VideoBuffer? _videoBuffer;
+        private volatile string? _undecodable;
 
         public RTCVideoSink()
         {
-            platformVideoSink = new RTCPlatformVideoSink(Render);
+            platformVideoSink = new RTCPlatformVideoSink(Render, reason => _undecodable = reason);
             RTCMain.AddUpdateable(this);
         }
 
@@ -29,6 +30,9 @@ namespace TessarySys.RTC
         public long framesDrawn { get; private set; }
 
         public event Action? resized;
+
+        /// <summary>Why the received pictures do not decode, until one is drawn; null while they do.</summary>
+        public string? undecodableReason => _undecodable;
 
         private void Render(VideoBuffer buffer)
         {
@@ -57,12 +61,13 @@ namespace TessarySys.RTC
                 }
                 // Frames come top row first, the texture keeps its bottom row first.
                 Span<byte> pixels = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.GetPixelData());
-                int stride = frame.width * 4;
+                int row = frame.width * 4;
                 ReadOnlySpan<byte> source = frame.rgba;
                 for (int y = 0; y < frame.height; y++)
-                    source.Slice(y * stride, stride).CopyTo(pixels.Slice((frame.height - 1 - y) * stride, stride));
+                    source.Slice(y * frame.stride, row).CopyTo(pixels.Slice((frame.height - 1 - y) * row, row));
                 texture.Apply(false);
                 framesDrawn++;
+                _undecodable = null;
             }
             finally
             {

@@ -22,6 +22,11 @@ namespace TessarySys.RTC.Platform
         /// <summary>The composite carries video only; the audio stream is not used.</summary>
         public abstract ManagedConnection CreateMcuDownstreamConnection(AudioStream? audioStream, VideoStream videoStream);
 
+        /// <summary>Accepts a participant's direct offer with the two streams. The media hub's channels forward
+        /// everything and raise no offers, so by default there is nothing to accept.</summary>
+        public virtual ManagedConnection CreateP2PConnection(PeerConnectionOffer offer, AudioStream audioStream, VideoStream videoStream)
+            => throw new NotSupportedException("This channel takes no direct offers");
+
         private readonly object _eventLock = new object();
         private readonly List<Action> _held = new List<Action>();
         private bool _live;
@@ -31,6 +36,7 @@ namespace TessarySys.RTC.Platform
         public event Action<ClientInfo>? OnRemoteClientJoin;
         public event Action<ClientInfo>? OnRemoteClientLeave;
         public event Action<ConnectionInfo>? OnRemoteUpstreamConnectionOpen;
+        public event Action<PeerConnectionOffer>? OnPeerConnectionOffer;
 
         /// <summary>Subscribed last by the media client: events raised before it (what the channel found at
         /// connection) are held until then and delivered in order.</summary>
@@ -73,6 +79,7 @@ namespace TessarySys.RTC.Platform
         protected void RaiseRemoteClientJoin(ClientInfo info) => RaiseOrHold(() => OnRemoteClientJoin?.Invoke(info));
         protected void RaiseRemoteClientLeave(ClientInfo info) => RaiseOrHold(() => OnRemoteClientLeave?.Invoke(info));
         protected void RaiseRemoteUpstreamConnectionOpen(ConnectionInfo info) => RaiseOrHold(() => OnRemoteUpstreamConnectionOpen?.Invoke(info));
+        protected void RaisePeerConnectionOffer(PeerConnectionOffer offer) => RaiseOrHold(() => OnPeerConnectionOffer?.Invoke(offer));
         protected void RaiseRemoteUpstreamConnectionClose(ConnectionInfo info) => RaiseOrHold(() => _onUpstreamClose?.Invoke(info));
     }
 }

@@ -5,11 +5,15 @@ namespace TessarySys.RTC.Platform
     {
         public delegate void KilnRenderBuffer(VideoBuffer videoBuffer);
 
-        public RTCPlatformVideoSink(KilnRenderBuffer kilnRenderBuffer)
+        public RTCPlatformVideoSink(KilnRenderBuffer kilnRenderBuffer, System.Action<string>? reportUndecodable = null)
         {
             this.kilnRenderBuffer = kilnRenderBuffer;
+            this.reportUndecodable = reportUndecodable;
         }
 
         public KilnRenderBuffer kilnRenderBuffer { get; }
+
+        /// <summary>Where the transport tells that the pictures it receives do not decode, with why.</summary>
+        public System.Action<string>? reportUndecodable { get; }
     }
 }

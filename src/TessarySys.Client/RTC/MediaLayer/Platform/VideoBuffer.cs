@@ -13,11 +13,18 @@ namespace TessarySys.RTC.Platform
         private readonly Action<VideoBuffer>? _onReleased;
 
         public VideoBuffer(int width, int height, byte[] rgba, Action<VideoBuffer>? onReleased = null)
+            : this(width, height, width * 4, rgba, onReleased)
         {
-            if (width <= 0 || height <= 0 || (long)width * height * 4 > rgba.Length)
+        }
+
+        /// <param name="stride">Bytes from the start of one row to the next, at least width × 4.</param>
+        public VideoBuffer(int width, int height, int stride, byte[] rgba, Action<VideoBuffer>? onReleased = null)
+        {
+            if (width <= 0 || height <= 0 || stride < (long)width * 4 || (long)stride * height > rgba.Length)
                 throw new ArgumentException("Frame of " + width + " x " + height + " does not fit its " + rgba.Length + " bytes");
             this.width = width;
             this.height = height;
+            this.stride = stride;
             this.rgba = rgba;
             _onReleased = onReleased;
         }
@@ -26,7 +33,10 @@ namespace TessarySys.RTC.Platform
 
         public int height { get; }
 
-        /// <summary>width × height × 4 bytes, rows top to bottom.</summary>
+        /// <summary>Bytes from one row's start to the next; a row's bytes past width × 4 are not part of the picture.</summary>
+        public int stride { get; }
+
+        /// <summary>height rows of <see cref="stride"/> bytes, top to bottom, each width × 4 bytes of RGBA.</summary>
         public byte[] rgba { get; }
 
         public void Keep() => Interlocked.Increment(ref _references);

@@ -17,9 +17,12 @@ namespace TessarySys.RTC.Platform
 
         /// <summary>A frame of <paramref name="width"/> × <paramref name="height"/> RGBA pixels whose array comes back
         /// here when its last holder releases it. The caller holds one reference.</summary>
-        public VideoBuffer Rent(int width, int height)
+        public VideoBuffer Rent(int width, int height) => Rent(width, height, width * 4);
+
+        /// <summary>As <see cref="Rent(int, int)"/>, with rows <paramref name="stride"/> bytes apart.</summary>
+        public VideoBuffer Rent(int width, int height, int stride)
         {
-            int length = width * height * 4;
+            int length = stride * height;
             byte[]? rgba = null;
             lock (_lock)
             {
@@ -33,7 +36,7 @@ namespace TessarySys.RTC.Platform
                     rgba = _free.Pop();
                 }
             }
-            return new VideoBuffer(width, height, rgba ?? new byte[length], Return);
+            return new VideoBuffer(width, height, stride, rgba ?? new byte[length], Return);
         }
 
         private void Return(VideoBuffer frame)

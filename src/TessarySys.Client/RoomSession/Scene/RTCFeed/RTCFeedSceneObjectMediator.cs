@@ -109,6 +109,7 @@ namespace TessarySys.Client
             PlaySound();
             view.SetStatus(_feed.texture != null ? string.Empty
                 : _feed.connection.connectionStatus == TessarySys.RTC.RTCConnectionStatus.Failed ? "The stream could not be received; retrying"
+                : _feed.videoError != null ? "The stream's pictures cannot be shown: " + _feed.videoError
                 : "Connecting…");
         }
 

@@ -69,6 +69,7 @@ namespace TessarySys.RTC.Platform.Janus
                 JsonNode offer = await _offer.Task.WaitAsync(TimeSpan.FromSeconds(10)).ConfigureAwait(false);
                 var peer = new WebRtcPeer();
                 peer.videoFrame = frame => _video.videoSink.kilnRenderBuffer(frame);
+                peer.videoUndecodable = reason => _video.videoSink.reportUndecodable?.Invoke(reason);
                 if (_audio != null)
                     peer.audioData = Audio;
                 peer.iceCandidate += (mline, candidate) => _ = session.TrickleAsync(_handle, mline, candidate);

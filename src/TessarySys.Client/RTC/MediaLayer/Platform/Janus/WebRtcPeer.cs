@@ -2,12 +2,14 @@ using System;
 using System.Collections.Generic;
 using System.Runtime.InteropServices;
 using System.Threading;
+using KilnEngine.Video;
 
 namespace TessarySys.RTC.Platform.Janus
 {
     /// <summary>
     /// One GStreamer webrtcbin peer. As a receiver it answers an offer and decodes what arrives (VP8 to RGBA frames,
-    /// Opus to 48 kHz stereo 16-bit PCM), handing frames to its callbacks on its own threads; as a sender it offers
+    /// through FFmpeg's decoder where it is installed; Opus to 48 kHz stereo 16-bit PCM), handing frames to its
+    /// callbacks on its own threads; as a sender it offers
     /// the streams of a pipeline description that ends in the element named "w". Only Opus and VP8 are decoded.
     /// </summary>
     public sealed class WebRtcPeer : IDisposable
@@ -17,6 +19,12 @@ namespace TessarySys.RTC.Platform.Janus
 
         /// <summary>Largest picture accepted from the network; larger frames are dropped.</summary>
         public const int MAX_FRAME_PIXELS = 3840 * 2160;
+
+        /// <summary>Compressed pictures waiting for the decoder before newer ones are dropped: two seconds at 30 per second.</summary>
+        public const int MAX_QUEUED_PACKETS = 60;
+
+        /// <summary>Bands of rows of a feed's pictures converted to RGBA at once, each on a thread of its own.</summary>
+        public const int CONVERSION_BANDS = 4;
 
         private readonly IntPtr _pipeline;
         private readonly IntPtr _webrtc;
@@ -79,6 +87,13 @@ namespace TessarySys.RTC.Platform.Janus
 
         private readonly VideoFramePool _frames = new VideoFramePool();
 
+        /// <summary>The pictures have stopped decoding (<see cref="UNDECODABLE_AFTER"/> in a row gave none), on a
+        /// puller thread, with why.</summary>
+        public Action<string>? videoUndecodable;
+
+        /// <summary>Compressed pictures in a row that give no picture before the stream counts as undecodable.</summary>
+        public const int UNDECODABLE_AFTER = 30;
+
         /// <summary>Decoded sound: 48 kHz stereo signed 16-bit little-endian PCM, on a puller thread.</summary>
         public Action<byte[], int>? audioData;
 
@@ -139,7 +154,14 @@ namespace TessarySys.RTC.Platform.Janus
                 GstNative.gst_mini_object_unref(caps);
             bool video = text.Contains("media=(string)video", StringComparison.Ordinal) && text.Contains("VP8", StringComparison.Ordinal);
             bool audio = text.Contains("media=(string)audio", StringComparison.Ordinal) && text.Contains("OPUS", StringComparison.Ordinal);
-            string description = video
+            // Pictures arrive compressed and are decoded on the puller thread (FFmpeg's decoder converts straight into
+            // the frame's array), or, without FFmpeg, by GStreamer's decoder and converter. Compressed pictures are
+            // never dropped at the sink (a lost one spoils those that follow until the next key picture); a flood
+            // backs up into the queue, which then drops the newest.
+            bool decodeHere = video && VideoPacketDecoder.unavailableReason == null;
+            string description = decodeHere
+                ? "queue leaky=downstream max-size-buffers=" + MAX_QUEUED_PACKETS + " max-size-bytes=0 max-size-time=0 ! rtpvp8depay ! video/x-vp8 ! appsink name=sink max-buffers=4 sync=false"
+                : video
                 ? "queue ! rtpvp8depay ! vp8dec ! videoconvert ! video/x-raw,format=RGBA ! appsink name=sink max-buffers=2 drop=true sync=false"
                 : audio
                     ? "queue ! rtpopusdepay ! opusdec ! audioconvert ! audioresample ! audio/x-raw,format=S16LE,rate=48000,channels=2,layout=interleaved ! appsink name=sink max-buffers=100 drop=true sync=false"
@@ -159,7 +181,13 @@ namespace TessarySys.RTC.Platform.Janus
                 if (!video && !audio)
                     return;
                 IntPtr sink = GstNative.gst_bin_get_by_name(bin, "sink");
-                var thread = new Thread(() => Pull(sink, video)) { IsBackground = true, Name = video ? "WebRtcPeer video" : "WebRtcPeer audio" };
+                var thread = new Thread(() =>
+                {
+                    if (decodeHere)
+                        PullCompressed(sink);
+                    else
+                        Pull(sink, video);
+                }) { IsBackground = true, Name = video ? "WebRtcPeer video" : "WebRtcPeer audio" };
                 _pullers.Add(thread);
                 if (_flow != null)
                     ExecutionContext.Run(_flow, _ => thread.Start(), null);
@@ -216,6 +244,92 @@ namespace TessarySys.RTC.Platform.Janus
                         finally
                         {
                             GstNative.gst_buffer_unmap(buffer, info);
+                        }
+                        if (Interlocked.Exchange(ref _flowing, 1) == 0)
+                            mediaFlowing?.Invoke();
+                    }
+                    finally
+                    {
+                        GstNative.gst_mini_object_unref(sample);
+                    }
+                }
+            }
+            finally
+            {
+                Marshal.FreeHGlobal(info);
+            }
+        }
+
+        // Compressed VP8 pictures from the depayloader, decoded here. A picture that does not decode is dropped
+        // (the decoder recovers at the next key picture); one larger than MAX_FRAME_PIXELS is never converted.
+        private void PullCompressed(IntPtr sink)
+        {
+            VideoPacketDecoder decoder;
+            try
+            {
+                decoder = new VideoPacketDecoder(CONVERSION_BANDS);
+            }
+            catch (InvalidOperationException e)
+            {
+                // An exception left to end this thread would end the process.
+                RTCMain.RouteTransportException(e);
+                videoUndecodable?.Invoke("no decoder: " + e.Message);
+                return;
+            }
+            using VideoPacketDecoder owned = decoder;
+            IntPtr info = Marshal.AllocHGlobal(GstNative.MAP_INFO_SIZE);
+            int failures = 0;
+            bool logged = false;
+            try
+            {
+                while (!_stopped)
+                {
+                    IntPtr sample = GstNative.gst_app_sink_try_pull_sample(sink, 100_000_000);
+                    if (sample == IntPtr.Zero)
+                        continue;
+                    try
+                    {
+                        IntPtr buffer = GstNative.gst_sample_get_buffer(sample);
+                        if (!GstNative.gst_buffer_map(buffer, info, GstNative.MAP_READ))
+                            continue;
+                        bool decoded;
+                        try
+                        {
+                            long size = Marshal.ReadInt64(info, GstNative.MAP_INFO_SIZE_OFFSET);
+                            decoded = size is > 0 and <= VideoPacketDecoder.MaxPacketBytes
+                                && decoder.Decode(Marshal.ReadIntPtr(info, GstNative.MAP_INFO_DATA_OFFSET), (int)size);
+                        }
+                        finally
+                        {
+                            GstNative.gst_buffer_unmap(buffer, info);
+                        }
+                        int width = decoder.width, height = decoder.height;
+                        if (!decoded || (long)width * height > MAX_FRAME_PIXELS)
+                        {
+                            // A lost packet spoils the pictures up to the next key picture; only a longer run of
+                            // failures is the sender's stream being unusable, told once per peer.
+                            if (++failures == UNDECODABLE_AFTER)
+                            {
+                                string reason = decoded ? "pictures of " + width + " x " + height + " are too large" : "the pictures do not decode";
+                                if (!logged)
+                                    RTCMain.RouteTransportLog(TessarySys.Logging.LogLevel.Warning, "WebRtcPeer: the received video is dropped: " + reason);
+                                logged = true;
+                                videoUndecodable?.Invoke(reason);
+                            }
+                            continue;
+                        }
+                        failures = 0;
+                        VideoBuffer frame = _frames.Rent(width, height, VideoPacketDecoder.RowStride(width));
+                        try
+                        {
+                            if (!decoder.CopyPicture(frame.rgba))
+                                continue;
+                            videoFrame?.Invoke(frame);
+                        }
+                        finally
+                        {
+                            // The sink keeps its own reference while it needs the picture.
+                            frame.Release();
                         }
                         if (Interlocked.Exchange(ref _flowing, 1) == 0)
                             mediaFlowing?.Invoke();
