@@ -163,7 +163,10 @@ namespace Tessary.Benchmarks.UIModules
         public int SegmentRasterOnly()
         {
             int i = ++_next % POINTS;
-            return _view.RenderLine(new ReadOnlySpan<Vector2>(_strokePoints, i == 0 ? 0 : i - 1, 2), new Color(30 / 255f, 30 / 255f, 30 / 255f, 1f), WhiteboardConfig.GetBrushSize(2), i > 1);
+            int taken = _view.RenderLine(new ReadOnlySpan<Vector2>(_strokePoints, i == 0 ? 0 : i - 1, 2), new Color(30 / 255f, 30 / 255f, 30 / 255f, 1f), WhiteboardConfig.GetBrushSize(2), i > 1);
+            // Drawn here and now rather than on the view's worker.
+            _view.FinishDrawing();
+            return taken;
         }
 
         private void Receive(byte[] batch)
