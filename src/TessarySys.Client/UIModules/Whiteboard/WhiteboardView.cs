@@ -1,6 +1,4 @@
 using System;
-using System.Collections.Generic;
-using System.Threading.Tasks;
 using KilnEngine;
 using TessarySys.Logging;
 
@@ -13,13 +11,6 @@ namespace TessarySys.Client
     /// built-in shader cannot combine two textures. Drawing touches only the batch's padded bounding box; the texture
     /// goes to the GPU at most once a frame, when the owner calls <see cref="UpdateMipMaps"/> after drawing.
     /// </summary>
-    /// <remarks>A batch is rasterised off the main thread: <see cref="RenderLine"/> queues it, and once a frame the
-    /// queue goes to one worker, which draws the batches in order while the frame goes on; the frame after it is
-    /// done the texture goes to the GPU. Whatever reads or replaces the pixels (<see cref="GetPixel"/>,
-    /// <see cref="colorTexture"/>, a clear, a resize, the tear-down) first waits for the worker and draws what is
-    /// still queued, so it sees every batch taken. Only the worker or, once it is done, the main thread touches the
-    /// pixels and the batch buffers: never both at once. A stroke drawn a point at a time cost the frame some
-    /// 5 us of rasterising per point; queued, well under one.</remarks>
     public sealed class WhiteboardView : Behaviour
     {
         public const int MAX_SIZE = 1024;
@@ -50,52 +41,22 @@ namespace TessarySys.Client
         // How far inside a stroke's inner edge the unmeasured fill stops, in pixels.
         private const float INNER_MARGIN = 0.01f;
 
-        /// <summary>A batch waiting to be rasterised, with its own copy of the points.</summary>
-        private struct Batch
-        {
-            public Vector2[] points;
-            public int count;
-            public Color color;
-            public float width;
-            public bool continuesStroke;
-        }
-
-        // Filled by the main thread; handed whole to the worker, whose list it then is until the worker is done.
-        private List<Batch> _queued = new List<Batch>();
-        private List<Batch> _handed = new List<Batch>();
-        private readonly Stack<Vector2[]> _spareBuffers = new Stack<Vector2[]>();
-        private Task _drawing = Task.CompletedTask;
-        private Action? _drawHanded;
-
         public ViewPanel? viewPanel => _panel;
 
         public int textureWidth => _textureWidth;
         public int textureHeight => _textureHeight;
 
-        /// <summary>The drawing as it stands, with every batch taken drawn, or null before set-up and after tear-down.</summary>
-        public Texture2D? colorTexture
-        {
-            get
-            {
-                FinishDrawing();
-                return _colorTexture;
-            }
-        }
+        /// <summary>The drawing as it stands, or null before set-up and after tear-down.</summary>
+        public Texture2D? colorTexture => _colorTexture;
 
         /// <summary>How many times the drawing changed since the surface was created (draws and clears).</summary>
         public int updateCount => _updateCount;
 
         public bool hasDynamicAssets => _colorTexture != null;
 
-        /// <summary>Whether batches taken are still queued or being drawn on the worker.</summary>
-        public bool drawingPending => _queued.Count > 0 || _handed.Count > 0;
-
         /// <summary>The texel at (x, y) of the drawing (bottom row first), transparent black without a surface.</summary>
-        public Color32 GetPixel(int x, int y)
-        {
-            FinishDrawing();
-            return _colorTexture != null && (uint)x < (uint)_textureWidth && (uint)y < (uint)_textureHeight ? _colorTexture.GetPixelData()[y * _textureWidth + x] : default;
-        }
+        public Color32 GetPixel(int x, int y) =>
+            _colorTexture != null && (uint)x < (uint)_textureWidth && (uint)y < (uint)_textureHeight ? _colorTexture.GetPixelData()[y * _textureWidth + x] : default;
 
         /// <summary>Chooses the mode and creates a cleared surface when none exists. This engine has no compute
         /// shaders, so every mode draws with the CPU pass; the flags are kept for what asks.</summary>
@@ -125,7 +86,6 @@ namespace TessarySys.Client
         /// <summary>Erases the drawing to the panel's tint with no coverage; nothing without a surface.</summary>
         public void Clear()
         {
-            StopDrawing();
             if (_colorTexture == null)
                 return;
             Color tint = _panel != null ? _panel.tint : Color.white;
@@ -139,90 +99,10 @@ namespace TessarySys.Client
         /// <summary>Hands the drawing to the GPU when it changed since the last call, with its mip maps.</summary>
         public void UpdateMipMaps()
         {
-            if (_drawing.IsCompleted)
-            {
-                ReclaimHanded();
-                HandQueued();
-            }
             if (!_pixelsDirty || _colorTexture == null)
                 return;
             _colorTexture.Apply(true);
             _pixelsDirty = false;
-        }
-
-        // The worker's drawing reaches the GPU without the owner asking again: a stroke's last batch is queued in
-        // the frame its owner stops calling.
-        protected override void LateUpdate()
-        {
-            if (_queued.Count > 0 || _handed.Count > 0 || _pixelsDirty)
-                UpdateMipMaps();
-        }
-
-        /// <summary>Waits for the worker and draws every batch still queued, here and now.</summary>
-        public void FinishDrawing()
-        {
-            if (_queued.Count == 0 && _handed.Count == 0)
-                return;
-            WaitForWorker();
-            ReclaimHanded();
-            foreach (Batch batch in _queued)
-            {
-                Rasterise(batch);
-                _spareBuffers.Push(batch.points);
-            }
-            if (_queued.Count > 0)
-                _pixelsDirty = true;
-            _queued.Clear();
-        }
-
-        // Waits for the worker and forgets what is still queued (the pixels are about to be replaced).
-        private void StopDrawing()
-        {
-            WaitForWorker();
-            ReclaimHanded();
-            foreach (Batch batch in _queued)
-                _spareBuffers.Push(batch.points);
-            _queued.Clear();
-        }
-
-        private void WaitForWorker()
-        {
-            try
-            {
-                _drawing.Wait();
-            }
-            catch (AggregateException e)
-            {
-                Log.Error(LogChannel.Default, "Whiteboard drawing failed: " + e.InnerException?.Message);
-            }
-        }
-
-        // Main thread, the worker done: its batches' buffers come back, and what it drew is to be shown.
-        private void ReclaimHanded()
-        {
-            if (_handed.Count == 0)
-                return;
-            if (_drawing.IsFaulted)
-                Log.Error(LogChannel.Default, "Whiteboard drawing failed: " + _drawing.Exception?.InnerException?.Message);
-            foreach (Batch batch in _handed)
-                _spareBuffers.Push(batch.points);
-            _handed.Clear();
-            _pixelsDirty = true;
-        }
-
-        private void HandQueued()
-        {
-            if (_queued.Count == 0 || _colorTexture == null)
-                return;
-            (_queued, _handed) = (_handed, _queued);
-            _drawHanded ??= DrawHanded;
-            _drawing = Task.Run(_drawHanded);
-        }
-
-        private void DrawHanded()
-        {
-            foreach (Batch batch in _handed)
-                Rasterise(batch);
         }
 
         /// <summary>The panel's texture size; without one a square power of two from the world scale's x: 1024,
@@ -256,8 +136,6 @@ namespace TessarySys.Client
                 Log.Warning(LogChannel.Default, "Whiteboard surface size " + width + " x " + height + " refused; the board keeps " + _textureWidth + " x " + _textureHeight);
                 return false;
             }
-            // The worker draws to the current size: it finishes before the size changes.
-            StopDrawing();
             _textureWidth = width;
             _textureHeight = height;
             if (_colorTexture == null)
@@ -284,47 +162,12 @@ namespace TessarySys.Client
             int c = Math.Min(n, POINT_APPLY_COUNT);
             if (_colorTexture == null)
                 return c - 1;
-            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             for (int i = 0; i < c; i++)
             {
                 if (!float.IsFinite(points[i].x) || !float.IsFinite(points[i].y))
                     return c - 1;
-                minX = Math.Min(minX, points[i].x);
-                minY = Math.Min(minY, points[i].y);
-                maxX = Math.Max(maxX, points[i].x);
-                maxY = Math.Max(maxY, points[i].y);
+                _batch[i] = new Vector2(points[i].x * _textureWidth, points[i].y * _textureHeight);
             }
-            // A batch wholly off the surface (its ink's reach included) is taken without drawing.
-            float reach = Reach(width);
-            if (maxX * _textureWidth + reach < 0f || minX * _textureWidth - reach > _textureWidth
-                || maxY * _textureHeight + reach < 0f || minY * _textureHeight - reach > _textureHeight)
-                return c - 1;
-            Vector2[] copy = _spareBuffers.Count > 0 ? _spareBuffers.Pop() : new Vector2[POINT_APPLY_COUNT];
-            points.Slice(0, c).CopyTo(copy);
-            _queued.Add(new Batch { points = copy, count = c, color = color, width = width, continuesStroke = continuesStroke });
-            _updateCount++;
-            return c - 1;
-        }
-
-        // How far from the line its ink reaches, in pixels: its half width and half its soft rim.
-        private float Reach(float width)
-        {
-            float half = Math.Max(1f, _textureHeight * (float.IsFinite(width) ? width : 0f)) * 0.5f;
-            return half + Math.Max(0.75f, half * ROLLOFF) * 0.5f;
-        }
-
-        // Draws one batch into the pixels: on the worker, or on the main thread once the worker is done.
-        private void Rasterise(in Batch b)
-        {
-            Texture2D? texture = _colorTexture;
-            if (texture == null)
-                return;
-            int c = b.count;
-            Color color = b.color;
-            bool continuesStroke = b.continuesStroke;
-            for (int i = 0; i < c; i++)
-                _batch[i] = new Vector2(b.points[i].x * _textureWidth, b.points[i].y * _textureHeight);
-            float width = b.width;
             float w = float.IsFinite(width) ? width : 0f;
             float half = Math.Max(1f, _textureHeight * w) * 0.5f;
             float soft = Math.Max(0.75f, half * ROLLOFF);
@@ -345,10 +188,10 @@ namespace TessarySys.Client
             int x1 = (int)Math.Min(_textureWidth - 1f, MathF.Ceiling(maxX + reach));
             int y1 = (int)Math.Min(_textureHeight - 1f, MathF.Ceiling(maxY + reach));
             if (x0 > x1 || y0 > y1)
-                return;
+                return c - 1;
             float cr = Math.Clamp(color.r, 0f, 1f), cg = Math.Clamp(color.g, 0f, 1f), cb = Math.Clamp(color.b, 0f, 1f);
             float ca = Math.Clamp(float.IsFinite(color.a) ? color.a : 0f, 0f, 1f);
-            Span<Color32> pixels = texture.GetPixelData();
+            Span<Color32> pixels = _colorTexture.GetPixelData();
             float reach2 = reach * reach;
             float inner2 = inner > 0f ? inner * inner : -1f;
             int full = (int)(ca * 256f);
@@ -433,7 +276,9 @@ namespace TessarySys.Client
                         Blend(ref pixels[row + x], ir, ig, ib, k);
                     }
                 }
-                return;
+                _pixelsDirty = true;
+                _updateCount++;
+                return 1;
             }
             for (int y = y0; y <= y1; y++)
             {
@@ -503,6 +348,9 @@ namespace TessarySys.Client
                     Blend(ref pixels[row + x], ir, ig, ib, k);
                 }
             }
+            _pixelsDirty = true;
+            _updateCount++;
+            return c - 1;
         }
 
         /// <summary>Where the row through <paramref name="py"/> runs within <paramref name="r"/> of the segment from
@@ -621,7 +469,6 @@ namespace TessarySys.Client
 
         private void DestroyDynamicAssets()
         {
-            StopDrawing();
             if (_surface != null)
                 _surface.SetActive(false);
             if (_surfaceMaterial != null)

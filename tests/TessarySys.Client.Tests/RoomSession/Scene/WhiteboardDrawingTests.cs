@@ -95,29 +95,6 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Fact]
-        public void Batches_drawn_on_the_worker_come_out_as_drawn_in_place_and_in_order()
-        {
-            using var world = new SpawnTestWorld();
-            WhiteboardView worker = NewView(out _), inPlace = NewView(out _);
-            // Two crossing strokes of different inks: the second must land over the first.
-            (Vector2[] points, Color ink)[] strokes =
-            {
-                (new[] { new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.5f) }, new Color(1f, 0f, 0f, 1f)),
-                (new[] { new Vector2(0.5f, 0.1f), new Vector2(0.5f, 0.9f) }, new Color(0f, 0f, 1f, 0.6f)),
-            };
-            foreach ((Vector2[] points, Color ink) in strokes)
-            {
-                worker.RenderLine(points, ink, 0.05f);
-                inPlace.RenderLine(points, ink, 0.05f);
-                inPlace.FinishDrawing();
-            }
-            Assert.True(worker.drawingPending);
-            world.StepUntil(() => !worker.drawingPending, () => "still drawing");
-            Assert.Equal(inPlace.colorTexture!.GetPixels32(), worker.colorTexture!.GetPixels32());
-            Assert.NotEqual(0, worker.GetPixel(64, 64).a);
-        }
-
-        [Fact]
         public void A_stroke_drawn_a_point_at_a_time_inks_each_joint_once()
         {
             using var world = new SpawnTestWorld();
