@@ -10,6 +10,9 @@ namespace Tessary.ContentTool
     /// <summary>
     /// A scene of plain shapes for an environment: boxes and ellipsoids in flat colours, grouped under named empty
     /// nodes, written as one GLB. Each shape is its own node at its centre, so a collider record needs only its size.
+    /// Positions and rotations are given in the engine's space, as the scene's component records are, and written in
+    /// glTF's (X mirrored), which every importer mirrors back: written as given, the whole scene stood mirrored.
+    /// The shapes are symmetric in X about their centres, so their meshes need no mirroring of their own.
     /// </summary>
     public sealed class SceneModel
     {
@@ -53,7 +56,7 @@ namespace Tessary.ContentTool
                 else
                     node = (nodes.TryGetValue(part.parent, out Node? parent) ? parent : throw new InvalidOperationException("No parent " + part.parent)).CreateNode(part.name);
                 nodes[part.parent == null ? part.name : part.parent + "/" + part.name] = node;
-                node.LocalTransform = new SharpGLTF.Transforms.AffineTransform(null, part.rotation, part.position);
+                node.LocalTransform = new SharpGLTF.Transforms.AffineTransform(null, ToGltf(part.rotation), ToGltf(part.position));
                 if (part.colour is not Vector4 colour)
                     continue;
                 var mb = new MeshBuilder();
@@ -87,6 +90,12 @@ namespace Tessary.ContentTool
             }
             return model.WriteGLB().ToArray();
         }
+
+        // The engine is left-handed with X right, glTF right-handed: a point's X flips, and a rotation keeps its
+        // angle about the mirrored axis with the opposite sense.
+        private static Vector3 ToGltf(Vector3 p) => new Vector3(-p.X, p.Y, p.Z);
+
+        private static Quaternion ToGltf(Quaternion q) => new Quaternion(q.X, -q.Y, -q.Z, q.W);
 
         private static Accessor Vertices<T>(ModelRoot model, T[] values, DimensionType dimension)
             where T : struct

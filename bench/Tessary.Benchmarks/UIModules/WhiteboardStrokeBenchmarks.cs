@@ -16,16 +16,16 @@ namespace Tessary.Benchmarks.UIModules
     /// which parts the stroke's cost into its state and its drawing. Strokes only grow, so each iteration starts on
     /// a fresh board and takes a fixed number of points.
     /// The fourth row rasterises the same segments alone, with no state and no frame.
-    /// Measured in process (--inProcess) on a loaded shared machine (load 15 to 45 on 15 cores, so rows of one run
-    /// only compare with each other): plain write 1.7 to 2.9 us (median 1.6 to 2.8), stroke point 10.6 to 12.9 us
-    /// (median 10.4 to 11.1), not drawn 4.7 to 5.8 us (median 4.7 to 5.2), raster alone 5.2 to 5.7 us (median 5.0).
-    /// The plain write has become much cheaper since the 1.6x was measured, so the ratio is now 4 to 7x; the goal
-    /// is not met. Where the time goes: the state part (a point is a new state node, 742 bytes per point against
-    /// none for the plain write) takes about 3 us over the plain write, and rasterising the segment (some 600
-    /// pixels of a 16-pixel-wide stroke, most of them in its soft rim, each measured) the other 5 to 6 us: the
-    /// raster row accounts for the whole difference between drawn and not drawn. Walking only the stretch of each
-    /// row the stroke's capsule covers, filling its inner part unmeasured and leaving alone what a continued
-    /// batch's first point already inked gave no gain that this machine's noise shows.
+    /// Measured in process (--inProcess) on a loaded shared machine (load 40 to 65 on 15 cores, so rows of one run
+    /// only compare with each other; 30 iterations): plain write 11.3 us (+-5.8), stroke point 13.1 us (+-3.2),
+    /// not drawn 5.3 us (+-1.5), raster alone 5.8 us (+-0.9); by means 1.2 to 1.7x, the goal not met for certain.
+    /// A stroke point now allocates 358 bytes (742 before): a state node's full path is made only when first asked
+    /// for (no one asks for a point's), and a node's few observers, which every new point inherits from its
+    /// list, live in a small array instead of a hash set. What is left is the rasterising (the raster row is
+    /// the whole difference between drawn and not drawn) and the node itself (the primitive, its operation
+    /// record and its observer record, some 300 bytes). Rasterising on a worker thread of the board's own was
+    /// tried: on this machine, with no idle core, it made the frame no cheaper and its allocations varied with
+    /// the worker's lag, so it was left out.
     /// </summary>
     [MemoryDiagnoser]
     [InvocationCount(POINTS)]

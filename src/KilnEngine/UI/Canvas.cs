@@ -67,7 +67,8 @@ namespace KilnEngine
         public void UpdateLayout()
         {
             RectTransform root = rectTransform;
-            if (renderMode == RenderMode.ScreenSpaceOverlay && transform.parent == null)
+            // Any screen canvas with no canvas above it covers the screen, wherever it hangs in the hierarchy.
+            if (renderMode == RenderMode.ScreenSpaceOverlay && isRootCanvas)
             {
                 float scale = scaleFactor > 0f ? scaleFactor : 1f;
                 var size = new Vector2(Screen.width / scale, Screen.height / scale);

@@ -61,9 +61,17 @@ namespace TessarySys.ObservableState
     /// so recording a change finds the node's observers, or that it has none, without a lookup; and the
     /// change walks them as an array, rebuilt only after the set changed, rather than through the set.
     /// </summary>
+    /// <remarks>Most nodes carry a few observers, inherited from a collection above them (every point of a
+    /// stroke does): those live in a small array searched in place, and only a node with many gets a hash set
+    /// for its look-ups. The array keeps the order in which observers came.</remarks>
     internal sealed class NodeObservers
     {
-        private readonly HashSet<ObserverData> _set = new HashSet<ObserverData>(ReferenceEqualityComparer.Instance);
+        // Past this many, a hash set answers whether an observer is held.
+        private const int LINEAR_LIMIT = 16;
+
+        private ObserverData[] _buffer = Array.Empty<ObserverData>();
+        private int _count;
+        private HashSet<ObserverData>? _set;
         private ObserverData[] _items = Array.Empty<ObserverData>();
         private bool _itemsStale;
 
@@ -74,34 +82,67 @@ namespace TessarySys.ObservableState
 
         public StateObservationContext owner { get; }
 
-        public int Count => _set.Count;
+        public int Count => _count;
 
         public bool Add(ObserverData record)
         {
-            if (!_set.Add(record))
+            if (_set != null ? !_set.Add(record) : IndexOf(record) >= 0)
                 return false;
+            if (_count == _buffer.Length)
+                Array.Resize(ref _buffer, _count == 0 ? 1 : _count * 2);
+            _buffer[_count++] = record;
+            if (_set == null && _count > LINEAR_LIMIT)
+            {
+                _set = new HashSet<ObserverData>(ReferenceEqualityComparer.Instance);
+                for (int i = 0; i < _count; i++)
+                    _set.Add(_buffer[i]);
+            }
             _itemsStale = true;
             return true;
         }
 
         public bool Remove(ObserverData record)
         {
-            if (!_set.Remove(record))
+            if (_set != null && !_set.Remove(record))
                 return false;
+            int index = IndexOf(record);
+            if (index < 0)
+                return false;
+            // The array handed out as the items may be walked still (an observer that leaves while notified):
+            // it is left as it was, and the rest moves into a fresh one.
+            ObserverData[] into = ReferenceEquals(_items, _buffer) ? new ObserverData[_buffer.Length] : _buffer;
+            if (!ReferenceEquals(into, _buffer))
+                Array.Copy(_buffer, into, index);
+            Array.Copy(_buffer, index + 1, into, index, _count - index - 1);
+            _buffer = into;
+            _buffer[--_count] = null!;
             _itemsStale = true;
             return true;
         }
 
-        /// <summary>The observers in the set's order; the array must not be kept past the next Add or Remove.</summary>
+        private int IndexOf(ObserverData record)
+        {
+            for (int i = 0; i < _count; i++)
+                if (ReferenceEquals(_buffer[i], record))
+                    return i;
+            return -1;
+        }
+
+        /// <summary>The observers in the order they came; the array must not be kept past the next Add or Remove.</summary>
         public ObserverData[] items
         {
             get
             {
                 if (_itemsStale)
                 {
-                    var copy = new ObserverData[_set.Count];
-                    _set.CopyTo(copy);
-                    _items = copy;
+                    if (_count == _buffer.Length)
+                        _items = _buffer;
+                    else
+                    {
+                        var copy = new ObserverData[_count];
+                        Array.Copy(_buffer, copy, _count);
+                        _items = copy;
+                    }
                     _itemsStale = false;
                 }
                 return _items;

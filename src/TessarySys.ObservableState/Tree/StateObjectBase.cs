@@ -32,7 +32,11 @@ namespace TessarySys.ObservableState
 
         public string stateName { get; private set; } = string.Empty;
 
-        public string stateNameFull { get; private set; } = string.Empty;
+        public string stateNameFull => _stateNameFull ??= parentStateObject == null ? stateName : parentStateObject.stateNameFull + "/" + stateName;
+
+        // Made when first asked for: most nodes (a stroke's points, say) are never named by their path, and the
+        // path was the largest part of what a new node cost.
+        private string? _stateNameFull;
 
         public bool stateChangedSelf { get; set; }
 
@@ -102,7 +106,7 @@ namespace TessarySys.ObservableState
             this.stateName = stateName;
             root = parent is IStateRoot r ? r : parent?.root;
             _concreteContext = null;
-            stateNameFull = parent == null ? stateName : parent.stateNameFull + "/" + stateName;
+            _stateNameFull = null;
             this.serialize = serialize;
         }
 
@@ -132,6 +136,8 @@ namespace TessarySys.ObservableState
             root?.context.RegisterDisposeOperation(this);
             foreach (IStateObject child in childStateObjects)
                 ((StateObjectBase)child).InternalDispose();
+            // The path is fixed while the parents are still there: a disposed node keeps naming where it was.
+            _ = stateNameFull;
             parentStateObject = null;
             parentNode = null;
         }

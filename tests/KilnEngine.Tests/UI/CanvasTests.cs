@@ -58,6 +58,19 @@ namespace KilnEngine.Tests.UI
         }
 
         [Fact]
+        public void A_screen_canvas_under_a_plain_object_fits_the_screen_as_one_at_the_root_does()
+        {
+            var holder = new GameObject("holder");
+            holder.transform.position = new Vector3(3f, 4f, 0f);
+            Canvas canvas = ScreenCanvas();
+            canvas.transform.SetParent(holder.transform, false);
+            canvas.UpdateLayout();
+            Assert.Equal(new Vector2(800f, 600f), canvas.rectTransform.rect.size);
+            RectTransform rt = Child(canvas, "e", Vector2.zero, Vector2.zero, new Vector2(320f, 150f), new Vector2(20f, 10f));
+            Assert.Equal(new Rect(310f, 145f, 20f, 10f), WorldRect(rt));
+        }
+
+        [Fact]
         public void A_scaled_screen_canvas_counts_in_units_of_its_scale()
         {
             Canvas canvas = ScreenCanvas();

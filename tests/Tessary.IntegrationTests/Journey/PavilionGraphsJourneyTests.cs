@@ -45,9 +45,9 @@ namespace Tessary.IntegrationTests.Journey
         /// <summary>The client's user steps beside the door's trigger and walks into it.</summary>
         internal static void WalkIntoDoorTrigger(ClientGroup group, TestClient client)
         {
-            client.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController.TeleportTo(new Vector3(5.5f, 0.1f, 0f), null, false, false, null));
+            client.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController.TeleportTo(new Vector3(-5.5f, 0.1f, 0f), null, false, false, null));
             group.StepFrames(10);
-            client.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController.SetDestination(new Vector3(7.5f, 0f, 0f), null, false, null, false));
+            client.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController.SetDestination(new Vector3(-7.5f, 0f, 0f), null, false, null, false));
         }
 
         [Fact]
@@ -72,7 +72,6 @@ namespace Tessary.IntegrationTests.Journey
             Assert.True(DoorClosed(a) && DoorClosed(b));
 
             // B walks from beside the trigger into it: its entry event reaches the trigger's graph through the relay.
-            // (The scene's model is mirrored on import: the trigger the package places at x -7.5 stands at +7.5.)
             WalkIntoDoorTrigger(group, b);
             Until(group, () => !DoorClosed(a) && !DoorClosed(b), "the door opens on both", () => "A closed " + DoorClosed(a) + ", B closed " + DoorClosed(b) + " | " + Describe(b));
 

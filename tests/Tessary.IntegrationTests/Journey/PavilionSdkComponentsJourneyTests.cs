@@ -16,8 +16,7 @@ namespace Tessary.IntegrationTests.Journey
     public sealed class PavilionSdkComponentsJourneyTests : IClassFixture<LocalServicesFixture>
     {
         private const string CREATOR_SPACE = "Pavilion";
-        // The package's model is mirrored on import (x flips): its pad at x 9 stands at -9.
-        private static readonly Vector3 s_pad = new Vector3(-9f, 0.1f, -9f);
+        private static readonly Vector3 s_pad = new Vector3(9f, 0.1f, -9f);
         private static readonly Vector3 s_stage = new Vector3(0f, 0.5f, 7f);
 
         private readonly LocalServicesFixture _services;

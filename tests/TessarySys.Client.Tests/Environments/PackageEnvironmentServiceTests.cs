@@ -58,6 +58,9 @@ namespace TessarySys.Client.Tests.Environments
             Assert.Equal(BuiltInEnvironments.PavilionScene, _manager.currentKilnSDKScenePath);
             Assert.True(SceneManager.IsSceneRegistered(BuiltInEnvironments.PavilionScene));
             AssertArrivalsStandAtTheEntrance();
+            // Where the package puts them: the door west of the arches, the teleporter pad in the south-east.
+            Assert.Equal(new Vector3(-9f, 1.25f, 0f), GameObject.Find("Door")!.transform.position);
+            Assert.Equal(new Vector3(9f, 0.02f, -9f), GameObject.Find("TeleportPad")!.transform.position);
 
             // At the moment the bundle's subscribers hear of its release: the root is gone, the package's scene is
             // unloaded, and the bundle is still open.

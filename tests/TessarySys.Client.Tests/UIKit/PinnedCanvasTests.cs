@@ -171,6 +171,50 @@ namespace TessarySys.Client.Tests.UIKit
         }
 
         [Fact]
+        public void Elements_that_would_overlap_on_screen_keep_clear_of_the_nearer_ones()
+        {
+            // Three at one screen point and one beside them: the nearest keeps its place, the others stack clear.
+            PinnedCanvasElementAnchor far = Anchor(new Vector3(0f, 0f, 6f));
+            PinnedCanvasElementAnchor near = Anchor(new Vector3(0f, 0f, 2f));
+            PinnedCanvasElementAnchor middle = Anchor(new Vector3(0f, 0f, 4f));
+            PinnedCanvasElementAnchor apart = Anchor(new Vector3(3f, 0f, 4f));
+            _world.loop.Step(FRAME);
+            Assert.Equal(new Vector2(960f, 540f), near.view!.rectTransform!.anchoredPosition);
+            Vector2 apartAt = apart.view!.rectTransform!.anchoredPosition;
+            var rects = new List<Rect>();
+            foreach (PinnedCanvasElementAnchor a in new[] { near, middle, far, apart })
+            {
+                RectTransform rt = a.view!.rectTransform!;
+                Vector3 scale = a.view.transform.localScale;
+                var size = new Vector2(rt.sizeDelta.x * scale.x, rt.sizeDelta.y * scale.y);
+                Rect r = new Rect(rt.anchoredPosition - new Vector2(rt.pivot.x * size.x, rt.pivot.y * size.y), size);
+                Assert.DoesNotContain(rects, other => other.Overlaps(r));
+                rects.Add(r);
+            }
+            // Moved only up or down, never sideways; and the one clear of the others not at all.
+            Assert.Equal(960f, middle.view!.rectTransform!.anchoredPosition.x);
+            Assert.Equal(960f, far.view!.rectTransform!.anchoredPosition.x);
+            Assert.Equal(Camera.main!.WorldToScreenPoint(apart.transform.position).x, apartAt.x, 2);
+            Assert.Equal(Camera.main!.WorldToScreenPoint(apart.transform.position).y, apartAt.y, 2);
+            // The placement starts afresh each frame: nothing drifts.
+            _world.loop.Step(FRAME);
+            Assert.Equal(rects[1].y + rects[1].height * middle.view.rectTransform.pivot.y, middle.view.rectTransform.anchoredPosition.y, 3);
+        }
+
+        [Theory]
+        [InlineData(2f, 1920f, 1080f, 2f, true, 18f, 2f)]          // a phone's full screen, near: the phones' scaling
+        [InlineData(2f, 640f, 360f, 2f, true, 18f, 0.6667f)]       // a small window standing in for a phone
+        [InlineData(2f, 1920f, 1080f, 12f, true, 18f, 1.2f)]       // far off: shrunk, down to its least share
+        [InlineData(2f, 640f, 360f, 12f, true, 18f, 0.5556f)]      // small and far: the 18-point text stays 10 pixels high
+        [InlineData(2f, 640f, 360f, 12f, true, 10f, 1f)]           // smaller text keeps a larger element
+        [InlineData(1f, 640f, 360f, 6f, false, 0f, 0.7071f)]       // the desktop's scaling keeps to its dpi, whatever the window
+        [InlineData(0.25f, 640f, 360f, 12f, false, 18f, 0.25f)]    // a base under the least stays its base
+        public void The_element_scale_follows_the_screen_and_the_distance(float baseScaling, float width, float height, float distance, bool phone, float font, float expected)
+        {
+            Assert.Equal(expected, PinnedCanvasManager.ElementScale(baseScaling, width, height, distance, phone, PinnedCanvasManager.MinScale(font)), 3);
+        }
+
+        [Fact]
         public void Disabling_and_enabling_in_one_frame_keeps_the_view_and_a_later_disable_releases_it()
         {
             PinnedCanvasElementAnchor anchor = Anchor(new Vector3(0f, 0f, 3f));

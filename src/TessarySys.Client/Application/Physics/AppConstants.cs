@@ -19,6 +19,7 @@ namespace TessarySys.Client
             public static readonly int Interactive = PhysicsLayers.NameToLayer("Interactive");
             public static readonly int MirrorCameraIgnore = PhysicsLayers.NameToLayer("MirrorCameraIgnore");
             public static readonly int TeleportHotSpots = PhysicsLayers.NameToLayer("TeleportHotSpots");
+            public static readonly int ToolHandles = PhysicsLayers.NameToLayer("ToolHandles");
             public static readonly int VREnvironment = PhysicsLayers.NameToLayer("VREnvironment");
         }
 
@@ -29,6 +30,11 @@ namespace TessarySys.Client
             public static readonly int Floor = PhysicsLayers.GetMask("Floor");
             public static readonly int Interactive = PhysicsLayers.GetMask("Interactive");
             public static readonly int VREnvironment = PhysicsLayers.GetMask("VREnvironment");
+
+            /// <summary>What queries about the world (the camera's collision, the ground under an avatar, what a
+            /// camera focuses on) look at: what casts see by default, less the handles of in-world tools, which only
+            /// the pointers find.</summary>
+            public static readonly int WORLD_QUERIES = KilnEngine.Physics.DefaultRaycastLayers & ~PhysicsLayers.GetMask("ToolHandles");
 
             public static readonly int DEFAULT_PIN_TO_LAYER_MASK = PhysicsLayers.GetMask("VREnvironment", "Walls", "Floor");
 

@@ -36,6 +36,8 @@ namespace TessarySys.Client
             ["ToolkitCustom6"] = 24,
             ["ToolkitCustom7"] = 25,
             ["ToolkitCustom8"] = 26,
+            // Handles of in-world tools (the move gizmo): seen by the pointers only, solid to nothing.
+            ["ToolHandles"] = 27,
         };
 
         /// <summary>The layer of that name; -1 for a name no layer has.</summary>

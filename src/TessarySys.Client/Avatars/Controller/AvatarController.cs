@@ -47,7 +47,7 @@ namespace TessarySys.Client
         public float airControl = 1f;
         public float groundedOffset = -0.14f;
         public float groundedRadius = 0.28f;
-        public LayerMask groundLayers = Physics.DefaultRaycastLayers;
+        public LayerMask groundLayers = AppConstants.LayerMasks.WORLD_QUERIES;
         public float groundFriction = 1f;
         public bool defaultFrictionIsInfinite = true;
         public float climbSpeed = 2f;

@@ -14,6 +14,10 @@ namespace TessarySys.Client.PinnedCanvas
         public bool clamped;
         public readonly UIEvent<bool> OnClampedChange = new UIEvent<bool>();
         public float distanceToAvatar;
+
+        /// <summary>The size of the element's smallest text when it was set up (0 without text): screens never draw
+        /// the element so small that it stops reading.</summary>
+        public float smallestFontSize;
         public Action? OnSelectedInteract;
 
         protected override void Awake()
@@ -33,6 +37,10 @@ namespace TessarySys.Client.PinnedCanvas
                 canvas.renderMode = use2D ? RenderMode.ScreenSpaceOverlay : RenderMode.WorldSpace;
             if (rectTransform != null)
                 rectTransform.pivot = anchor.pivot;
+            smallestFontSize = 0f;
+            foreach (UIText text in GetComponentsInChildren<UIText>(true))
+                if (text.fontSize > 0f && (smallestFontSize == 0f || text.fontSize < smallestFontSize))
+                    smallestFontSize = text.fontSize;
             this.anchor = anchor;
             state = initState;
             OnStateChange?.Invoke(initState);

@@ -44,6 +44,27 @@ namespace TessarySys.Client.PinnedCanvas
 
         public static float DESKTOP_CANVAS_SCALING => Screen.dpi == 0f ? 1f : Screen.dpi / 96f;
 
+        /// <summary>The short side of the phone screen the phones' scaling was chosen for, in pixels: a smaller
+        /// screen (a small window standing in for a phone) draws the elements smaller in proportion.</summary>
+        public const float REFERENCE_SCREEN_SIDE = 1080f;
+
+        /// <summary>Elements keep their full size up to this distance from the camera (metres) and shrink beyond
+        /// it, with the square root of the distance, so the nearer of two reads as the nearer.</summary>
+        public const float FULL_SIZE_DISTANCE = 3f;
+
+        /// <summary>The least an element shrinks with distance, as a share of its full size.</summary>
+        public const float MIN_DISTANCE_FIT = 0.6f;
+
+        /// <summary>The least height in pixels an element's smallest text is drawn at on screens, whatever the
+        /// screen and distance: below it the text no longer reads.</summary>
+        public const float MIN_TEXT_PIXELS = 10f;
+
+        /// <summary>The least scale of an element without text.</summary>
+        public const float MIN_ELEMENT_SCALE = 0.5f;
+
+        /// <summary>Pixels kept between two elements that would otherwise overlap.</summary>
+        public const float ELEMENT_GAP = 2f;
+
         public static Vector2 KEEP_ON_SCREEN_ELLIPSE_MARGIN =>
             new Vector2(Math.Max(0.1f * Screen.width, 400f), Math.Max(0.1f * Screen.height, 150f));
 
@@ -169,7 +190,7 @@ namespace TessarySys.Client.PinnedCanvas
                 view = made.GetComponent<PinnedCanvasElementView>() ?? made.AddComponent<PinnedCanvasElementView>();
                 view.canvas = canvas;
                 view.rectTransform = rect;
-                float scale = IsPhone() ? MOBILE_CANVAS_SCALING : DESKTOP_CANVAS_SCALING;
+                float scale = BaseScaling();
                 made.transform.localScale = new Vector3(scale, scale, scale);
                 made.transform.SetParent(_is2DPlatform && _overlayCanvas != null ? _overlayCanvas.transform : transform, false);
                 if (_is2DPlatform)
@@ -290,6 +311,7 @@ namespace TessarySys.Client.PinnedCanvas
                     // Nested canvases draw in hierarchy order: the farthest first, so the nearest is on top.
                     v.transform.SetSiblingIndex(n - 1 - i);
                 }
+                Declutter();
             }
             ProcessDeferredRegisters();
             ProcessDeferredDeregisters();
@@ -299,6 +321,9 @@ namespace TessarySys.Client.PinnedCanvas
         {
             if (_cameraRef == null || view.rectTransform == null)
                 return false;
+            float scale = ElementScale(BaseScaling(), Screen.width, Screen.height, Vector3.Distance(_cameraRef.transform.position, anchor.transform.position),
+                IsPhone(), MinScale(view.smallestFontSize));
+            view.transform.localScale = new Vector3(scale, scale, scale);
             Vector3 screen = _cameraRef.WorldToScreenPoint(anchor.transform.position);
             bool behind = screen.z < 0f;
             var p = new Vector2(screen.x, screen.y);
@@ -318,6 +343,75 @@ namespace TessarySys.Client.PinnedCanvas
             }
             view.rectTransform.anchoredPosition = ToOverlay(p);
             return true;
+        }
+
+        /// <summary>
+        /// The scale of a screen element: the platform's <paramref name="baseScaling"/>, on a screen whose short side
+        /// is under <see cref="REFERENCE_SCREEN_SIDE"/> (phones only) in proportion to it, and beyond
+        /// <see cref="FULL_SIZE_DISTANCE"/> from the camera by the square root of the distance down to
+        /// <see cref="MIN_DISTANCE_FIT"/>; never under <paramref name="minScale"/> unless the base is.
+        /// </summary>
+        public static float ElementScale(float baseScaling, float screenWidth, float screenHeight, float cameraDistance, bool phone, float minScale)
+        {
+            float scale = baseScaling;
+            float side = Math.Min(screenWidth, screenHeight);
+            if (phone && side > 0f && side < REFERENCE_SCREEN_SIDE)
+                scale *= side / REFERENCE_SCREEN_SIDE;
+            if (cameraDistance > FULL_SIZE_DISTANCE)
+                scale *= Math.Max(MathF.Sqrt(FULL_SIZE_DISTANCE / cameraDistance), MIN_DISTANCE_FIT);
+            return Math.Max(scale, Math.Min(minScale, baseScaling));
+        }
+
+        /// <summary>The least scale at which an element's smallest text (of <paramref name="smallestFontSize"/>,
+        /// 0 for none) still reads.</summary>
+        public static float MinScale(float smallestFontSize) => smallestFontSize > 0f ? MIN_TEXT_PIXELS / smallestFontSize : MIN_ELEMENT_SCALE;
+
+        private static float BaseScaling() => IsPhone() ? MOBILE_CANVAS_SCALING : DESKTOP_CANVAS_SCALING;
+
+        private readonly List<Rect> _placed = new List<Rect>();
+
+        // Elements shown on screen, nearest first (the order after the sort), keep clear of the nearer ones: one
+        // that would overlap moves up past them, or down when up would leave the screen, so every prompt can be
+        // read and clicked. The nearest never moves: it is the one the avatar is most likely to use.
+        private void Declutter()
+        {
+            _placed.Clear();
+            float top = _overlayCanvas != null ? ToOverlay(new Vector2(0f, Screen.height)).y : Screen.height;
+            foreach ((PinnedCanvasElementView view, PinnedCanvasElementAnchor _) in _pinnedElements)
+            {
+                if (view == null || view.rectTransform == null || view.state == PinnedCanvasState.Disabled || !view.gameObject.activeSelf)
+                    continue;
+                RectTransform rt = view.rectTransform;
+                Vector3 scale = view.transform.localScale;
+                var size = new Vector2(rt.sizeDelta.x * scale.x, rt.sizeDelta.y * scale.y);
+                Vector2 at = rt.anchoredPosition;
+                var rect = new Rect(at.x - rt.pivot.x * size.x, at.y - rt.pivot.y * size.y, size.x, size.y);
+                Rect up = rect, down = rect;
+                for (int guard = 0; guard <= _placed.Count; guard++)
+                {
+                    float? past = null;
+                    foreach (Rect other in _placed)
+                        if (up.Overlaps(other))
+                            past = Math.Max(past ?? float.MinValue, other.yMax + ELEMENT_GAP);
+                    if (past == null)
+                        break;
+                    up.y = past.Value;
+                }
+                for (int guard = 0; guard <= _placed.Count; guard++)
+                {
+                    float? below = null;
+                    foreach (Rect other in _placed)
+                        if (down.Overlaps(other))
+                            below = Math.Min(below ?? float.MaxValue, other.yMin - ELEMENT_GAP - down.height);
+                    if (below == null)
+                        break;
+                    down.y = below.Value;
+                }
+                Rect chosen = up.yMax <= top || down.y < 0f ? up : down;
+                if (chosen.y != rect.y)
+                    rt.anchoredPosition = new Vector2(at.x, at.y + chosen.y - rect.y);
+                _placed.Add(chosen);
+            }
         }
 
         // Screen pixels into the overlay canvas's units.

@@ -93,6 +93,37 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         /// <summary>The client's mouse, with the phone's global manipulation (the desktop's default platform), aimed
         /// at the gizmo: the handles are found through the focus provider, not by a pick of their own.</summary>
         [Fact]
+        public void Walking_placing_and_the_camera_pass_through_the_handles_which_only_the_pointers_find()
+        {
+            (EngineLoop loop, TransformGizmoView gizmo) = Gizmo();
+            using (loop)
+            {
+                gizmo.transform.position = new Vector3(0f, 0f, 4f);
+                loop.Step(1f / 60f);
+                BoxCollider box = gizmo.handleViews.Single(h => h.handleType == TransformGizmoHandleType.Move_XZ).GetComponent<BoxCollider>()!;
+                Vector3 centre = box.bounds.center, half = box.bounds.extents;
+                bool IsHandle(Collider c) => c.GetComponentInParent<TransformGizmoView>() != null;
+                // The placing overlap, the camera's and the ground's casts, and a plain cast of everything but
+                // Ignore Raycast, which the pointers use.
+                Assert.DoesNotContain(Physics.OverlapBox(centre, half, Quaternion.identity, AppConstants.LayerMasks.DEFAULT_OVERLAP_LAYER_MASK), IsHandle);
+                Assert.DoesNotContain(Physics.OverlapBox(centre, half, Quaternion.identity, new GameObject("Camera view").AddComponent<PlayerCameraView>().cameraCollisionMask), IsHandle);
+                Assert.DoesNotContain(Physics.OverlapBox(centre, half, Quaternion.identity, AppConstants.LayerMasks.WORLD_QUERIES), IsHandle);
+                Assert.Contains(Physics.OverlapBox(centre, half, Quaternion.identity, Physics.DefaultRaycastLayers), IsHandle);
+
+                // An avatar walking through the plane handle is not stopped by it.
+                var walker = new GameObject("walker") { layer = AppConstants.Layers.AvatarLocal };
+                walker.transform.position = centre + new Vector3(-2f, -0.5f, 0f);
+                CharacterController capsule = walker.AddComponent<CharacterController>();
+                capsule.center = new Vector3(0f, 0.9f, 0f);
+                capsule.radius = 0.3f;
+                capsule.height = 1.8f;
+                loop.Step(1f / 60f);
+                capsule.Move(new Vector3(4f, 0f, 0f));
+                Assert.InRange(walker.transform.position.x, centre.x + 1.9f, centre.x + 2.1f);
+            }
+        }
+
+        [Fact]
         public void The_mouse_pointer_hovers_grabs_and_drags_a_handle_through_the_focus_provider()
         {
             using var world = new SceneViewWorld(platform: Platform.AndroidMobile);

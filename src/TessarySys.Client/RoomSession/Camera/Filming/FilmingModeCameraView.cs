@@ -186,7 +186,7 @@ namespace TessarySys.Client
             if (main == null)
                 return;
             Ray ray = main.ScreenPointToRay(new Vector3(screenPosition.x, screenPosition.y, 0f));
-            if (Physics.Raycast(ray.origin, ray.direction, out RaycastHit hit, float.PositiveInfinity, Physics.DefaultRaycastLayers))
+            if (Physics.Raycast(ray.origin, ray.direction, out RaycastHit hit, float.PositiveInfinity, AppConstants.LayerMasks.WORLD_QUERIES))
                 _lookAnchorPosition = hit.point;
         }
 

@@ -36,7 +36,7 @@ namespace TessarySys.Client
         }
 
         /// <summary>Layers that push the third-person camera in: everything but avatars and what rays ignore.</summary>
-        public int cameraCollisionMask = Physics.DefaultRaycastLayers & ~(1 << AppConstants.Layers.Avatar) & ~(1 << AppConstants.Layers.AvatarLocal);
+        public int cameraCollisionMask = AppConstants.LayerMasks.WORLD_QUERIES & ~(1 << AppConstants.Layers.Avatar) & ~(1 << AppConstants.Layers.AvatarLocal);
 
         /// <summary>Colliders with this tag never push the camera.</summary>
         public string cameraCollisionIgnoreTag = "IgnoreCameraCollision";

@@ -11,9 +11,10 @@ namespace TessarySys.Client
     /// (horizontal for X, Z and the plane, facing the camera for Y), with the dragged axis' line shown. Each move
     /// reports the gizmo's new world position.
     /// </summary>
-    /// <remarks>Each handle has a box collider on the interactive layer, a little larger than drawn, and is picked by
+    /// <remarks>Each handle has a box collider on the tool-handle layer, a little larger than drawn, and is picked by
     /// the pointers through the focus provider like anything else in the scene: the ray cursor rests on the handle
-    /// that swells, and a press on a handle is the scene's rather than the camera's.</remarks>
+    /// that swells, and a press on a handle is the scene's rather than the camera's. Nothing else finds the handles:
+    /// that layer collides with none, and the world's queries (walking, placing, the camera) leave it out.</remarks>
     public class TransformGizmoView : Behaviour
     {
         /// <summary>Share of the camera distance a handle's length takes, which keeps the gizmo one size on screen.</summary>
@@ -124,6 +125,8 @@ namespace TessarySys.Client
             if (_built)
                 return;
             _built = true;
+            for (int layer = 0; layer < 32; layer++)
+                Physics.IgnoreLayerCollision(AppConstants.Layers.ToolHandles, layer, true);
             Color red = new Color(0.9f, 0.15f, 0.15f, 1f), green = new Color(0.2f, 0.85f, 0.2f, 1f), blue = new Color(0.2f, 0.35f, 0.95f, 1f), yellow = new Color(0.95f, 0.85f, 0.2f, 1f);
             Handle(TransformGizmoHandleType.Move_X, red, ("X", new Vector3(0.5f, 0f, 0f), new Vector3(1f, 0.06f, 0.06f)), ("XTip", new Vector3(1f, 0f, 0f), new Vector3(0.16f, 0.16f, 0.16f)));
             Handle(TransformGizmoHandleType.Move_Y, green, ("Y", new Vector3(0f, 0.5f, 0f), new Vector3(0.06f, 1f, 0.06f)), ("YTip", new Vector3(0f, 1f, 0f), new Vector3(0.16f, 0.16f, 0.16f)));
@@ -167,7 +170,7 @@ namespace TessarySys.Client
                 renderer.sharedMaterial = baseMaterial;
                 first ??= renderer;
             }
-            root.layer = AppConstants.Layers.Interactive;
+            root.layer = AppConstants.Layers.ToolHandles;
             Bounds box = HandleBox(type);
             BoxCollider collider = root.AddComponent<BoxCollider>();
             collider.center = box.center;

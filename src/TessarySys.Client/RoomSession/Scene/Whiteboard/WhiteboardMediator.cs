@@ -93,14 +93,17 @@ namespace TessarySys.Client
                 FullRedraw(board);
                 return;
             }
+            // By index: a foreach over the list's interface boxes an enumerator, twice for every point received.
+            System.Collections.Generic.IReadOnlyList<IStateOperation> operations = args.operations;
             bool deleted = false;
-            foreach (IStateOperation op in args.operations)
-                if (op.opType == OperationType.Delete && ReferenceEquals(op.state, board.lines))
+            for (int i = 0; i < operations.Count; i++)
+                if (operations[i].opType == OperationType.Delete && ReferenceEquals(operations[i].state, board.lines))
                     deleted = true;
             if (!deleted)
             {
-                foreach (IStateOperation op in args.operations)
+                for (int i = 0; i < operations.Count; i++)
                 {
+                    IStateOperation op = operations[i];
                     if (ReferenceEquals(op.state, board.lines))
                     {
                         if (op.opType == OperationType.Insert && op.boxedParam1 is int index && index >= 0 && index < board.lines.Count)
