@@ -48,6 +48,8 @@ namespace Tessary.HostUI
         private readonly Button _closeSharing;
         // A selected selfie stick's controls: what a hand on it does.
         private readonly Button[] _stickControls;
+        // In their place where this device cannot hold a stick.
+        private readonly Button _selfieInstead;
         private static readonly (string label, string control)[] s_stickControls =
         {
             ("Hold", "hold"), ("Let go", "release"), ("Zoom out", "zoom_out"), ("Take", "take"), ("Zoom in", "zoom_in"), ("Flip", "flip"),
@@ -94,6 +96,7 @@ namespace Tessary.HostUI
             _sendToMe = new Button("Send to me", () => _host.UseAssetSharing("send_to_me"));
             _sendToEveryone = new Button("Send to everyone", () => _host.UseAssetSharing("send_to_everyone"));
             _closeSharing = new Button("Close", () => _host.UseAssetSharing("close"));
+            _selfieInstead = new Button(HostUI.SELFIE_STICK_UNHOLDABLE_TEXT, () => _host.TakeSelfieInstead());
             _stickControls = new Button[s_stickControls.Length];
             for (int i = 0; i < s_stickControls.Length; i++)
             {
@@ -125,6 +128,7 @@ namespace Tessary.HostUI
             Add(_pullOut);
             foreach (Button control in _stickControls)
                 Add(control);
+            Add(_selfieInstead);
             Add(_previousModel);
             Add(_nextModel);
             Add(_rephrase);
@@ -209,6 +213,8 @@ namespace Tessary.HostUI
 
         /// <summary>The selected stick's controls, in the order Hold, Let go, Zoom out, Take, Zoom in, Flip.</summary>
         internal Button[] selfieStickControls => _stickControls;
+
+        internal Button selfieInsteadButton => _selfieInstead;
 
         private int? selectedSelfieStick => _objects.selectedIndex >= 0 && _objects.selectedIndex < _host.spaceContent.Count
             && _host.spaceContent[_objects.selectedIndex].kind == HostUI.SELFIE_STICK_KIND ? _host.spaceContent[_objects.selectedIndex].id : null;
@@ -337,11 +343,14 @@ namespace Tessary.HostUI
             _pullOut.rect = new Rect(c.x + removeWidth + GAP, y, c.width - removeWidth - GAP, row);
             y += row + GAP;
             float controlWidth = (c.width - (_stickControls.Length - 1) * GAP) / _stickControls.Length;
+            bool holdable = _host.selfieSticksHoldable;
             for (int i = 0; i < _stickControls.Length; i++)
             {
-                _stickControls[i].visible = stick;
+                _stickControls[i].visible = stick && holdable;
                 _stickControls[i].rect = new Rect(c.x + i * (controlWidth + GAP), y, controlWidth, row);
             }
+            _selfieInstead.visible = stick && !holdable;
+            _selfieInstead.rect = new Rect(c.x, y, c.width, row);
             if (stick)
                 y += row + GAP;
             foreach (Widget w in new Widget[] { _previousModel, _nextModel, _rephrase, _searchAgain })
