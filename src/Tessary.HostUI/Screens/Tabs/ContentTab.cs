@@ -35,6 +35,8 @@ namespace Tessary.HostUI
         private readonly ListView _objects;
         private readonly Button _remove;
         private readonly Button _pullOut;
+        // A selected picture offered for sharing: phones draw no buttons on the object itself.
+        private readonly Button _sharePicture;
         private readonly Button _addStick;
         // A selected search bubble's pages and a new phrase for it.
         private readonly Button _previousModel;
@@ -89,6 +91,11 @@ namespace Tessary.HostUI
                     _host.PullOutSearchResult(bubble);
             });
             _addStick = new Button("Selfie stick", () => _host.AddSelfieStick());
+            _sharePicture = new Button("Share picture", () =>
+            {
+                if (selectedPicture is int picture)
+                    _host.ShareImage(picture);
+            });
             _previousModel = new Button("Previous model", () => Bubble(b => _host.PageSearchBubble(b, -1)));
             _nextModel = new Button("Next model", () => Bubble(b => _host.PageSearchBubble(b, 1)));
             _rephrase.submitted = SearchAgain;
@@ -126,6 +133,7 @@ namespace Tessary.HostUI
             Add(_objects);
             Add(_remove);
             Add(_pullOut);
+            Add(_sharePicture);
             foreach (Button control in _stickControls)
                 Add(control);
             Add(_selfieInstead);
@@ -178,6 +186,11 @@ namespace Tessary.HostUI
         internal Button removeButton => _remove;
 
         internal Button pullOutButton => _pullOut;
+
+        internal Button sharePictureButton => _sharePicture;
+
+        private int? selectedPicture => _objects.selectedIndex >= 0 && _objects.selectedIndex < _host.spaceContent.Count
+            && _host.spaceContent[_objects.selectedIndex].kind == HostUI.PICTURE_KIND ? _host.spaceContent[_objects.selectedIndex].id : null;
 
         private int? selectedSearchBubble => _objects.selectedIndex >= 0 && _objects.selectedIndex < _host.spaceContent.Count
             && _host.spaceContent[_objects.selectedIndex].kind == HostUI.SEARCH_BUBBLE_KIND ? _host.spaceContent[_objects.selectedIndex].id : null;
@@ -337,10 +350,12 @@ namespace Tessary.HostUI
             _objects.rect = new Rect(c.x, y, c.width, objectsHeight);
             y += objectsHeight + GAP;
             _pullOut.visible = add && selectedSearchBubble != null;
-            float removeWidth = _pullOut.visible ? (c.width - GAP) / 2f : c.width;
+            _sharePicture.visible = selectedPicture != null && !sharing;
+            float removeWidth = _pullOut.visible || _sharePicture.visible ? (c.width - GAP) / 2f : c.width;
             _remove.rect = new Rect(c.x, y, removeWidth, row);
             _removeRefused.rect = new Rect(c.x, y, removeWidth, row);
             _pullOut.rect = new Rect(c.x + removeWidth + GAP, y, c.width - removeWidth - GAP, row);
+            _sharePicture.rect = _pullOut.rect;
             y += row + GAP;
             float controlWidth = (c.width - (_stickControls.Length - 1) * GAP) / _stickControls.Length;
             bool holdable = _host.selfieSticksHoldable;
