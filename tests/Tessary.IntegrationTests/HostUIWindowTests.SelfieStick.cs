@@ -90,6 +90,19 @@ namespace Tessary.IntegrationTests
             SceneObjectID picture = scene.images.First(i => i.Value!.url.value?.StartsWith("tessarycontent://", System.StringComparison.Ordinal) == true).Key;
             client.StepUntil(() => SceneViewManager.TryGetView(picture, out GameObject? p) && p!.GetComponentInChildren<ImageView>() is { viewStatus: ViewStatus.Ready }, "the selfie is shown");
             Assert.All(scene.selfieStick.Values, s => Assert.Equal(SelfieStickInteractionStatus.Idle, s!.interactionStatus.value));
+
+            // The selfie, picked in the list, is shared with everyone in the hall through its chat.
+            string url = scene.images[picture].url.value!;
+            client.StepUntil(() => host.spaceContent.Any(o => o.kind == Tessary.HostUI.HostUI.PICTURE_KIND && o.id == picture.value), "the selfie is listed");
+            int pictureRow = host.spaceContent.ToList().FindIndex(o => o.kind == Tessary.HostUI.HostUI.PICTURE_KIND && o.id == picture.value);
+            client.script.Click(() => new Vector2(tab.objectList.rect.x + 40f, tab.objectList.rect.y + (pictureRow + 0.5f) * tab.objectList.rowHeight));
+            client.StepUntil(() => tab.sharePictureButton.visible, "a selected picture may be shared");
+            client.Click(tab.sharePictureButton);
+            client.StepUntil(() => tab.sendToEveryoneButton.visible && App.state.roomSession.userTools.isAssetSharingTool, "the tab asks where the picture goes");
+            client.Shot("selfie-stick-6-share");
+            client.Click(tab.sendToEveryoneButton);
+            client.StepUntil(() => host.chatMessages.Any(m => m.message == Tessary.HostUI.HostUI.SHARED_TO_EVERYONE_PREFIX + url) && !App.state.roomSession.userTools.isAssetSharingTool,
+                "the picture's address is said in the hall's chat and the share ends");
             client.script.Tap(KeyCode.Escape);
             client.StepUntil(() => !host.menuOpen, "the menu is closed");
             SceneTransformState pose = scene.transforms[picture];
