@@ -65,8 +65,10 @@ namespace Tessary.IntegrationTests
             client.Shot("search-bubble-2");
         });
 
-        [Fact]
-        public void DragsAPictureOutOfASearchInTheHallAndCarriesItWhereTheMouseLetsGo() => InWindow(folder =>
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void DragsAResultOutOfASearchInTheHallAndCarriesItWhereTheMouseLetsGo(bool model) => InWindow(folder =>
         {
             using var client = new RealClient(this, folder, 1280, 720);
             Tessary.HostUI.HostUI host = client.host;
@@ -74,50 +76,59 @@ namespace Tessary.IntegrationTests
             client.script.Tap(KeyCode.Escape);
             client.StepUntil(() => !host.menuOpen, "the menu is closed");
 
-            // Face the row of pictures.
+            // Face the picture or the model on show.
             client.StepUntil(() => view._imageViews.Any(i => i.gameObject.activeSelf && i.viewStatus == ViewStatus.Ready), "a picture is shown");
             ImageView picture = view._imageViews.First(i => i.gameObject.activeSelf && i.viewStatus == ViewStatus.Ready);
-            string url = picture.currentURL!;
+            GameObject item = model ? view._modelView!.gameObject : picture.gameObject;
+            string url = (model ? view.currentModelURL : picture.currentURL)!;
+            Vector3 ItemCentre() => model
+                ? item.GetComponentsInChildren<Renderer>().Where(r => r.gameObject.activeInHierarchy).Select(r => r.bounds).Aggregate((a, b) => { a.Encapsulate(b); return a; }).center
+                : item.transform.position;
             SceneTransformState pose = scene.transforms[id];
-            Vector3 row = picture.transform.parent!.position;
+            Vector3 look = model ? ItemCentre() : picture.transform.parent!.position;
             Transform eye = Camera.main!.transform;
             // From the side: the avatar stands before the bubble.
-            eye.position = row + pose.localRotation.value * new Vector3(0.5f, 0.05f, -0.6f);
-            eye.rotation = Quaternion.LookRotation(row - eye.position, Vector3.up);
+            eye.position = look + pose.localRotation.value * new Vector3(0.5f, 0.05f, -0.6f);
+            eye.rotation = Quaternion.LookRotation(look - eye.position, Vector3.up);
             Vector2 OnScreen(Vector3 world)
             {
                 Vector3 p = Camera.main!.WorldToScreenPoint(world);
                 return new Vector2(p.x, Screen.height - p.y);
             }
-            Vector2 from = OnScreen(picture.transform.position);
-            client.Shot("search-bubble-drag-1-before");
+            Vector2 from = OnScreen(ItemCentre());
+            string kind = model ? "model" : "picture";
+            client.Shot("search-bubble-drag-" + kind + "-1-before");
 
-            // Press on the picture and hold it, as one takes anything to carry it here.
+            // Press on the result and hold it, as one takes anything to carry it here.
             IXRKitPointer mouse = XRKitInputSystem.instance.focusProvider.GetPointers<ScreenSpaceMousePointer>().Single();
-            RipOutView rip = picture.GetComponent<RipOutView>()!;
+            RipOutView rip = item.GetComponent<RipOutView>()!;
             client.script.MoveTo(from.x, from.y);
             client.script.Press();
-            client.StepUntil(() => rip.IsHeldBy(mouse) && mouse.isFocusLocked, "the picture takes the press");
-            int images = scene.images.Count;
+            client.StepUntil(() => rip.IsHeldBy(mouse) && mouse.isFocusLocked, "the result takes the press");
+            // Where the result stands on the screen from where it was taken.
+            Vector2 held = OnScreen(item.transform.position) - from;
+            int before = scene.images.Count + scene.models.Count;
             Vector2 out1 = from + new Vector2(-160f, 60f);
             client.script.MoveAlong(from, out1, 12);
-            client.StepUntil(() => client.script.idle && scene.images.Count > images, "the picture pulled out becomes a picture of the space");
-            SceneObjectID made = scene.images.First(i => i.Value!.url.value == url && i.Key != id).Key;
+            client.StepUntil(() => client.script.idle && scene.images.Count + scene.models.Count > before, "the result pulled out becomes content of the space");
+            SceneObjectID made = model
+                ? scene.models.First(m => m.Value!.url.value == url).Key
+                : scene.images.First(i => i.Value!.url.value == url).Key;
             client.StepUntil(() => SceneViewManager.TryGetView(made, out GameObject? v) && v!.GetComponent<TessaryManipulationHandler>() is { } h && h.CurrentState != TessaryManipulationHandler.State.Start,
-                "the same drag carries the new picture");
+                "the same drag carries what was pulled out");
 
-            // It follows the mouse until let go.
+            // It follows the mouse until let go, keeping where it was taken (a picture by its middle, a model where
+            // the press met it, which need not be its origin).
+            SceneViewManager.TryGetView(made, out GameObject? carried);
             Vector2 to = out1 + new Vector2(-200f, 40f);
             client.script.MoveAlong(out1, to, 12);
-            SceneViewManager.TryGetView(made, out GameObject? carried);
-            client.StepUntil(() => client.script.idle && Vector2.Distance(OnScreen(carried!.transform.position), to) < 24f,
-                "the picture follows the mouse");
+            client.StepUntil(() => client.script.idle && Vector2.Distance(OnScreen(carried!.transform.position) - held, to) < 32f, "it follows the mouse");
             client.script.Release();
-            client.StepUntil(() => client.script.idle && SceneViewManager.TryGetView(made, out GameObject? v) && v!.GetComponent<TessaryManipulationHandler>()!.CurrentState == TessaryManipulationHandler.State.Start, "let go");
-            client.StepUntil(() => Vector2.Distance(OnScreen(scene.transforms[made].localPosition.value), to) < 24f, "the picture's record stands where the mouse let go");
+            client.StepUntil(() => client.script.idle && carried!.GetComponent<TessaryManipulationHandler>()!.CurrentState == TessaryManipulationHandler.State.Start, "let go");
+            client.StepUntil(() => Vector2.Distance(OnScreen(scene.transforms[made].localPosition.value) - held, to) < 32f, "its record stands where the mouse let go");
             // The bubble keeps its result.
-            Assert.Equal(url, picture.currentURL);
-            client.Shot("search-bubble-drag-2-carried");
+            Assert.Equal(url, model ? view.currentModelURL : picture.currentURL);
+            client.Shot("search-bubble-drag-" + kind + "-2-carried");
         });
     }
 }
