@@ -21,6 +21,16 @@ namespace Tessary.HostUI
         public bool assetSharingActive => bridge.state.GetNumber("roomSession/userTools/activeTool") == ASSET_SHARING_TOOL
             && !string.IsNullOrEmpty(bridge.state.GetText("roomSession/userTools/assetSharingTool/assetURL"));
 
+        public const string PICTURE_KIND = "Picture";
+
+        /// <summary>A listed picture offered for sharing; the client then asks where it goes.</summary>
+        public void ShareImage(int imageID)
+        {
+            if (currentSpaceID == null)
+                return;
+            bridge.Send("share_image", new JsonObject { ["objectId"] = imageID });
+        }
+
         /// <summary>One of "send_to_me", "send_to_everyone", "close".</summary>
         public void UseAssetSharing(string button) => bridge.Send("asset_sharing_tool", new JsonObject { ["button"] = button });
 

@@ -40,7 +40,7 @@ namespace Tessary.HostUI
         // names each object.
         private static readonly (string collection, string kind, string nameKey)[] s_contentCollections =
         {
-            ("models", "Model", "fileName"), ("images", "Picture", "url"), ("videoPlayers", "Video", "fileName"), ("audioPlayers", "Sound", "fileName"),
+            ("models", "Model", "fileName"), ("images", PICTURE_KIND, "url"), ("videoPlayers", "Video", "fileName"), ("audioPlayers", "Sound", "fileName"),
             ("documents", "Document", "url"), ("stickyNotes", "Note", "text"), ("webBrowsers", "Web page", "url"),
             ("portals", "Portal", "destinationRoomID"), (SEARCH_BUBBLES, SEARCH_BUBBLE_KIND, "searchPhrase"), (SELFIE_STICKS, SELFIE_STICK_KIND, "interactionStatus"),
         };

@@ -11,7 +11,22 @@ namespace Tessary.HostUI
         public const string SELFIE_STICKS = "selfieStick";
         public const string SELFIE_STICK_KIND = "Selfie stick";
         public const string SELFIE_STICK_PLACED_TEXT = "A selfie stick stands in front of you: pick it in the list to hold it.";
+        public const string SELFIE_STICK_PLACED_UNHOLDABLE_TEXT = "A selfie stick stands in front of you, for those on a computer or headset to hold.";
         public const string SELFIE_STICK_TAKEN_TEXT = "Click! The picture will hang in front of you.";
+        public const string SELFIE_STICK_UNHOLDABLE_TEXT = "Take a selfie: this device can't hold a stick";
+
+        /// <summary>Whether this device can hold a stick: the client lets a computer or a headset take one, not the
+        /// phone the desktop stands in for by default. A stick is still shown and listed where it cannot be held.</summary>
+        public bool selfieSticksHoldable => bridge.state.GetNumber("platform") is 1 or 4;
+
+        /// <summary>Where no stick can be held, the selfie the client takes of one's avatar instead, said in the
+        /// Content tab.</summary>
+        public void TakeSelfieInstead()
+        {
+            TakeSelfie();
+            if (selfieOutcome.Length > 0)
+                SetContentStatus(selfieOutcome, selfieOutcome == SELFIE_REFUSED_TEXT);
+        }
 
         /// <summary>The stick's state as the list shows it.</summary>
         public static string SelfieStickName(JsonObject? stick) =>
@@ -22,7 +37,7 @@ namespace Tessary.HostUI
             if (!MayAdd(out _))
                 return;
             bridge.Send("add_selfie_stick", null);
-            SetContentStatus(SELFIE_STICK_PLACED_TEXT, false);
+            SetContentStatus(selfieSticksHoldable ? SELFIE_STICK_PLACED_TEXT : SELFIE_STICK_PLACED_UNHOLDABLE_TEXT, false);
         }
 
         /// <summary>One of "hold", "release", "take", "zoom_in", "zoom_out", "flip" on the stick.</summary>

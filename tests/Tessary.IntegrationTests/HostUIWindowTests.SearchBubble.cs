@@ -2,16 +2,17 @@ using System.Linq;
 using KilnEngine;
 using Tessary.HostUI;
 using TessarySys.Client;
+using TessarySys.Platform.XRKit;
 using Xunit;
 
 namespace Tessary.IntegrationTests
 {
     public partial class HostUIWindowTests
     {
-        [Fact]
-        public void PutsASearchInTheHallThatShowsItsPicturesAndTurnsItsModelAndPagesFromTheMenu() => InWindow(folder =>
+        /// <summary>Signs in, joins the hall and searches for the phrase from the Content tab, which stays open; the
+        /// bubble stands where its record puts it with its model and pictures loaded.</summary>
+        private static (SceneState scene, SceneObjectID id, ZoziduzizevView view) SearchInTheHall(RealClient client, string phrase, out ContentTab tab)
         {
-            using var client = new RealClient(this, folder, 1280, 720);
             Tessary.HostUI.HostUI host = client.host;
             client.SignIn("Ada Lovelace");
             client.JoinListed("Welcome Hall");
@@ -19,10 +20,11 @@ namespace Tessary.IntegrationTests
             client.StepUntil(() => host.sessionScreen.tabButtons.Any(b => b.text == "Content" && b.visible), "the Content tab is offered");
             client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Content"));
             client.StepUntil(() => host.sessionScreen.openTab is ContentTab t && t.searchField.focused, "the Content tab opens");
-            var tab = (ContentTab)host.sessionScreen.openTab!;
-            client.script.Type("furniture");
-            client.StepUntil(() => tab.searchField.text == "furniture", "the phrase is typed");
-            client.Click(tab.searchInSpaceButton);
+            var open = (ContentTab)host.sessionScreen.openTab!;
+            tab = open;
+            client.script.Type(phrase);
+            client.StepUntil(() => open.searchField.text == phrase, "the phrase is typed");
+            client.Click(open.searchInSpaceButton);
             SceneState scene = App.state.roomSession.sharedState.scene;
             client.StepUntil(() => scene.zoziduzizevs.Values.Any(b => b.mode.value == ZoziduzizevMode.Complete && b.modelURLs.Count > 1), "the search finds several models");
             SceneObjectID id = scene.zoziduzizevs.Keys.First();
@@ -31,6 +33,15 @@ namespace Tessary.IntegrationTests
             client.StepUntil(() => Vector3.Distance(view.transform.position, scene.transforms[id].localPosition.value) < 0.01f, "the bubble stands where its record puts it");
             client.StepUntil(() => view._modelView!.viewStatus == ViewStatus.Ready && view._imageViews.Where(i => i.gameObject.activeSelf).All(i => i.viewStatus != ViewStatus.Loading),
                 "the model and the pictures are loaded");
+            return (scene, id, view);
+        }
+
+        [Fact]
+        public void PutsASearchInTheHallThatShowsItsPicturesAndTurnsItsModelAndPagesFromTheMenu() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, folder, 1280, 720);
+            Tessary.HostUI.HostUI host = client.host;
+            (SceneState scene, SceneObjectID id, ZoziduzizevView view) = SearchInTheHall(client, "furniture", out ContentTab tab);
 
             // The bubble's model pages from the menu.
             int row = host.spaceContent.ToList().FindIndex(o => o.kind == Tessary.HostUI.HostUI.SEARCH_BUBBLE_KIND);
@@ -52,6 +63,72 @@ namespace Tessary.IntegrationTests
             client.Shot("search-bubble-1");
             client.StepUntil(() => Mathf.Abs(Mathf.DeltaAngle(before, view._modelView.transform.localRotation.eulerAngles.y)) > 1f, "the model turns");
             client.Shot("search-bubble-2");
+        });
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void DragsAResultOutOfASearchInTheHallAndCarriesItWhereTheMouseLetsGo(bool model) => InWindow(folder =>
+        {
+            using var client = new RealClient(this, folder, 1280, 720);
+            Tessary.HostUI.HostUI host = client.host;
+            (SceneState scene, SceneObjectID id, ZoziduzizevView view) = SearchInTheHall(client, "furniture sunset", out _);
+            client.script.Tap(KeyCode.Escape);
+            client.StepUntil(() => !host.menuOpen, "the menu is closed");
+
+            // Face the picture or the model on show.
+            client.StepUntil(() => view._imageViews.Any(i => i.gameObject.activeSelf && i.viewStatus == ViewStatus.Ready), "a picture is shown");
+            ImageView picture = view._imageViews.First(i => i.gameObject.activeSelf && i.viewStatus == ViewStatus.Ready);
+            GameObject item = model ? view._modelView!.gameObject : picture.gameObject;
+            string url = (model ? view.currentModelURL : picture.currentURL)!;
+            Vector3 ItemCentre() => model
+                ? item.GetComponentsInChildren<Renderer>().Where(r => r.gameObject.activeInHierarchy).Select(r => r.bounds).Aggregate((a, b) => { a.Encapsulate(b); return a; }).center
+                : item.transform.position;
+            SceneTransformState pose = scene.transforms[id];
+            Vector3 look = model ? ItemCentre() : picture.transform.parent!.position;
+            Transform eye = Camera.main!.transform;
+            // From the side: the avatar stands before the bubble.
+            eye.position = look + pose.localRotation.value * new Vector3(0.5f, 0.05f, -0.6f);
+            eye.rotation = Quaternion.LookRotation(look - eye.position, Vector3.up);
+            Vector2 OnScreen(Vector3 world)
+            {
+                Vector3 p = Camera.main!.WorldToScreenPoint(world);
+                return new Vector2(p.x, Screen.height - p.y);
+            }
+            Vector2 from = OnScreen(ItemCentre());
+            string kind = model ? "model" : "picture";
+            client.Shot("search-bubble-drag-" + kind + "-1-before");
+
+            // Press on the result and hold it, as one takes anything to carry it here.
+            IXRKitPointer mouse = XRKitInputSystem.instance.focusProvider.GetPointers<ScreenSpaceMousePointer>().Single();
+            RipOutView rip = item.GetComponent<RipOutView>()!;
+            client.script.MoveTo(from.x, from.y);
+            client.script.Press();
+            client.StepUntil(() => rip.IsHeldBy(mouse) && mouse.isFocusLocked, "the result takes the press");
+            // Where the result stands on the screen from where it was taken.
+            Vector2 held = OnScreen(item.transform.position) - from;
+            int before = scene.images.Count + scene.models.Count;
+            Vector2 out1 = from + new Vector2(-160f, 60f);
+            client.script.MoveAlong(from, out1, 12);
+            client.StepUntil(() => client.script.idle && scene.images.Count + scene.models.Count > before, "the result pulled out becomes content of the space");
+            SceneObjectID made = model
+                ? scene.models.First(m => m.Value!.url.value == url).Key
+                : scene.images.First(i => i.Value!.url.value == url).Key;
+            client.StepUntil(() => SceneViewManager.TryGetView(made, out GameObject? v) && v!.GetComponent<TessaryManipulationHandler>() is { } h && h.CurrentState != TessaryManipulationHandler.State.Start,
+                "the same drag carries what was pulled out");
+
+            // It follows the mouse until let go, keeping where it was taken (a picture by its middle, a model where
+            // the press met it, which need not be its origin).
+            SceneViewManager.TryGetView(made, out GameObject? carried);
+            Vector2 to = out1 + new Vector2(-200f, 40f);
+            client.script.MoveAlong(out1, to, 12);
+            client.StepUntil(() => client.script.idle && Vector2.Distance(OnScreen(carried!.transform.position) - held, to) < 32f, "it follows the mouse");
+            client.script.Release();
+            client.StepUntil(() => client.script.idle && carried!.GetComponent<TessaryManipulationHandler>()!.CurrentState == TessaryManipulationHandler.State.Start, "let go");
+            client.StepUntil(() => Vector2.Distance(OnScreen(scene.transforms[made].localPosition.value) - held, to) < 32f, "its record stands where the mouse let go");
+            // The bubble keeps its result.
+            Assert.Equal(url, model ? view.currentModelURL : picture.currentURL);
+            client.Shot("search-bubble-drag-" + kind + "-2-carried");
         });
     }
 }

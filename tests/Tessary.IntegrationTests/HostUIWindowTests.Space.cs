@@ -83,5 +83,46 @@ namespace Tessary.IntegrationTests
             client.StepUntil(() => tab.liveButton.text == "Go live" && !tab.streamLiveLabel.visible, "ending it takes the line away");
         });
 
+
+        private static bool Toasted(string text) => App.state.toastSystem.toasts.Values.Any(t => t.messages.Any(m => m.value == text));
+
+        /// <summary>A host shares the space by its link and invites by e-mail from the Space tab, against the local web
+        /// API: a line with something that is no address sends nothing and names it; a good line is sent and the
+        /// client says the invitation went.</summary>
+        [Fact]
+        public void AHostSharesTheSpaceByItsLinkAndInvitesByMailFromTheSpaceTab() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, System.IO.Path.Combine(folder, "space-share"), 1280, 720);
+            Tessary.HostUI.HostUI host = client.host;
+            client.SignIn("Sam Sharer");
+            client.Click(host.spaceListScreen.createButton);
+            client.StepUntil(() => host.spaceListScreen.newNameField.visible, "the name is asked for");
+            client.script.Type("Sam's studio");
+            client.Click(host.spaceListScreen.createButton);
+            client.StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Count > 0, "the created space is joined");
+
+            client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Space"));
+            SpaceTab tab = host.sessionScreen.space;
+            client.StepUntil(() => tab.shareButton.visible && tab.inviteButton.visible, "a host is offered sharing and invitations");
+            bool shared = host.spaceHasPublicLink;
+            client.Click(tab.shareButton);
+            client.StepUntil(() => host.spaceHasPublicLink != shared, "the link sharing changes as the web API answers");
+
+            client.Click(tab.inviteButton);
+            client.StepUntil(() => tab.inviteField.visible && tab.sendInviteButton.visible, "the invitation section opens");
+            client.Click(tab.inviteField);
+            client.StepUntil(() => host.root.focus == tab.inviteField, "the field has the keyboard");
+            client.script.Type("ada@example.com, not-an-address");
+            client.StepUntil(() => tab.inviteField.text == "ada@example.com, not-an-address", "the line is typed");
+            client.Click(tab.sendInviteButton);
+            client.StepUntil(() => host.inviteOutcome == "Not an e-mail address: not-an-address" && client.Drew(host.inviteOutcome), "what is no address is named");
+            Assert.False(Toasted(ShareRoomUtility.INVITE_SENT), "nothing was sent");
+
+            tab.inviteField.text = "ada@example.com";
+            client.Click(tab.sendInviteButton);
+            client.StepUntil(() => Toasted(ShareRoomUtility.INVITE_SENT) || Toasted(ShareRoomUtility.INVITE_FAILED), "the client says what became of the invitation");
+            Assert.True(Toasted(ShareRoomUtility.INVITE_SENT), "the invitation went");
+            client.Shot("space-3-invited");
+        });
     }
 }

@@ -88,6 +88,17 @@ namespace Tessary.IntegrationTests
             _steps.Enqueue(() => _button = false);
         }
 
+        /// <summary>Moves from one window point (y down) to another over <paramref name="frames"/> frames, the button
+        /// left as it is.</summary>
+        public void MoveAlong(Vector2 from, Vector2 to, int frames)
+        {
+            for (int i = 1; i <= frames; i++)
+            {
+                Vector2 at = Vector2.Lerp(from, to, (float)i / frames);
+                _steps.Enqueue(() => _pointer = at);
+            }
+        }
+
         /// <summary>Moves to a point of the window (y down) without pressing.</summary>
         public void MoveTo(float x, float y) => _steps.Enqueue(() => _pointer = new Vector2(x, y));
 

@@ -292,7 +292,7 @@ namespace TessarySys.Client
         };
 
         /// <summary>Room features of this client's own host UI beside the web UI's: a selfie without a stick, a
-        /// selfie stick placed and used without a hand, the asset sharing panel's buttons, and a search bubble paged, searched again and its result
+        /// selfie stick placed and used without a hand, a picture shared and the asset sharing panel's buttons, and a search bubble paged, searched again and its result
         /// pulled out without a pointer.</summary>
         internal static readonly string[] ROOM_FEATURES_LOCAL =
         {
@@ -302,6 +302,7 @@ namespace TessarySys.Client
             "page_search_bubble",
             "pull_out_search_result",
             "selfie_stick",
+            "share_image",
             "take_selfie",
         };
 

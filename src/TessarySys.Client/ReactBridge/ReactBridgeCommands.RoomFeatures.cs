@@ -13,7 +13,8 @@ namespace TessarySys.Client
         /// stick would do, refused as the stick itself refuses it. "page_search_bubble" {"objectId", "page": 1 or -1}: the bubble's
         /// page button. "edit_search_bubble" {"objectId", "phrase"}: the bubble searched again for a new phrase, by
         /// those who may edit it. "asset_sharing_tool" {"button": "send_to_me", "send_to_everyone"
-        /// or "close"}: the asset sharing panel's buttons, which the desktop does not draw in the world.
+        /// or "close"}: the asset sharing panel's buttons, which the desktop does not draw in the world. "share_image"
+        /// {"objectId"}: a picture of the space offered for sharing, as its share button does.
         /// "pull_out_search_result" {"objectId", "kind": "model" or "image", "index"}: a search bubble's result
         /// placed beside it, for those who may edit the bubble. "take_selfie": one's avatar photographed and the picture placed in the space, for those who may add
         /// content there, once the session is in the room and synced.</summary>
@@ -66,6 +67,11 @@ namespace TessarySys.Client
                     "close" => AssetSharingToolActionsUtility.Close(),
                     _ => throw new System.ArgumentException("Unknown asset sharing button \"" + button + "\"."),
                 });
+            };
+            table["share_image"] = data =>
+            {
+                var image = new SceneObjectID(ReactBridgeArguments.Integer(data, "objectId"));
+                return Commands.Do(COMMAND_ID_PREFIX + "ShareImage", () => AssetSharingToolActionsUtility.StartSharing(image));
             };
             table["pull_out_search_result"] = data =>
             {

@@ -33,5 +33,38 @@ namespace Tessary.HostUI.Tests.Screens
             f.host.bridge.Receive("{\"id\":10,\"seq\":null,\"name\":\"app_share_asset\",\"data\":{\"audience\":\"me\"}}");
             Assert.Single(f.host.sentToMe);
         }
+
+        [Fact]
+        public void ASelectedPictureIsOfferedForSharingUntilItsShareIsUnderWay()
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            f.client.Patch(Replace("roomSession/roomID", "s-1"), Replace("roomSession/sessionStatus", 4), Replace("roomSession/addContentEnabled", true),
+                Replace("roomSession/sharedState", new JsonObject
+                {
+                    ["scene"] = new JsonObject
+                    {
+                        ["images"] = new JsonObject { ["30001"] = new JsonObject { ["url"] = "tessarycontent://p" } },
+                        ["stickyNotes"] = new JsonObject { ["30002"] = new JsonObject { ["text"] = "hello" } },
+                    },
+                }));
+            f.OpenTab("Content");
+            var tab = Assert.IsType<ContentTab>(f.host.sessionScreen.openTab);
+            f.Frame();
+            Assert.False(tab.sharePictureButton.visible);
+            tab.objectList.Select(f.host.spaceContent.ToList().FindIndex(o => o.kind == "Note"));
+            f.Frame();
+            Assert.False(tab.sharePictureButton.visible);
+
+            tab.objectList.Select(f.host.spaceContent.ToList().FindIndex(o => o.kind == HostUI.PICTURE_KIND));
+            f.Frame();
+            f.Click(tab.sharePictureButton);
+            Assert.Equal(30001, f.Sent("share_image")["data"]!["objectId"]!.GetValue<int>());
+
+            f.client.Patch(Replace("roomSession/userTools", new JsonObject { ["activeTool"] = 5, ["assetSharingTool"] = new JsonObject { ["assetURL"] = "tessarycontent://p" } }));
+            f.Frame();
+            Assert.False(tab.sharePictureButton.visible);
+            Assert.True(tab.sendToEveryoneButton.visible);
+        }
     }
 }

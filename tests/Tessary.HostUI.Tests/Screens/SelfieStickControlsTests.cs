@@ -9,17 +9,23 @@ namespace Tessary.HostUI.Tests.Screens
     /// offers what a hand on it does.</summary>
     public sealed class SelfieStickControlsTests
     {
-        [Fact]
-        public void PlacesAStickListsItAndSendsEachControlOfTheSelectedOne()
+        private static HostUIFixture InASpaceWithAStick(int platform)
         {
             var f = new HostUIFixture();
             f.SignIn();
-            f.client.Patch(Replace("roomSession/roomID", "s-1"), Replace("roomSession/sessionStatus", 4), Replace("roomSession/addContentEnabled", true),
+            f.client.Patch(Replace("platform", platform), Replace("roomSession/roomID", "s-1"), Replace("roomSession/sessionStatus", 4), Replace("roomSession/addContentEnabled", true),
                 Replace("roomSession/sharedState", new JsonObject
                 {
                     ["scene"] = new JsonObject { ["selfieStick"] = new JsonObject { ["40001"] = new JsonObject { ["interactionStatus"] = 1 } } },
                 }));
             f.OpenTab("Content");
+            return f;
+        }
+
+        [Fact]
+        public void PlacesAStickListsItAndSendsEachControlOfTheSelectedOne()
+        {
+            HostUIFixture f = InASpaceWithAStick(1);
             var tab = Assert.IsType<ContentTab>(f.host.sessionScreen.openTab);
             f.Frame();
             f.Click(tab.addSelfieStickButton);
@@ -34,6 +40,27 @@ namespace Tessary.HostUI.Tests.Screens
             var sent = f.client.received.Where(m => m["name"]!.GetValue<string>() == "selfie_stick")
                 .Select(m => (m["data"]!["objectId"]!.GetValue<int>(), m["data"]!["control"]!.GetValue<string>())).ToArray();
             Assert.Equal(new[] { "hold", "release", "zoom_out", "take", "zoom_in", "flip" }.Select(c => (40001, c)), sent);
+        }
+
+        // The desktop stands in for a phone by default, where a stick cannot be held: the selected stick offers the
+        // selfie the client takes of one's avatar instead of controls that would only be refused.
+        [Theory]
+        [InlineData(2)]
+        [InlineData(0)]
+        public void WhereNoStickCanBeHeldTheSelectedStickOffersASelfieInstead(int platform)
+        {
+            HostUIFixture f = InASpaceWithAStick(platform);
+            var tab = Assert.IsType<ContentTab>(f.host.sessionScreen.openTab);
+            f.Frame();
+            tab.objectList.Select(f.host.spaceContent.ToList().FindIndex(o => o.kind == HostUI.SELFIE_STICK_KIND));
+            f.Frame();
+            Assert.All(tab.selfieStickControls, b => Assert.False(b.visible));
+            Assert.True(tab.selfieInsteadButton.visible);
+
+            f.Click(tab.selfieInsteadButton);
+            Assert.NotNull(f.Sent("take_selfie"));
+            Assert.DoesNotContain(f.client.received, m => m["name"]!.GetValue<string>() == "selfie_stick");
+            Assert.Equal(HostUI.SELFIE_TAKEN_TEXT, f.host.contentStatus);
         }
     }
 }

@@ -82,7 +82,8 @@ namespace TessarySys.Client.Tests.ReactBridge
         {
             // The web UI's names and the commands of this client's own host UI (voice, feed panels, the selfie and its
             // stick, asset sharing, search bubbles).
-            Assert.Equal(210, ReactBridgeCommands.knownNameCount);
+            Assert.Equal(211, ReactBridgeCommands.knownNameCount);
+            Assert.True(ReactBridgeCommands.IsKnown("share_image"));
             Assert.True(ReactBridgeCommands.IsKnown("set_avatar_rpm_url"));
             Assert.False(ReactBridgeCommands.IsKnown("SET_AVATAR_RPM_URL"));
             Assert.False(ReactBridgeCommands.IsKnown("initialize_app_state_observers"));

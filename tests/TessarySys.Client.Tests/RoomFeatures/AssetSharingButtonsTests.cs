@@ -46,5 +46,26 @@ namespace TessarySys.Client.Tests.RoomFeatures
             world.Step(3);
             Assert.Empty(world.host.Named(AssetSharingToolActionsUtility.SHARE_MESSAGE));
         }
+
+        // Where the object's buttons are not drawn (phones), the web UI starts the share of a listed picture.
+        [Theory]
+        [InlineData(30511, URL, true)]
+        [InlineData(30512, "  ", false)]
+        [InlineData(30513, null, false)]
+        public void Sharing_a_listed_picture_starts_the_tool_with_its_address_and_nothing_for_one_without(int id, string? url, bool shared)
+        {
+            using var world = new SpawnTestWorld();
+            var image = new SceneObjectID(id);
+            if (url != null)
+                Execute(new CreateImageAction(Vector3.zero, Quaternion.identity, Vector3.one, url, image, RoomFilePermission.PermissionGranted, null, FrameStyle.None));
+            world.Step(2);
+
+            world.host.Deliver(world.host.Message("share_image", "{\"objectId\":" + id + "}"));
+            world.Step(3);
+            UserToolsState tools = App.state.roomSession.userTools;
+            Assert.Equal(shared, tools.isAssetSharingTool);
+            if (shared)
+                Assert.Equal((URL, image), (tools.assetSharingTool.assetURL.value, tools.targetObjectID.value));
+        }
     }
 }

@@ -207,5 +207,29 @@ namespace TessarySys.Client.Tests.RoomFeatures
             Assert.True(Vector3.Distance(item.transform.position, pose.localPosition.value) < 1e-4f, pose.localPosition.value + " for " + item.transform.position);
             Assert.Equal(item.transform.localScale, pose.localScale.value);
         }
+
+        // A search that never answers ends at the download time-outs as a failure; a failure everywhere leaves
+        // nothing to show, so the bubble goes as one that found nothing, but its owner is told why. Here and with
+        // no search service set at all.
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void A_search_that_fails_everywhere_takes_the_bubble_out_and_tells_its_owner(bool servicesSet)
+        {
+            using var world = new SpawnTestWorld();
+            new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
+            if (servicesSet)
+            {
+                // Every search is answered with an error.
+                TessaryAPI.settings = new TessaryAPISettings(world.api.origin, null, null, sketchfabURL: world.api.origin + "/models");
+                SearchServiceSettings.imageSearchURL = world.api.origin + "/images/search";
+                SearchServiceSettings.echoARBase = world.api.origin + "/echo";
+            }
+            SceneObjectID bubble = Bubble(servicesSet ? 31011 : 31012, "chair", ZoziduzizevMode.Complete);
+            View(world, bubble);
+
+            world.StepUntil(() => !Scene.objects.ContainsKey(bubble) && world.toasts.shown.Count > 0);
+            Assert.Equal((ToastCategory.InRoomOnly, 3f, ZoziduzizevMediator.SEARCH_FAILED_TOAST), world.toasts.shown.Single());
+        }
     }
 }

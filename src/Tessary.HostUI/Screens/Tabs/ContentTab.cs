@@ -35,6 +35,8 @@ namespace Tessary.HostUI
         private readonly ListView _objects;
         private readonly Button _remove;
         private readonly Button _pullOut;
+        // A selected picture offered for sharing: phones draw no buttons on the object itself.
+        private readonly Button _sharePicture;
         private readonly Button _addStick;
         // A selected search bubble's pages and a new phrase for it.
         private readonly Button _previousModel;
@@ -48,6 +50,8 @@ namespace Tessary.HostUI
         private readonly Button _closeSharing;
         // A selected selfie stick's controls: what a hand on it does.
         private readonly Button[] _stickControls;
+        // In their place where this device cannot hold a stick.
+        private readonly Button _selfieInstead;
         private static readonly (string label, string control)[] s_stickControls =
         {
             ("Hold", "hold"), ("Let go", "release"), ("Zoom out", "zoom_out"), ("Take", "take"), ("Zoom in", "zoom_in"), ("Flip", "flip"),
@@ -87,6 +91,11 @@ namespace Tessary.HostUI
                     _host.PullOutSearchResult(bubble);
             });
             _addStick = new Button("Selfie stick", () => _host.AddSelfieStick());
+            _sharePicture = new Button("Share picture", () =>
+            {
+                if (selectedPicture is int picture)
+                    _host.ShareImage(picture);
+            });
             _previousModel = new Button("Previous model", () => Bubble(b => _host.PageSearchBubble(b, -1)));
             _nextModel = new Button("Next model", () => Bubble(b => _host.PageSearchBubble(b, 1)));
             _rephrase.submitted = SearchAgain;
@@ -94,6 +103,7 @@ namespace Tessary.HostUI
             _sendToMe = new Button("Send to me", () => _host.UseAssetSharing("send_to_me"));
             _sendToEveryone = new Button("Send to everyone", () => _host.UseAssetSharing("send_to_everyone"));
             _closeSharing = new Button("Close", () => _host.UseAssetSharing("close"));
+            _selfieInstead = new Button(HostUI.SELFIE_STICK_UNHOLDABLE_TEXT, () => _host.TakeSelfieInstead());
             _stickControls = new Button[s_stickControls.Length];
             for (int i = 0; i < s_stickControls.Length; i++)
             {
@@ -123,8 +133,10 @@ namespace Tessary.HostUI
             Add(_objects);
             Add(_remove);
             Add(_pullOut);
+            Add(_sharePicture);
             foreach (Button control in _stickControls)
                 Add(control);
+            Add(_selfieInstead);
             Add(_previousModel);
             Add(_nextModel);
             Add(_rephrase);
@@ -175,6 +187,11 @@ namespace Tessary.HostUI
 
         internal Button pullOutButton => _pullOut;
 
+        internal Button sharePictureButton => _sharePicture;
+
+        private int? selectedPicture => _objects.selectedIndex >= 0 && _objects.selectedIndex < _host.spaceContent.Count
+            && _host.spaceContent[_objects.selectedIndex].kind == HostUI.PICTURE_KIND ? _host.spaceContent[_objects.selectedIndex].id : null;
+
         private int? selectedSearchBubble => _objects.selectedIndex >= 0 && _objects.selectedIndex < _host.spaceContent.Count
             && _host.spaceContent[_objects.selectedIndex].kind == HostUI.SEARCH_BUBBLE_KIND ? _host.spaceContent[_objects.selectedIndex].id : null;
 
@@ -209,6 +226,8 @@ namespace Tessary.HostUI
 
         /// <summary>The selected stick's controls, in the order Hold, Let go, Zoom out, Take, Zoom in, Flip.</summary>
         internal Button[] selfieStickControls => _stickControls;
+
+        internal Button selfieInsteadButton => _selfieInstead;
 
         private int? selectedSelfieStick => _objects.selectedIndex >= 0 && _objects.selectedIndex < _host.spaceContent.Count
             && _host.spaceContent[_objects.selectedIndex].kind == HostUI.SELFIE_STICK_KIND ? _host.spaceContent[_objects.selectedIndex].id : null;
@@ -331,17 +350,22 @@ namespace Tessary.HostUI
             _objects.rect = new Rect(c.x, y, c.width, objectsHeight);
             y += objectsHeight + GAP;
             _pullOut.visible = add && selectedSearchBubble != null;
-            float removeWidth = _pullOut.visible ? (c.width - GAP) / 2f : c.width;
+            _sharePicture.visible = selectedPicture != null && !sharing;
+            float removeWidth = _pullOut.visible || _sharePicture.visible ? (c.width - GAP) / 2f : c.width;
             _remove.rect = new Rect(c.x, y, removeWidth, row);
             _removeRefused.rect = new Rect(c.x, y, removeWidth, row);
             _pullOut.rect = new Rect(c.x + removeWidth + GAP, y, c.width - removeWidth - GAP, row);
+            _sharePicture.rect = _pullOut.rect;
             y += row + GAP;
             float controlWidth = (c.width - (_stickControls.Length - 1) * GAP) / _stickControls.Length;
+            bool holdable = _host.selfieSticksHoldable;
             for (int i = 0; i < _stickControls.Length; i++)
             {
-                _stickControls[i].visible = stick;
+                _stickControls[i].visible = stick && holdable;
                 _stickControls[i].rect = new Rect(c.x + i * (controlWidth + GAP), y, controlWidth, row);
             }
+            _selfieInstead.visible = stick && !holdable;
+            _selfieInstead.rect = new Rect(c.x, y, c.width, row);
             if (stick)
                 y += row + GAP;
             foreach (Widget w in new Widget[] { _previousModel, _nextModel, _rephrase, _searchAgain })

@@ -181,6 +181,8 @@ namespace Tessary.HostUI
 
         internal TextField inviteField => _inviteEmails;
 
+        internal Button sendInviteButton => _invite;
+
         private void Invite()
         {
             _host.InviteByEmail(_inviteEmails.text);

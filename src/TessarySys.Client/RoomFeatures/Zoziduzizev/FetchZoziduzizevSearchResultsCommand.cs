@@ -46,37 +46,66 @@ namespace TessarySys.Client
             var sketchfab = new List<string>();
             var echoAR = new List<string>();
             List<string>? images = null;
-            var sketchfabLoader = new SketchfabSearchLoaderCommand(_searchTerm, _maxModels);
-            var echoARLoader = new EchoARSearchLoaderCommand(_searchTerm, _maxModels);
-            JSONLoaderCommand<ImageSearchResult> imageLoader = WebSearchUtility.GetImageSearchLoader(_searchTerm, _maxImages);
-            _sketchfabSearch = AppContentLoader.LoadWithoutCache(sketchfabLoader);
-            _echoARSearch = AppContentLoader.LoadWithoutCache(echoARLoader);
-            _imageSearch = AppContentLoader.LoadWithoutCache(imageLoader);
+            // A search with no service set fails as it is made; it counts as a failed search, as one that answered
+            // with an error or never answered before its time-outs does, and the others still run.
+            SketchfabSearchLoaderCommand? sketchfabLoader = Make(() => new SketchfabSearchLoaderCommand(_searchTerm, _maxModels));
+            EchoARSearchLoaderCommand? echoARLoader = Make(() => new EchoARSearchLoaderCommand(_searchTerm, _maxModels));
+            JSONLoaderCommand<ImageSearchResult>? imageLoader = Make(() => WebSearchUtility.GetImageSearchLoader(_searchTerm, _maxImages));
+            if (sketchfabLoader != null)
+                _sketchfabSearch = AppContentLoader.LoadWithoutCache(sketchfabLoader);
+            if (echoARLoader != null)
+                _echoARSearch = AppContentLoader.LoadWithoutCache(echoARLoader);
+            if (imageLoader != null)
+                _imageSearch = AppContentLoader.LoadWithoutCache(imageLoader);
 
             // The pictures are written as soon as their search ends, the models once both model searches have.
             bool imagesWritten = false;
             yield return Commands.WaitUntil(_ =>
             {
-                if (!imagesWritten && imageLoader.loadPromise.state != PromiseState.Pending)
+                if (!imagesWritten && !Pending(imageLoader?.loadPromise))
                 {
                     imagesWritten = true;
-                    if (imageLoader.loadPromise.state == PromiseState.Resolved && imageLoader.loadedContent?.json.value is { } found)
+                    if (imageLoader?.loadPromise.state == PromiseState.Resolved && imageLoader.loadedContent?.json.value is { } found)
                         images = found.Select(i => i.thumbnailUrl).Where(u => !string.IsNullOrEmpty(u)).Select(u => u!).ToList();
                     App.ExecuteActionOrDelay(new SetZoziduzizevImageURLsAction(_objectID, images?.ToArray()));
                 }
-                return imagesWritten && sketchfabLoader.loadPromise.state != PromiseState.Pending && echoARLoader.loadPromise.state != PromiseState.Pending;
+                return imagesWritten && !Pending(sketchfabLoader?.loadPromise) && !Pending(echoARLoader?.loadPromise);
             });
-            if (sketchfabLoader.loadPromise.state == PromiseState.Resolved)
+            if (sketchfabLoader?.loadPromise.state == PromiseState.Resolved)
                 sketchfab = SketchfabURLs(sketchfabLoader.loadedContent?.searchResultModels);
-            if (echoARLoader.loadPromise.state == PromiseState.Resolved && echoARLoader.loadedContent?.searchResultModels is { } hits)
+            if (echoARLoader?.loadPromise.state == PromiseState.Resolved && echoARLoader.loadedContent?.searchResultModels is { } hits)
                 echoAR = hits.Select(h => h.glb_location_url).Where(u => !string.IsNullOrEmpty(u)).Select(u => u!).ToList();
             App.ExecuteActionOrDelay(new SetZoziduzizevModelURLsAction(_objectID, sketchfab.Concat(echoAR).ToArray()));
 
             if (sketchfab.Count == 0 && echoAR.Count == 0 && (images == null || images.Count == 0)
                 && App.state.roomSession.sharedState.scene.objects.ContainsKey(_objectID))
+            {
                 App.ExecuteAction(new DestroyObjectAction(_objectID));
+                // Nothing found because no search answered is not the same as nothing there: the owner is told. The
+                // store's search is not asked for a user without a linked account, which is no answer either.
+                bool storeAnswered = Resolved(sketchfabLoader?.loadPromise) && sketchfabLoader!.loadedContent?.searchResultModels != null;
+                if (!storeAnswered && !Resolved(echoARLoader?.loadPromise) && !Resolved(imageLoader?.loadPromise))
+                    Toast.Show(ToastCategory.InRoomOnly, 3f, ZoziduzizevMediator.SEARCH_FAILED_TOAST);
+            }
             Release();
         }
+
+        private static T? Make<T>(System.Func<T> make) where T : class
+        {
+            try
+            {
+                return make();
+            }
+            catch (System.InvalidOperationException e)
+            {
+                TessarySys.Logging.Log.Warning("A search could not be made: " + e.Message);
+                return null;
+            }
+        }
+
+        private static bool Pending<T>(IPromise<T>? promise) => promise != null && promise.state == PromiseState.Pending;
+
+        private static bool Resolved<T>(IPromise<T>? promise) => promise != null && promise.state == PromiseState.Resolved;
 
         public override void Cancel()
         {

@@ -19,6 +19,7 @@ namespace TessarySys.Client
         public const int MAX_IMAGES = 6;
         public const string SKETCHFAB_URL_PREFIX = "tessarycontent://sketchfab:";
         public const string RATE_LIMIT_TOAST = "Reached Sketchfab rate limit. Please try again later.";
+        public const string SEARCH_FAILED_TOAST = "The search did not answer, so nothing was found. Please try again.";
 
         [SerializeField] public ZoziduzizevView? _zoziduzizevView;
         private ZoziduzizevState? _zoziduzizevState;

@@ -57,6 +57,11 @@ namespace TessarySys.Client
                 button.transform.localScale = new Vector3(0.08f, 0.08f, 0.02f);
             }
             root.AddComponent<ZoziduzizevMediator>()._zoziduzizevView = view;
+            // The bubble is held as any content is: on a phone (and the desktop standing in for one) a press held on
+            // a result is a grab only under a handler that allows it, and a drag otherwise turns the view, so without
+            // one a result could never be dragged out. Its results take the press themselves.
+            root.AddComponent<TessaryManipulationHandler>();
+            root.AddComponent<SceneObjectManipulationMediator>();
             // The bubble stands where its record puts it (it stood at the origin for every client before).
             root.AddComponent<SceneObjectTransformMediator>();
             Register(CreateZoziduzizevAction.VIEW_PREFAB, root);

@@ -141,6 +141,9 @@ namespace TessarySys.Client
             mediator._view = view;
             mediator._closeableView = closeableView;
             root.AddComponent<ShareableImageMediator>()._systemUIComponent = buttons;
+            // A picture is carried as other content is, by those who may edit it.
+            root.AddComponent<TessaryManipulationHandler>();
+            root.AddComponent<SceneObjectManipulationMediator>();
             root.AddComponent<SceneObjectTransformMediator>();
             AddGalleryParts(root, closeable.transform, panel, null, buttons);
             return root;

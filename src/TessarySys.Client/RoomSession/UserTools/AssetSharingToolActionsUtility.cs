@@ -13,6 +13,19 @@ namespace TessarySys.Client
         public const string TO_ME = "me";
         public const string TO_EVERYONE = "everyone";
 
+        /// <summary>A picture of the space offered for sharing, as its share button offers it where the object's
+        /// buttons are drawn (phones draw none): false, and nothing done, outside a synced room or for an object
+        /// that is no picture with an address.</summary>
+        public static bool StartSharing(SceneObjectID image)
+        {
+            RoomSessionState session = App.state.roomSession;
+            if (!session.inRoomAndFullySynced.value || !session.sharedState.scene.images.TryGetValue(image, out ImageState? state) || state == null
+                || string.IsNullOrWhiteSpace(state.url.value))
+                return false;
+            App.ExecuteActionOrDelay(new ActivateAssetSharingToolAction(image, state.url.value));
+            return true;
+        }
+
         public static bool SendToMe() => Share(TO_ME);
 
         public static bool SendToEveryone() => Share(TO_EVERYONE);
