@@ -37,6 +37,9 @@ namespace TessarySys.Client
 
         public static LivestreamManager? instance => s_slot.Value.instance;
 
+        /// <summary>When the last settings update started (unscaled seconds), and whether it is still under way.</summary>
+        internal (float startedAt, bool running) settingsUpdate => (_lastPatchLivestreamSettingsTime, !_patchSettings.hasFinalized);
+
         private static bool StreamingEnabled => App.state.roomSession.room.crossInstanceStreamingEnabled.value;
 
         /// <summary>Fetches the settings again now; nothing while no manager exists.</summary>

@@ -102,12 +102,29 @@ namespace TessarySys.Client.Tests.RoomSession.Livestream
 
             LivestreamManager.SetLatencyMode(LivestreamLatencyMode.Low);
             _client.StepUntil(() => _service.RequestsTo("PATCH", path) == 1);
-            float sinceFirst = 0f;
+            LivestreamManager manager = LivestreamManager.instance!;
+            float firstStarted = manager.settingsUpdate.startedAt;
             LivestreamManager.SetLatencyMode(LivestreamLatencyMode.Reduced);
-            sinceFirst += Steps(10);
+            Steps(10);
             LivestreamManager.SetSRTLatency(800);
-            sinceFirst += _client.StepUntil(() => _service.RequestsTo("PATCH", path) == 2);
-            Assert.InRange(sinceFirst, 1.9f, 3.2f);
+            // Timed by the manager's own clock, frame by frame: the service's view adds each request's time on the
+            // way, which a busy machine stretches over frames. The second update starts in the first frame in which
+            // the three seconds have passed and the first update has finished, and not before.
+            float? readySince = null;
+            _client.StepUntil(() =>
+            {
+                (float started, bool running) = manager.settingsUpdate;
+                if (started != firstStarted)
+                    return true;
+                if (readySince == null && Time.unscaledTime - firstStarted > LivestreamManager.PATCH_LIVESTREAM_COOLDOWN_SEC && !running)
+                    readySince = Time.unscaledTime;
+                return false;
+            });
+            float secondStarted = manager.settingsUpdate.startedAt;
+            Assert.True(secondStarted - firstStarted > LivestreamManager.PATCH_LIVESTREAM_COOLDOWN_SEC, "the second update started " + (secondStarted - firstStarted) + " s after the first");
+            Assert.True(readySince == null || secondStarted <= readySince.Value + ServiceTestClient.FRAME * 1.5f,
+                "the second update waited from " + readySince + " to " + secondStarted);
+            _client.StepUntil(() => _service.RequestsTo("PATCH", path) == 2);
             _client.StepUntil(() => Convert.ToString(_service.Scalar("SELECT latency_mode FROM spaces WHERE id = @id", ("@id", _space)), System.Globalization.CultureInfo.InvariantCulture) == "reduced");
             Assert.Equal(800L, Convert.ToInt64(_service.Scalar("SELECT srt_latency_ms FROM spaces WHERE id = @id", ("@id", _space)), System.Globalization.CultureInfo.InvariantCulture));
             Steps(40);
