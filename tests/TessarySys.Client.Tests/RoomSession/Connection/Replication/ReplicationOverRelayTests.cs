@@ -196,10 +196,11 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             StepUntil(() => b.Run(() => App.state.roomSession.sharedState.settings.environmentChangerID.value) == longText, "B has A's compressed batch");
 
             // B writes A's entry: A refuses it, and so does the server's copy.
+            int refusedBefore = a.Run(() => ApplyNetworkChangesAction.refusedWriteCount);
             b.Run(() => ClientTestSet(s => s.roomSession.sharedState.actorMetaData[actorA].socialProfile.displayName.value = "spoofed"));
-            Frames(30);
+            // Waited for, not counted in frames: on a busy machine the write may take many frames to arrive.
+            StepUntil(() => a.Run(() => ApplyNetworkChangesAction.refusedWriteCount) > refusedBefore, "A refused B's write");
             Assert.NotEqual("spoofed", a.Run(() => App.state.roomSession.sharedState.actorMetaData[actorA].socialProfile.displayName.value));
-            Assert.True(a.Run(() => ApplyNetworkChangesAction.refusedWriteCount) >= 1);
 
             ClientThread c = StartClient("C", out _);
             LogCapture log = c.Run(() => new LogCapture());
@@ -214,8 +215,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             }
             int actorC = Actor(c);
             StepUntil(() => a.Run(() => App.state.roomSession.sharedState.actorMetaData.ContainsKey(actorC)), "A sees C's metadata");
-            Frames(10);
-            Assert.Equal(SharedJson(a), SharedJson(c));
+            StepUntil(() => SharedJson(a) == SharedJson(c), "C holds the shared state as A does");
             Assert.Equal(longText, c.Run(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             Assert.NotEqual("spoofed", c.Run(() => App.state.roomSession.sharedState.actorMetaData[actorA].socialProfile.displayName.value));
         }
