@@ -54,6 +54,11 @@ namespace TessarySys.Client
                 }
                 else
                 {
+                    // The web API's record of the package says what its code may reach; it must stand before the code runs.
+                    Command? permissions = UpdateKilnPackageSpaceAPIPermissions(bundleURL);
+                    Command? scriptsPermissions = csharpAssemblyBundleURL == bundleURL ? null : UpdateKilnPackageSpaceAPIPermissions(csharpAssemblyBundleURL);
+                    yield return permissions;
+                    yield return scriptsPermissions;
                     try
                     {
                         App.ExecuteAction(new SetHasCSharpAssemblyAction(true));
