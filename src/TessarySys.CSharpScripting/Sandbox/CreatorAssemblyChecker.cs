@@ -40,7 +40,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             try
             {
                 using var pe = new PEReader(ImmutableCollectionsMarshal.AsImmutableArray(image));
-                return Check(pe);
+                return Check(pe, image);
             }
             catch (PointerInSignatureException)
             {
@@ -53,7 +53,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
         }
 
-        private AssemblyCheckResult Check(PEReader pe)
+        private AssemblyCheckResult Check(PEReader pe, byte[] image)
         {
             if (!pe.HasMetadata)
                 return AssemblyCheckResult.Refused("damaged assembly: no metadata");
@@ -66,10 +66,46 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (md.AssemblyFiles.Count > 0 || md.ExportedTypes.Count > 0)
                 return AssemblyCheckResult.Refused("other modules: the assembly spans or forwards to other files");
 
+            if (QuickCheck(pe, md, image))
+                return AssemblyCheckResult.Allowed;
+            // Something is refused or out of the ordinary: the full walk finds the first offence and names where it
+            // stands, so the reason is the same whichever way the image was first read.
             var seen = new Seen(md);
-            string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen) ?? CheckTables(md, seen);
+            string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen, null) ?? CheckTables(md, seen);
             return reason == null ? AssemblyCheckResult.Allowed : AssemblyCheckResult.Refused(reason);
         }
+
+        /// <summary>
+        /// The check of an image whose every reference is allowed, at a fraction of the full walk's cost: the
+        /// reference tables are checked once, so the method bodies need only be scanned for unsafe opcodes and for
+        /// tokens that name a row of an expected table. True only when nothing would be refused; anything else
+        /// (a refusal, an odd token, a body it cannot read) leaves the decision to the full walk.
+        /// </summary>
+        private bool QuickCheck(PEReader pe, MetadataReader md, byte[] image)
+        {
+            try
+            {
+                var seen = new Seen(md);
+                if (CheckAttributesForUnsafe(md) != null || CheckTables(md, seen) != null)
+                    return false;
+                // The IL names type specifications by token; the full walk decodes each one it meets, so all are decoded here.
+                int specs = md.GetTableRowCount(TableIndex.TypeSpec);
+                for (int row = 1; row <= specs; row++)
+                {
+                    TypeSpecification spec = md.GetTypeSpecification(MetadataTokens.TypeSpecificationHandle(row));
+                    if (MayHoldPointer(md, spec.Signature))
+                        spec.DecodeSignature(HeadTypeProvider.Instance, null);
+                }
+                return CheckDefinitions(pe, md, seen, new BodyScan(pe, md, image)) == null;
+            }
+            catch (Exception e) when (e is PointerInSignatureException or BadImageFormatException or InvalidOperationException or ArgumentException
+                                          or IndexOutOfRangeException or OverflowException)
+            {
+                return false;
+            }
+        }
+
+        private const string NOT_QUICK = "left to the full walk";
 
         private static string? CheckAttributesForUnsafe(MetadataReader md)
         {
@@ -82,7 +118,8 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
-        private string? CheckDefinitions(PEReader pe, MetadataReader md, Seen seen)
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        private string? CheckDefinitions(PEReader pe, MetadataReader md, Seen seen, BodyScan? quick)
         {
             foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
             {
@@ -120,7 +157,9 @@ namespace TessarySys.CSharpScripting.Sandbox
                         return "unsafe code: a pointer type in the signature of " + where;
                     if (method.RelativeVirtualAddress != 0)
                     {
-                        string? reason = CheckBody(md, pe.GetMethodBody(method.RelativeVirtualAddress), where, seen);
+                        string? reason = quick != null
+                            ? quick.Passes(method.RelativeVirtualAddress) ? null : NOT_QUICK
+                            : CheckBody(md, pe.GetMethodBody(method.RelativeVirtualAddress), where, seen);
                         if (reason != null)
                             return reason;
                     }
@@ -142,6 +181,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// type. Most hold neither, so the full decode, which allocates, runs only for the rest (a compressed number
         /// or token can hold such a byte too, which only costs the decode).
         /// </summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private static bool MayHoldPointer(MetadataReader md, BlobHandle signature)
         {
             BlobReader blob = md.GetBlobReader(signature);
@@ -338,7 +378,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (scopeReason != null)
                 return scopeReason;
             string name = TypeNames.Of(md, handle);
-            return IsOwn(md, handle) || _rules.IsMethodAllowlisted(name) ? null : Refusal(name, where);
+            return IsOwn(md, handle) || Allowlisted(name) ? null : Refusal(name, where);
         }
 
         private string? CheckMemberReference(MetadataReader md, MemberReferenceHandle handle, in Place where, Seen seen)
@@ -382,8 +422,23 @@ namespace TessarySys.CSharpScripting.Sandbox
                     break;
             }
             string name = typeName + "." + md.GetString(member.Name);
-            return _rules.IsMethodAllowlisted(name) ? null : Refusal(name, where);
+            return Allowlisted(name) ? null : Refusal(name, where);
         }
+
+        /// <summary>The allowlist's answer, remembered: packages name the same engine and library members again and
+        /// again, and each answer tries the rules one by one. Bounded, so hostile names cannot grow it without end.</summary>
+        private bool Allowlisted(string name)
+        {
+            if (_decisions.TryGetValue(name, out bool allowed))
+                return allowed;
+            allowed = _rules.IsMethodAllowlisted(name);
+            if (_decisions.Count < MAX_DECISIONS)
+                _decisions.TryAdd(name, allowed);
+            return allowed;
+        }
+
+        private const int MAX_DECISIONS = 20_000;
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _decisions = new System.Collections.Concurrent.ConcurrentDictionary<string, bool>(StringComparer.Ordinal);
 
         private string? CheckScope(MetadataReader md, TypeReferenceHandle handle, in Place where)
         {
