@@ -27,16 +27,12 @@ namespace TessarySys.CSharpScripting.Sandbox
         [ThreadStatic]
         private static State? s_state;
 
-        /// <summary>Method entries left before the next stack check; zero whenever the next entry must look at the
-        /// state (outside a run, past the budget), so an entry costs one thread-static count down.</summary>
-        [ThreadStatic]
-        private static int s_enterCountdown;
-
         private sealed class State
         {
             public long deadline;
             public bool exceeded;
             public int countdown;
+            public int enterCountdown;
 
             /// <summary>The deadline was set by creator code entered outside <see cref="Run"/> (a callback the client raised).</summary>
             public bool implicitRun;
@@ -79,7 +75,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             Begin(s, Stopwatch.GetTimestamp(), Ticks(budget));
             s.exceeded = false;
             s.countdown = 0;
-            s_enterCountdown = 0;
+            s.enterCountdown = 0;
             try
             {
                 work();
@@ -89,8 +85,6 @@ namespace TessarySys.CSharpScripting.Sandbox
                 s.deadline = 0;
                 s.exceeded = false;
                 s.implicitRun = false;
-                // The next entry, from wherever, looks at the state again and finds no run.
-                s_enterCountdown = 0;
             }
         }
 
@@ -98,8 +92,9 @@ namespace TessarySys.CSharpScripting.Sandbox
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static void Enter()
         {
-            // Inlined into every creator method: one thread-static count down, the rest out of line.
-            if (--s_enterCountdown < 0)
+            // Inlined into every creator method: one thread-static read and a count down, the rest out of line.
+            State? s = s_state;
+            if (s == null || s.deadline == 0 || --s.enterCountdown < 0)
                 EnterSlow();
         }
 
@@ -110,16 +105,21 @@ namespace TessarySys.CSharpScripting.Sandbox
             // Entered from the client (an event handler, a callback) rather than from a budgeted run: the code gets a
             // window of its own, so a handler that never returns is stopped as a frame's script is.
             if (s.deadline == 0)
+            {
                 StartWindow(s);
-            // The stack is measured every few entries: fewer frames than that cannot use up what is left. Past the
-            // budget every entry comes here and throws.
-            s_enterCountdown = s.exceeded ? 0 : STACK_EVERY;
-            RuntimeHelpers.EnsureSufficientExecutionStack();
-            // Code the client called back reads the clock at each of these, to tell its calls apart by the pauses
-            // between them; a budgeted run needs it only every few hundred, as a loop does, so a call from a script
-            // costs little more than the same call from the client.
-            if (s.implicitRun || --s.countdown < 0)
-                Check(s);
+                --s.enterCountdown;
+            }
+            // The stack is measured every few entries: fewer frames than that cannot use up what is left.
+            if (s.enterCountdown < 0)
+            {
+                s.enterCountdown = STACK_EVERY;
+                RuntimeHelpers.EnsureSufficientExecutionStack();
+                // Code the client called back reads the clock at each of these, to tell its calls apart by the pauses
+                // between them; a budgeted run needs it only every few hundred, as a loop does, so a call from
+                // a script costs little more than the same call from the client.
+                if (s.implicitRun || --s.countdown < 0)
+                    Check(s);
+            }
         }
 
         /// <summary>Called by rewritten creator code before backward branches; reads the clock every few hundred calls.</summary>
@@ -207,7 +207,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             s.implicitRun = true;
             s.exceeded = false;
             s.countdown = 0;
-            s_enterCountdown = 0;
+            s.enterCountdown = 0;
         }
 
         private static void Check(State s)
@@ -232,7 +232,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 s.exceeded = true;
                 s.countdown = 0; // every later tick throws again
-                s_enterCountdown = 0;
+                s.enterCountdown = 0;
                 throw new ScriptBudgetExceededException();
             }
         }
