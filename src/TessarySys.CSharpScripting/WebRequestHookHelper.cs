@@ -21,9 +21,23 @@ namespace TessarySys.Client.CSharpScripting
         private const string WHERE = " (KilnEngine.Networking.KilnWebRequest.SendWebRequest)";
         private const string PREFIX = "Tessary Creator Toolkit: ";
 
+        /// <summary>The most a creator's request may send and receive: an answer past it ends the request.</summary>
+        public const long MAX_BODY_BYTES = 16L * 1024 * 1024;
+
+        /// <summary>Seconds a creator's request may take at most, whatever it asked for.</summary>
+        public const int MAX_TIMEOUT_SECONDS = 60;
+
         public static KilnWebRequestAsyncOperation Send(KilnWebRequest request, ICreatorScriptHost? host)
         {
             Authorize(request, host, out WebRequestPermissions permissions);
+            if (request.uploadData != null && request.uploadData.LongLength > MAX_BODY_BYTES)
+                throw new APINotAuthorizedException(PREFIX + "Request body too large: " + request.uploadData.LongLength.ToString(CultureInfo.InvariantCulture)
+                    + " bytes, at most " + MAX_BODY_BYTES.ToString(CultureInfo.InvariantCulture) + WHERE);
+            // Bounded whatever the creator set, so one package cannot hold the client's memory or connections.
+            if (request.maxResponseBytes <= 0 || request.maxResponseBytes > MAX_BODY_BYTES)
+                request.maxResponseBytes = MAX_BODY_BYTES;
+            if (request.timeout <= 0 || request.timeout > MAX_TIMEOUT_SECONDS)
+                request.timeout = MAX_TIMEOUT_SECONDS;
             if (IsProxy(permissions.policy))
                 ModifyWebRequestToUseProxy(request, host!.isTargetingProd, host);
             else

@@ -60,6 +60,9 @@ namespace Tessary.Tests.Shared
 
         public sealed record Received(byte[] body, string? authorization, string? contentType, string method, string path)
         {
+            /// <summary>Every header of the request, by name.</summary>
+            public IReadOnlyDictionary<string, string> headers { get; init; } = new Dictionary<string, string>();
+
             /// <summary>The body read as JSON.</summary>
             public JsonElement json => JsonDocument.Parse(body).RootElement.Clone();
         }
@@ -111,9 +114,13 @@ namespace Tessary.Tests.Shared
 
                 var body = new MemoryStream();
                 await context.Request.InputStream.CopyToAsync(body);
+                var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+                foreach (string? name in context.Request.Headers.AllKeys)
+                    if (name != null)
+                        headers[name] = context.Request.Headers[name] ?? string.Empty;
                 lock (_received)
                     _received.Add(new Received(body.ToArray(), context.Request.Headers["Authorization"], context.Request.ContentType,
-                        context.Request.HttpMethod, context.Request.Url!.AbsolutePath));
+                        context.Request.HttpMethod, context.Request.Url!.AbsolutePath) { headers = headers });
                 _arrived.Release();
 
                 await _gate.Task;

@@ -231,7 +231,11 @@ namespace KilnEngine
             }
             foreach (Manifest.Asset entry in manifest.scenes)
             {
-                GltfImport import = Import(entry.path, reader.ReadEntry(entry.path));
+                // A scene loads as far as it is sound: links that break its node graph are dropped, each logged.
+                string path = entry.path;
+                byte[] model = GltfNodeGraphRepair.Repair(reader.ReadEntry(path),
+                    problem => Debug.LogWarning("Package '" + name + "': in the scene model '" + path + "', " + problem + "; that link is dropped."));
+                GltfImport import = Import(path, model);
                 List<ComponentRecord> components = ReadComponents(reader, entry.components, name);
                 string sceneName = entry.name;
                 string? componentsPath = entry.components;

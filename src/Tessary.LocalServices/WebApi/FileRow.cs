@@ -45,7 +45,7 @@ namespace Tessary.LocalServices
         public string GetUrl(ServiceContext service, string viewer) => SignedUrls.Make(service, "GET", "/local/v1/files/" + id, ExpiresAt(service), viewer);
 
         /// <summary>The file response: its addresses (the upload address only for its uploader while it waits for
-        /// its bytes), its record and empty metadata. For one page of a document the download address is that
+        /// its bytes), its record, empty metadata and, for a package's bundle, the package's permissions. For one page of a document the download address is that
         /// page's image.</summary>
         public void WriteResponse(Utf8JsonWriter writer, ServiceContext service, string viewer, int? page = null)
         {
@@ -77,7 +77,7 @@ namespace Tessary.LocalServices
             writer.WriteEndObject();
             writer.WriteNull("nftMetadata");
             writer.WriteNull("assetMetadata");
-            writer.WriteNull("packagePermissions");
+            PackageGrant.Write(writer, service, this);
             writer.WriteEndObject();
         }
     }

@@ -136,6 +136,12 @@ namespace Tessary.LocalServices
         /// Debian's model packages lay them out).</summary>
         public string speechModelDirectory { get; set; } = SpeechModel.DEFAULT_ROOT;
 
+        /// <summary>What creator packages may do, by package SKU, as the service's review granted it; a package not
+        /// listed may make no web request and has no microphone. Read at each file response, so a grant or its
+        /// withdrawal counts from the next load of the package.</summary>
+        public System.Collections.Concurrent.ConcurrentDictionary<string, PackageGrant> packagePermissions { get; set; } =
+            new System.Collections.Concurrent.ConcurrentDictionary<string, PackageGrant>(StringComparer.Ordinal);
+
         /// <summary>For tests and fault drills: asked about every request before it is served; a status it gives is
         /// answered at once with an error body instead.</summary>
         public Func<HttpRequest, int?>? faultInjector { get; set; }

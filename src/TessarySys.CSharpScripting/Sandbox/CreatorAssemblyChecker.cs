@@ -40,7 +40,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             try
             {
                 using var pe = new PEReader(ImmutableCollectionsMarshal.AsImmutableArray(image));
-                return Check(pe);
+                return Check(pe, image);
             }
             catch (PointerInSignatureException)
             {
@@ -53,7 +53,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
         }
 
-        private AssemblyCheckResult Check(PEReader pe)
+        private AssemblyCheckResult Check(PEReader pe, byte[] image)
         {
             if (!pe.HasMetadata)
                 return AssemblyCheckResult.Refused("damaged assembly: no metadata");
@@ -66,10 +66,46 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (md.AssemblyFiles.Count > 0 || md.ExportedTypes.Count > 0)
                 return AssemblyCheckResult.Refused("other modules: the assembly spans or forwards to other files");
 
+            if (QuickCheck(pe, md, image))
+                return AssemblyCheckResult.Allowed;
+            // Something is refused or out of the ordinary: the full walk finds the first offence and names where it
+            // stands, so the reason is the same whichever way the image was first read.
             var seen = new Seen(md);
-            string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen) ?? CheckTables(md, seen);
+            string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen, null) ?? CheckTables(md, seen);
             return reason == null ? AssemblyCheckResult.Allowed : AssemblyCheckResult.Refused(reason);
         }
+
+        /// <summary>
+        /// The check of an image whose every reference is allowed, at a fraction of the full walk's cost: the
+        /// reference tables are checked once, so the method bodies need only be scanned for unsafe opcodes and for
+        /// tokens that name a row of an expected table. True only when nothing would be refused; anything else
+        /// (a refusal, an odd token, a body it cannot read) leaves the decision to the full walk.
+        /// </summary>
+        private bool QuickCheck(PEReader pe, MetadataReader md, byte[] image)
+        {
+            try
+            {
+                var seen = new Seen(md);
+                if (CheckAttributesForUnsafe(md) != null || CheckTables(md, seen) != null)
+                    return false;
+                // The IL names type specifications by token; the full walk decodes each one it meets, so all are decoded here.
+                int specs = md.GetTableRowCount(TableIndex.TypeSpec);
+                for (int row = 1; row <= specs; row++)
+                {
+                    TypeSpecification spec = md.GetTypeSpecification(MetadataTokens.TypeSpecificationHandle(row));
+                    if (MayHoldPointer(md, spec.Signature))
+                        spec.DecodeSignature(HeadTypeProvider.Instance, null);
+                }
+                return CheckDefinitions(pe, md, seen, new BodyScan(pe, md, image)) == null;
+            }
+            catch (Exception e) when (e is PointerInSignatureException or BadImageFormatException or InvalidOperationException or ArgumentException
+                                          or IndexOutOfRangeException or OverflowException)
+            {
+                return false;
+            }
+        }
+
+        private const string NOT_QUICK = "left to the full walk";
 
         private static string? CheckAttributesForUnsafe(MetadataReader md)
         {
@@ -82,63 +118,48 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
-        private string? CheckDefinitions(PEReader pe, MetadataReader md, Seen seen)
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        private string? CheckDefinitions(PEReader pe, MetadataReader md, Seen seen, BodyScan? quick)
         {
             foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
             {
                 TypeDefinition type = md.GetTypeDefinition(typeHandle);
-                string typeName = TypeNames.Of(md, typeHandle);
-                if (typeName == "System.Runtime.CompilerServices.IgnoresAccessChecksToAttribute")
-                    return "access checks: the assembly defines " + typeName;
                 bool isModuleType = typeHandle == MetadataTokens.TypeDefinitionHandle(1);
                 if (!isModuleType)
                 {
-                    string? baseReason = CheckBaseType(md, type, typeName);
-                    if (baseReason != null)
-                        return baseReason;
+                    string? defined = CheckTypeDefinition(md, typeHandle, type);
+                    if (defined != null)
+                        return defined;
                 }
 
                 foreach (FieldDefinitionHandle fieldHandle in type.GetFields())
                 {
                     FieldDefinition field = md.GetFieldDefinition(fieldHandle);
-                    try
-                    {
-                        field.DecodeSignature(HeadTypeProvider.Instance, null);
-                    }
-                    catch (PointerInSignatureException)
-                    {
-                        return "unsafe code: a pointer type in field " + typeName + "." + md.GetString(field.Name);
-                    }
+                    if (MayHoldPointer(md, field.Signature) && !TryDecodeField(field))
+                        return "unsafe code: a pointer type in field " + TypeNames.Of(md, typeHandle) + "." + md.GetString(field.Name);
                 }
 
                 foreach (MethodDefinitionHandle methodHandle in type.GetMethods())
                 {
                     MethodDefinition method = md.GetMethodDefinition(methodHandle);
-                    string methodName = md.GetString(method.Name);
-                    string where = methodName == ".cctor"
-                        ? "the static constructor of " + typeName
-                        : typeName + "." + methodName;
+                    var where = new Place(md, typeHandle, methodHandle);
                     if (isModuleType)
-                        return methodName == ".cctor"
+                        return md.StringComparer.Equals(method.Name, ".cctor")
                             ? "module initialiser: the assembly runs code when it loads"
-                            : "global method: " + methodName;
-                    if (methodName == "Finalize" && method.GetParameters().Count == 0 && (method.Attributes & MethodAttributes.Virtual) != 0)
+                            : "global method: " + md.GetString(method.Name);
+                    if ((method.Attributes & MethodAttributes.Virtual) != 0 && md.StringComparer.Equals(method.Name, "Finalize") && method.GetParameters().Count == 0)
                         return "finalizer: " + where + " would run outside the script budget";
                     if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0)
                         return "P/Invoke: " + where;
                     if ((method.ImplAttributes & MethodImplAttributes.InternalCall) != 0)
                         return "internal call: " + where;
-                    try
-                    {
-                        method.DecodeSignature(HeadTypeProvider.Instance, null);
-                    }
-                    catch (PointerInSignatureException)
-                    {
+                    if (MayHoldPointer(md, method.Signature) && !TryDecodeMethod(method))
                         return "unsafe code: a pointer type in the signature of " + where;
-                    }
                     if (method.RelativeVirtualAddress != 0)
                     {
-                        string? reason = CheckBody(md, pe.GetMethodBody(method.RelativeVirtualAddress), where, seen);
+                        string? reason = quick != null
+                            ? quick.Passes(method.RelativeVirtualAddress) ? null : NOT_QUICK
+                            : CheckBody(md, pe.GetMethodBody(method.RelativeVirtualAddress), where, seen);
                         if (reason != null)
                             return reason;
                     }
@@ -147,12 +168,67 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
+        /// <summary>A defined type's own name and base: both read only for what could be refused.</summary>
+        private static string? CheckTypeDefinition(MetadataReader md, TypeDefinitionHandle typeHandle, TypeDefinition type)
+        {
+            if (md.StringComparer.Equals(type.Name, "IgnoresAccessChecksToAttribute") && md.StringComparer.Equals(type.Namespace, "System.Runtime.CompilerServices"))
+                return "access checks: the assembly defines " + TypeNames.Of(md, typeHandle);
+            return CheckBaseType(md, type, typeHandle);
+        }
+
+        /// <summary>
+        /// Whether a signature blob may name a pointer: it holds a byte of the pointer or function pointer element
+        /// type. Most hold neither, so the full decode, which allocates, runs only for the rest (a compressed number
+        /// or token can hold such a byte too, which only costs the decode).
+        /// </summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        private static bool MayHoldPointer(MetadataReader md, BlobHandle signature)
+        {
+            BlobReader blob = md.GetBlobReader(signature);
+            while (blob.RemainingBytes > 0)
+            {
+                byte b = blob.ReadByte();
+                if (b == ELEMENT_TYPE_PTR || b == ELEMENT_TYPE_FNPTR)
+                    return true;
+            }
+            return false;
+        }
+
+        private const byte ELEMENT_TYPE_PTR = 0x0F;
+        private const byte ELEMENT_TYPE_FNPTR = 0x1B;
+
+        private static bool TryDecodeField(FieldDefinition field)
+        {
+            try
+            {
+                field.DecodeSignature(HeadTypeProvider.Instance, null);
+                return true;
+            }
+            catch (PointerInSignatureException)
+            {
+                return false;
+            }
+        }
+
+        private static bool TryDecodeMethod(MethodDefinition method)
+        {
+            try
+            {
+                method.DecodeSignature(HeadTypeProvider.Instance, null);
+                return true;
+            }
+            catch (PointerInSignatureException)
+            {
+                return false;
+            }
+        }
+
         /// <summary>
         /// Creator classes may derive from the base library's classes and from <see cref="CreatorScript"/>, never from
         /// the engine's or the SDK's: the engine would call such a class's overrides (a component's frame methods)
         /// itself, outside the package's time budget.
         /// </summary>
-        private static string? CheckBaseType(MetadataReader md, TypeDefinition type, string typeName)
+        private static string? CheckBaseType(MetadataReader md, TypeDefinition type, TypeDefinitionHandle typeHandle)
         {
             EntityHandle baseType = type.BaseType;
             if (baseType.Kind == HandleKind.TypeSpecification)
@@ -167,21 +243,26 @@ namespace TessarySys.CSharpScripting.Sandbox
                 scope = md.GetTypeReference((TypeReferenceHandle)scope).ResolutionScope;
             if (scope.Kind != HandleKind.AssemblyReference)
                 return null;
-            string assembly = md.GetString(md.GetAssemblyReference((AssemblyReferenceHandle)scope).Name);
-            string baseName = TypeNames.Of(md, reference);
-            if (Array.IndexOf(SandboxAssemblies.callbackAssemblies, assembly) < 0 || baseName == s_creatorScript)
+            AssemblyReference assembly = md.GetAssemblyReference((AssemblyReferenceHandle)scope);
+            bool callbacks = false;
+            foreach (string name in SandboxAssemblies.callbackAssemblies)
+                callbacks |= md.StringComparer.Equals(assembly.Name, name);
+            if (!callbacks)
                 return null;
-            return "engine callback: " + typeName + " derives from " + baseName + ", whose overrides would run outside the script budget";
+            string baseName = TypeNames.Of(md, reference);
+            if (baseName == s_creatorScript)
+                return null;
+            return "engine callback: " + TypeNames.Of(md, typeHandle) + " derives from " + baseName + ", whose overrides would run outside the script budget";
         }
 
         private static readonly string s_creatorScript = typeof(CreatorScript).FullName!;
 
-        private string? CheckBody(MetadataReader md, MethodBodyBlock body, string where, Seen seen)
+        private string? CheckBody(MetadataReader md, MethodBodyBlock body, in Place where, Seen seen)
         {
             if (!body.LocalSignature.IsNil)
             {
                 StandaloneSignature locals = md.GetStandaloneSignature(body.LocalSignature);
-                if (!TryDecode(() => locals.DecodeLocalSignature(HeadTypeProvider.Instance, null)))
+                if (MayHoldPointer(md, locals.Signature) && !TryDecodeLocals(locals))
                     return "unsafe code: a pointer local in " + where;
             }
 
@@ -192,25 +273,38 @@ namespace TessarySys.CSharpScripting.Sandbox
                 bool twoByte = op == 0xFE;
                 if (twoByte)
                     op = il.ReadByte();
-                string? opUnsafe = ILOperands.Unsafe(twoByte, op);
-                if (opUnsafe != null)
-                    return "unsafe code: " + opUnsafe + " in " + where;
-                if (ILOperands.HasToken(twoByte, op))
+                byte kind = twoByte ? ILOperands.twoByteKinds[op] : ILOperands.oneByteKinds[op];
+                if ((kind & ILOperands.UNSAFE) != 0)
+                    return "unsafe code: " + ILOperands.Unsafe(twoByte, op) + " in " + where;
+                if ((kind & ILOperands.TOKEN) != 0)
                 {
                     string? reason = CheckToken(md, il.ReadInt32(), where, seen);
                     if (reason != null)
                         return reason;
                     continue;
                 }
-                int size = twoByte ? ILOperands.TwoByte(op) : ILOperands.OneByte(op);
-                if (size == ILOperands.Switch)
+                int size = kind & ILOperands.SIZE;
+                if (size == ILOperands.SWITCH)
                     size = checked(il.ReadInt32() * 4);
                 il.Offset += size;
             }
             return null;
         }
 
-        private string? CheckToken(MetadataReader md, int token, string where, Seen seen)
+        private static bool TryDecodeLocals(StandaloneSignature locals)
+        {
+            try
+            {
+                locals.DecodeLocalSignature(HeadTypeProvider.Instance, null);
+                return true;
+            }
+            catch (PointerInSignatureException)
+            {
+                return false;
+            }
+        }
+
+        private string? CheckToken(MetadataReader md, int token, in Place where, Seen seen)
         {
             EntityHandle handle = MetadataTokens.EntityHandle(token);
             switch (handle.Kind)
@@ -218,8 +312,16 @@ namespace TessarySys.CSharpScripting.Sandbox
                 case HandleKind.TypeReference:
                     return CheckTypeReference(md, (TypeReferenceHandle)handle, where, seen);
                 case HandleKind.TypeSpecification:
+                {
+                    int row = MetadataTokens.GetRowNumber(handle);
+                    if ((uint)row < (uint)seen.specs.Length && seen.specs[row])
+                        return null;
                     EntityHandle head = md.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(HeadTypeProvider.Instance, null);
-                    return head.Kind == HandleKind.TypeReference ? CheckTypeReference(md, (TypeReferenceHandle)head, where, seen) : null;
+                    string? reason = head.Kind == HandleKind.TypeReference ? CheckTypeReference(md, (TypeReferenceHandle)head, where, seen) : null;
+                    if (reason == null && (uint)row < (uint)seen.specs.Length)
+                        seen.specs[row] = true;
+                    return reason;
+                }
                 case HandleKind.MemberReference:
                     return CheckMemberReference(md, (MemberReferenceHandle)handle, where, seen);
                 case HandleKind.MethodSpecification:
@@ -247,20 +349,20 @@ namespace TessarySys.CSharpScripting.Sandbox
                        + md.GetString(md.GetModuleReference(MetadataTokens.ModuleReferenceHandle(1)).Name);
             foreach (TypeReferenceHandle handle in md.TypeReferences)
             {
-                string? reason = CheckTypeReference(md, handle, "the assembly's references", seen);
+                string? reason = CheckTypeReference(md, handle, Place.references, seen);
                 if (reason != null)
                     return reason;
             }
             foreach (MemberReferenceHandle handle in md.MemberReferences)
             {
-                string? reason = CheckMemberReference(md, handle, "the assembly's references", seen);
+                string? reason = CheckMemberReference(md, handle, Place.references, seen);
                 if (reason != null)
                     return reason;
             }
             return null;
         }
 
-        private string? CheckTypeReference(MetadataReader md, TypeReferenceHandle handle, string where, Seen seen)
+        private string? CheckTypeReference(MetadataReader md, TypeReferenceHandle handle, in Place where, Seen seen)
         {
             int row = MetadataTokens.GetRowNumber(handle);
             if (seen.types[row])
@@ -270,16 +372,16 @@ namespace TessarySys.CSharpScripting.Sandbox
             return reason;
         }
 
-        private string? CheckTypeReferenceOnce(MetadataReader md, TypeReferenceHandle handle, string where)
+        private string? CheckTypeReferenceOnce(MetadataReader md, TypeReferenceHandle handle, in Place where)
         {
             string? scopeReason = CheckScope(md, handle, where);
             if (scopeReason != null)
                 return scopeReason;
             string name = TypeNames.Of(md, handle);
-            return IsOwn(md, handle) || _rules.IsMethodAllowlisted(name) ? null : Refusal(name, where);
+            return IsOwn(md, handle) || Allowlisted(name) ? null : Refusal(name, where);
         }
 
-        private string? CheckMemberReference(MetadataReader md, MemberReferenceHandle handle, string where, Seen seen)
+        private string? CheckMemberReference(MetadataReader md, MemberReferenceHandle handle, in Place where, Seen seen)
         {
             int row = MetadataTokens.GetRowNumber(handle);
             if (seen.members[row])
@@ -289,16 +391,10 @@ namespace TessarySys.CSharpScripting.Sandbox
             return reason;
         }
 
-        private string? CheckMemberReferenceOnce(MetadataReader md, MemberReferenceHandle handle, string where)
+        private string? CheckMemberReferenceOnce(MetadataReader md, MemberReferenceHandle handle, in Place where)
         {
             MemberReference member = md.GetMemberReference(handle);
-            if (!TryDecode(() =>
-                {
-                    if (member.GetKind() == MemberReferenceKind.Method)
-                        member.DecodeMethodSignature(HeadTypeProvider.Instance, null);
-                    else
-                        member.DecodeFieldSignature(HeadTypeProvider.Instance, null);
-                }))
+            if (MayHoldPointer(md, member.Signature) && !TryDecodeMember(member))
                 return "unsafe code: a pointer type in a member signature in " + where;
 
             EntityHandle parent = member.Parent;
@@ -326,10 +422,25 @@ namespace TessarySys.CSharpScripting.Sandbox
                     break;
             }
             string name = typeName + "." + md.GetString(member.Name);
-            return _rules.IsMethodAllowlisted(name) ? null : Refusal(name, where);
+            return Allowlisted(name) ? null : Refusal(name, where);
         }
 
-        private string? CheckScope(MetadataReader md, TypeReferenceHandle handle, string where)
+        /// <summary>The allowlist's answer, remembered: packages name the same engine and library members again and
+        /// again, and each answer tries the rules one by one. Bounded, so hostile names cannot grow it without end.</summary>
+        private bool Allowlisted(string name)
+        {
+            if (_decisions.TryGetValue(name, out bool allowed))
+                return allowed;
+            allowed = _rules.IsMethodAllowlisted(name);
+            if (_decisions.Count < MAX_DECISIONS)
+                _decisions.TryAdd(name, allowed);
+            return allowed;
+        }
+
+        private const int MAX_DECISIONS = 20_000;
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _decisions = new System.Collections.Concurrent.ConcurrentDictionary<string, bool>(StringComparer.Ordinal);
+
+        private string? CheckScope(MetadataReader md, TypeReferenceHandle handle, in Place where)
         {
             EntityHandle scope = md.GetTypeReference(handle).ResolutionScope;
             while (scope.Kind == HandleKind.TypeReference)
@@ -359,15 +470,17 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             public readonly bool[] types;
             public readonly bool[] members;
+            public readonly bool[] specs;
 
             public Seen(MetadataReader md)
             {
+                specs = new bool[md.GetTableRowCount(TableIndex.TypeSpec) + 1];
                 types = new bool[md.GetTableRowCount(TableIndex.TypeRef) + 1];
                 members = new bool[md.GetTableRowCount(TableIndex.MemberRef) + 1];
             }
         }
 
-        private static string Refusal(string name, string where)
+        private static string Refusal(string name, in Place where)
         {
             string kind = name.StartsWith("System.Reflection.Emit.", StringComparison.Ordinal) ? "reflection emit" : "not on the allowlist";
             return kind + ": " + name + " (in " + where + ")";
@@ -381,16 +494,46 @@ namespace TessarySys.CSharpScripting.Sandbox
             return parent.Kind == HandleKind.TypeReference ? TypeNames.Of(md, (TypeReferenceHandle)parent) : null;
         }
 
-        private static bool TryDecode(Action decode)
+        private static bool TryDecodeMember(MemberReference member)
         {
             try
             {
-                decode();
+                if (member.GetKind() == MemberReferenceKind.Method)
+                    member.DecodeMethodSignature(HeadTypeProvider.Instance, null);
+                else
+                    member.DecodeFieldSignature(HeadTypeProvider.Instance, null);
                 return true;
             }
             catch (PointerInSignatureException)
             {
                 return false;
+            }
+        }
+
+        /// <summary>Where a reference stands, put into words only for a refusal: a method of a defined type (its
+        /// static constructor named as such), or the assembly's own reference tables.</summary>
+        private readonly struct Place
+        {
+            private readonly MetadataReader? _md;
+            private readonly TypeDefinitionHandle _type;
+            private readonly MethodDefinitionHandle _method;
+
+            public Place(MetadataReader md, TypeDefinitionHandle type, MethodDefinitionHandle method)
+            {
+                _md = md;
+                _type = type;
+                _method = method;
+            }
+
+            public static Place references => default;
+
+            public override string ToString()
+            {
+                if (_md == null)
+                    return "the assembly's references";
+                string typeName = TypeNames.Of(_md, _type);
+                string methodName = _md.GetString(_md.GetMethodDefinition(_method).Name);
+                return methodName == ".cctor" ? "the static constructor of " + typeName : typeName + "." + methodName;
             }
         }
     }

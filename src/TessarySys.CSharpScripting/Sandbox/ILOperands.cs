@@ -5,6 +5,32 @@ namespace TessarySys.CSharpScripting.Sandbox
     {
         public const int Switch = -1;
 
+        /// <summary>In an opcode's kind: the operand size (or <see cref="SWITCH"/>), and whether the operand is a
+        /// token or the opcode unsafe. One table read per instruction instead of the three decisions below.</summary>
+        public const byte SIZE = 0x0F;
+        public const byte SWITCH = 0x0F;
+        public const byte TOKEN = 0x10;
+        public const byte UNSAFE = 0x20;
+
+        public static readonly byte[] oneByteKinds = Kinds(false);
+        public static readonly byte[] twoByteKinds = Kinds(true);
+
+        private static byte[] Kinds(bool twoByte)
+        {
+            var kinds = new byte[256];
+            for (int op = 0; op < 256; op++)
+            {
+                int size = twoByte ? TwoByte((byte)op) : OneByte((byte)op);
+                byte kind = (byte)(size == Switch ? SWITCH : size);
+                if (HasToken(twoByte, (byte)op))
+                    kind |= TOKEN;
+                if (Unsafe(twoByte, (byte)op) != null)
+                    kind |= UNSAFE;
+                kinds[op] = kind;
+            }
+            return kinds;
+        }
+
         /// <summary>Operand size in bytes of a one-byte opcode; <see cref="Switch"/> for the switch table.</summary>
         public static int OneByte(byte op)
         {

@@ -114,7 +114,11 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 s.enterCountdown = STACK_EVERY;
                 RuntimeHelpers.EnsureSufficientExecutionStack();
-                Check(s);
+                // Code the client called back reads the clock at each of these, to tell its calls apart by the pauses
+                // between them; a budgeted run needs it only every few hundred, as a loop does, so a call from
+                // a script costs little more than the same call from the client.
+                if (s.implicitRun || --s.countdown < 0)
+                    Check(s);
             }
         }
 

@@ -96,11 +96,82 @@ namespace TessarySys.Client.Tests.Environments
             Assert.Contains(_warnings, w => w.Contains("listed twice", StringComparison.Ordinal) && w.Contains("Pillar", StringComparison.Ordinal));
         }
 
-        private GameObject Load(params string[] records)
+        /// <summary>Links that break the scene model's node graph: a node its own child, a node with two parents, two
+        /// nodes each the other's child.</summary>
+        [Theory]
+        [InlineData("self", "is its own child", 0)]
+        [InlineData("second", "has a second parent", 1)]
+        [InlineData("cycle", "has a cycle through node", 0)]
+        public void A_link_that_breaks_the_scene_models_node_graph_is_dropped_and_the_rest_of_the_scene_loads(string fault, string said, int floorChildren)
+        {
+            GameObject root = LoadModel(Linked(SceneModel(), fault), "{\"node\":\"Floor\",\"type\":\"BoxCollider\",\"data\":{\"size\":[4,1,4]}}");
+
+            Transform floor = root.transform.Find("Floor")!;
+            Assert.Equal(new Vector3(4f, 1f, 4f), floor.GetComponent<BoxCollider>()!.size);
+            Assert.Equal(floorChildren, floor.childCount);
+            Assert.Equal(0, root.transform.Find("Pillar")!.childCount);
+            Assert.Contains(_warnings, w => w.Contains("'" + PACKAGE + "'", StringComparison.Ordinal) && w.Contains(said, StringComparison.Ordinal));
+        }
+
+        private static byte[] SceneModel() =>
+            SamplePackages.Model("Faulty", ("Floor", Vec3.Zero, new Vec3(10f, 0.1f, 10f)), ("Pillar", new Vec3(2f, 1f, 2f), Vec3.One));
+
+        /// <summary>The model with the fault's child links, written into its GLB's JSON chunk.</summary>
+        private static byte[] Linked(byte[] glb, string fault)
+        {
+            int jsonLength = BitConverter.ToInt32(glb, 12);
+            var json = System.Text.Json.Nodes.JsonNode.Parse(glb.AsSpan(20, jsonLength))!.AsObject();
+            var nodes = json["nodes"]!.AsArray();
+            int Index(string name) => nodes.Select((n, i) => (n, i)).Single(p => p.n!["name"]?.GetValue<string>() == name).i;
+            int Add(string name)
+            {
+                nodes.Add(new System.Text.Json.Nodes.JsonObject { ["name"] = name });
+                return nodes.Count - 1;
+            }
+            void Link(int parent, int child)
+            {
+                var owner = nodes[parent]!.AsObject();
+                if (owner["children"] is null)
+                    owner["children"] = new System.Text.Json.Nodes.JsonArray();
+                owner["children"]!.AsArray().Add(child);
+            }
+            int floor = Index("Floor"), pillar = Index("Pillar");
+            switch (fault)
+            {
+                case "self":
+                    Link(floor, floor);
+                    break;
+                case "second":
+                    int shared = Add("Shared");
+                    Link(floor, shared);
+                    Link(pillar, shared);
+                    break;
+                default:
+                    int a = Add("A"), b = Add("B");
+                    Link(a, b);
+                    Link(b, a);
+                    break;
+            }
+            byte[] text = System.Text.Encoding.UTF8.GetBytes(json.ToJsonString());
+            int padded = (text.Length + 3) & ~3;
+            byte[] rest = glb.AsSpan(20 + jsonLength).ToArray();
+            var result = new byte[20 + padded + rest.Length];
+            glb.AsSpan(0, 8).CopyTo(result);
+            BitConverter.GetBytes(result.Length).CopyTo(result, 8);
+            BitConverter.GetBytes(padded).CopyTo(result, 12);
+            glb.AsSpan(16, 4).CopyTo(result.AsSpan(16));
+            text.CopyTo(result, 20);
+            result.AsSpan(20 + text.Length, padded - text.Length).Fill((byte)' ');
+            rest.CopyTo(result, 20 + padded);
+            return result;
+        }
+
+        private GameObject Load(params string[] records) => LoadModel(SceneModel(), records);
+
+        private GameObject LoadModel(byte[] model, params string[] records)
         {
             byte[] package = new PackageWriter(PACKAGE)
-                .AddScene("Faulty", SamplePackages.Model("Faulty", ("Floor", Vec3.Zero, new Vec3(10f, 0.1f, 10f)), ("Pillar", new Vec3(2f, 1f, 2f), Vec3.One)),
-                    "{\"components\":[" + string.Join(",", records) + "]}")
+                .AddScene("Faulty", model, "{\"components\":[" + string.Join(",", records) + "]}")
                 .ToArray();
             AssetBundle bundle = AssetBundle.LoadFromMemory(package);
             _unload.Add(bundle);

@@ -119,6 +119,9 @@ namespace TessarySys.Client.Tests.Fixtures
             response.EnsureSuccessStatusCode();
         }
 
+        /// <summary>The service's grants to creator packages, by SKU; tests add and remove their own.</summary>
+        public System.Collections.Concurrent.ConcurrentDictionary<string, PackageGrant> packagePermissions { get; } = new System.Collections.Concurrent.ConcurrentDictionary<string, PackageGrant>(StringComparer.Ordinal);
+
         public async Task InitializeAsync()
         {
             service = await WebApiService.StartAsync(new WebApiServiceOptions
@@ -127,6 +130,7 @@ namespace TessarySys.Client.Tests.Fixtures
                 databaseConnectionString = _databaseConnectionString,
                 faultInjector = FaultFor,
                 maxParticipantsPerInstance = MAX_PARTICIPANTS_PER_INSTANCE,
+                packagePermissions = packagePermissions,
             });
             relay = Tessary.LocalServices.RelayService.Start(new Tessary.LocalServices.RelayServiceOptions(), service);
         }

@@ -156,6 +156,16 @@ namespace TessarySys.Client
         /// or https addresses): a content host of the local network, say. Empty by default.</summary>
         public List<string> trustedContentOrigins { get; set; } = new List<string>();
 
+        /// <summary>The signing proxy that forwards creators' proxied web requests: its production and staging origins
+        /// ("creatorProxyProductionOrigin", "creatorProxyStagingOrigin": https, or http on a loopback host) and the
+        /// keys it shares with this client ("creatorProxySigningKeys", key identifier to key; never shown). None by
+        /// default: a package whose policy is the proxy has each request refused.</summary>
+        public string creatorProxyProductionOrigin { get; set; } = string.Empty;
+
+        public string creatorProxyStagingOrigin { get; set; } = string.Empty;
+
+        public IReadOnlyList<KeyValuePair<string, string>> creatorProxySigningKeys { get; set; } = Array.Empty<KeyValuePair<string, string>>();
+
         /// <summary>Keys of the file that these settings do not know (names only).</summary>
         public IReadOnlyList<string> unknownKeys { get; private set; } = Array.Empty<string>();
 
@@ -285,6 +295,10 @@ namespace TessarySys.Client
                 settings.relayConnectionConfigID = reader.Text("relayConnectionConfigID") ?? string.Empty;
                 settings.voiceConnectionConfigID = reader.Text("voiceConnectionConfigID") ?? string.Empty;
                 settings.trustedContentOrigins = reader.Origins("trustedContentOrigins");
+                settings.creatorProxyProductionOrigin = reader.ProxyOrigin("creatorProxyProductionOrigin");
+                settings.creatorProxyStagingOrigin = reader.ProxyOrigin("creatorProxyStagingOrigin");
+                if (reader.SigningKeys("creatorProxySigningKeys") is Dictionary<string, string> proxyKeys)
+                    settings.creatorProxySigningKeys = new List<KeyValuePair<string, string>>(proxyKeys);
                 settings.unknownKeys = reader.Unread();
                 return settings;
             }
@@ -384,6 +398,20 @@ namespace TessarySys.Client
                     || uri.Query.Length > 0 || uri.Fragment.Length > 0)
                     throw Wrong(key, "must be an absolute http or https address without a query");
                 return keepSlash ? text : text.TrimEnd('/');
+            }
+
+            /// <summary>An origin signed requests go to: https, or plain http only where it stays on this machine.</summary>
+            public string ProxyOrigin(string key)
+            {
+                string? origin = Origin(key);
+                if (string.IsNullOrEmpty(origin))
+                    return string.Empty;
+                var uri = new Uri(origin);
+                if (uri.AbsolutePath != "/")
+                    throw Wrong(key, "must be an origin without a path");
+                if (uri.Scheme != Uri.UriSchemeHttps && !uri.IsLoopback)
+                    throw Wrong(key, "must be an https origin (plain http only on a loopback host)");
+                return origin;
             }
 
             /// <summary>A list of absolute http or https addresses without query; none gives an empty list.</summary>

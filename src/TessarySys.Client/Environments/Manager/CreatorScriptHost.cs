@@ -31,12 +31,37 @@ namespace TessarySys.Client
 
         public bool isTargetingProd => state.appFlags.isTargetingProd;
 
-        // No signing proxy is configured for this client: proxied requests find no origin and no key and are refused.
-        public string ProxyOrigin(bool isProd) => string.Empty;
+        private static ClientSettings settings => ClientSettings.current;
 
-        public IReadOnlyList<KeyValuePair<string, string>> signingKeys => Array.Empty<KeyValuePair<string, string>>();
+        // Empty unless the settings name a signing proxy: proxied requests then find no origin and no key and are refused.
+        public string ProxyOrigin(bool isProd) => isProd ? settings.creatorProxyProductionOrigin : settings.creatorProxyStagingOrigin;
 
-        public IReadOnlyList<string> serviceDomains => Array.Empty<string>();
+        public IReadOnlyList<KeyValuePair<string, string>> signingKeys => settings.creatorProxySigningKeys;
+
+        /// <summary>The domains of the services this client talks to, which creator requests never reach: each
+        /// service origin's host, or for a host name its last two labels, so every subdomain is covered too.</summary>
+        public IReadOnlyList<string> serviceDomains => ServiceDomains(settings);
+
+        internal static List<string> ServiceDomains(ClientSettings settings)
+        {
+            var domains = new List<string>();
+            foreach (string? origin in new[] { settings.tapiOrigin, settings.twagOrigin, settings.productionTAPIOrigin, settings.stagingTAPIOrigin,
+                         settings.webApi.tapiOrigin, settings.webApi.contentOrigin, settings.creatorProxyProductionOrigin, settings.creatorProxyStagingOrigin })
+            {
+                if (string.IsNullOrEmpty(origin) || !Uri.TryCreate(origin, UriKind.Absolute, out Uri? uri))
+                    continue;
+                string host = uri.Host;
+                if (uri.HostNameType == UriHostNameType.Dns)
+                {
+                    string[] labels = host.Split('.');
+                    if (labels.Length > 2)
+                        host = labels[^2] + "." + labels[^1];
+                }
+                if (!domains.Contains(host))
+                    domains.Add(host);
+            }
+            return domains;
+        }
 
         public void LogWarning(string message) => Log.Warning(LogChannel.ToolkitExternal, message);
 

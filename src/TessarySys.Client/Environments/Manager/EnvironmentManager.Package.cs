@@ -54,6 +54,11 @@ namespace TessarySys.Client
                 }
                 else
                 {
+                    // The web API's record of the package says what its code may reach; it must stand before the code runs.
+                    Command? permissions = UpdateKilnPackageSpaceAPIPermissions(bundleURL);
+                    Command? scriptsPermissions = csharpAssemblyBundleURL == bundleURL ? null : UpdateKilnPackageSpaceAPIPermissions(csharpAssemblyBundleURL);
+                    yield return permissions;
+                    yield return scriptsPermissions;
                     try
                     {
                         App.ExecuteAction(new SetHasCSharpAssemblyAction(true));
@@ -258,7 +263,8 @@ namespace TessarySys.Client
             if (parsed == null || parsed < new Version(1, 18))
                 App.ExecuteAction(new ResetRenderPipelineSettingsAction(LightRenderingMode.PerVertex));
             // A package environment starts with its declared quests, none when it declares none; its scripts may add more.
-            App.ExecuteActionOrDelay(new InitializeQuestSystemAction(DeclaredQuests(roots)));
+            string package = _currentKilnSDKBundleHandle?.content?.streamedSceneBundle?.name ?? scene.name;
+            App.ExecuteActionOrDelay(new InitializeQuestSystemAction(DeclaredQuests(roots, package)));
             if (data != null)
                 KilnSDKRuntimeComponentLinker.LinkEnvironmentComponents(data);
             var hotSpots = new List<TessaryTeleportHotSpot>();
@@ -278,18 +284,36 @@ namespace TessarySys.Client
                 CreateKilnPackageSceneObjects();
         }
 
-        /// <summary>The quests the package's scene declares with its quest components, in the scene's order.</summary>
-        private static List<QuestDeclaration>? DeclaredQuests(GameObject[] roots)
+        /// <summary>The quests the package's scene declares with its quest components, in the scene's order. A quest
+        /// ID declared again, or a task ID declared twice in one quest, keeps its first declaration, with a warning
+        /// naming the package: one repeat would otherwise keep every quest of the space from being made.</summary>
+        internal static List<QuestDeclaration>? DeclaredQuests(GameObject[] roots, string package)
         {
             List<QuestDeclaration>? declared = null;
+            var questIDs = new HashSet<uint>();
             foreach (GameObject rootObject in roots)
             {
                 foreach (TessaryQuest quest in rootObject.GetComponentsInChildren<TessaryQuest>(true))
                 {
                     declared ??= new List<QuestDeclaration>();
+                    if (!questIDs.Add(quest.id))
+                    {
+                        Log.Warning(LogChannel.Default, "Package '" + package + "': the quest ID " + quest.id + " is declared again on \"" + quest.gameObject.name
+                            + "\"; the first declaration is kept", new Dictionary<string, object?> { ["Package"] = package, ["QuestID"] = quest.id });
+                        continue;
+                    }
                     var tasks = new List<QuestDeclaration.Task>();
+                    var taskIDs = new HashSet<uint>();
                     foreach (TessaryQuest.Task task in quest.tasks)
+                    {
+                        if (!taskIDs.Add(task.id))
+                        {
+                            Log.Warning(LogChannel.Default, "Package '" + package + "': the quest " + quest.id + " declares the task ID " + task.id + " twice; the first is kept",
+                                new Dictionary<string, object?> { ["Package"] = package, ["QuestID"] = quest.id, ["TaskID"] = task.id });
+                            continue;
+                        }
                         tasks.Add(new QuestDeclaration.Task { id = task.id, name = task.name, type = task.type, progressSteps = task.progressSteps });
+                    }
                     var rewards = new List<QuestDeclaration.Reward>();
                     foreach (TessaryQuest.Reward reward in quest.questRewards)
                         rewards.Add(new QuestDeclaration.Reward { type = reward.type, id = reward.id, amount = reward.amount });

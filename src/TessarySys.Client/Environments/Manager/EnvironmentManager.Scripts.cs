@@ -4,7 +4,9 @@ using System.Reflection;
 using KilnEngine;
 using TessarySys.Client.CSharpScripting;
 using TessarySys.CSharpScripting.Sandbox;
+using TessarySys.CommandLib;
 using TessarySys.Logging;
+using TessarySys.Platform.Promises;
 
 namespace TessarySys.Client
 {
@@ -52,6 +54,29 @@ namespace TessarySys.Client
             _currentScriptsPackage = scripts.assemblyName;
             APIHooks.host = new CreatorScriptHost(() => _currentKilnSDKScenePath);
             App.ExecuteActionOrDelay(new SetCreatorPackageDisabledAction(null));
+        }
+
+        public const string PERMISSIONS_MISSING_WARNING = "UpdateKilnPackageSpaceAPIPermissions: Can't find package permissions for ";
+        public const string PERMISSIONS_FETCH_ERROR = "UpdateKilnPackageSpaceAPIPermissions: Error fetching package permissions";
+
+        /// <summary>
+        /// Fetches the web API's record of a package's content (its permissions among it) so that the assembly's load
+        /// finds it cached; none for a URL that is not a content address. A failed fetch is logged and the load goes
+        /// on: the package then has no permissions, so each of its requests is refused.
+        /// </summary>
+        internal static Command? UpdateKilnPackageSpaceAPIPermissions(string? url)
+        {
+            if (string.IsNullOrEmpty(url) || !url.StartsWith(TessaryContentUtility.CONTENT_URL_PREFIX, StringComparison.Ordinal))
+                return null;
+            string contentID = url.Substring(TessaryContentUtility.CONTENT_URL_PREFIX.Length);
+            if (contentID.Length == 0)
+                return null;
+            IPromise settled = ContentMetaDataCache.GetOrFetch(contentID, false, true).Then(metadata =>
+            {
+                if (metadata?.packagePermissions == null)
+                    Log.Warning(LogChannel.Default, PERMISSIONS_MISSING_WARNING + contentID);
+            }, error => Log.Error(LogChannel.Default, PERMISSIONS_FETCH_ERROR, error, new Dictionary<string, object?> { ["ContentID"] = contentID }));
+            return Commands.Promise("UpdateKilnPackageSpaceAPIPermissions", settled, abortOnReject: false);
         }
 
         /// <summary>

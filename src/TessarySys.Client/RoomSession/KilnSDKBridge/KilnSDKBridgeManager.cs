@@ -5,8 +5,10 @@ using System.Globalization;
 using KilnEngine;
 using TessarySys.KilnSDK;
 using TessarySys.KilnSDK.Internal;
+using TessarySys.CommandLib;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
+using TessarySys.Platform.Json;
 
 namespace TessarySys.Client.RoomSession.KilnSDKBridge
 {
@@ -29,6 +31,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         private readonly ConcurrentQueue<Action> _fromOtherThreads = new ConcurrentQueue<Action>();
         private EngineContext? _context;
 
+        // Graph events waiting for their delay; a change of room or the manager's end cancels them all.
+        private readonly List<CommandHandle> _delayedEventTriggerCommandHandles = new List<CommandHandle>();
+
         /// <summary>The live manager of the caller's client; null while no room session runs one.</summary>
         public static KilnSDKBridgeManager? instance
         {
@@ -47,12 +52,13 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             Live live = s_live.Value;
             if (live.manager != null && live.manager && !ReferenceEquals(live.manager, this))
             {
-                Log.Error(LogChannel.ToolkitExternal, "There can only be one instance of KilnSDKBridgeManager in the scene at a time.");
+                Log.Error(LogChannel.ToolkitExternal, "There should only be one instance of KilnSDKBridgeManager");
                 Destroy(this);
                 return;
             }
             live.manager = this;
             _context = EngineContext.Current;
+            App.RegisterObserver(HandleRoomIDChanged, App.state.roomSession.roomID);
             // Registration runs it at once: a session already joined with its package loaded hears it now.
             App.RegisterObserver(HandleInRoomAndFullyParticipatingChanged, App.state.roomSession.inRoomAndFullyParticipating, App.state.environment.kilnPackageLoadStatus);
             FillSlots();
@@ -74,8 +80,48 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             live.manager = null;
             if (App.state != null)
                 App.ExecuteActionSingleNotificationFrame(true, new SetTessaryBridgeInitialized(false));
+            App.DeregisterObserver(HandleRoomIDChanged);
             App.DeregisterObserver(HandleInRoomAndFullyParticipatingChanged);
             EmptySlots();
+            CancelAllDelayedEventTriggers();
+        }
+
+        private void HandleRoomIDChanged(StateChangedEventArgs _) => CancelAllDelayedEventTriggers();
+
+        /// <summary>Triggers a graph event under <paramref name="hook"/> once <paramref name="delay"/> seconds have
+        /// passed, unless the room changes or the manager ends first.</summary>
+        public CommandHandle TriggerDelayed(string hook, float delay)
+        {
+            ArgumentNullException.ThrowIfNull(hook);
+            var trigger = new CoroutineCommand("DelayedEventTrigger", () => DelayedTriggerSteps(hook, delay));
+            CommandHandle handle = App.ExecuteCommand(trigger, true);
+            _delayedEventTriggerCommandHandles.RemoveAll(h => h.hasFinalized);
+            _delayedEventTriggerCommandHandles.Add(handle);
+            return handle;
+        }
+
+        private static IEnumerator<Command?> DelayedTriggerSteps(string hook, float delay)
+        {
+            yield return Commands.WaitForSeconds(delay, true);
+            TriggerGuarded(hook);
+        }
+
+        /// <summary>Cancels each waiting graph event in the order they were asked for; a finished one does nothing.</summary>
+        private void CancelAllDelayedEventTriggers()
+        {
+            foreach (CommandHandle handle in _delayedEventTriggerCommandHandles)
+                handle.Cancel();
+            _delayedEventTriggerCommandHandles.Clear();
+        }
+
+        /// <summary>The number of graph events still waiting for their delay.</summary>
+        internal int delayedEventTriggerCount
+        {
+            get
+            {
+                _delayedEventTriggerCommandHandles.RemoveAll(h => h.hasFinalized);
+                return _delayedEventTriggerCommandHandles.Count;
+            }
         }
 
         /// <summary>Graphs hear "OnSessionFullyJoined" after each change that leaves the user fully participating with
@@ -84,7 +130,11 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         {
             if (!App.state.roomSession.inRoomAndFullyParticipating.value || App.state.environment.kilnPackageLoadStatus.value != EnvironmentLoadStatus.Complete)
                 return;
-            string hook = global::TessarySys.KilnSDK.VisualScripting.OnSessionFullyJoinedNode.eventName;
+            TriggerGuarded(global::TessarySys.KilnSDK.VisualScripting.OnSessionFullyJoinedNode.eventName);
+        }
+
+        private static void TriggerGuarded(string hook)
+        {
             try
             {
                 KilnEngine.VisualScripting.EventBus.Trigger<KilnEngine.VisualScripting.EmptyEventArgs>(hook, KilnEngine.VisualScripting.EmptyEventArgs.instance);
@@ -174,6 +224,12 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             InternalTessaryBridge.RequestAd += RequestAd;
             Step(nameof(InternalTessaryBridge.RequestAd));
 #pragma warning restore CS0618
+            InternalTessaryBridge.SendAnalyticsEvent += SendAnalyticsEvent;
+            Step(nameof(InternalTessaryBridge.SendAnalyticsEvent));
+            InternalTessaryBridge.CrazyGamesGameplayStart += CrazyGamesGameplayStart;
+            Step(nameof(InternalTessaryBridge.CrazyGamesGameplayStart));
+            InternalTessaryBridge.CrazyGamesGameplayStop += CrazyGamesGameplayStop;
+            Step(nameof(InternalTessaryBridge.CrazyGamesGameplayStop));
         }
 
         private static void EmptySlots()
@@ -232,7 +288,33 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             InternalTessaryBridge.RequestAd -= RequestAd;
             Step(nameof(InternalTessaryBridge.RequestAd));
 #pragma warning restore CS0618
+            InternalTessaryBridge.SendAnalyticsEvent -= SendAnalyticsEvent;
+            Step(nameof(InternalTessaryBridge.SendAnalyticsEvent));
+            InternalTessaryBridge.CrazyGamesGameplayStart -= CrazyGamesGameplayStart;
+            Step(nameof(InternalTessaryBridge.CrazyGamesGameplayStart));
+            InternalTessaryBridge.CrazyGamesGameplayStop -= CrazyGamesGameplayStop;
+            Step(nameof(InternalTessaryBridge.CrazyGamesGameplayStop));
         }
+
+        /// <summary>A creator's analytics event: each pair becomes a text member of its properties, a later pair
+        /// replacing an earlier one of the same key.</summary>
+        private static void SendAnalyticsEvent(string eventName, KeyValuePair<string, string>[] args)
+        {
+            var properties = new JSONObject();
+            if (args != null)
+                foreach (KeyValuePair<string, string> pair in args)
+                    if (pair.Key != null)
+                        properties[pair.Key] = new JSONString(pair.Value ?? string.Empty);
+            StatsbeamWrapper.Track(eventName, properties);
+        }
+
+        private static void CrazyGamesGameplayStart() => RequestGameplayAlert(RequestAlertToReactType.CrazyGamesGameplayStart);
+
+        private static void CrazyGamesGameplayStop() => RequestGameplayAlert(RequestAlertToReactType.CrazyGamesGameplayStop);
+
+        // The host's gameplay start and stop marks: an alert with nothing to show and no answer to wait for.
+        private static void RequestGameplayAlert(RequestAlertToReactType type) =>
+            ReactBridgeManager.RequestAlertToReact(type, null, null, null, null, null, string.Empty, string.Empty, string.Empty);
 
         private static bool IsCameraRoomMode() => (int)App.state.roomSession.camera.mode.value == 0;
 

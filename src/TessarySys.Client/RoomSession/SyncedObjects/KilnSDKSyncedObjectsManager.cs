@@ -3,6 +3,7 @@ using System.Linq;
 using KilnEngine;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
+using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client.RoomSession.KilnSDKBridge
@@ -235,6 +236,11 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     actions.Add(new DestroyObjectAction(entry.Key));
                     destroyed.Add(entry.Key);
                 }
+                else
+                {
+                    // A kept object follows what its package object carries now: its variables and its body.
+                    actions.AddRange(AdditionalComponentActions(match, entry.Key));
+                }
             }
             if (sourceSyncedObjects != null)
             {
@@ -247,13 +253,23 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                         && (sourceType == EmbeddedObjectSourceType.KilnSDKEnvironment || e.Value.parentObjectID.value == parentObjectID));
                     if (present)
                         continue;
-                    actions.Add(CreationAction(o, UniqueIDGenerator.AllocateSharedObjectID(s.objects, local)));
+                    SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(s.objects, local);
+                    actions.Add(CreationAction(o, id));
+                    actions.AddRange(AdditionalComponentActions(o, id));
                 }
             }
             // An empty batch would still notify every observer; nothing to change is no batch.
             if (actions.Count > 0)
                 App.ExecuteActionOrDelay(actions.ToArray());
         }
+
+        /// <summary>The shared state of a package object's other components, always both: its network variables (or
+        /// none) and, when its body is synced, its rigid body (or none).</summary>
+        internal static BaseAction[] AdditionalComponentActions(TessaryRuntimeSyncedObject o, SceneObjectID id) => new BaseAction[]
+        {
+            o.networkVariables != null ? new InitVisualScriptingNetworkVariablesAction(id, o.networkVariables.variableSettings) : new RemoveNetworkVariablesAction(id),
+            o.syncRigidbody ? new AddRigidbodyComponentAction(id, o.attachedRigidbody) : new RemoveRigidbodyComponentAction(id),
+        };
 
         private static bool FlagsAgree(SceneObjectState record, TessaryRuntimeSyncedObject o) =>
             record.serializeWithScene == o.serializeWithScene
@@ -289,7 +305,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(scene.objects, App.state.roomSession.localActorNumber.value);
             clone.LinkToSceneObject(id);
             _runtimeSyncedObjects[id] = clone;
-            App.ExecuteActionOrDelay(CreationAction(clone, id));
+            var batch = new List<BaseAction?> { CreationAction(clone, id) };
+            batch.AddRange(AdditionalComponentActions(clone, id));
+            App.ExecuteActionOrDelay(batch);
         }
 
         private void HandleSyncedObjectDestroyed(TessaryRuntimeSyncedObject destroyedObject, bool localUserHasControl, bool destroyedFromSceneUnload)

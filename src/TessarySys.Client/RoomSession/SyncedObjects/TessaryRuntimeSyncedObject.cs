@@ -78,6 +78,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public bool syncTransform => _syncedObject?.syncTransform ?? false;
 
+        public Rigidbody? attachedRigidbody => _rigidbody;
+
         public bool syncRigidbody => (_syncedObject?.syncRigidbody ?? false) && _rigidbody != null;
 
         public string? assetID => _syncedObject?.assetID;

@@ -99,6 +99,9 @@ namespace TessarySys.Client.Tests.Application.Startup
         [InlineData("{\"requestSigningKeys\": {\"12\": \"" + SIGNING_KEY + "\"}}", "requestSigningKeys", "4 decimal digits")]
         [InlineData("{\"requestSigningKeys\": {\"1234\": \"short" + LOG_TOKEN + "\"}}", "requestSigningKeys", "16 printable ASCII")]
         [InlineData("{\"remoteLogSourceToken\": [\"" + LOG_TOKEN + "\"]}", "remoteLogSourceToken", "must be text, not an array")]
+        // Signed creator requests go to the proxy: never over plain http off this machine.
+        [InlineData("{\"creatorProxyProductionOrigin\": \"http://proxy.example.com\"}", "creatorProxyProductionOrigin", "must be an https origin")]
+        [InlineData("{\"creatorProxyStagingOrigin\": \"https://proxy.example.com/forward\"}", "creatorProxyStagingOrigin", "without a path")]
         [InlineData("{\"tunnelDomain\": \"a\\uD800b\"}", null, "invalid \\u escape")]
         [InlineData("{\"\\uDC00\": 1}", null, "invalid \\u escape")]
         public void AFaultyFileIsOneLineNamingTheFileAndKeyNeverTheValue(string json, string? key, string problem)

@@ -113,5 +113,31 @@ namespace TessarySys.Client.Tests.RoomSession.SpaceContent
             Assert.False(waiting.gameObject.activeSelf);
             Assert.True(KilnSDKSyncedObjectsManager.TryGetRuntimeSyncedObjectByID(placed.sceneObjectID, out TessaryRuntimeSyncedObject? found) && ReferenceEquals(found, placed));
         }
+
+        [Fact]
+        public void A_synced_objects_variables_and_body_are_shared_with_it_and_follow_the_package_object()
+        {
+            TessaryRuntimeSyncedObject crate = Synced("crate-1");
+            Rigidbody body = crate.gameObject.AddComponent<Rigidbody>();
+            body.mass = 7f;
+            crate.gameObject.AddComponent<TessaryNetworkVariables>();
+            crate.syncedObject!.syncRigidbody = true;
+            crate.Setup(crate.syncedObject, EmbeddedObjectSourceType.KilnSDKEnvironment, URL, SceneObjectID.Unassigned);
+
+            Reconcile(crate);
+            SceneObjectID id = Assert.Single(Embedded);
+            SceneState scene = Session.sharedState.scene;
+            Assert.True(scene.syncedVariables.ContainsKey(id));
+            Assert.Equal(7f, scene.rigidbodies[id].mass.value);
+
+            // The package object no longer syncs its body and has no variables: the kept scene object drops both.
+            crate.syncedObject.syncRigidbody = false;
+            KilnEngine.Object.DestroyImmediate(crate.GetComponent<TessaryNetworkVariables>()!);
+            crate.Setup(crate.syncedObject, EmbeddedObjectSourceType.KilnSDKEnvironment, URL, SceneObjectID.Unassigned);
+            Reconcile(crate);
+            Assert.Equal(id, Assert.Single(Embedded));
+            Assert.False(scene.syncedVariables.ContainsKey(id));
+            Assert.False(scene.rigidbodies.ContainsKey(id));
+        }
     }
 }

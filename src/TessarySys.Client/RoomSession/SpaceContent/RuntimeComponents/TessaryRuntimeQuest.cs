@@ -37,9 +37,10 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (_tessaryQuest == null)
                 return;
             _taskIDsToTask.Clear();
+            // A task ID declared twice keeps its first declaration, as the quest made from the component does.
             foreach (TessaryQuest.Task task in _tessaryQuest.tasks)
                 if (task != null)
-                    _taskIDsToTask[task.id] = task;
+                    _taskIDsToTask.TryAdd(task.id, task);
             IQuestService? service = TessaryBridge.questService;
             if (service == null)
                 return;

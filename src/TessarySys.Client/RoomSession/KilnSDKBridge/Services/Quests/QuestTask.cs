@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
@@ -15,6 +16,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         private readonly QuestTaskState _taskState;
         private bool _disposed;
         private GameObject[]? _taskMarkers;
+        // The markers shown for the task while it is in progress, in the order they were shown.
+        private readonly List<IPinnedQuestMarkerHandler> _markers = new List<IPinnedQuestMarkerHandler>();
         private QuestStatus _lastStatus;
         private Action? _onStarted;
         private Action? _onCompleted;
@@ -47,8 +50,18 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public virtual GameObject[]? taskMarkers
         {
             get => _taskMarkers;
-            set => _taskMarkers = value;
+            set
+            {
+                _taskMarkers = value;
+                if (_disposed || status != QuestStatus.InProgress)
+                    return;
+                RemoveMarkers();
+                ShowMarkers();
+            }
         }
+
+        /// <summary>The markers shown for the task now.</summary>
+        internal IReadOnlyList<IPinnedQuestMarkerHandler> shownMarkers => _markers;
 
         public virtual QuestStatus status => taskState.status.value;
 
@@ -90,14 +103,55 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             _lastStatus = now;
             switch (now)
             {
+                case QuestStatus.None:
+                    RemoveMarkers();
+                    break;
                 case QuestStatus.InProgress:
                     KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onStarted", _onStarted);
+                    ShowMarkers();
                     break;
                 case QuestStatus.Completed:
                     KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onCompleted", _onCompleted);
                     ReactBridgeManager.NotifyQuestTaskCompleted(_questID, id);
+                    RemoveMarkers();
                     break;
             }
+        }
+
+        /// <summary>Marks each marker object that still exists: its interactable or point of interest shows the
+        /// marker itself; any other object gets a pooled stand-alone marker placed at it.</summary>
+        private void ShowMarkers()
+        {
+            if (_taskMarkers == null)
+                return;
+            foreach (GameObject marker in _taskMarkers)
+            {
+                if (marker == null || !marker)
+                    continue;
+                IPinnedQuestMarkerHandler? handler = marker.GetComponent<TessaryRuntimeInteractable>();
+                handler ??= marker.GetComponent<TessaryRuntimePointOfInterest>();
+                if (handler == null)
+                {
+                    QuestMarkerAnchor anchor = AppPrefabPool.AllocateInstance<QuestMarkerAnchor>(QuestMarkerAnchor.Template());
+                    anchor.transform.SetParent(marker.transform, false);
+                    anchor.transform.localPosition = Vector3.zero;
+                    handler = anchor;
+                }
+                handler.EnableQuestMarker(true);
+                _markers.Add(handler);
+            }
+        }
+
+        private void RemoveMarkers()
+        {
+            foreach (IPinnedQuestMarkerHandler handler in _markers)
+            {
+                // A marker object destroyed since took its marker with it.
+                if (handler is Behaviour behaviour && !behaviour)
+                    continue;
+                handler.EnableQuestMarker(false);
+            }
+            _markers.Clear();
         }
 
         public virtual void Dispose()
@@ -106,6 +160,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 return;
             _disposed = true;
             App.DeregisterObserver(OnStatusChanged);
+            RemoveMarkers();
             _onStarted = null;
             _onCompleted = null;
             _onPreviouslyCompleted = null;
