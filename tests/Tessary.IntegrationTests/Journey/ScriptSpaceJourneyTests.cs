@@ -85,7 +85,10 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => DoorHeight(a) > closed + 2f, "the door slides up before A", () => Report(a), SYNC_FRAMES);
             Assert.Equal(closed, DoorHeight(b), 3);
 
-            // At the beacon the task, and with it the quest, is done, and the beacon lights up on A's client.
+            // At the beacon the task, and with it the quest, is done, and the beacon lights up on A's client. The
+            // service pays only a run that lasted as long as walking there takes.
+            var run = new QuestRunWait();
+            Until(group, () => a.Invoke(run.Lasted), "A's run of the quest has lasted as long as its task takes", () => run.seen, SYNC_FRAMES);
             StandAt(a, new Vector3(0f, 0f, 6.3f));
             Until(group, () => QuestStatusOf(a) == QuestStatus.Completed && BeaconIntensity(a) > 1f,
                 "A finishes the quest at the beacon and sees it lit", () => Report(a), SYNC_FRAMES);
