@@ -6,6 +6,7 @@ using BenchmarkDotNet.Attributes;
 using KilnEngine;
 using Tessary.Benchmarks.WebApi;
 using TessarySys.Client;
+using TessarySys.Logging;
 using TessarySys.Platform.Json;
 using TessarySys.Platform.Promises;
 
@@ -39,6 +40,9 @@ namespace Tessary.Benchmarks.DataStore
             _bench = LocalWebApiBench.Start("datastore");
             _loop = _bench.loop;
             new GameObject("App").AddComponent<App>();
+            // The confirmation's action writes an info line to the console (about 60 us a write here); the round
+            // trip writes none, so both rows run with errors only, as the shop's benchmark does.
+            Log.logLevel = LogLevel.Error;
             _service = new DataStoreService(App.state.roomSession.userWorldState.customData, Send, null, () => _clock += 2f);
             _service.SetEnabled(true);
             for (int i = 0; i < 200; i++)
