@@ -41,6 +41,8 @@ namespace Tessary.IntegrationTests
             client.StepUntil(() => client.Drew("Light the beacon  (in progress)") && client.Drew("Your coins: 1,000 coins"), "the script's quest and the coins are drawn");
             client.Shot("lighthouse-2-quest-in-progress");
 
+            var run = new Journey.QuestRunWait();
+            client.StepUntil(run.Lasted, "the run of the quest has lasted as long as its task takes");
             TessaryBridge.actorService!.localActor!.avatar!.position = new Vector3(0f, 0f, 6.3f);
             client.StepUntil(() => client.Drew("Light the beacon  (completed)"), "the quest is completed at the beacon");
             // The service pays the quest's coins, and the window shows its new balance.

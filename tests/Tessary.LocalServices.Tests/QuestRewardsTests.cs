@@ -10,9 +10,20 @@ namespace Tessary.LocalServices.Tests
     public sealed class QuestRewardsTests : IAsyncLifetime
     {
         private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessary-quest-rewards-" + Guid.NewGuid().ToString("N"));
+        private readonly ManualClock _clock = new ManualClock();
         private WebApiService _service = null!;
 
-        public async Task InitializeAsync() => _service = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder });
+        public async Task InitializeAsync() => _service = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder, timeProvider = _clock });
+
+        private sealed class ManualClock : TimeProvider
+        {
+            public DateTimeOffset now = DateTimeOffset.UtcNow;
+
+            public override DateTimeOffset GetUtcNow() => now;
+        }
+
+        /// <summary>Lets a run of the seeded quest last as long as its tasks take at the fastest.</summary>
+        private void RunFor(long ms = ServiceSeed.SCRIPT_SPACE_QUEST_MIN_RUN_MS) => _clock.now = _clock.now.AddMilliseconds(ms);
 
         public async Task DisposeAsync()
         {
@@ -29,9 +40,20 @@ namespace Tessary.LocalServices.Tests
 
         private long Balance(string user) => _service.context.database.Read(c => ServiceDatabase.ScalarLong(c, "SELECT balance FROM wallets WHERE user_id = @user", null, ("@user", user)));
 
-        /// <summary>Records a quest call as the relay plugin does and pays what it earns.</summary>
+        /// <summary>Records a quest call as the relay plugin does; true when it paid.</summary>
         private bool Complete(string user, string space, uint quest, UserProgressStore.QuestCall call = UserProgressStore.QuestCall.Completed) =>
+            Call(user, space, quest, call) == QuestRewards.Payment.Paid;
+
+        private QuestRewards.Payment Call(string user, string space, uint quest, UserProgressStore.QuestCall call) =>
             QuestRewards.RecordAndPay(_service.context, user, space, call, quest, 0);
+
+        private (string space, string user, string other) Users() => _service.context.database.Write((c, t) =>
+        {
+            string s = (string)ServiceDatabase.Scalar(c, "SELECT id FROM spaces WHERE name = @name", t, ("@name", ServiceSeed.SCRIPT_SPACE))!;
+            foreach (string id in new[] { "ann", "bob" })
+                ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES (@id, @id, 0, 0)", t, ("@id", id));
+            return (s, "ann", "bob");
+        });
 
         private string SavedQuests(string user, string space) => _service.context.database.Read(c => (string?)ServiceDatabase.Scalar(c,
             "SELECT quests_json FROM user_space_state WHERE user_id = @u AND space_id = @s", null, ("@u", user), ("@s", space)) ?? string.Empty);
@@ -39,17 +61,12 @@ namespace Tessary.LocalServices.Tests
         [Fact]
         public void A_completed_quest_pays_its_declared_coins_once_an_undeclared_quest_nothing_and_an_overflow_is_refused_with_the_run_left_open()
         {
-            (string space, string user, string other) = _service.context.database.Write((c, t) =>
-            {
-                string s = (string)ServiceDatabase.Scalar(c, "SELECT id FROM spaces WHERE name = @name", t, ("@name", ServiceSeed.SCRIPT_SPACE))!;
-                foreach (string id in new[] { "ann", "bob" })
-                    ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES (@id, @id, 0, 0)", t, ("@id", id));
-                return (s, "ann", "bob");
-            });
+            (string space, string user, string other) = Users();
             long start = (long)_service.context.options.startingCoins;
 
             Assert.Equal(1L, _service.context.database.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM quest_rewards WHERE space_id = @s", null, ("@s", space))));
             Complete(user, space, ServiceSeed.SCRIPT_SPACE_QUEST, UserProgressStore.QuestCall.Started);
+            RunFor();
             Assert.True(Complete(user, space, ServiceSeed.SCRIPT_SPACE_QUEST));
             Assert.Equal(start + ServiceSeed.SCRIPT_SPACE_QUEST_COINS, Balance(user));
 
@@ -57,6 +74,7 @@ namespace Tessary.LocalServices.Tests
             Assert.False(Complete(user, space, ServiceSeed.SCRIPT_SPACE_QUEST));
             Complete(user, space, ServiceSeed.SCRIPT_SPACE_QUEST, UserProgressStore.QuestCall.Reset);
             Complete(user, space, ServiceSeed.SCRIPT_SPACE_QUEST, UserProgressStore.QuestCall.Started);
+            RunFor();
             Assert.False(Complete(user, space, ServiceSeed.SCRIPT_SPACE_QUEST));
             Assert.Equal(start + ServiceSeed.SCRIPT_SPACE_QUEST_COINS, Balance(user));
 
@@ -76,6 +94,7 @@ namespace Tessary.LocalServices.Tests
                 QuestRewards.Declare(c, t, space, 10, new[] { new QuestRewards.Reward(QuestRewards.ITEM, "lantern", 1) });
                 return 0;
             }));
+            Complete(other, space, 9, UserProgressStore.QuestCall.Started);
             Assert.True(Complete(other, space, 9));
             Assert.Equal(start + 5, Balance(other));
 
@@ -83,6 +102,7 @@ namespace Tessary.LocalServices.Tests
             // the run is not saved as complete, so once the wallet has room the same run completes and pays.
             _service.context.database.Write((c, t) => ServiceDatabase.Execute(c, "UPDATE wallets SET balance = @b WHERE user_id = @u", t, ("@b", long.MaxValue - 1), ("@u", other)));
             Complete(other, space, ServiceSeed.SCRIPT_SPACE_QUEST, UserProgressStore.QuestCall.Started);
+            RunFor();
             string started = SavedQuests(other, space);
             Assert.Equal("AMOUNT_TOO_LARGE", Assert.Throws<ApiException>(() => Complete(other, space, ServiceSeed.SCRIPT_SPACE_QUEST)).code);
             Assert.Equal(long.MaxValue - 1, Balance(other));
@@ -92,6 +112,34 @@ namespace Tessary.LocalServices.Tests
             _service.context.database.Write((c, t) => ServiceDatabase.Execute(c, "UPDATE wallets SET balance = 0 WHERE user_id = @u", t, ("@u", other)));
             Assert.True(Complete(other, space, ServiceSeed.SCRIPT_SPACE_QUEST));
             Assert.Equal(ServiceSeed.SCRIPT_SPACE_QUEST_COINS, Balance(other));
+        }
+
+        [Fact]
+        public void A_completion_with_no_start_of_its_run_or_sooner_than_its_tasks_take_is_recorded_but_not_paid_and_a_real_run_still_pays()
+        {
+            (string space, string user, _) = Users();
+            const uint QUEST = ServiceSeed.SCRIPT_SPACE_QUEST;
+            long start = (long)_service.context.options.startingCoins;
+            _service.context.database.Write((c, t) => EconomyEndpoints.WalletBalance(c, t, _service.context, user));
+
+            // "Completed" as the run's first call: nothing started it.
+            Assert.Equal(QuestRewards.Payment.Refused, Call(user, space, QUEST, UserProgressStore.QuestCall.Completed));
+            Assert.Contains("\"completedAt\":\"2", SavedQuests(user, space));
+            // "Started", then "completed" a moment before the fastest run could end; a new start after that
+            // completion starts the run's time over.
+            Call(user, space, QUEST, UserProgressStore.QuestCall.Started);
+            RunFor(ServiceSeed.SCRIPT_SPACE_QUEST_MIN_RUN_MS - 1);
+            Assert.Equal(QuestRewards.Payment.Refused, Call(user, space, QUEST, UserProgressStore.QuestCall.Completed));
+            Call(user, space, QUEST, UserProgressStore.QuestCall.Started);
+            RunFor(ServiceSeed.SCRIPT_SPACE_QUEST_MIN_RUN_MS - 1);
+            Assert.Equal(QuestRewards.Payment.Refused, Call(user, space, QUEST, UserProgressStore.QuestCall.Completed));
+            Assert.Equal(start, Balance(user));
+
+            // A run that lasts as long as the tasks take pays, once.
+            Call(user, space, QUEST, UserProgressStore.QuestCall.Started);
+            RunFor();
+            Assert.Equal(QuestRewards.Payment.Paid, Call(user, space, QUEST, UserProgressStore.QuestCall.Completed));
+            Assert.Equal(start + ServiceSeed.SCRIPT_SPACE_QUEST_COINS, Balance(user));
         }
     }
 }

@@ -6,6 +6,7 @@ using BenchmarkDotNet.Attributes;
 using KilnEngine;
 using Tessary.Benchmarks.WebApi;
 using TessarySys.Client;
+using TessarySys.Logging;
 using TessarySys.Platform.Json;
 using TessarySys.Platform.Promises;
 
@@ -17,11 +18,13 @@ namespace Tessary.Benchmarks.DataStore
     /// gzipping the patch list as the client does, so the difference between the rows is the store's own cost
     /// (the pending change, the working copy, the patches, the frame it waits, the copy into the confirmed store).
     /// The store's clock moves 2 s a call, so the send limit never waits here. The goal is at most 1.5 times the round trip.
-    /// Measured (busy 15-core machine, December 2026, in-process toolchain, a store of 200 variables): round trip 115 us,
-    /// write to its confirmation 272 us (2.4x), of which the patch list's gzip is 7 us. Not met: the rest is the store's
-    /// two whole copies per send (the working copy refreshed from the confirmed store before the send, and the whole
-    /// working copy copied back after it, 41 KB allocated a write) and the frames the send waits through. Copying only
-    /// what changed needs a mark of the confirmed store changing by any other hand (a load, a reset) first.
+    /// Measured (busy 15-core machine, December 2026, in-process toolchain, a store of 200 variables): round trip 130 us,
+    /// write to its confirmation 176 us (1.44x, 12.5 KB allocated a write), of which the patch list's gzip is 6 us. Met.
+    /// It was 2.4x (41 KB a write) while each send copied the whole confirmed store into the working copy and the
+    /// whole working copy back: now the first copy is made only when the two may differ (after a send that did not
+    /// succeed, or a change of the confirmed store by another hand, which the service watches), and the second copies
+    /// only the top-level variables the send's changes named. With info logging on, the confirmation's action line
+    /// adds about 60 us.
     /// </summary>
     [MemoryDiagnoser]
     [SimpleJob(warmupCount: 3, iterationCount: 12)]
@@ -39,6 +42,9 @@ namespace Tessary.Benchmarks.DataStore
             _bench = LocalWebApiBench.Start("datastore");
             _loop = _bench.loop;
             new GameObject("App").AddComponent<App>();
+            // The confirmation's action writes an info line to the console (about 60 us a write here); the round
+            // trip writes none, so both rows run with errors only, as the shop's benchmark does.
+            Log.logLevel = LogLevel.Error;
             _service = new DataStoreService(App.state.roomSession.userWorldState.customData, Send, null, () => _clock += 2f);
             _service.SetEnabled(true);
             for (int i = 0; i < 200; i++)

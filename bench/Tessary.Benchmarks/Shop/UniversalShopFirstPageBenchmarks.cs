@@ -20,13 +20,17 @@ namespace Tessary.Benchmarks.Shop
     /// host UI's rows read from it. The goal is at most 1.3 times the baseline. The client rows first empty the shop
     /// of the page before (a first page meets an empty shop); the breakdown rows show the request alone, emptying
     /// plus applying a page, and emptying alone.
-    /// Measured (busy 15-core machine, December 2026, in-process toolchain): bare answer 1.64 ms, the request through
-    /// the web API client 1.84 ms (1.1x), a page emptied and applied 1.5 ms, the page in the state 4.0 ms (2.6x),
-    /// drawn 5.3 ms (3.4x, wide spread). Not met. The registration of each item's derived values used to describe
-    /// every observer through reflection (its printable name, used only on error paths); making that lazy took about
-    /// a third off applying a page. What is left lies in the state layer's cost per item (about 40 nodes and ten
-    /// derived values each, ~1.2 MB allocated per page), the engine frames the command waits through, and the
-    /// bridge's JSON of the whole shop for the host.
+    /// Measured (busy 15-core machine, December 2026, in-process toolchain): bare answer 2.52 ms, the request through
+    /// the web API client 2.79 ms (1.1x), a page emptied and applied 2.1 ms, the page in the state 5.8 ms (2.3x),
+    /// drawn 6.3 ms (2.5x; it was 3.4x). Not met. Cut: the typed answer was parsed after making the body's text
+    /// (96 KB for a 48 KB page, on the large object heap, so each page brought full collections: 16 in 5 s of pages,
+    /// none now); an observer's registration hashed its delegate twice and its deregistration twice (once each now);
+    /// earlier, the printable name of each observer made through reflection at registration (lazy now). Where the
+    /// rest goes (a sampling profile of the apply): about 60% is registering and dropping the nine derived values of
+    /// each item (their observer records, the source nodes' observer sets, ~500 KB of the page's 1.17 MB), the rest
+    /// making and disposing the ~40 state nodes of each item; on top come the engine frames the command waits
+    /// through and the bridge's JSON of the shop for the host. Meeting the goal needs the state layer to make an
+    /// item's derived values without an observer record for each.
     /// </summary>
     [MemoryDiagnoser]
     [SimpleJob(warmupCount: 3, iterationCount: 10)]

@@ -379,8 +379,12 @@ namespace Tessary.LocalServices
                 if (!allowed)
                     throw ApiException.Forbidden("Quest progress is not saved for this sender in this space.");
                 // The sender names only the quest; what it pays is the service's own declaration, paid once per user.
-                if (QuestRewards.RecordAndPay(_web.context, sender.account, space, call, unchecked((uint)quest), task))
+                QuestRewards.Payment payment = QuestRewards.RecordAndPay(_web.context, sender.account, space, call, unchecked((uint)quest), task);
+                if (payment == QuestRewards.Payment.Paid)
                     _relay.Log("relay plugin: paid the rewards of quest " + unchecked((uint)quest) + " to actor " + sender.actor);
+                else if (payment == QuestRewards.Payment.Refused)
+                    _relay.Log("relay plugin: actor " + sender.actor + " completed quest " + unchecked((uint)quest)
+                        + " with no start of its run, or sooner after it than its tasks take; recorded, not paid");
             });
         }
 

@@ -175,6 +175,10 @@ namespace Tessary.LocalServices
 
         public const long SCRIPT_SPACE_QUEST_COINS = 50;
 
+        /// <summary>The fastest run of the Lighthouse's quest: from the entrance (z -6) to within 2.5 m of the beacon
+        /// (z 8) is 11.5 m, which a sprint (6.875 m/s) covers in 1.67 s; a completion sooner after the start is not paid.</summary>
+        public const long SCRIPT_SPACE_QUEST_MIN_RUN_MS = 1500;
+
         public const string SCRIPT_SPACE_RESOURCE = "Tessary.LocalServices.Lighthouse.zip";
 
         /// <summary>A space whose package carries a creator's compiled script: the package is one file of the space,
@@ -190,7 +194,8 @@ namespace Tessary.LocalServices
             string file = UploadedFiles.Store(service, connection, transaction, ownerID, space, "Lighthouse.zip", "ROOM_TEMPLATE", "application/zip", Resource(SCRIPT_SPACE_RESOURCE), now);
             string url = CONTENT_PREFIX + file;
             // The script's quest is the first it creates, so the client numbers it 1.
-            QuestRewards.Declare(connection, transaction, space, SCRIPT_SPACE_QUEST, new[] { new QuestRewards.Reward(QuestRewards.COINS, string.Empty, SCRIPT_SPACE_QUEST_COINS) });
+            QuestRewards.Declare(connection, transaction, space, SCRIPT_SPACE_QUEST, new[] { new QuestRewards.Reward(QuestRewards.COINS, string.Empty, SCRIPT_SPACE_QUEST_COINS) },
+                SCRIPT_SPACE_QUEST_MIN_RUN_MS);
             StartingState(connection, transaction, space, "{\"settings\":{\"environment\":" + ENVIRONMENT_PACKAGE
                 + "},\"environment\":{\"kilnPackage\":{\"url\":\"" + url + "\",\"csharpAssemblyBundleURL\":\"" + url + "\"}}}");
         }

@@ -62,14 +62,17 @@ namespace Tessary.LocalServices
         /// <summary>Records one quest call of the user in the space, in the form the space state answer gives
         /// back: a quest or task started or completed gets its time stamp, a reset quest is forgotten. True when the
         /// call completed a run of the quest that was not yet complete. <paramref name="onRunCompleted"/> runs in the
-        /// same transaction when it did, so a payment it refuses (by throwing) leaves the run unfinished as well.</summary>
+        /// same transaction when it did, so a payment it refuses (by throwing) leaves the run unfinished as well; it
+        /// is given when an earlier call of this user started the run (in the service's milliseconds), or none when
+        /// the completion itself is the run's first call.</summary>
         public static bool RecordQuestCall(IServiceStore store, long nowMs, string user, string space, QuestCall call, uint questID, uint taskID,
-            Action<DbConnection, DbTransaction>? onRunCompleted = null)
+            Action<DbConnection, DbTransaction, long?>? onRunCompleted = null)
         {
             string stamp = DateTimeOffset.FromUnixTimeMilliseconds(nowMs).UtcDateTime.ToString("o", CultureInfo.InvariantCulture);
             return store.Write(Scope(user), (connection, transaction) =>
             {
                 bool completedRun = false;
+                long? runStartMs = null;
                 string held = (string?)ServiceDatabase.Scalar(connection, "SELECT quests_json FROM user_space_state WHERE user_id = @user AND space_id = @space", transaction,
                     ("@user", user), ("@space", space)) ?? "[]";
                 JsonArray quests = JsonNode.Parse(held) as JsonArray ?? new JsonArray();
@@ -89,20 +92,25 @@ namespace Tessary.LocalServices
                         quest = new JsonObject { ["questID"] = id, ["startedAt"] = string.Empty, ["completedAt"] = string.Empty, ["tasks"] = new JsonArray() };
                         quests.Add(quest);
                     }
-                    // A start after a completion is a new run of the quest: its tasks start over.
+                    // A start after a completion is a new run of the quest: its tasks start over, and so does the
+                    // time it has run.
                     if (call == QuestCall.Started && Text(quest, "completedAt").Length > 0)
                     {
+                        quest["startedAt"] = string.Empty;
                         quest["completedAt"] = string.Empty;
                         quest["tasks"] = new JsonArray();
                     }
                     // The client may mirror a quest that starts as it is created straight to its completion, so a run
                     // is any not completed yet; what it pays is bounded by the rewards' own once-per-user record.
                     bool running = Text(quest, "completedAt").Length == 0;
-                    if (Text(quest, "startedAt").Length == 0)
+                    string startedBefore = Text(quest, "startedAt");
+                    if (startedBefore.Length == 0)
                         quest["startedAt"] = stamp;
                     if (call == QuestCall.Completed)
                     {
                         completedRun = running;
+                        if (startedBefore.Length > 0 && DateTimeOffset.TryParse(startedBefore, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTimeOffset started))
+                            runStartMs = started.ToUnixTimeMilliseconds();
                         quest["completedAt"] = stamp;
                     }
                     if (call is QuestCall.TaskStarted or QuestCall.TaskCompleted)
@@ -127,7 +135,7 @@ namespace Tessary.LocalServices
                     + "ON CONFLICT(user_id, space_id) DO UPDATE SET quests_json = excluded.quests_json", transaction,
                     ("@user", user), ("@space", space), ("@quests", quests.ToJsonString()));
                 if (completedRun)
-                    onRunCompleted?.Invoke(connection, transaction);
+                    onRunCompleted?.Invoke(connection, transaction, runStartMs);
                 return completedRun;
             });
         }

@@ -24,9 +24,14 @@ namespace TessarySys.ObservableState
                 throw new ArgumentNullException(nameof(observer));
             if (state == null)
                 throw new ArgumentNullException(nameof(state));
+            if (_observerRegisterOrder == long.MaxValue)
+                RenumberObservers();
+
             // The observer's printable name is read through reflection, which costs more than the registration
-            // itself: it is made only for the error paths that print it.
-            if (_observerDataLookup.ContainsKey(observer))
+            // itself: it is made only for the error paths that print it. A delegate's hash (its target's and its
+            // method's) is dear too, and a page of shop items registers hundreds: it is taken once, by TryAdd.
+            var record = new ObserverData(observer, scope, _observerRegisterOrder, isKeyObserver, key, isDerivedStateObserver, derivedState);
+            if (!_observerDataLookup.TryAdd(observer, record))
             {
                 string name = ObserverName(observer);
                 var error = new Exception("Observer delegates can only be registered once. Method: " + name);
@@ -36,11 +41,7 @@ namespace TessarySys.ObservableState
                 throw error;
             }
 
-            if (_observerRegisterOrder == long.MaxValue)
-                RenumberObservers();
-
-            var record = new ObserverData(observer, scope, _observerRegisterOrder++, isKeyObserver, key, isDerivedStateObserver, derivedState);
-            _observerDataLookup.Add(observer, record);
+            _observerRegisterOrder++;
             foreach (IStateObject? node in state)
                 if (node != null)
                     AddObserverToScope(node, record, scope, inherited: false);
@@ -126,14 +127,13 @@ namespace TessarySys.ObservableState
 
         public void DeregisterObserver(ObserverDelegate observer)
         {
-            if (observer == null || !_observerDataLookup.TryGetValue(observer, out ObserverData? record))
+            if (observer == null || !_observerDataLookup.Remove(observer, out ObserverData? record))
                 return;
             foreach (IStateObject node in record.observedState)
                 RemoveFromLookup(node, record);
             foreach (IStateObject node in record.inheritedObservedState)
                 RemoveFromLookup(node, record);
             record.Dispose();
-            _observerDataLookup.Remove(observer);
             // The pending list's kept slots may still hold the record; a pending one goes at the cycle's end.
             _pendingObservers.ReleaseKeptSlots();
         }

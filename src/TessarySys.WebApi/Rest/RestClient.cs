@@ -36,8 +36,10 @@ namespace TessarySys.Client
             return Request(options).Then(response => Parse<T>(response, options.uri, debug));
         }
 
-        /// <summary>Reads a record from an answer's body; the parse failure becomes a <see cref="RequestException"/>.</summary>
-        public static T Parse<T>(ResponseHelper response, string uri, bool debug) => ParseText<T>(response.data, response.text, response.statusCode, uri, debug);
+        /// <summary>Reads a record from an answer's body; the parse failure becomes a <see cref="RequestException"/>.
+        /// The body's text is made only for that failure: a page of 50 shop items is 48 KB, whose text (96 KB) lands
+        /// on the large object heap and brings full collections with it.</summary>
+        public static T Parse<T>(ResponseHelper response, string uri, bool debug) => ParseText<T>(response.data, null, response.statusCode, uri, debug);
 
         internal static T ParseText<T>(ReadOnlySpan<byte> utf8, string? text, long status, string uri, bool debug)
         {

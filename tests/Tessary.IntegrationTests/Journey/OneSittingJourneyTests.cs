@@ -194,6 +194,8 @@ namespace Tessary.IntegrationTests.Journey
                 ScriptSpaceJourneyTests.JoinAll(group, lighthouse, s, k);
                 Until(group, () => ScriptSpaceJourneyTests.Coins(s) > 0, "the talker's wallet is fetched", SYNC_FRAMES);
                 ulong coins = ScriptSpaceJourneyTests.Coins(s);
+                var run = new QuestRunWait();
+                Until(group, () => s.Invoke(run.Lasted), "the talker's run has lasted as long as its task takes", () => run.seen, SYNC_FRAMES);
                 ScriptSpaceJourneyTests.StandAt(s, new Vector3(0f, 0f, 6.3f));
                 Until(group, () => ScriptSpaceJourneyTests.QuestStatusOf(s) == QuestStatus.Completed && ScriptSpaceJourneyTests.BeaconIntensity(s) > 1f,
                     "the talker finishes the quest at the beacon", () => ScriptSpaceJourneyTests.Report(s), SYNC_FRAMES);

@@ -13,7 +13,8 @@ namespace Tessary.IntegrationTests.Journey
     /// The seeded lighthouse, whose package carries its creator's compiled script, with two users: on each client the
     /// checked script declares the quest through the SDK, and the one who walks up to the beacon opens the door,
     /// finishes the quest and sees the beacon lit, while the other's quest, door and beacon stay as they were. The
-    /// service pays the quest's coins once: not again for a second run, and nothing for a quest it declares no rewards for.
+    /// service pays the quest's coins once: not again for a second run, nothing for a quest it declares no rewards for,
+    /// and nothing for a run claimed sooner after its start than the walk to the beacon takes.
     /// </summary>
     public sealed class ScriptSpaceJourneyTests : OwnServicesWithReplica
     {
@@ -85,7 +86,10 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => DoorHeight(a) > closed + 2f, "the door slides up before A", () => Report(a), SYNC_FRAMES);
             Assert.Equal(closed, DoorHeight(b), 3);
 
-            // At the beacon the task, and with it the quest, is done, and the beacon lights up on A's client.
+            // At the beacon the task, and with it the quest, is done, and the beacon lights up on A's client. The
+            // service pays only a run that lasted as long as walking there takes.
+            var run = new QuestRunWait();
+            Until(group, () => a.Invoke(run.Lasted), "A's run of the quest has lasted as long as its task takes", () => run.seen, SYNC_FRAMES);
             StandAt(a, new Vector3(0f, 0f, 6.3f));
             Until(group, () => QuestStatusOf(a) == QuestStatus.Completed && BeaconIntensity(a) > 1f,
                 "A finishes the quest at the beacon and sees it lit", () => Report(a), SYNC_FRAMES);
@@ -95,14 +99,21 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Coins(a) == coinsA + QUEST_COINS, "A's wallet shows the quest's coins",
                 () => Report(a) + ", coins " + Coins(a), SYNC_FRAMES);
 
-            // A second run of the quest pays nothing more, nor does B's claim of a quest the space does not pay for.
+            // A second run of the quest pays nothing more, nor does B's claim of a quest the space does not pay for,
+            // nor B's claim of the beacon by a run started the moment before, far from it.
             a.Invoke(() =>
             {
                 ServerRPCs.ResetQuest(QUEST_ID);
                 ServerRPCs.SetQuestStarted(QUEST_ID);
                 ServerRPCs.SetQuestCompleted(QUEST_ID);
             });
-            b.Invoke(() => ServerRPCs.SetQuestCompleted(QUEST_ID + 1));
+            b.Invoke(() =>
+            {
+                ServerRPCs.SetQuestCompleted(QUEST_ID + 1);
+                ServerRPCs.ResetQuest(QUEST_ID);
+                ServerRPCs.SetQuestStarted(QUEST_ID);
+                ServerRPCs.SetQuestCompleted(QUEST_ID);
+            });
             group.StepFrames(60);
             // The balances are the service's answers to fetches made after the claims, not what the wallets held.
             TessarySys.CommandLib.CommandHandle refetchA = RefetchCoins(a), refetchB = RefetchCoins(b);

@@ -307,6 +307,7 @@ namespace Tessary.LocalServices
             SpaceChatSchema.SQLITE,
             ItemWorldPrices.SQLITE,
             QuestRewardSchema.SQLITE,
+            QuestRunSchema.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -632,6 +633,7 @@ namespace Tessary.LocalServices
             SpaceChatSchema.POSTGRESQL,
             ItemWorldPrices.POSTGRESQL,
             QuestRewardSchema.POSTGRESQL,
+            QuestRunSchema.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>

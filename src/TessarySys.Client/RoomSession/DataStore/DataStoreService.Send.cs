@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
+using TessarySys.ObservableState;
 using TessarySys.Platform.Promises;
 
 namespace TessarySys.Client
@@ -46,13 +47,17 @@ namespace TessarySys.Client
                 s._numSendsThisPeriod++;
                 _numPendingChangesApplying = s._pendingChanges.Count;
 
-                // The working copy becomes the confirmed store again (it differs only after a failed send). The
-                // observer stays registered and hears the copy too, so its typeInfo map follows the confirmed store;
-                // the patches the copy makes are dropped. Registering afresh for each send would walk the whole
-                // store twice.
-                s._dataStoreState.CopyTo(s._tempStateRoot.temp);
-                s._tempStateRoot.context.NotifyObserversAndReset(false, true);
-                s._jsonPatchObserver.GetPatchesAndClear();
+                // The working copy becomes the confirmed store again where it may differ: after a send that did
+                // not succeed, or a change of the confirmed store by another hand (a load). The observer stays
+                // registered and hears the copy too, so its typeInfo map follows the confirmed store; the patches
+                // the copy makes are dropped. Registering afresh for each send would walk the whole store twice.
+                if (!s._workingCopyInSync)
+                {
+                    s._dataStoreState.CopyTo(s._tempStateRoot.temp);
+                    s._tempStateRoot.context.NotifyObserversAndReset(false, true);
+                    s._jsonPatchObserver.GetPatchesAndClear();
+                }
+                s._workingCopyInSync = false;
 
                 _numPendingChangesApplying = s.ApplyPendingChanges(_numPendingChangesApplying);
                 s._tempStateRoot.context.NotifyObserversAndReset(false, true);
@@ -88,7 +93,7 @@ namespace TessarySys.Client
                 {
                     if (_handlingWriteAllState)
                         s._nextSendShouldWriteAllState = false;
-                    App.ExecuteAction(new CopyPendingChangesAction(s));
+                    App.ExecuteAction(new CopyPendingChangesAction(s, _numPendingChangesApplying, _handlingWriteAllState));
                     List<PendingChange> done = s._pendingChanges.GetRange(0, _numPendingChangesApplying);
                     s._pendingChanges.RemoveRange(0, _numPendingChangesApplying);
                     foreach (PendingChange change in done)
@@ -137,17 +142,36 @@ namespace TessarySys.Client
                 }
             }
 
-            /// <summary>Makes the confirmed store equal to the working copy, inside the store's batch.</summary>
+            /// <summary>Makes the confirmed store equal to the working copy, inside the store's batch. The two were
+            /// equal before the send applied its changes, so only the top-level variables those changes named are
+            /// copied (the whole store when a change named the root or the whole document was written).</summary>
             public sealed class CopyPendingChangesAction : BaseAction
             {
                 private readonly DataStoreService _service;
+                private readonly int _numChanges;
+                private readonly bool _wholeStore;
 
-                public CopyPendingChangesAction(DataStoreService service)
+                public CopyPendingChangesAction(DataStoreService service) : this(service, int.MaxValue, true)
                 {
-                    _service = service;
                 }
 
-                public override void Execute(AppState state) => _service._tempStateRoot.temp.CopyTo(_service._dataStoreState);
+                internal CopyPendingChangesAction(DataStoreService service, int numChanges, bool wholeStore)
+                {
+                    _service = service;
+                    _numChanges = numChanges;
+                    _wholeStore = wholeStore;
+                }
+
+                public override void Execute(AppState state)
+                {
+                    DataStoreService s = _service;
+                    IStateObservationContext? context = s._dataStoreState.root?.context;
+                    int opsBefore = context?.observedOperations.Count ?? 0;
+                    s.CopyChangedVariables(_wholeStore, Math.Min(_numChanges, s._pendingChanges.Count));
+                    s._workingCopyInSync = true;
+                    // The confirmed store's observer is told of this batch's changes next; they are the copy's own.
+                    s._ownCopyNotificationPending = context != null && context.observedOperations.Count != opsBefore;
+                }
             }
         }
     }

@@ -44,6 +44,12 @@ namespace TessarySys.Client
         private CommandHandle _currSendCommandHandle = CommandHandle.Default;
         private float _sendRateLimitTime;
         private int _numSendsThisPeriod;
+        // The working copy equals the confirmed store: true after a successful send's copy, false from the start of
+        // a send until then, and whenever the confirmed store changes by another hand. Without a way to watch the
+        // confirmed store it stays false, and every send copies the whole store first.
+        private bool _workingCopyInSync;
+        private bool _ownCopyNotificationPending;
+        private readonly bool _confirmedStoreWatched;
 
         public DataStoreService(DataStoreVariableState dataStoreRootState, SendPatchesDelegate sendPatchesFunc, CommandQueue? optionalCommandQueue = null, GetTimeDelegate? getTimeFunc = null)
         {
@@ -55,6 +61,67 @@ namespace TessarySys.Client
             _tempStateRoot.temp.SetRootName(dataStoreRootState.name);
             _jsonPatchObserver = new DataStoreJSONPatchObserver(_tempStateRoot.temp, DataStoreJSONSerialization.DATA_KEY, DataStoreJSONSerialization.TYPE_INFO_KEY, true);
             _sendRateLimitTime = _getTimeFunc();
+            IStateObservationContext? confirmedContext = dataStoreRootState.root?.context;
+            if (confirmedContext != null && confirmedContext is not NoOpObservationContext)
+            {
+                confirmedContext.RegisterObserver(OnConfirmedStoreChanged, ObservationScope.All, dataStoreRootState);
+                _confirmedStoreWatched = true;
+            }
+        }
+
+        private void OnConfirmedStoreChanged(StateChangedEventArgs args)
+        {
+            if (args.initialize)
+                return;
+            if (_ownCopyNotificationPending)
+                _ownCopyNotificationPending = false;
+            else
+                _workingCopyInSync = false;
+        }
+
+        private static readonly char[] s_pathSeparators = { '/' };
+
+        /// <summary>Copies what the first <paramref name="count"/> pending changes touched from the working copy into
+        /// the confirmed store: each change's top-level variable, or the whole store.</summary>
+        private void CopyChangedVariables(bool wholeStore, int count)
+        {
+            DataStoreVariableState working = _tempStateRoot.temp;
+            if (!wholeStore && !_confirmedStoreWatched)
+                wholeStore = true;
+            HashSet<string>? names = null;
+            for (int i = 0; i < count && !wholeStore; i++)
+            {
+                string? name = TopLevelName(_pendingChanges[i].path);
+                if (name == null)
+                    wholeStore = true;
+                else
+                    (names ??= new HashSet<string>(StringComparer.Ordinal)).Add(name);
+            }
+            if (wholeStore)
+            {
+                working.CopyTo(_dataStoreState);
+                return;
+            }
+            if (names == null)
+                return;
+            foreach (string name in names)
+            {
+                if (working.childVars.TryGetValue(name, out IStateObject? source) && source != null)
+                    source.CopyTo(_dataStoreState.childVars.GetOrAddValue(name));
+                else
+                    _dataStoreState.childVars.Remove(name);
+            }
+        }
+
+        /// <summary>The top-level variable a key names (its first part, or its second where the first is the root's
+        /// own name), or none when the key names the root itself.</summary>
+        private string? TopLevelName(string? path)
+        {
+            if (string.IsNullOrEmpty(path))
+                return null;
+            string[] parts = path.Split(s_pathSeparators, StringSplitOptions.RemoveEmptyEntries);
+            int first = parts.Length > 0 && parts[0] == _tempStateRoot.temp.name ? 1 : 0;
+            return first < parts.Length ? parts[first] : null;
         }
 
         public bool enabled => _enabled;

@@ -163,5 +163,25 @@ namespace TessarySys.Client.Tests.RoomSession.DataStore
             Settled(write);
             Assert.Equal(PromiseState.Resolved, write.state);
         }
+
+        [Fact]
+        public void EachSendIsAgainstTheConfirmedStoreAfterALoadOrAGivenUpWrite()
+        {
+            Settled(_service.SetVariableValue("a/b", 1));
+            Settled(_service.SetVariableValue("c", 2));
+            // Another hand replaces the confirmed store: the next send is against what it loaded.
+            App.ExecuteAction(new LoadUserWorldStateAction(new TessaryAPI.GetUserWorldStateResponse { customState = "{\"data\":{\"x\":{\"k\":5}},\"typeInfo\":{}}" }, false));
+            Settled(_service.SetVariableValue("x/z", 1));
+            Assert.Equal("{\"op\":\"add\",\"path\":\"/data/x/z\",\"value\":1}", _sends[^1].patches);
+            Assert.Equal("{\"x\":{\"k\":5,\"z\":1}}", _service.DumpVariables().value);
+
+            // A write given up after three failed sends leaves nothing behind for the next one.
+            _storage = () => new InvalidOperationException("storage says no");
+            Settled(_service.SetVariableValue("x/gone", 3));
+            _storage = () => null;
+            Settled(_service.DeleteVariable("x/k"));
+            Assert.Equal("{\"op\":\"remove\",\"path\":\"/data/x/k\"}", _sends[^1].patches);
+            Assert.Equal("{\"x\":{\"z\":1}}", _service.DumpVariables().value);
+        }
     }
 }

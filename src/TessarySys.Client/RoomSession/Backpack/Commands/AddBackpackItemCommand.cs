@@ -54,14 +54,16 @@ namespace TessarySys.Client.RoomSession.Backpack
                 yield break;
             }
             string itemID = _itemID;
+            // What the user holds is known only once the backpack has loaded: looked up before, an item the load
+            // brings would count as new (a held item that does not stack granted again, a guest's amount replaced).
+            if (!backpack.isInitialized.value)
+                yield return BackpackCommandPromises.WaitForInitialize();
             bool ownedBefore = backpack.IsItemOwned(itemID, out BackpackItemState? owned);
             if (ownedBefore && !owned!.stackable.value)
             {
                 BackpackCommandPromises.Resolve(_promise, owned);
                 yield break;
             }
-            if (!backpack.isInitialized.value)
-                yield return BackpackCommandPromises.WaitForInitialize();
             if (BackpackCommandPromises.IsGuestOrSandbox(state))
             {
                 if (ownedBefore)
