@@ -10,8 +10,14 @@ namespace TessarySys.Client.Tests.Speech
 {
     /// <summary>The caption recogniser: the decimation feed into 2048-byte blocks, the serialised start and stop,
     /// the result filtering and the cancellation's log and callback.</summary>
-    public sealed class SpeechTranslationRecognizerTests
+    public sealed class SpeechTranslationRecognizerTests : IDisposable
     {
+        // The log captures below run in a context of their own: without a loop they would share the process-wide
+        // one, whose log settings other tests capturing at the same time put back under them.
+        private readonly KilnEngine.EngineLoop _loop = new KilnEngine.EngineLoop();
+
+        public void Dispose() => _loop.Dispose();
+
         private sealed class Stream : ISpeechAudioPushStream
         {
             public readonly List<byte[]> blocks = new List<byte[]>();
@@ -167,6 +173,7 @@ namespace TessarySys.Client.Tests.Speech
         [Fact]
         public async Task Target_languages_change_on_the_running_recognizer_and_fail_with_a_log_line_without_one()
         {
+            _loop.context.MakeCurrentForFlow();
             using var log = new LogCapture();
             var idle = new HostedSpeechTranslationRecognizerNative(() => _service);
             await idle.ChangeLanguageAsync("de-DE", add: true);
@@ -182,6 +189,7 @@ namespace TessarySys.Client.Tests.Speech
         [Fact]
         public async Task A_start_without_a_service_logs_and_stays_running_until_a_stop()
         {
+            _loop.context.MakeCurrentForFlow();
             using var log = new LogCapture();
             var recognizer = new HostedSpeechTranslationRecognizerNative(() => null);
             await recognizer.StartListeningAsync("en-US", Array.Empty<string>(), (_, _) => { }, (_, _) => { }, _ => { }, true);
@@ -213,6 +221,7 @@ namespace TessarySys.Client.Tests.Speech
         public void A_cancellation_clears_running_and_tells_the_caller_whether_it_was_an_error(SpeechCancellationReason reason, SpeechCancellationErrorCode code, bool isError, LogLevel level)
         {
             using var recognizer = Started();
+            _loop.context.MakeCurrentForFlow();
             using var log = new LogCapture();
             _service.recognizers.Single().Cancel(reason, code);
             Assert.Equal(new[] { isError }, _cancelled);
