@@ -22,11 +22,18 @@ namespace Tessary.HostUI
 
         public const string REPORT_CATEGORY = "INAPPROPRIATE_BEHAVIOR";
 
+        /// <summary>What one may report someone for, as the web API names it, and as the menu shows it.</summary>
+        public static readonly (string category, string label)[] REPORT_CATEGORIES =
+        {
+            (REPORT_CATEGORY, "Behaviour"), ("HARASSMENT", "Harassment"), ("HATE_SPEECH", "Hate speech"), ("INAPPROPRIATE_CONTENT", "Content"),
+            ("SPAM", "Spam"), ("IMPERSONATION", "Impersonation"), ("CHEATING", "Cheating"), ("OTHER", "Other"),
+        };
+
         /// <summary>Reports someone in the space the user is in to whoever moderates the service.</summary>
-        public void ReportUser(string userID, string reason)
+        public void ReportUser(string userID, string reason, string category = REPORT_CATEGORY)
         {
             if (currentSpaceID is string space)
-                bridge.Send("report_user", new JsonObject { ["userId"] = userID, ["category"] = REPORT_CATEGORY, ["reason"] = reason, ["roomId"] = space });
+                bridge.Send("report_user", new JsonObject { ["userId"] = userID, ["category"] = category, ["reason"] = reason, ["roomId"] = space });
         }
 
         /// <summary>The space's hosts mute everyone else, remove a participant, ban or unban a user; the client,

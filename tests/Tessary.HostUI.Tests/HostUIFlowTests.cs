@@ -415,9 +415,12 @@ namespace Tessary.HostUI.Tests
             Assert.Equal("u-9", f.Sent("block_user")["data"]!["userId"]!.GetValue<string>());
             f.host.root.SetFocus(tab.reasonField);
             f.Type("shouting");
+            f.Click(tab.reportCategoryButton);
+            Assert.Equal("For: Harassment", tab.reportCategoryButton.text);
             f.Click(tab.reportButton);
             var report = f.Sent("report_user")["data"]!;
-            Assert.Equal(("u-9", "shouting", "s-1"), (report["userId"]!.GetValue<string>(), report["reason"]!.GetValue<string>(), report["roomId"]!.GetValue<string>()));
+            Assert.Equal(("u-9", "shouting", "s-1", "HARASSMENT"), (report["userId"]!.GetValue<string>(), report["reason"]!.GetValue<string>(),
+                report["roomId"]!.GetValue<string>(), report["category"]!.GetValue<string>()));
             f.Click(tab.kickButton);
             Assert.Equal("u-9", f.Sent("remove_user")["data"]!["userId"]!.GetValue<string>());
             f.Click(tab.banButton);

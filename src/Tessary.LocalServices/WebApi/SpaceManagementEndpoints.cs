@@ -431,9 +431,7 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request);
             string target = Validation.Id(HttpHelpers.Text(body, "userID"), "user identifier");
-            string category = Validation.Label(HttpHelpers.Text(body, "category", string.Empty)!, "category");
-            if (category.Length == 0)
-                throw ApiException.Invalid("category", "is required");
+            string category = ReportCategories.Parse(HttpHelpers.Text(body, "category", string.Empty));
             string reason = Validation.Text(HttpHelpers.Text(body, "reason", string.Empty)!, "reason", 2000);
             string room = HttpHelpers.Text(body, "roomID", string.Empty)!;
             if (room.Length > 0)

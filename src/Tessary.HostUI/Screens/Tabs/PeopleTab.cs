@@ -27,6 +27,8 @@ namespace Tessary.HostUI
         private readonly ProfilePanel _profilePage;
         private readonly Button _block;
         private readonly Button _report;
+        private readonly Button _reportCategory;
+        private int _category;
         private readonly Button _muteAll;
         private readonly Button _kick;
         private readonly Button _ban;
@@ -42,7 +44,13 @@ namespace Tessary.HostUI
             _profile = new Button("Profile", () => OnChosenOrSelf(user => _host.OpenProfile(user)));
             _profilePage = new ProfilePanel(host);
             _block = new Button("Block", () => OnChosen(user => _host.SetUserBlocked(user, !_host.IsBlocked(user))));
-            _report = new Button("Report", () => OnChosen(user => _host.ReportUser(user, _reason.text)));
+            _report = new Button("Report", () => OnChosen(user => _host.ReportUser(user, _reason.text, HostUI.REPORT_CATEGORIES[_category].category)));
+            // What the report is for: each click takes the next of the service's categories.
+            _reportCategory = new Button(CategoryText(0), () =>
+            {
+                _category = (_category + 1) % HostUI.REPORT_CATEGORIES.Length;
+                _reportCategory!.text = CategoryText(_category);
+            });
             _muteAll = new Button("Mute all", () => _host.MuteAllParticipants());
             _kick = new Button("Kick", () => OnChosen(user => _host.KickUser(user)));
             _ban = new Button("Ban", () => OnChosen(user => _host.BanUser(user, 0, _reason.text)));
@@ -72,6 +80,7 @@ namespace Tessary.HostUI
             Add(_reason);
             Add(_profile);
             Add(_block);
+            Add(_reportCategory);
             Add(_report);
             Add(_muteAll);
             Add(_kick);
@@ -110,6 +119,10 @@ namespace Tessary.HostUI
         internal Button banButton => _ban;
 
         internal TextField reasonField => _reason;
+
+        internal Button reportCategoryButton => _reportCategory;
+
+        private static string CategoryText(int index) => "For: " + HostUI.REPORT_CATEGORIES[index].label;
 
         internal Button bannedButton => _refreshBanned;
 
@@ -266,7 +279,7 @@ namespace Tessary.HostUI
             int chosen = _people.selectedIndex;
             bool someone = chosen >= 0 && chosen < _participantUsers.Count && _participantUsers[chosen].userID != _host.bridge.state.GetText("userProfile/userID");
             _block.text = someone && _host.IsBlocked(_participantUsers[chosen].userID) ? "Unblock" : "Block";
-            _block.enabled = _report.enabled = someone;
+            _block.enabled = _report.enabled = _reportCategory.enabled = someone;
             _profile.enabled = chosen >= 0 && chosen < _participantUsers.Count;
             _kick.enabled = _ban.enabled = someone && !_participantUsers[chosen].owner;
             _muteAll.visible = _kick.visible = _ban.visible = _refreshBanned.visible = host;
@@ -291,7 +304,7 @@ namespace Tessary.HostUI
             _louder.rect = new Rect(c.x + c.width / 2f + 3f, buttonsY, c.width / 2f - 3f, UiTheme.CONTROL_HEIGHT);
             y += 22f + listHeight + buttons + 4f;
             // The menu of the selected participant: the reason, then the buttons sharing the rest of the row.
-            Button[] menu = host ? new[] { _profile, _block, _report, _muteAll, _kick, _ban } : new[] { _profile, _block, _report };
+            Button[] menu = host ? new[] { _profile, _block, _reportCategory, _report, _muteAll, _kick, _ban } : new[] { _profile, _block, _reportCategory, _report };
             float reasonWidth = Math.Min(160f, c.width * 0.25f);
             _reason.rect = new Rect(c.x, y, reasonWidth, 28f);
             float x = c.x + reasonWidth + 4f;

@@ -159,6 +159,24 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         }
 
         [Fact]
+        public void The_spaces_owner_stays_when_another_host_kicks_or_bans_him()
+        {
+            using var log = new LogCapture();
+            A.Run(log.IncludeCurrentContext);
+            // B is a host of A's space in A's eyes; A owns it.
+            A.Run(() => App.ExecuteAction(new Fixtures.ChangeStateAction(s => s.roomSession.room.administrators.Add(B.user))));
+            A.Run(() =>
+            {
+                SessionRPCs.InvokeRPCMethod(SessionRPCID.KickUserFromRoom, B.actor, Array.Empty<object?>());
+                SessionRPCs.InvokeRPCMethod(SessionRPCID.BanUserFromRoom, B.actor, new object?[] { 99L });
+            });
+            _room.Settle();
+            Assert.Empty(A.Seen());
+            Assert.Equal(new[] { "KickUserFromRoom", "BanUserFromRoom" }.Select(c => c + " ignored: the space's owner cannot be removed from it"),
+                log.records.Where(r => r.level == LogLevel.Warning && r.message!.Contains(" ignored: ", StringComparison.Ordinal)).Select(r => r.message));
+        }
+
+        [Fact]
         public void The_relay_holds_back_exactly_the_calls_the_receivers_refuse_from_a_non_host()
         {
             foreach (SessionRPCID id in Enum.GetValues<SessionRPCID>())
