@@ -47,6 +47,12 @@ namespace Tessary.IntegrationTests.Journey
             }), "the stream plays on the main wall", () => a.Invoke(() => Player() is { } p ? p.view.viewStatus + " playing " + p.view.isPlaying + " at " + p.view.time : "no player"), FRAMES);
             Assert.True(a.Invoke(() => Player()!.transform.parent!.GetComponent<SurfaceMediator>() is { isMainSurface: true }), "the player hangs on the main wall");
 
+            // The player fails: a fresh one takes its place on the wall and plays the stream again.
+            LivestreamVideoPlayerMediator failed = a.Invoke(() => Player()!);
+            a.Invoke(() => failed.onStreamPlaybackError!());
+            Until(group, () => a.Invoke(() => Player() is { } p && p != failed && p.view.isPlaying && !failed),
+                "a new player plays after the failure", () => a.Invoke(() => Player() is { } p ? (p == failed ? "the failed player " : "a new player ") + p.view.viewStatus : "no player"), FRAMES);
+
             Set(a, s => s.roomSession.livestream.hlsPlaybackURL.value = "");
             Until(group, () => a.Invoke(() => Player() == null), "the player goes with the stream", FRAMES);
         }

@@ -1,4 +1,5 @@
 using KilnEngine;
+using TessarySys.CommandLib;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
 
@@ -8,15 +9,21 @@ namespace TessarySys.Client
     /// Watches a live space's stream: once in the room, and again when the space goes live, it asks the web API where
     /// the space's livestream plays (a space that is not live, or a service without a media server, answers with a
     /// refusal and nothing shows), and
-    /// while an address is known it shows the livestream player on the main wall.
+    /// while an address is known it shows the livestream player on the main wall. A player that fails or stalls is
+    /// made again after the configured delay, and whatever it reports (a failure, a stall, the stream's end) has the
+    /// master read the stream's playlist again.
     /// </summary>
     public sealed partial class LivestreamManager : Behaviour
     {
         /// <summary>The player's height on the main wall, as a share of the wall's height.</summary>
         public const float PLAYER_HEIGHT_ON_WALL = 0.8f;
 
+        public const float MIN_RECREATE_DELAY_SEC = 0.01f;
+        public const float MAX_RECREATE_DELAY_SEC = 10f;
+
         private LivestreamVideoPlayerMediator? _player;
         private string? _askedFor;
+        private CommandHandle _recreatePlayer = CommandHandle.Default;
 
         public LivestreamVideoPlayerMediator? player => _player;
 
@@ -48,6 +55,7 @@ namespace TessarySys.Client
         protected override void OnDisable()
         {
             App.DeregisterObserver(HandleAddressChanged);
+            _recreatePlayer.Cancel();
             RemovePlayer();
         }
 
@@ -68,11 +76,15 @@ namespace TessarySys.Client
                 App.ExecuteActionOrDelay(new SetLivestreamPlaybackURLAction(null));
         }
 
-        private void HandleAddressChanged(StateChangedEventArgs args)
+        private static bool PlayerWanted => !string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value);
+
+        private void HandleAddressChanged(StateChangedEventArgs args) => ShowOrRemovePlayer();
+
+        private void ShowOrRemovePlayer()
         {
-            bool wanted = !string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value);
-            if (!wanted)
+            if (!PlayerWanted)
             {
+                _recreatePlayer.Cancel();
                 RemovePlayer();
                 return;
             }
@@ -103,9 +115,40 @@ namespace TessarySys.Client
             foreach (SceneObjectMediator mediator in copy.GetComponents<SceneObjectMediator>())
                 mediator.enabled = false;
             copy.SetActive(true);
-            _player = copy.AddComponent<LivestreamVideoPlayerMediator>();
-            _player._view = copy.GetComponent<VideoPlayerView>();
-            _player.Setup();
+            LivestreamVideoPlayerMediator player = copy.AddComponent<LivestreamVideoPlayerMediator>();
+            player._view = copy.GetComponent<VideoPlayerView>();
+            Watch(player);
+            player.Setup();
+        }
+
+        /// <summary>Takes the player as the one shown and listens to what it reports.</summary>
+        internal void Watch(LivestreamVideoPlayerMediator player)
+        {
+            _player = player;
+            player.onStreamPlaybackError = OnPlayerFailed;
+            player.onStreamStalled = OnPlayerFailed;
+            player.onStreamFinished = PollStatus;
+        }
+
+        // A failed or stalled player may hold a broken decoder: a fresh one replaces it, and the stream may have ended.
+        private void OnPlayerFailed()
+        {
+            RecreatePlayer();
+            PollStatus();
+        }
+
+        private void RecreatePlayer()
+        {
+            _recreatePlayer.Cancel();
+            RemovePlayer();
+            if (!PlayerWanted)
+                return;
+            float delay = Mathf.Clamp(App.state.featureFlags.streamRecreateDelay.value, MIN_RECREATE_DELAY_SEC, MAX_RECREATE_DELAY_SEC);
+            _recreatePlayer = App.ExecuteCommand(Commands.Sequence(Commands.WaitForSeconds(delay, true), Commands.Do(() =>
+            {
+                if (this != null && isActiveAndEnabled)
+                    ShowOrRemovePlayer();
+            })));
         }
 
         private void RemovePlayer()
@@ -116,6 +159,9 @@ namespace TessarySys.Client
             _player = null;
             if (!player)
                 return;
+            player.onStreamPlaybackError = null;
+            player.onStreamStalled = null;
+            player.onStreamFinished = null;
             GameObject copy = player.gameObject;
             player.Teardown().Then(() =>
             {

@@ -80,6 +80,32 @@ namespace TessarySys.Client.Tests.RoomSession.Livestream
         }
 
         [Fact]
+        public void What_the_player_reports_has_the_master_read_the_playlist_again_and_a_failed_player_goes()
+        {
+            SetLive(true);
+            EnterAsMaster(true, Stream);
+            LivestreamManager manager = new GameObject("Livestream").AddComponent<LivestreamManager>();
+            _client.StepUntil(() => IsActive);
+            // The poll ended once the stream was found live; the player's report of the end starts it again.
+            GameObject copy = KilnEngine.Object.Instantiate(ContentViewTemplates.BuildVideoPlayerTemplate());
+            LivestreamVideoPlayerMediator player = copy.AddComponent<LivestreamVideoPlayerMediator>();
+            player._view = copy.GetComponent<VideoPlayerView>();
+            manager.Watch(player);
+            SetLive(false);
+            player.onStreamFinished!();
+            _client.StepUntil(() => !IsActive);
+            SetLive(true);
+            _client.StepUntil(() => IsActive);
+
+            // A playback failure takes the player away (to be made again on the main wall) and reads the playlist again.
+            SetLive(false);
+            player.onStreamPlaybackError!();
+            Assert.Null(manager.player);
+            Assert.Null(player.onStreamFinished);
+            _client.StepUntil(() => !IsActive);
+        }
+
+        [Fact]
         public void A_master_without_a_playback_address_clears_a_stale_flag_and_polls_once_the_address_arrives()
         {
             SetLive(true);
