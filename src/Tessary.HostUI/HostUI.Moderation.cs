@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Tessary.HostUI
@@ -70,20 +72,37 @@ namespace Tessary.HostUI
                 bridge.Send("refresh_room_moderation_state", new JsonObject());
         }
 
-        /// <summary>The space's banned users as the client last fetched them: (user id, name).</summary>
-        public IReadOnlyList<(string userID, string name)> bannedUsers
+        /// <summary>The space's banned users as the client last fetched them: (user id, name, until when).</summary>
+        public IReadOnlyList<(string userID, string name, string until)> bannedUsers
         {
             get
             {
-                var list = new List<(string, string)>();
+                var list = new List<(string, string, string)>();
                 if (bridge.state.Get("roomSession/moderation/bannedUsers") is JsonObject banned)
                     foreach (KeyValuePair<string, JsonNode?> entry in banned)
                     {
                         string name = entry.Value is JsonObject b && b["displayName"] is JsonValue v && v.TryGetValue(out string? n) && !string.IsNullOrEmpty(n) ? n : entry.Key;
-                        list.Add((entry.Key, name));
+                        long until = entry.Value is JsonObject e && e["bannedUntilUnixMillis"] is JsonValue u ? Millis(u) : long.MaxValue;
+                        list.Add((entry.Key, name, BannedUntilText(until)));
                     }
                 return list;
             }
         }
+
+        // The state's numbers may arrive as doubles; one past the range of a long is a ban without end.
+        private static long Millis(JsonValue value)
+        {
+            if (value.TryGetValue(out long ms))
+                return ms;
+            if (value.TryGetValue(out double d))
+                return d >= long.MaxValue ? long.MaxValue : (long)d;
+            return long.MaxValue;
+        }
+
+        /// <summary>When a ban ends, as the banned list shows it (UTC); a ban without end is for good.</summary>
+        public static string BannedUntilText(long bannedUntilUnixMillis) =>
+            bannedUntilUnixMillis == long.MaxValue || bannedUntilUnixMillis > DateTimeOffset.MaxValue.ToUnixTimeMilliseconds()
+                ? "for good"
+                : "until " + DateTimeOffset.FromUnixTimeMilliseconds(Math.Max(0L, bannedUntilUnixMillis)).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + " UTC";
     }
 }

@@ -430,7 +430,11 @@ namespace Tessary.HostUI.Tests
             Assert.Equal("mute_all_participants", f.client.received.Last()["name"]!.GetValue<string>());
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/moderation", new JsonObject
             {
-                ["bannedUsers"] = new JsonObject { ["u-9"] = new JsonObject { ["userID"] = "u-9", ["displayName"] = "Cy" } },
+                ["bannedUsers"] = new JsonObject
+                {
+                    ["u-9"] = new JsonObject { ["userID"] = "u-9", ["displayName"] = "Cy", ["bannedUntilUnixMillis"] = long.MaxValue },
+                    ["u-8"] = new JsonObject { ["userID"] = "u-8", ["displayName"] = "Di", ["bannedUntilUnixMillis"] = 1798761600000L },
+                },
             }));
             f.Frame();
             Assert.False(tab.bannedList.visible);
@@ -438,7 +442,8 @@ namespace Tessary.HostUI.Tests
             Assert.Equal("refresh_room_moderation_state", f.client.received.Last()["name"]!.GetValue<string>());
             f.Frame();
             Assert.True(tab.bannedList.visible && f.Drew("Banned (select to unban)"));
-            Assert.Equal(1, tab.bannedList.count);
+            Assert.Equal(2, tab.bannedList.count);
+            Assert.True(f.Drew("for good") && f.Drew("until 2027-01-01 00:00 UTC"), "each ban says when it ends");
             tab.bannedList.Select(0);
             tab.bannedList.Activate();
             Assert.Equal("u-9", f.Sent("unban_user_from_room")["data"]!["userId"]!.GetValue<string>());

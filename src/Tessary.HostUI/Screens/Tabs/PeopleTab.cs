@@ -36,7 +36,7 @@ namespace Tessary.HostUI
         private readonly Button _refreshBanned;
         private readonly ListView _banned;
         private bool _showBanned;
-        private IReadOnlyList<(string userID, string name)> _bannedUsers = Array.Empty<(string, string)>();
+        private IReadOnlyList<(string userID, string name, string until)> _bannedUsers = Array.Empty<(string, string, string)>();
 
         public PeopleTab(HostUI host)
         {
@@ -145,8 +145,14 @@ namespace Tessary.HostUI
                 act(_participantUsers[index].userID);
         }
 
-        private void PaintBanned(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
-            Label.DrawFitted(canvas, _bannedUsers[index].name, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
+        // The name on the left, when the ban ends on the right.
+        private void PaintBanned(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
+        {
+            (_, string name, string until) = _bannedUsers[index];
+            float untilWidth = Math.Min(canvas.MeasureText(until, UiTheme.SMALL_TEXT_SIZE).x + 2f, row.width * 0.6f);
+            Label.DrawFitted(canvas, name, row.x + 8f, row.y + 6f, row.width - 24f - untilWidth, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
+            Label.DrawFitted(canvas, until, row.x + row.width - untilWidth - 8f, row.y + 6f, untilWidth, UiTheme.SMALL_TEXT_SIZE, UiTheme.dimText);
+        }
 
         /// <summary>A host selects a participant to make them a host or take it back; the owner and oneself stay.</summary>
         private void ToggleHost(int index)
@@ -275,7 +281,7 @@ namespace Tessary.HostUI
             }
             _peopleTitle.text = _host.canShareSpace ? "Here now (select to make a host)" : "Here now";
             bool host = _host.canShareSpace;
-            _bannedUsers = host ? _host.bannedUsers : Array.Empty<(string, string)>();
+            _bannedUsers = host ? _host.bannedUsers : Array.Empty<(string, string, string)>();
             int chosen = _people.selectedIndex;
             bool someone = chosen >= 0 && chosen < _participantUsers.Count && _participantUsers[chosen].userID != _host.bridge.state.GetText("userProfile/userID");
             _block.text = someone && _host.IsBlocked(_participantUsers[chosen].userID) ? "Unblock" : "Block";
@@ -287,8 +293,10 @@ namespace Tessary.HostUI
             _bannedTitle.visible = _banned.visible = banned;
             _messagesTitle.visible = _messages.visible = !banned;
             _refreshBanned.text = banned ? "Messages" : "Banned";
-            // Each list keeps at least a row; in a small window they share what there is.
-            float part = Math.Max(30f, (c.height - 48f - 34f) / 2f);
+            // Each list keeps at least a row; in a small window they share what there is. Two rows of the menu
+            // lie between them.
+            const float menuRow = 34f;
+            float part = Math.Max(30f, (c.height - 48f - 2f * menuRow) / 2f);
             float y = c.y;
             _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
             _people.count = _participants.Count;
@@ -303,18 +311,23 @@ namespace Tessary.HostUI
             _quieter.rect = new Rect(c.x, buttonsY, c.width / 2f - 3f, UiTheme.CONTROL_HEIGHT);
             _louder.rect = new Rect(c.x + c.width / 2f + 3f, buttonsY, c.width / 2f - 3f, UiTheme.CONTROL_HEIGHT);
             y += 22f + listHeight + buttons + 4f;
-            // The menu of the selected participant: the reason, then the buttons sharing the rest of the row.
-            Button[] menu = host ? new[] { _profile, _block, _reportCategory, _report, _muteAll, _kick, _ban } : new[] { _profile, _block, _reportCategory, _report };
-            float reasonWidth = Math.Min(160f, c.width * 0.25f);
-            _reason.rect = new Rect(c.x, y, reasonWidth, 28f);
-            float x = c.x + reasonWidth + 4f;
-            float w = (c.x + c.width - x - 4f * (menu.Length - 1)) / menu.Length;
+            // The report: why in words, what for, and send it.
+            float categoryWidth = Math.Min(190f, c.width * 0.3f);
+            float reportWidth = Math.Min(110f, c.width * 0.2f);
+            _reason.rect = new Rect(c.x, y, c.width - categoryWidth - reportWidth - 8f, 28f);
+            _reportCategory.rect = new Rect(_reason.rect.x + _reason.rect.width + 4f, y, categoryWidth, 28f);
+            _report.rect = new Rect(c.x + c.width - reportWidth, y, reportWidth, 28f);
+            y += menuRow;
+            // The rest of the selected participant's menu shares the row below.
+            Button[] menu = host ? new[] { _profile, _block, _muteAll, _kick, _ban } : new[] { _profile, _block };
+            float x = c.x;
+            float w = (c.width - 4f * (menu.Length - 1)) / menu.Length;
             foreach (Button b in menu)
             {
                 b.rect = new Rect(x, y, w, 28f);
                 x += w + 4f;
             }
-            y += 34f;
+            y += menuRow;
             _refreshBanned.rect = new Rect(c.x + c.width - 110f, y - 2f, 110f, 22f);
             _bannedTitle.rect = _messagesTitle.rect = new Rect(c.x, y, c.width - 114f, 20f);
             _banned.count = _bannedUsers.Count;
