@@ -22,6 +22,29 @@ namespace Tessary.HostUI
             return false;
         }
 
+        /// <summary>Whether the user blocks someone or is blocked by him: then neither reads what the other says.</summary>
+        public bool IsBlockedEitherWay(string userID) => IsBlocked(userID) || BlocksMe(userID);
+
+        // Whether a participant publishes the user's ID among those he blocks. His actors are found by the user the
+        // relay authenticated for them, not by what his metadata says about himself.
+        private bool BlocksMe(string userID)
+        {
+            string? me = bridge.state.GetText("userProfile/userID");
+            if (string.IsNullOrEmpty(me) || bridge.state.Get("roomSession/actors") is not JsonObject actors
+                || bridge.state.Get("roomSession/sharedState/actorMetaData") is not JsonObject meta)
+                return false;
+            foreach (KeyValuePair<string, JsonNode?> actor in actors)
+            {
+                if (actor.Value is not JsonObject a || a["userID"] is not JsonValue u || !u.TryGetValue(out string? id) || id != userID)
+                    continue;
+                if (meta[actor.Key] is JsonObject m && m["blockedUsers"] is JsonArray blocked)
+                    foreach (JsonNode? item in blocked)
+                        if (item is JsonValue v && v.TryGetValue(out string? b) && b == me)
+                            return true;
+            }
+            return false;
+        }
+
         public const string REPORT_CATEGORY = "INAPPROPRIATE_BEHAVIOR";
 
         /// <summary>What one may report someone for, as the web API names it, and as the menu shows it.</summary>
