@@ -47,7 +47,9 @@ namespace Tessary.IntegrationTests.Journey
             }), "the stream plays on the main wall", () => a.Invoke(() => Player() is { } p ? p.view.viewStatus + " playing " + p.view.isPlaying + " at " + p.view.time : "no player"), FRAMES);
             Assert.True(a.Invoke(() => Player()!.transform.parent!.GetComponent<SurfaceMediator>() is { isMainSurface: true }), "the player hangs on the main wall");
 
-            // The player fails: a fresh one takes its place on the wall and plays the stream again.
+            // The player fails while the stream is live (this fixture's spaces do not stream, so nobody polls: the
+            // flag is set as the master's poll would): a fresh one takes its place on the wall and plays it again.
+            Set(a, s => s.roomSession.sharedState.livestream.isActive.value = true);
             LivestreamVideoPlayerMediator failed = a.Invoke(() => Player()!);
             a.Invoke(() => failed.onStreamPlaybackError!());
             Until(group, () => a.Invoke(() => Player() is { } p && p != failed && p.view.isPlaying && !failed),

@@ -9,8 +9,8 @@ namespace TessarySys.Client
     /// Watches a live space's stream: once in the room, and again when the space goes live, it asks the web API where
     /// the space's livestream plays (a space that is not live, or a service without a media server, answers with a
     /// refusal and nothing shows), and
-    /// while an address is known it shows the livestream player on the main wall. A player that fails or stalls is
-    /// made again after the configured delay, and whatever it reports (a failure, a stall, the stream's end) has the
+    /// while an address is known it shows the livestream player on the main wall. A player that fails or stalls while
+    /// the stream is live is made again after the configured delay, and whatever it reports (a failure, a stall, the stream's end) has the
     /// master read the stream's playlist again.
     /// </summary>
     public sealed partial class LivestreamManager : Behaviour
@@ -26,6 +26,9 @@ namespace TessarySys.Client
         private CommandHandle _recreatePlayer = CommandHandle.Default;
 
         public LivestreamVideoPlayerMediator? player => _player;
+
+        /// <summary>Whether a failed player is to be made again once the delay has passed.</summary>
+        internal bool recreatingPlayer => !_recreatePlayer.hasFinalized;
 
         protected override void Start() => AskForViewerAddress();
 
@@ -137,16 +140,20 @@ namespace TessarySys.Client
             PollStatus();
         }
 
+        // Made again only while the stream is known to be live: a stream that has not started or has ended fails
+        // again at once, and the master's poll, which the failure restarts, clears the flag for it.
+        private static bool StreamIsLive => App.state.roomSession.sharedState.livestream.isActive.value;
+
         private void RecreatePlayer()
         {
             _recreatePlayer.Cancel();
             RemovePlayer();
-            if (!PlayerWanted)
+            if (!PlayerWanted || !StreamIsLive)
                 return;
             float delay = Mathf.Clamp(App.state.featureFlags.streamRecreateDelay.value, MIN_RECREATE_DELAY_SEC, MAX_RECREATE_DELAY_SEC);
             _recreatePlayer = App.ExecuteCommand(Commands.Sequence(Commands.WaitForSeconds(delay, true), Commands.Do(() =>
             {
-                if (this != null && isActiveAndEnabled)
+                if (this != null && isActiveAndEnabled && StreamIsLive)
                     ShowOrRemovePlayer();
             })));
         }

@@ -97,12 +97,18 @@ namespace TessarySys.Client.Tests.RoomSession.Livestream
             SetLive(true);
             _client.StepUntil(() => IsActive);
 
-            // A playback failure takes the player away (to be made again on the main wall) and reads the playlist again.
+            // A playback failure takes the player away (to be made again on the main wall while the stream is live)
+            // and reads the playlist again.
             SetLive(false);
             player.onStreamPlaybackError!();
             Assert.Null(manager.player);
             Assert.Null(player.onStreamFinished);
+            Assert.True(manager.recreatingPlayer);
             _client.StepUntil(() => !IsActive);
+            // The stream is over: a failed player is not made again.
+            manager.Watch(player);
+            player.onStreamPlaybackError!();
+            Assert.False(manager.recreatingPlayer);
         }
 
         [Fact]
