@@ -88,6 +88,32 @@ namespace Tessary.HostUI
                 bridge.Send("unban_user_from_room", new JsonObject { ["userId"] = userID });
         }
 
+        private IReadOnlyList<SpaceReport> _reports = Array.Empty<SpaceReport>();
+        private string? _reportsSpace;
+
+        /// <summary>Whether the user may read the reports made in the space: its owner alone.</summary>
+        public bool canReadReports => bridge.state.GetFlag("roomSession/isRoomOwner");
+
+        /// <summary>The reports made in the space one is in, as last read (its owner only), oldest first.</summary>
+        public IReadOnlyList<SpaceReport> spaceReports => _reportsSpace != null && _reportsSpace == currentSpaceID ? _reports : Array.Empty<SpaceReport>();
+
+        /// <summary>Why the reports could not be read, or empty.</summary>
+        public string reportsProblem { get; private set; } = string.Empty;
+
+        /// <summary>Reads the reports made in the space one is in afresh (its owner only).</summary>
+        public void RefreshReports()
+        {
+            string? from = origin;
+            if (!canReadReports || currentSpaceID is not string space || _account == null || string.IsNullOrEmpty(from))
+                return;
+            reportsProblem = string.Empty;
+            Run(_web.ListReportsAsync(from!, _account.accessToken, space), list =>
+            {
+                _reports = list;
+                _reportsSpace = space;
+            }, e => reportsProblem = "The reports could not be read: " + e.Message);
+        }
+
         /// <summary>Asks the client for the space's banned users (hosts only).</summary>
         public void RefreshBannedUsers()
         {

@@ -78,7 +78,8 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(new[] { ("HARASSMENT", "shouting"), ("SPAM", "links") },
                 reports.body.GetProperty("reports").EnumerateArray().Select(r => (r.GetProperty("category").GetString()!, r.GetProperty("reason").GetString()!)).ToArray());
             JsonElement first = reports.body.GetProperty("reports")[0];
-            Assert.Equal((bannedID, _clock.GetUtcNow().ToUnixTimeMilliseconds() - 1000), (first.GetProperty("userID").GetString(), first.GetProperty("createdAt").GetInt64()));
+            Assert.Equal((bannedID, "Banned", "Reporter", _clock.GetUtcNow().ToUnixTimeMilliseconds() - 1000), (first.GetProperty("userID").GetString(),
+                first.GetProperty("userName").GetString(), first.GetProperty("reporterName").GetString(), first.GetProperty("createdAt").GetInt64()));
             Assert.Equal(HttpStatusCode.Forbidden, (await Send(HttpMethod.Get, "/local/v1/spaces/" + space + "/reports", reporter)).status);
         }
 

@@ -8,7 +8,8 @@ namespace Tessary.HostUI
     /// <summary>Who is in the space (hosts marked, who is talking or muted; a host selects a participant to make
     /// them a host or take it back), how loud one hears the selected participant, a menu for the selected
     /// participant (their profile page, block, report, and for hosts mute all, kick and ban), the space's banned users
-    /// for its hosts, and the client's messages. The profile page takes the whole tab while open.</summary>
+    /// for its hosts, the reports made in it for its owner, and the client's messages. The profile page takes the whole
+    /// tab while open.</summary>
     internal sealed class PeopleTab : SessionTab
     {
         private readonly HostUI _host;
@@ -35,7 +36,11 @@ namespace Tessary.HostUI
         private readonly Label _bannedTitle = new Label("Banned (select to unban)", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Button _refreshBanned;
         private readonly ListView _banned;
+        private readonly Button _reportsButton;
+        private readonly ListView _reports;
         private bool _showBanned;
+        private bool _showReports;
+        private IReadOnlyList<SpaceReport> _reportRows = Array.Empty<SpaceReport>();
         private IReadOnlyList<(string userID, string name, string until)> _bannedUsers = Array.Empty<(string, string, string)>();
 
         public PeopleTab(HostUI host)
@@ -58,9 +63,19 @@ namespace Tessary.HostUI
             _refreshBanned = new Button("Banned", () =>
             {
                 _showBanned = !_showBanned;
+                _showReports = false;
                 if (_showBanned)
                     _host.RefreshBannedUsers();
             });
+            // The owner reads the reports made in the space in the same place; showing them reads them afresh.
+            _reportsButton = new Button("Reports", () =>
+            {
+                _showReports = !_showReports;
+                _showBanned = false;
+                if (_showReports)
+                    _host.RefreshReports();
+            });
+            _reports = new ListView(PaintReport) { rowHeight = 30f, emptyText = "No reports" };
             _banned = new ListView(PaintBanned) { rowHeight = 30f, emptyText = "Nobody is banned" };
             _banned.activated = i =>
             {
@@ -88,6 +103,8 @@ namespace Tessary.HostUI
             Add(_bannedTitle);
             Add(_refreshBanned);
             Add(_banned);
+            Add(_reportsButton);
+            Add(_reports);
             Add(_messagesTitle);
             Add(_messages);
             foreach (Widget w in _profilePage.widgets)
@@ -126,6 +143,10 @@ namespace Tessary.HostUI
 
         internal Button bannedButton => _refreshBanned;
 
+        internal Button reportsButton => _reportsButton;
+
+        internal ListView reportsList => _reports;
+
         /// <summary>The menu acts on the selected participant, never on oneself (the client refuses that too).</summary>
         private void OnChosen(Action<string> act)
         {
@@ -152,6 +173,28 @@ namespace Tessary.HostUI
             float untilWidth = Math.Min(canvas.MeasureText(until, UiTheme.SMALL_TEXT_SIZE).x + 2f, row.width * 0.6f);
             Label.DrawFitted(canvas, name, row.x + 8f, row.y + 6f, row.width - 24f - untilWidth, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
             Label.DrawFitted(canvas, until, row.x + row.width - untilWidth - 8f, row.y + 6f, untilWidth, UiTheme.SMALL_TEXT_SIZE, UiTheme.dimText);
+        }
+
+        // Whom and what for on the left, who reported and when on the right.
+        private void PaintReport(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
+        {
+            SpaceReport r = _reportRows[index];
+            string what = ReportText(r);
+            string by = "by " + (r.reporterName.Length > 0 ? r.reporterName : "someone") + ", "
+                        + DateTimeOffset.FromUnixTimeMilliseconds(Math.Max(0L, r.createdAtUnixMillis)).ToString("MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+            float byWidth = Math.Min(canvas.MeasureText(by, UiTheme.SMALL_TEXT_SIZE).x + 2f, row.width * 0.4f);
+            Label.DrawFitted(canvas, what, row.x + 8f, row.y + 6f, row.width - 24f - byWidth, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
+            Label.DrawFitted(canvas, by, row.x + row.width - byWidth - 8f, row.y + 6f, byWidth, UiTheme.SMALL_TEXT_SIZE, UiTheme.dimText);
+        }
+
+        /// <summary>A report as its row reads: whom, for what, and the reporter's words.</summary>
+        public static string ReportText(SpaceReport r)
+        {
+            string category = r.category;
+            foreach ((string id, string label) in HostUI.REPORT_CATEGORIES)
+                if (id == r.category)
+                    category = label;
+            return (r.userName.Length > 0 ? r.userName : r.userID) + " · " + category + (r.reason.Length > 0 ? ": " + r.reason : string.Empty);
         }
 
         /// <summary>A host selects a participant to make them a host or take it back; the owner and oneself stay.</summary>
@@ -289,10 +332,20 @@ namespace Tessary.HostUI
             _profile.enabled = chosen >= 0 && chosen < _participantUsers.Count;
             _kick.enabled = _ban.enabled = someone && !_participantUsers[chosen].owner;
             _muteAll.visible = _kick.visible = _ban.visible = _refreshBanned.visible = host;
+            bool owner = _host.canReadReports;
+            _reportsButton.visible = owner;
             bool banned = host && _showBanned;
+            bool reports = owner && _showReports;
+            _reportRows = reports ? _host.spaceReports : Array.Empty<SpaceReport>();
+            _reports.emptyText = _host.reportsProblem.Length > 0 ? _host.reportsProblem : "No reports";
             _bannedTitle.visible = _banned.visible = banned;
-            _messagesTitle.visible = _messages.visible = !banned;
+            _reports.visible = reports;
+            _messagesTitle.visible = !banned;
+            _messages.visible = !banned && !reports;
+            _messagesTitle.text = reports ? "Reports made here" : "Messages";
+            // The button of the list shown takes one back to the messages.
             _refreshBanned.text = banned ? "Messages" : "Banned";
+            _reportsButton.text = reports ? "Messages" : "Reports";
             // Each list keeps at least a row; in a small window they share what there is. Two rows of the menu
             // lie between them.
             const float menuRow = 34f;
@@ -329,10 +382,13 @@ namespace Tessary.HostUI
             }
             y += menuRow;
             _refreshBanned.rect = new Rect(c.x + c.width - 110f, y - 2f, 110f, 22f);
-            _bannedTitle.rect = _messagesTitle.rect = new Rect(c.x, y, c.width - 114f, 20f);
+            _reportsButton.rect = new Rect(c.x + c.width - (host ? 224f : 110f), y - 2f, 110f, 22f);
+            float buttonsWidth = owner ? (host ? 228f : 114f) : host ? 114f : 0f;
+            _bannedTitle.rect = _messagesTitle.rect = new Rect(c.x, y, c.width - buttonsWidth, 20f);
             _banned.count = _bannedUsers.Count;
+            _reports.count = _reportRows.Count;
             _messages.count = _host.bridge.alerts.Count;
-            _banned.rect = _messages.rect = new Rect(c.x, y + 22f, c.width, part);
+            _banned.rect = _messages.rect = _reports.rect = new Rect(c.x, y + 22f, c.width, part);
         }
     }
 }
