@@ -426,6 +426,10 @@ namespace Tessary.HostUI.Tests
             f.Click(tab.banButton);
             var ban = f.Sent("ban_user_from_room")["data"]!;
             Assert.Equal(("u-9", 0), (ban["userId"]!.GetValue<string>(), ban["durationMinutes"]!.GetValue<int>()));
+            f.Click(tab.banLengthButton);
+            Assert.Equal("1 hour", tab.banLengthButton.text);
+            f.Click(tab.banButton);
+            Assert.Equal(60, f.Sent("ban_user_from_room")["data"]!["durationMinutes"]!.GetValue<int>());
             f.Click(tab.muteAllButton);
             Assert.Equal("mute_all_participants", f.client.received.Last()["name"]!.GetValue<string>());
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/moderation", new JsonObject
@@ -450,7 +454,7 @@ namespace Tessary.HostUI.Tests
             // The owner is never kicked or banned from the menu.
             people.Select(0);
             f.Frame();
-            Assert.False(tab.kickButton.enabled || tab.banButton.enabled);
+            Assert.False(tab.kickButton.enabled || tab.banButton.enabled || tab.banLengthButton.enabled);
 
             // Clear asks once more, then clears.
             f.OpenTab("Space");

@@ -33,6 +33,8 @@ namespace Tessary.HostUI
         private readonly Button _muteAll;
         private readonly Button _kick;
         private readonly Button _ban;
+        private readonly Button _banLength;
+        private int _banLengthIndex;
         private readonly Label _bannedTitle = new Label("Banned (select to unban)", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Button _refreshBanned;
         private readonly ListView _banned;
@@ -58,7 +60,13 @@ namespace Tessary.HostUI
             });
             _muteAll = new Button("Mute all", () => _host.MuteAllParticipants());
             _kick = new Button("Kick", () => OnChosen(user => _host.KickUser(user)));
-            _ban = new Button("Ban", () => OnChosen(user => _host.BanUser(user, 0, _reason.text)));
+            _ban = new Button("Ban", () => OnChosen(user => _host.BanUser(user, BAN_LENGTHS[_banLengthIndex].minutes, _reason.text)));
+            // How long the ban lasts: each click takes the next length.
+            _banLength = new Button(BAN_LENGTHS[0].label, () =>
+            {
+                _banLengthIndex = (_banLengthIndex + 1) % BAN_LENGTHS.Length;
+                _banLength!.text = BAN_LENGTHS[_banLengthIndex].label;
+            });
             // The banned list takes the messages' place while shown; showing it fetches it afresh.
             _refreshBanned = new Button("Banned", () =>
             {
@@ -99,6 +107,7 @@ namespace Tessary.HostUI
             Add(_report);
             Add(_muteAll);
             Add(_kick);
+            Add(_banLength);
             Add(_ban);
             Add(_bannedTitle);
             Add(_refreshBanned);
@@ -134,6 +143,11 @@ namespace Tessary.HostUI
         internal Button kickButton => _kick;
 
         internal Button banButton => _ban;
+
+        internal Button banLengthButton => _banLength;
+
+        /// <summary>The lengths a host may ban for; below one minute the client bans without end.</summary>
+        public static readonly (int minutes, string label)[] BAN_LENGTHS = { (0, "For good"), (60, "1 hour"), (1440, "1 day"), (10080, "1 week") };
 
         internal TextField reasonField => _reason;
 
@@ -330,8 +344,8 @@ namespace Tessary.HostUI
             _block.text = someone && _host.IsBlocked(_participantUsers[chosen].userID) ? "Unblock" : "Block";
             _block.enabled = _report.enabled = _reportCategory.enabled = someone;
             _profile.enabled = chosen >= 0 && chosen < _participantUsers.Count;
-            _kick.enabled = _ban.enabled = someone && !_participantUsers[chosen].owner;
-            _muteAll.visible = _kick.visible = _ban.visible = _refreshBanned.visible = host;
+            _kick.enabled = _ban.enabled = _banLength.enabled = someone && !_participantUsers[chosen].owner;
+            _muteAll.visible = _kick.visible = _ban.visible = _banLength.visible = _refreshBanned.visible = host;
             bool owner = _host.canReadReports;
             _reportsButton.visible = owner;
             bool banned = host && _showBanned;
@@ -372,11 +386,16 @@ namespace Tessary.HostUI
             _report.rect = new Rect(c.x + c.width - reportWidth, y, reportWidth, 28f);
             y += menuRow;
             // The rest of the selected participant's menu shares the row below.
-            Button[] menu = host ? new[] { _profile, _block, _muteAll, _kick, _ban } : new[] { _profile, _block };
+            Button[] menu = host ? new[] { _profile, _block, _muteAll, _kick, _banLength, _ban } : new[] { _profile, _block };
+            // Widths follow the labels (a short one keeps room for five letters), so that none is cut or shrunk.
+            float weights = 0f;
+            foreach (Button b in menu)
+                weights += Math.Max(5, b.text.Length);
             float x = c.x;
-            float w = (c.width - 4f * (menu.Length - 1)) / menu.Length;
+            float each = (c.width - 4f * (menu.Length - 1)) / weights;
             foreach (Button b in menu)
             {
+                float w = each * Math.Max(5, b.text.Length);
                 b.rect = new Rect(x, y, w, 28f);
                 x += w + 4f;
             }
