@@ -68,6 +68,16 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                 new string[0], new[] { "banned until 1234", "leave Banned", "toast Leaving this space because you were banned by a host" }, new string[0]),
             ["the administrator mutes"] = (0, r => SessionRPCs.SendToActor_RequestMute(r[2].actor, true),
                 new[] { "toast You muted C" }, new string[0], new[] { "toast A muted you" }),
+            ["the administrator's mute skips a guest who may not speak"] = (0, r =>
+                {
+                    App.ExecuteAction(new Fixtures.ChangeStateAction(s =>
+                    {
+                        s.roomSession.sharedState.actorMetaData[r[2].actor].isAuthless.value = true;
+                        s.roomSession.room.restrictedPermissions.Add(AdministratorPermission.AuthlessVoiceChatDisabled);
+                    }));
+                    SessionRPCs.SendToActor_RequestMute(r[2].actor, true);
+                },
+                new string[0], new string[0], new string[0]),
             ["the master sends a toast"] = (0, r => SessionRPCs.SendToOthers_Toast(ToastCategory.App, 2f, "hello"),
                 new string[0], new[] { "toast hello" }, new[] { "toast hello" }),
             // The leave that a kick, a ban or a closed room starts shows its text as a toast.

@@ -151,7 +151,10 @@ namespace TessarySys.Client
         private static bool MayRequestVoiceChange(int target)
         {
             RoomSessionState session = Session;
-            if (!session.isAdministrator.value || !HasMetaData(target))
+            if (!session.isAdministrator.value || !session.sharedState.actorMetaData.TryGetValue(target, out ActorMetaData? meta) || meta == null)
+                return false;
+            // A guest who may not speak has no voice to mute or unmute.
+            if (meta.isAuthless.value && !session.voice.isAuthlessVoiceTransmissionAllowed.value)
                 return false;
             string? own = App.state.userProfile.userID.value;
             return string.IsNullOrEmpty(own) || !session.actorsLookup.TryGetValue(own, out var ownActors) || ownActors == null || !ownActors.Contains(target);
