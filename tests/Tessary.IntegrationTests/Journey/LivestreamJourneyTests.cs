@@ -54,6 +54,13 @@ namespace Tessary.IntegrationTests.Journey
             a.Invoke(() => failed.onStreamPlaybackError!());
             Until(group, () => a.Invoke(() => Player() is { } p && p != failed && p.view.isPlaying && !failed),
                 "a new player plays after the failure", () => a.Invoke(() => Player() is { } p ? (p == failed ? "the failed player " : "a new player ") + p.view.viewStatus : "no player"), FRAMES);
+            // Failing while the stream is not known to be live, it goes; it comes back once the stream is found live.
+            Set(a, s => s.roomSession.sharedState.livestream.isActive.value = false);
+            a.Invoke(() => Player()!.onStreamPlaybackError!());
+            Assert.True(a.Invoke(() => Player() == null), "a player failing while the stream is not live goes");
+            Set(a, s => s.roomSession.sharedState.livestream.isActive.value = true);
+            Until(group, () => a.Invoke(() => Player() is { } p && p.view.isPlaying), "the player is back once the stream is live",
+                () => a.Invoke(() => Player() is { } p ? p.view.viewStatus.ToString() : "no player"), FRAMES);
 
             Set(a, s => s.roomSession.livestream.hlsPlaybackURL.value = "");
             Until(group, () => a.Invoke(() => Player() == null), "the player goes with the stream", FRAMES);

@@ -10,8 +10,9 @@ namespace TessarySys.Client
     /// the space's livestream plays (a space that is not live, or a service without a media server, answers with a
     /// refusal and nothing shows), and
     /// while an address is known it shows the livestream player on the main wall. A player that fails or stalls while
-    /// the stream is live is made again after the configured delay, and whatever it reports (a failure, a stall, the stream's end) has the
-    /// master read the stream's playlist again.
+    /// the stream is live is made again after the configured delay; one that failed before is made again once the
+    /// stream is found live. Whatever the player reports (a failure, a stall, the stream's end) has the master read
+    /// the stream's playlist again.
     /// </summary>
     public sealed partial class LivestreamManager : Behaviour
     {
@@ -52,7 +53,8 @@ namespace TessarySys.Client
 
         protected override void OnEnable()
         {
-            App.RegisterObserver(HandleAddressChanged, App.state.roomSession.livestream.hlsPlaybackURL, App.state.roomSession.sharedState.scene.mainWallObjectID);
+            App.RegisterObserver(HandleAddressChanged, App.state.roomSession.livestream.hlsPlaybackURL, App.state.roomSession.sharedState.scene.mainWallObjectID,
+                App.state.roomSession.sharedState.livestream.isActive);
         }
 
         protected override void OnDisable()
