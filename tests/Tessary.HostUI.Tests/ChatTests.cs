@@ -77,6 +77,20 @@ namespace Tessary.HostUI.Tests
             Assert.Equal(new[] { "before you came", "hello <color=red>Bo</color>", "hi Ada" }, a.host.chatMessages.Select(m => m.message));
             Assert.Contains(ChatHandedOn(a), m => m["senderId"]!.GetValue<string>() == b.host.accountUserID && m["message"]!.GetValue<string>() == "hi Ada");
 
+            // Ada blocks Bo: his line leaves her list; lifted, it is back; Bo blocking Ada (his actor publishes her ID) hides it too.
+            string ada = a.host.accountUserID!, bo = b.host.accountUserID!;
+            a.client.Patch(ScriptedBridgeClient.Replace("userProfile/userID", ada), ScriptedBridgeClient.Replace("userProfile/blockedUsers", new JsonArray(bo)));
+            a.OpenTab("Chat");
+            a.Frame();
+            Assert.True(a.Drew("before you came") && !a.Drew("hi Ada"), "a blocked user's line is left out");
+            a.client.Patch(ScriptedBridgeClient.Replace("userProfile/blockedUsers", new JsonArray()));
+            a.Frame();
+            Assert.True(a.Drew("hi Ada"), "an unblocked user's line is back");
+            a.client.Patch(ScriptedBridgeClient.Replace("roomSession/actors", new JsonObject { ["2"] = new JsonObject { ["userID"] = bo } }),
+                ScriptedBridgeClient.Replace("roomSession/sharedState", new JsonObject { ["actorMetaData"] = new JsonObject { ["2"] = new JsonObject { ["blockedUsers"] = new JsonArray(ada) } } }));
+            a.Frame();
+            Assert.False(a.Drew("hi Ada"), "the line of one who blocks the user is left out");
+
             // Leaving forgets the space's chat.
             b.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", 0), ScriptedBridgeClient.Replace("roomSession/roomID", null));
             b.Frame();

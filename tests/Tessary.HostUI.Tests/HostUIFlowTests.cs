@@ -415,19 +415,30 @@ namespace Tessary.HostUI.Tests
             Assert.Equal("u-9", f.Sent("block_user")["data"]!["userId"]!.GetValue<string>());
             f.host.root.SetFocus(tab.reasonField);
             f.Type("shouting");
+            f.Click(tab.reportCategoryButton);
+            Assert.Equal("For: Harassment", tab.reportCategoryButton.text);
             f.Click(tab.reportButton);
             var report = f.Sent("report_user")["data"]!;
-            Assert.Equal(("u-9", "shouting", "s-1"), (report["userId"]!.GetValue<string>(), report["reason"]!.GetValue<string>(), report["roomId"]!.GetValue<string>()));
+            Assert.Equal(("u-9", "shouting", "s-1", "HARASSMENT"), (report["userId"]!.GetValue<string>(), report["reason"]!.GetValue<string>(),
+                report["roomId"]!.GetValue<string>(), report["category"]!.GetValue<string>()));
             f.Click(tab.kickButton);
             Assert.Equal("u-9", f.Sent("remove_user")["data"]!["userId"]!.GetValue<string>());
             f.Click(tab.banButton);
             var ban = f.Sent("ban_user_from_room")["data"]!;
             Assert.Equal(("u-9", 0), (ban["userId"]!.GetValue<string>(), ban["durationMinutes"]!.GetValue<int>()));
+            f.Click(tab.banLengthButton);
+            Assert.Equal("1 hour", tab.banLengthButton.text);
+            f.Click(tab.banButton);
+            Assert.Equal(60, f.Sent("ban_user_from_room")["data"]!["durationMinutes"]!.GetValue<int>());
             f.Click(tab.muteAllButton);
             Assert.Equal("mute_all_participants", f.client.received.Last()["name"]!.GetValue<string>());
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/moderation", new JsonObject
             {
-                ["bannedUsers"] = new JsonObject { ["u-9"] = new JsonObject { ["userID"] = "u-9", ["displayName"] = "Cy" } },
+                ["bannedUsers"] = new JsonObject
+                {
+                    ["u-9"] = new JsonObject { ["userID"] = "u-9", ["displayName"] = "Cy", ["bannedUntilUnixMillis"] = long.MaxValue },
+                    ["u-8"] = new JsonObject { ["userID"] = "u-8", ["displayName"] = "Di", ["bannedUntilUnixMillis"] = 1798761600000L },
+                },
             }));
             f.Frame();
             Assert.False(tab.bannedList.visible);
@@ -435,14 +446,15 @@ namespace Tessary.HostUI.Tests
             Assert.Equal("refresh_room_moderation_state", f.client.received.Last()["name"]!.GetValue<string>());
             f.Frame();
             Assert.True(tab.bannedList.visible && f.Drew("Banned (select to unban)"));
-            Assert.Equal(1, tab.bannedList.count);
+            Assert.Equal(2, tab.bannedList.count);
+            Assert.True(f.Drew("for good") && f.Drew("until 2027-01-01 00:00 UTC"), "each ban says when it ends");
             tab.bannedList.Select(0);
             tab.bannedList.Activate();
             Assert.Equal("u-9", f.Sent("unban_user_from_room")["data"]!["userId"]!.GetValue<string>());
             // The owner is never kicked or banned from the menu.
             people.Select(0);
             f.Frame();
-            Assert.False(tab.kickButton.enabled || tab.banButton.enabled);
+            Assert.False(tab.kickButton.enabled || tab.banButton.enabled || tab.banLengthButton.enabled);
 
             // Clear asks once more, then clears.
             f.OpenTab("Space");

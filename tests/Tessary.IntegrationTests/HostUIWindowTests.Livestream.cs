@@ -59,7 +59,10 @@ namespace Tessary.IntegrationTests
                 throw;
             }
             LivestreamVideoPlayerMediator player = Player()!;
+            // Shown because the master's live check found the stand-in stream live.
+            Assert.True(App.state.roomSession.sharedState.livestream.isActive.value, "the stream is marked live");
             Assert.True(player.transform.parent!.GetComponent<SurfaceMediator>() is { isMainSurface: true }, "the player hangs on the main wall");
+            Assert.Equal(Vector3.one * LivestreamManager.LIVESTREAM_SCALE, player.transform.localScale);
 
             client.script.Tap(KeyCode.Escape);
             client.StepUntil(() => !host.menuOpen, "the menu closes");

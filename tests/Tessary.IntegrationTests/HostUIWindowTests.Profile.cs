@@ -35,11 +35,23 @@ namespace Tessary.IntegrationTests
                 && host.bridge.state.GetNumber("roomSession/socialProfileMenu/spacesLoadStatus") == 2, "the profile page shows the loaded profile");
             Assert.True(client.Drew("0 followers · 0 following · 0 spaces"), "the counts are drawn");
             Assert.False(people.peopleList.visible);
+            // No published space: the list keeps one row for its text, not the page's height.
+            Assert.True(people.profilePage.spacesList.rect.height < 2 * people.profilePage.spacesList.rowHeight, "the empty space list is one row tall");
             client.Shot("profile-page");
 
             client.Click(people.profilePage.backButton);
             client.StepUntil(() => !host.profileOpen && people.peopleList.visible, "Back returns to the people");
             Assert.Null(App.state.roomSession.socialProfileMenu.selectedUserID.value);
+            // The owner's menu, the space's banned users and the reports made in it (none yet).
+            client.StepUntil(() => people.kickButton.visible && people.bannedButton.visible, "the host's menu is shown");
+            client.Shot("people-menu");
+            client.Click(people.bannedButton);
+            client.StepUntil(() => people.bannedList.visible && client.Drew("Nobody is banned"), "the banned list is shown");
+            client.Shot("banned-list");
+            client.Click(people.reportsButton);
+            client.StepUntil(() => people.reportsList.visible && client.Drew("No reports"), "the owner's reports are shown");
+            client.Shot("reports");
+            client.Click(people.reportsButton);
 
             // The space's plan and limits, as the client fetched them from its web API, in the Space tab.
             client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Space"));

@@ -311,9 +311,12 @@ namespace TessarySys.WebApi.Tests
             client.Await(ReportUser(reportedID, "harassment", "Said rude things.", null));
             RequestException nobody = client.Refusal(ReportUser("ffffffffffffffffffffffff", "harassment", "", null));
             RequestException noCategory = client.Refusal(ReportUser(reportedID, "", "", null));
+            RequestException unknownCategory = client.Refusal(ReportUser(reportedID, "FREE_STUFF", "", null));
 
             Assert.Equal(404, nobody.statusCode);
             Assert.Equal(400, noCategory.statusCode);
+            Assert.Equal(400, unknownCategory.statusCode);
+            Assert.Contains("must be one of HARASSMENT", unknownCategory.response);
         }
 
         [Fact]

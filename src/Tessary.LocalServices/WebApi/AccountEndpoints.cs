@@ -13,6 +13,7 @@ namespace Tessary.LocalServices
     /// <summary>Start-up, sign-in, the user's own account and its settings.</summary>
     internal static class AccountEndpoints
     {
+        public const float STREAM_RECREATE_DELAY_SEC = 2f;
         private const int SETTINGS_BODY = 1024 * 1024;
         private static readonly string[] s_completionStatuses = { "NONE", "INVITED", "ONBOARDING", "COMPLETE" };
 
@@ -323,7 +324,8 @@ namespace Tessary.LocalServices
                     ["id"] = row.id,
                     ["mediahub"] = new JsonObject { ["url"] = mediaHubURL ?? string.Empty, ["appID"] = "tessary" },
                     ["treatments"] = new JsonObject { ["readyPlayerMeDefaultBodies"] = string.Join("|", AvatarBodyEndpoints.Shapes.Keys.Select(shape => origin.TrimEnd('/') + AvatarBodyEndpoints.BASE_PATH + "/" + shape + ".glb")) },
-                    ["featureFlags"] = new JsonObject(),
+                    // A livestream player that fails is made again after this many seconds (0.01 to 10).
+                    ["featureFlags"] = new JsonObject { ["streamRecreateDelay"] = STREAM_RECREATE_DELAY_SEC },
                 },
                 ["userSocialProfile"] = SocialEndpoints.SocialProfileOf(connection, row),
                 ["followings"] = followings,

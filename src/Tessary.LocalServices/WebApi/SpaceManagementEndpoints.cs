@@ -431,9 +431,7 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request);
             string target = Validation.Id(HttpHelpers.Text(body, "userID"), "user identifier");
-            string category = Validation.Label(HttpHelpers.Text(body, "category", string.Empty)!, "category");
-            if (category.Length == 0)
-                throw ApiException.Invalid("category", "is required");
+            string category = ReportCategories.Parse(HttpHelpers.Text(body, "category", string.Empty));
             string reason = Validation.Text(HttpHelpers.Text(body, "reason", string.Empty)!, "reason", 2000);
             string room = HttpHelpers.Text(body, "roomID", string.Empty)!;
             if (room.Length > 0)
@@ -450,8 +448,8 @@ namespace Tessary.LocalServices
             });
         }
 
-        /// <summary>The reports made in a space, oldest first: who reported whom, why and when. For its owner only,
-        /// since a report names the reporter.</summary>
+        /// <summary>The reports made in a space, oldest first: who reported whom (with their names), why and when. For
+        /// its owner only, since a report names the reporter.</summary>
         private static Task Reports(HttpContext context, ServiceContext service)
         {
             string user = service.Authenticate(context);
@@ -462,7 +460,8 @@ namespace Tessary.LocalServices
                     throw ApiException.Forbidden("Only the space's owner may read its reports.");
                 var list = new JsonArray();
                 using DbCommand command = ServiceDatabase.Command(connection,
-                    "SELECT reporter_id, user_id, category, reason, created_at FROM user_reports WHERE room_id = @space ORDER BY created_at, id", null, ("@space", space));
+                    "SELECT r.reporter_id, r.user_id, r.category, r.reason, r.created_at, a.display_name, b.display_name FROM user_reports r "
+                    + "JOIN users a ON a.id = r.reporter_id JOIN users b ON b.id = r.user_id WHERE r.room_id = @space ORDER BY r.created_at, r.id", null, ("@space", space));
                 using DbDataReader reader = command.ExecuteReader();
                 while (reader.Read())
                 {
@@ -473,6 +472,8 @@ namespace Tessary.LocalServices
                         ["category"] = reader.GetString(2),
                         ["reason"] = reader.GetString(3),
                         ["createdAt"] = reader.GetInt64(4),
+                        ["reporterName"] = reader.GetString(5),
+                        ["userName"] = reader.GetString(6),
                     });
                 }
                 return list;

@@ -30,12 +30,29 @@ namespace TessarySys.Client
             Toast.Show(ToastCategory.InRoomOnly, 3f, MUTED_ALL);
         }
 
-        /// <summary>Removes each of the user's actors from the space; a user with no actor here is left alone.</summary>
+        public const string KICK_SELF_REFUSED = "You cannot remove yourself from the space";
+        public const string KICK_OWNER_REFUSED = "The space's owner cannot be removed from it";
+
+        /// <summary>Removes each of the user's actors from the space; a user with no actor here is left alone.
+        /// Neither oneself nor the space's owner is removed (the relay would not remove them either, but their own
+        /// client would obey and leave).</summary>
         public static void KickUser(string userID)
         {
             RoomSessionState session = Session;
-            if (string.IsNullOrEmpty(userID) || !session.actorsLookup.TryGetValue(userID, out var actors) || actors == null)
+            var data = new Dictionary<string, object?> { ["UserID"] = userID, ["RoomID"] = session.roomID.value };
+            if (string.IsNullOrEmpty(userID) || !session.actorsLookup.TryGetValue(userID, out var actors) || actors == null || actors.Count == 0)
+            {
+                Log.Warning("KickUser: the user has no actor in the space", data);
                 return;
+            }
+            string? refused = userID == App.state.userProfile.userID.value ? KICK_SELF_REFUSED
+                : userID == session.room.ownerID.value ? KICK_OWNER_REFUSED : null;
+            if (refused != null)
+            {
+                Log.Warning("KickUser: " + refused, data);
+                Toast.Show(ToastCategory.InRoomOnly, 5f, refused);
+                return;
+            }
             string name = session.GetUserDisplayName(userID);
             foreach (int actor in actors.ToArray())
                 SessionRPCs.Send_KickUserFromRoom(actor);

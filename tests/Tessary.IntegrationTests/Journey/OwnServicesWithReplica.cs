@@ -17,18 +17,22 @@ namespace Tessary.IntegrationTests.Journey
         private readonly string _root;
 
         private readonly bool _mediaHub;
+        private readonly bool _standInLivestream;
 
         /// <param name="mediaHub">Whether the services run a media hub too (where its media server is installed).</param>
-        protected OwnServicesWithReplica(string folderPrefix, bool mediaHub = false)
+        /// <param name="standInLivestream">Whether the web API's spaces stream, live ones playing its stand-in stream,
+        /// as the desktop's in-process services do.</param>
+        protected OwnServicesWithReplica(string folderPrefix, bool mediaHub = false, bool standInLivestream = false)
         {
             _root = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
             _mediaHub = mediaHub;
+            _standInLivestream = standInLivestream;
         }
 
         protected LocalServicesHost host { get; private set; } = null!;
 
         public async Task InitializeAsync() => host = await LocalServicesHost.StartAsync(_root,
-            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: _mediaHub);
+            webApi => webApi.standInLivestream = _standInLivestream, configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: _mediaHub);
 
         public async Task DisposeAsync()
         {

@@ -15,12 +15,9 @@ namespace TessarySys.Client.Tests.RoomSession
 
         private static LivestreamVideoPlayerMediator Player()
         {
-            GameObject template = ContentViewTemplates.BuildVideoPlayerTemplate();
-            GameObject player = Object.Instantiate(template);
+            GameObject player = Object.Instantiate(ContentViewTemplates.BuildLivestreamVideoPlayerTemplate());
             player.SetActive(true);
-            LivestreamVideoPlayerMediator mediator = player.AddComponent<LivestreamVideoPlayerMediator>();
-            mediator._view = player.GetComponent<VideoPlayerView>();
-            return mediator;
+            return player.GetComponent<LivestreamVideoPlayerMediator>()!;
         }
 
         [Fact]

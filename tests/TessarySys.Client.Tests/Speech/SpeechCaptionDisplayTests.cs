@@ -76,6 +76,21 @@ namespace TessarySys.Client.Tests.Speech
         }
 
         [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void Nothing_shows_of_a_speaker_blocked_either_way(bool blockedByMe)
+        {
+            SpeechCaptionView view = _mediator.view!;
+            Run(s => s.roomSession.sharedState.scene.speechCaptions[s_caption].speakerActorNumber.value = 2);
+            Execute(blockedByMe ? new UpdateActorsBlockedByMeAction(new[] { 2 }) : new UpdateActorsBlockingMeAction(new[] { 2 }));
+            Execute(new SetCurrentPhraseAction(s_caption, "psst", "en-US", Tr(), 1000));
+            Assert.False(view.textShown);
+            Execute(blockedByMe ? new UpdateActorsBlockedByMeAction(Array.Empty<int>()) : new UpdateActorsBlockingMeAction(Array.Empty<int>()));
+            Execute(new SetCurrentPhraseAction(s_caption, "hello", "en-US", Tr(), 2000));
+            Assert.Equal(("hello", true), (view.currentText, view.textShown));
+        }
+
+        [Theory]
         [InlineData(20f, 10f)]
         [InlineData(0.5f, 1f)]
         [InlineData(3f, 3f)]

@@ -4,7 +4,8 @@ using KilnEngine;
 namespace Tessary.HostUI
 {
     /// <summary>The space's chat: what was said, newest at the bottom, each line its sender's name and the text as it
-    /// was typed (plain text, whatever tags it holds), a field to say something, and a selfie to share the moment.</summary>
+    /// was typed (plain text, whatever tags it holds), a field to say something, and a selfie to share the moment.
+    /// Lines of someone blocked either way are left out.</summary>
     internal sealed class ChatTab : SessionTab
     {
         private readonly HostUI _host;
@@ -14,6 +15,7 @@ namespace Tessary.HostUI
         private readonly Button _selfie;
         private readonly Label _problem = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.errorText };
         private int _shownCount;
+        private readonly System.Collections.Generic.List<ChatMessage> _shown = new System.Collections.Generic.List<ChatMessage>();
         // The tab's widgets are hidden until its first layout, so the focus moves into the field then: one types at once.
         private bool _focusOnLayout = true;
 
@@ -50,7 +52,7 @@ namespace Tessary.HostUI
 
         private void PaintLine(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
         {
-            ChatMessage m = _host.chatMessages[index];
+            ChatMessage m = _shown[index];
             string name = m.senderName.Length > 0 ? m.senderName : "Someone";
             float nameWidth = Math.Min(canvas.MeasureText(name, UiTheme.SMALL_TEXT_SIZE).x, row.width * 0.35f);
             Label.DrawFitted(canvas, name, row.x + 6f, row.y + 5f, nameWidth, UiTheme.SMALL_TEXT_SIZE, UiTheme.focus);
@@ -59,7 +61,12 @@ namespace Tessary.HostUI
 
         public override void Layout(Rect c)
         {
-            int count = _host.chatMessages.Count;
+            // Nothing is read of someone blocked either way.
+            _shown.Clear();
+            foreach (ChatMessage message in _host.chatMessages)
+                if (!_host.IsBlockedEitherWay(message.senderID))
+                    _shown.Add(message);
+            int count = _shown.Count;
             _list.count = count;
             // Newly arrived lines scroll into sight.
             if (count != _shownCount && count > 0)

@@ -98,7 +98,9 @@ namespace Tessary.HostUI
             _details.rect = new Rect(c.x, y, c.width, detailsHeight);
             y += detailsHeight + 6f;
             float rest = c.y + c.height - y;
-            float spacesHeight = Math.Max(60f, (rest - 20f - 34f) * (_follows.visible ? 0.4f : 1f) - 22f);
+            // Each list is as tall as its rows (an empty one keeps a row for its text), within its share of the page.
+            float spacesShare = Math.Max(_spaces.rowHeight, (rest - 20f - 34f) * (_follows.visible ? 0.4f : 1f) - 22f);
+            float spacesHeight = Math.Min(spacesShare, RowsHeight(_spaces, _spaceRows.Count));
             _spacesTitle.rect = new Rect(c.x, y, c.width, 20f);
             _spaces.count = _spaceRows.Count;
             _spaces.rect = new Rect(c.x, y + 22f, c.width, spacesHeight);
@@ -109,7 +111,9 @@ namespace Tessary.HostUI
             _more.rect = new Rect(c.x + 2f * (third + 4f), y, third, 28f);
             y += 34f;
             _follows.count = _followRows.Count;
-            _follows.rect = new Rect(c.x, y, c.width, Math.Max(30f, c.y + c.height - y));
+            _follows.rect = new Rect(c.x, y, c.width, Math.Min(Math.Max(30f, c.y + c.height - y), RowsHeight(_follows, _followRows.Count)));
         }
+
+        private static float RowsHeight(ListView list, int rows) => Math.Max(1, rows) * list.rowHeight + 4f;
     }
 }

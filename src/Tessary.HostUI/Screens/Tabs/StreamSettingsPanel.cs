@@ -80,7 +80,7 @@ namespace Tessary.HostUI
             {
                 1 => "Loading the stream settings...",
                 2 => "The stream settings could not be loaded.",
-                _ => "Server: " + (_revealed ? _host.streamServerURL ?? string.Empty : HIDDEN_TEXT) + "\nKey: " + (_revealed ? _host.streamKey ?? string.Empty : HIDDEN_TEXT),
+                _ => "Server: " + Secret(_host.streamServerURL) + "\nKey: " + Secret(_host.streamKey),
             };
             _ingest.color = _host.streamSettingsStatus == 2 ? UiTheme.errorText : UiTheme.text;
 
@@ -91,15 +91,22 @@ namespace Tessary.HostUI
             y = Row(c, y + 22f, _latencies);
             if (srt)
             {
+                // The value between its two steps, so that each button reads as changing it.
+                float value = Math.Min(200f, c.width - 104f);
                 _srtLower.rect = new Rect(c.x, y, 40f, UiTheme.CONTROL_HEIGHT);
-                _srt.rect = new Rect(c.x + 48f, y + 6f, c.width - 104f, 20f);
-                _srtHigher.rect = new Rect(c.x + c.width - 40f, y, 40f, UiTheme.CONTROL_HEIGHT);
+                _srt.rect = new Rect(c.x + 48f, y + 6f, value, 20f);
+                _srtHigher.rect = new Rect(c.x + 56f + value, y, 40f, UiTheme.CONTROL_HEIGHT);
                 y += UiTheme.CONTROL_HEIGHT + 6f;
             }
             _reveal.rect = new Rect(c.x, y, Math.Min(240f, c.width), UiTheme.CONTROL_HEIGHT);
             y += UiTheme.CONTROL_HEIGHT + 6f;
             _ingest.rect = new Rect(c.x, y, c.width, Math.Max(40f, c.y + c.height - y));
         }
+
+        public const string NONE_TEXT = "(none given by the service)";
+
+        // Hidden until asked for; once shown, an address or key the service did not give says so.
+        private string Secret(string? value) => !_revealed ? HIDDEN_TEXT : string.IsNullOrEmpty(value) ? NONE_TEXT : value;
 
         private static float Row(Rect c, float y, Button[] buttons)
         {

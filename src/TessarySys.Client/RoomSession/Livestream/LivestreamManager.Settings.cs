@@ -96,6 +96,7 @@ namespace TessarySys.Client
         private void HandleRoomChanged(StateChangedEventArgs args)
         {
             _statusPoll.Cancel();
+            _recreatePlayer.Cancel();
             _fetchSettings.Cancel();
             _patchSettings.Cancel();
             if (_observingHost)
@@ -137,7 +138,8 @@ namespace TessarySys.Client
         }
 
         /// <summary>A host's settings fetched once. The playback address stays the one the viewer answer gave: the
-        /// player shows while an address is known, and the presenter answer names it whether or not the space is live.</summary>
+        /// presenter answer names it whether or not the space is live, and the master reads the playlist of any
+        /// address it holds.</summary>
         public sealed class FetchLivestreamDataCommand : CustomCoroutineCommand
         {
             public FetchLivestreamDataCommand() : base(nameof(FetchLivestreamDataCommand))

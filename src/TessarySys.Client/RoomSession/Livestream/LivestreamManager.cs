@@ -1,4 +1,5 @@
 using KilnEngine;
+using TessarySys.CommandLib;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
 
@@ -7,18 +8,32 @@ namespace TessarySys.Client
     /// <summary>
     /// Watches a live space's stream: once in the room, and again when the space goes live, it asks the web API where
     /// the space's livestream plays (a space that is not live, or a service without a media server, answers with a
-    /// refusal and nothing shows), and
-    /// while an address is known it shows the livestream player on the main wall.
+    /// refusal). Once fully synced, every participant shows the livestream player on the main wall while the shared
+    /// "is live" flag is set (the master's poll sets it) and removes it when the flag clears. A player that fails or
+    /// stalls while the stream is live is made again after the configured delay. Whatever the player reports (a
+    /// failure, a stall, the stream's end) has the master read the stream's playlist again.
     /// </summary>
     public sealed partial class LivestreamManager : Behaviour
     {
-        /// <summary>The player's height on the main wall, as a share of the wall's height.</summary>
-        public const float PLAYER_HEIGHT_ON_WALL = 0.8f;
+        public const string SESSION_LIVESTREAM_VIDEO_PLAYER_PREFAB = "SessionLivestreamVideoPlayer";
+        public const float LIVESTREAM_SCALE = 1.75f;
 
+        public const float MIN_RECREATE_DELAY_SEC = 0.01f;
+        public const float MAX_RECREATE_DELAY_SEC = 10f;
+
+        // Just before the wall's face, on the room's side.
+        private static readonly Vector3 s_positionOnWall = new Vector3(0f, 0f, -0.01f);
+
+        private GameObject? _playerTemplate;
         private LivestreamVideoPlayerMediator? _player;
         private string? _askedFor;
+        private CommandHandle _recreatePlayer = CommandHandle.Default;
+        private bool _observingPlayer;
 
         public LivestreamVideoPlayerMediator? player => _player;
+
+        /// <summary>Whether a failed player is to be made again once the delay has passed.</summary>
+        internal bool recreatingPlayer => !_recreatePlayer.hasFinalized;
 
         protected override void Start() => AskForViewerAddress();
 
@@ -40,22 +55,16 @@ namespace TessarySys.Client
                 App.ExecuteActionOrDelay(new SetLivestreamPlaybackURLAction(answer.hlsPlaybackUrl));
             }, e => Log.Info(LogChannel.Default, "The space has no livestream to watch: " + e.Message));
 
-        protected override void OnEnable()
-        {
-            App.RegisterObserver(HandleAddressChanged, App.state.roomSession.livestream.hlsPlaybackURL, App.state.roomSession.sharedState.scene.mainWallObjectID);
-        }
-
-        protected override void OnDisable()
-        {
-            App.DeregisterObserver(HandleAddressChanged);
-            RemovePlayer();
-        }
-
         protected override void Awake()
         {
             StartSettings();
-            if (_settingsStarted)
-                StartStatus();
+            if (!_settingsStarted)
+                return;
+            ContentViewTemplates.RegisterLivestreamVideoPlayerTemplate();
+            _playerTemplate = Resources.Load<GameObject>(SESSION_LIVESTREAM_VIDEO_PLAYER_PREFAB);
+            StartStatus();
+            _observingPlayer = true;
+            App.RegisterObserver(HandlePlayerDecision, App.state.roomSession.inRoomAndFullySynced, App.state.roomSession.sharedState.livestream.isActive);
         }
 
         protected override void Update() => UpdateSettings();
@@ -64,51 +73,109 @@ namespace TessarySys.Client
         {
             StopStatus();
             StopSettings();
+            if (_observingPlayer)
+                App.DeregisterObserver(HandlePlayerDecision);
+            _observingPlayer = false;
+            _recreatePlayer.Cancel();
+            DestroyPlayer();
             if (App.hasState && !string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value))
                 App.ExecuteActionOrDelay(new SetLivestreamPlaybackURLAction(null));
         }
 
-        private void HandleAddressChanged(StateChangedEventArgs args)
+        private static bool StreamIsLive => App.state.roomSession.sharedState.livestream.isActive.value;
+
+        private void HandlePlayerDecision(StateChangedEventArgs args)
         {
-            bool wanted = !string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value);
-            if (!wanted)
-            {
-                RemovePlayer();
+            if (!App.state.roomSession.inRoomAndFullySynced.value)
                 return;
-            }
-            if (_player != null)
-                return;
-            SceneObjectID wall = App.state.roomSession.sharedState.scene.mainWallObjectID.value;
-            if (wall.isUnassigned)
-                return;
-            SceneViewManager.GetView(wall).Then(view =>
-            {
-                if (this == null || !isActiveAndEnabled || _player != null || !view || string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value))
-                    return;
-                PlaceOn(view);
-            }, _ => { });
+            if (StreamIsLive && _player == null)
+                CreatePlayer();
+            else if (!StreamIsLive && _player != null)
+                DestroyPlayer();
         }
 
-        // The player hangs in the middle of the wall, just before it, as tall as most of the wall.
-        private void PlaceOn(GameObject wall)
+        private void CreatePlayer()
         {
-            GameObject template = Resources.Load<GameObject>(CreateVideoPlayerAction.VIEW_PREFAB) ?? ContentViewTemplates.BuildVideoPlayerTemplate();
-            GameObject copy = Instantiate(template, wall.transform);
-            copy.name = "LivestreamPlayer";
-            float height = wall.GetComponent<SurfaceView>() is { } surface ? surface.dimensions.y : 1f;
-            copy.transform.localPosition = new Vector3(0f, 0f, -0.02f);
-            copy.transform.localRotation = Quaternion.identity;
-            copy.transform.localScale = Vector3.one * height * PLAYER_HEIGHT_ON_WALL;
-            // The copy is no shared object: the content mediators of the template stay out of it.
-            foreach (SceneObjectMediator mediator in copy.GetComponents<SceneObjectMediator>())
-                mediator.enabled = false;
+            if (_player != null || _playerTemplate == null)
+                return;
+            SceneObjectID wallID = App.state.roomSession.sharedState.scene.mainWallObjectID.value;
+            GameObject? wall = null;
+            if (!wallID.isUnassigned)
+                SceneViewManager.TryGetView(wallID, out wall);
+            GameObject copy = Instantiate(_playerTemplate);
+            copy.name = SESSION_LIVESTREAM_VIDEO_PLAYER_PREFAB;
             copy.SetActive(true);
-            _player = copy.AddComponent<LivestreamVideoPlayerMediator>();
-            _player._view = copy.GetComponent<VideoPlayerView>();
-            _player.Setup();
+            LivestreamVideoPlayerMediator player = copy.GetComponent<LivestreamVideoPlayerMediator>()
+                ?? throw new System.InvalidOperationException("The livestream player's template has no LivestreamVideoPlayerMediator");
+            Watch(player);
+            player.Setup();
+            if (wall)
+                HangOnWall(copy, wall!);
+            else
+            {
+                HangInRoom(copy);
+                // A main wall whose view is still being made (the environment loads after the sync) takes the
+                // player once it is there, rather than leave it at the room's origin for the whole visit.
+                if (!wallID.isUnassigned)
+                    SceneViewManager.GetView(wallID).Then(view =>
+                    {
+                        if (copy && _player != null && _player.gameObject == copy && view
+                            && App.state.roomSession.sharedState.scene.mainWallObjectID.value == wallID)
+                            HangOnWall(copy, view);
+                    }, _ => { });
+            }
         }
 
-        private void RemovePlayer()
+        private static void HangOnWall(GameObject copy, GameObject wall)
+        {
+            copy.transform.SetParent(wall.transform, false);
+            copy.transform.localPosition = s_positionOnWall;
+            copy.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
+            copy.transform.localScale = Vector3.one * LIVESTREAM_SCALE;
+        }
+
+        private static void HangInRoom(GameObject copy)
+        {
+            if (RoomSessionView.instance is { } room)
+                copy.transform.SetParent(room.transform, false);
+            copy.transform.localPosition = Vector3.zero;
+            copy.transform.localRotation = Quaternion.identity;
+            copy.transform.localScale = Vector3.one * LIVESTREAM_SCALE;
+        }
+
+        /// <summary>Takes the player as the one shown and listens to what it reports.</summary>
+        internal void Watch(LivestreamVideoPlayerMediator player)
+        {
+            _player = player;
+            player.onStreamPlaybackError = OnPlayerFailed;
+            player.onStreamStalled = OnPlayerFailed;
+            player.onStreamFinished = PollStatus;
+        }
+
+        // A failed or stalled player may hold a broken decoder: a fresh one replaces it, and the stream may have ended.
+        private void OnPlayerFailed()
+        {
+            RecreatePlayer();
+            PollStatus();
+        }
+
+        // Made again only while the stream is known to be live: a stream that has not started or has ended fails
+        // again at once, and the master's poll, which the failure restarts, clears the flag for it.
+        private void RecreatePlayer()
+        {
+            _recreatePlayer.Cancel();
+            DestroyPlayer();
+            if (!StreamIsLive)
+                return;
+            float delay = Mathf.Clamp(App.state.featureFlags.streamRecreateDelay.value, MIN_RECREATE_DELAY_SEC, MAX_RECREATE_DELAY_SEC);
+            _recreatePlayer = App.ExecuteCommand(Commands.Sequence(Commands.WaitForSeconds(delay, true), Commands.Do(() =>
+            {
+                if (this != null && StreamIsLive)
+                    CreatePlayer();
+            })));
+        }
+
+        private void DestroyPlayer()
         {
             if (_player == null)
                 return;
@@ -116,6 +183,9 @@ namespace TessarySys.Client
             _player = null;
             if (!player)
                 return;
+            player.onStreamPlaybackError = null;
+            player.onStreamStalled = null;
+            player.onStreamFinished = null;
             GameObject copy = player.gameObject;
             player.Teardown().Then(() =>
             {

@@ -34,6 +34,7 @@ namespace TessarySys.Client
                 Register(CreateModelAction.VIEW_PREFAB, BuildModelTemplate());
             if (Resources.Load<GameObject>(CreateVideoPlayerAction.VIEW_PREFAB) == null)
                 Register(CreateVideoPlayerAction.VIEW_PREFAB, BuildVideoPlayerTemplate());
+            RegisterLivestreamVideoPlayerTemplate();
             if (Resources.Load<GameObject>(CreateAudioPlayerAction.VIEW_PREFAB) == null)
                 Register(CreateAudioPlayerAction.VIEW_PREFAB, BuildAudioPlayerTemplate());
             if (Resources.Load<GameObject>(SDKNetworkObjectMediator.VIEW_PREFAB) == null)

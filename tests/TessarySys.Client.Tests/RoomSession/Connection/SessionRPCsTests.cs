@@ -68,6 +68,16 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                 new string[0], new[] { "banned until 1234", "leave Banned", "toast Leaving this space because you were banned by a host" }, new string[0]),
             ["the administrator mutes"] = (0, r => SessionRPCs.SendToActor_RequestMute(r[2].actor, true),
                 new[] { "toast You muted C" }, new string[0], new[] { "toast A muted you" }),
+            ["the administrator's mute skips a guest who may not speak"] = (0, r =>
+                {
+                    App.ExecuteAction(new Fixtures.ChangeStateAction(s =>
+                    {
+                        s.roomSession.sharedState.actorMetaData[r[2].actor].isAuthless.value = true;
+                        s.roomSession.room.restrictedPermissions.Add(AdministratorPermission.AuthlessVoiceChatDisabled);
+                    }));
+                    SessionRPCs.SendToActor_RequestMute(r[2].actor, true);
+                },
+                new string[0], new string[0], new string[0]),
             ["the master sends a toast"] = (0, r => SessionRPCs.SendToOthers_Toast(ToastCategory.App, 2f, "hello"),
                 new string[0], new[] { "toast hello" }, new[] { "toast hello" }),
             // The leave that a kick, a ban or a closed room starts shows its text as a toast.
@@ -156,6 +166,24 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             Assert.Empty(C.Seen());
             Assert.False(C.Run(() => App.state.roomSession.voice.isMuted.value));
             Assert.Equal(new[] { "KickUserFromRoom", "BanUserFromRoom", "RequestMute", "RefetchRoomModerationState", "SendToast" }.Select(Refused), Refusals(logC));
+        }
+
+        [Fact]
+        public void The_spaces_owner_stays_when_another_host_kicks_or_bans_him()
+        {
+            using var log = new LogCapture();
+            A.Run(log.IncludeCurrentContext);
+            // B is a host of A's space in A's eyes; A owns it.
+            A.Run(() => App.ExecuteAction(new Fixtures.ChangeStateAction(s => s.roomSession.room.administrators.Add(B.user))));
+            A.Run(() =>
+            {
+                SessionRPCs.InvokeRPCMethod(SessionRPCID.KickUserFromRoom, B.actor, Array.Empty<object?>());
+                SessionRPCs.InvokeRPCMethod(SessionRPCID.BanUserFromRoom, B.actor, new object?[] { 99L });
+            });
+            _room.Settle();
+            Assert.Empty(A.Seen());
+            Assert.Equal(new[] { "KickUserFromRoom", "BanUserFromRoom" }.Select(c => c + " ignored: the space's owner cannot be removed from it"),
+                log.records.Where(r => r.level == LogLevel.Warning && r.message!.Contains(" ignored: ", StringComparison.Ordinal)).Select(r => r.message));
         }
 
         [Fact]

@@ -80,6 +80,37 @@ namespace TessarySys.Client.Tests.RoomSession.Livestream
         }
 
         [Fact]
+        public void What_the_player_reports_has_the_master_read_the_playlist_again_and_a_failed_player_goes()
+        {
+            SetLive(true);
+            EnterAsMaster(true, Stream);
+            LivestreamManager manager = new GameObject("Livestream").AddComponent<LivestreamManager>();
+            // The live stream shows its player; the poll ended once the stream was found live, and the player's
+            // report of the end starts it again: the ended stream clears the flag, and the player goes with it.
+            _client.StepUntil(() => IsActive && manager.player != null);
+            LivestreamVideoPlayerMediator player = manager.player!;
+            SetLive(false);
+            player.onStreamFinished!();
+            _client.StepUntil(() => !IsActive && manager.player == null);
+            SetLive(true);
+            _client.StepUntil(() => IsActive && manager.player != null);
+            player = manager.player!;
+
+            // A playback failure takes the player away (to be made again on the main wall while the stream is live)
+            // and reads the playlist again.
+            SetLive(false);
+            player.onStreamPlaybackError!();
+            Assert.Null(manager.player);
+            Assert.Null(player.onStreamFinished);
+            Assert.True(manager.recreatingPlayer);
+            _client.StepUntil(() => !IsActive && manager.player == null);
+            // The stream is over: a failed player is not made again.
+            manager.Watch(player);
+            player.onStreamPlaybackError!();
+            Assert.False(manager.recreatingPlayer);
+        }
+
+        [Fact]
         public void A_master_without_a_playback_address_clears_a_stale_flag_and_polls_once_the_address_arrives()
         {
             SetLive(true);
@@ -89,6 +120,48 @@ namespace TessarySys.Client.Tests.RoomSession.Livestream
             Assert.False(IsActive);
             ServiceTestClient.Set(s => s.roomSession.livestream.hlsPlaybackURL.value = Stream);
             _client.StepUntil(() => IsActive);
+        }
+
+        [Fact]
+        public void The_player_shows_while_the_shared_flag_is_set_once_synced_and_without_a_main_wall_hangs_under_the_room_session_view()
+        {
+            // No streaming here, so nobody polls: the flag is set as the master's poll sets it for everybody. The
+            // space has no main wall; the room session view stands off the origin, turned, to show the pose is reset.
+            EnterAsMaster(false, Stream);
+            var room = new GameObject("RoomSessionView");
+            room.transform.position = new Vector3(3f, 1f, -2f);
+            room.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+            room.AddComponent<RoomSessionView>();
+            LivestreamManager manager = new GameObject("Livestream").AddComponent<LivestreamManager>();
+            _client.Step();
+            Assert.Null(manager.player);
+
+            ServiceTestClient.Set(s => s.roomSession.sharedState.livestream.isActive.value = true);
+            _client.StepUntil(() => manager.player != null);
+            LivestreamVideoPlayerMediator player = manager.player!;
+            Assert.Equal(LivestreamManager.SESSION_LIVESTREAM_VIDEO_PLAYER_PREFAB, player.gameObject.name);
+            Assert.Same(room.transform, player.transform.parent);
+            Assert.Equal(Vector3.zero, player.transform.localPosition);
+            Assert.Equal(Quaternion.identity, player.transform.localRotation);
+            Assert.Equal(Vector3.one * LivestreamManager.LIVESTREAM_SCALE, player.transform.localScale);
+            // Its own template: nothing of a shared video's object mediators rides along.
+            Assert.Empty(player.GetComponents<SceneObjectMediator>());
+
+            // The flag clears: the player is torn down and goes.
+            ServiceTestClient.Set(s => s.roomSession.sharedState.livestream.isActive.value = false);
+            _client.StepUntil(() => manager.player == null && !player);
+
+            // A flag seen before the sync is done shows nothing; the sync completing shows the player.
+            ServiceTestClient.Set(s =>
+            {
+                s.roomSession.sessionDataSynced.value = false;
+                s.roomSession.sharedState.livestream.isActive.value = true;
+            });
+            _client.Step();
+            Assert.Null(manager.player);
+            ServiceTestClient.Set(s => s.roomSession.sessionDataSynced.value = true);
+            _client.StepUntil(() => manager.player != null);
+            KilnEngine.Object.Destroy(room);
         }
 
         [Theory]

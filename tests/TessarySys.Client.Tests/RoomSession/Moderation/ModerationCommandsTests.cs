@@ -146,6 +146,51 @@ namespace TessarySys.Client.Tests.RoomSession.Moderation
             Assert.StartsWith("User was successfully unbanned", _toasts[^1]);
         }
 
+        public static TheoryData<string> RefusedActions => new TheoryData<string>
+        {
+            "a report for a reason the service does not know", "a kick of oneself", "a kick of the space's owner", "a kick of one who has left",
+        };
+
+        [Theory]
+        [MemberData(nameof(RefusedActions))]
+        public void A_moderation_action_the_service_or_the_client_refuses_tells_why_logs_it_and_changes_nothing(string what)
+        {
+            using var log = new Tessary.Tests.Shared.LogCapture();
+            ServiceTestClient.Set(s =>
+            {
+                s.roomSession.actorsLookup.GetOrAddValue(_me).Add(1);
+                s.roomSession.actorsLookup.GetOrAddValue(_other).Add(2);
+                s.roomSession.sharedState.actorMetaData.GetOrAddValue(2).socialProfile.displayName.value = "Olive";
+            });
+            (string? toast, string logged) = what switch
+            {
+                "a report for a reason the service does not know" => ("Reporting user failed.", "ReportUser: TessaryAPI.ReportUser() failed"),
+                "a kick of oneself" => (AdministratorUtility.KICK_SELF_REFUSED, "KickUser: " + AdministratorUtility.KICK_SELF_REFUSED),
+                "a kick of the space's owner" => (AdministratorUtility.KICK_OWNER_REFUSED, "KickUser: " + AdministratorUtility.KICK_OWNER_REFUSED),
+                _ => ((string?)null, "KickUser: the user has no actor in the space"),
+            };
+            switch (what)
+            {
+                case "a report for a reason the service does not know":
+                    _client.Run(ModerationCommands.ReportUser(_other, "FREE_STUFF", "why", _space));
+                    break;
+                case "a kick of oneself":
+                    AdministratorUtility.KickUser(_me);
+                    break;
+                case "a kick of the space's owner":
+                    ServiceTestClient.Set(s => s.roomSession.room.ownerID.value = _other);
+                    AdministratorUtility.KickUser(_other);
+                    break;
+                default:
+                    ServiceTestClient.Set(s => s.roomSession.actorsLookup.Remove(_other));
+                    AdministratorUtility.KickUser(_other);
+                    break;
+            }
+            Assert.Equal(toast == null ? Array.Empty<string>() : new[] { toast }, _toasts);
+            Assert.Contains(log.records, r => r.message == logged);
+            Assert.Equal(0L, Convert.ToInt64(_service.Scalar("SELECT COUNT(*) FROM user_reports WHERE user_id = @id", ("@id", _other))));
+        }
+
         private static Command? Bridge(string name, string data) =>
             ReactBridgeCommands.CommandForHandler(ReactBridgeMessageHandler.Deserialize("{\"id\":1,\"seq\":null,\"name\":\"" + name + "\",\"data\":" + data + "}"));
 

@@ -53,12 +53,12 @@ namespace TessarySys.Client
             Add(SessionRPCID.RespawnInHotspot, SenderRule.Administrator, (_, _) => OnRespawnInHotspot());
             Add(SessionRPCID.UnloadUnusedAssets, SenderRule.MasterOrAdministrator, (_, _) => SessionRPCTargets.current.unloadUnusedAssets?.Invoke());
             Add(SessionRPCID.RefetchRoomModerationState, SenderRule.MasterOrAdministrator, (a, _) => OnRefetchRoomModerationState((string?)a[0]), typeof(string));
-            Add(SessionRPCID.BanUserFromRoom, SenderRule.Administrator, (a, _) => OnBanUserFromRoom((long)a[0]!), typeof(long));
+            Add(SessionRPCID.BanUserFromRoom, SenderRule.Administrator, (a, info) => OnBanUserFromRoom((long)a[0]!, info), typeof(long));
             Add(SessionRPCID.PlayVFXAtLocation, SenderRule.Anyone, (a, _) => SessionRPCTargets.current.playVFX?.Invoke((VFXType)a[0]!, (Vector3)a[1]!, (Quaternion)a[2]!),
                 typeof(VFXType), typeof(Vector3), typeof(Quaternion));
             Add(SessionRPCID.CloseRoom, SenderRule.MasterOrAdministrator, (a, _) => SessionLeave.Start((LeaveRoomReason)a[0]!, (string?)a[1], false),
                 typeof(LeaveRoomReason), typeof(string));
-            Add(SessionRPCID.KickUserFromRoom, SenderRule.Administrator, (_, _) => SessionLeave.Start(LeaveRoomReason.Kicked, null, false));
+            Add(SessionRPCID.KickUserFromRoom, SenderRule.Administrator, (_, info) => OnKickUserFromRoom(info));
             Add(SessionRPCID.NotifyFollowed, SenderRule.OwnActorArgument, (a, _) => OnNotifyFollowed((int)a[0]!, (bool)a[1]!), typeof(int), typeof(bool));
             Add(SessionRPCID.SendToast, SenderRule.MasterOrAdministrator, (a, _) => Toast.Show((ToastCategory)a[0]!, (float)a[1]!, (string?)a[2] ?? string.Empty),
                 typeof(ToastCategory), typeof(float), typeof(string));
@@ -151,7 +151,10 @@ namespace TessarySys.Client
         private static bool MayRequestVoiceChange(int target)
         {
             RoomSessionState session = Session;
-            if (!session.isAdministrator.value || !HasMetaData(target))
+            if (!session.isAdministrator.value || !session.sharedState.actorMetaData.TryGetValue(target, out ActorMetaData? meta) || meta == null)
+                return false;
+            // A guest who may not speak has no voice to mute or unmute.
+            if (meta.isAuthless.value && !session.voice.isAuthlessVoiceTransmissionAllowed.value)
                 return false;
             string? own = App.state.userProfile.userID.value;
             return string.IsNullOrEmpty(own) || !session.actorsLookup.TryGetValue(own, out var ownActors) || ownActors == null || !ownActors.Contains(target);
@@ -426,8 +429,26 @@ namespace TessarySys.Client
                 SessionRPCTargets.current.refreshRoomModerationState?.Invoke(roomID);
         }
 
-        private static void OnBanUserFromRoom(long bannedUntil)
+        // The space's owner stays whoever asks: the relay does not remove him, so his client must not leave on its own.
+        private static bool OwnerStays(string call, RPCInfo info)
         {
+            if (!Session.isRoomOwner.value)
+                return false;
+            Log.Warning(call + " ignored: the space's owner cannot be removed from it",
+                new Dictionary<string, object?> { ["SenderActorNumber"] = info.senderActorNumber, ["RoomID"] = Session.roomID.value });
+            return true;
+        }
+
+        private static void OnKickUserFromRoom(RPCInfo info)
+        {
+            if (!OwnerStays("KickUserFromRoom", info))
+                SessionLeave.Start(LeaveRoomReason.Kicked, null, false);
+        }
+
+        private static void OnBanUserFromRoom(long bannedUntil, RPCInfo info)
+        {
+            if (OwnerStays("BanUserFromRoom", info))
+                return;
             SessionRPCTargets.current.showBannedModal?.Invoke(bannedUntil);
             SessionLeave.Start(LeaveRoomReason.Banned, null, false);
         }

@@ -9,7 +9,7 @@ namespace TessarySys.Client
     /// <summary>
     /// Shows a speaker's captions above their nametag, facing the viewer and growing with distance: the last
     /// finished phrase and the one being spoken, each in the viewer's caption language when a translation into it
-    /// exists, hidden 5 seconds after the last change.
+    /// exists, hidden 5 seconds after the last change. Nothing shows of a speaker one blocks or who blocks one.
     /// </summary>
     public sealed class SpeechCaptionMediator : SceneObjectMediator
     {
@@ -55,6 +55,15 @@ namespace TessarySys.Client
             if (args.initialize || _speechCaptionState == null)
                 return;
             _lastUpdateTime = Time.time;
+            // A block either way hides what the other says, as it mutes his voice.
+            int speaker = _speechCaptionState.speakerActorNumber.value;
+            ModerationState moderation = App.state.roomSession.moderation;
+            if (moderation.IsBlockedByMe(speaker) || moderation.IsBlockingMe(speaker))
+            {
+                _view?.ClearText();
+                _cleared = true;
+                return;
+            }
             string previous = TextFromPhrase(_speechCaptionState.previousPhrase);
             string current = TextFromPhrase(_speechCaptionState.currentPhrase);
             if (_speechCaptionState.currentPhrase.timestamp.value - _speechCaptionState.previousPhrase.timestamp.value > PHRASE_DISPLAY_TIME_MS)
