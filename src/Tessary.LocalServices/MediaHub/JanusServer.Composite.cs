@@ -61,8 +61,6 @@ namespace Tessary.LocalServices
         private const long RESTART_INTERVAL_MS = 3000;
 
         private readonly Dictionary<long, Composite> _composites = new Dictionary<long, Composite>();
-        private long _streamSession;
-        private long _streamHandle;
 
         private static (string? client, string? media) DisplayOf(string? display)
         {
@@ -103,16 +101,14 @@ namespace Tessary.LocalServices
                     if (_composites.ContainsKey(room))
                         return;
                 }
-                if (_streamSession == 0)
-                {
-                    JsonNode session = await PostAsync(string.Empty, new JsonObject { ["janus"] = "create" }, cancel).ConfigureAwait(false);
-                    long sessionID = (long)session["data"]!["id"]!;
-                    JsonNode handle = await PostAsync("/" + sessionID, new JsonObject { ["janus"] = "attach", ["plugin"] = "janus.plugin.streaming" }, cancel).ConfigureAwait(false);
-                    _streamHandle = (long)handle["data"]!["id"]!;
-                    _streamSession = sessionID;
-                }
+                // A session of its own for each mountpoint, ended afterwards, as for the rooms: janus ends a session
+                // left idle for a minute, so one kept between mountpoints was gone when the next room needed it.
+                JsonNode session = await PostAsync(string.Empty, new JsonObject { ["janus"] = "create" }, cancel).ConfigureAwait(false);
+                long sessionID = (long)session["data"]!["id"]!;
+                JsonNode handle = await PostAsync("/" + sessionID, new JsonObject { ["janus"] = "attach", ["plugin"] = "janus.plugin.streaming" }, cancel).ConfigureAwait(false);
+                long handleID = (long)handle["data"]!["id"]!;
                 int port = FreeUdpPort();
-                JsonNode created = await PostAsync("/" + _streamSession + "/" + _streamHandle, new JsonObject
+                JsonNode created = await PostAsync("/" + sessionID + "/" + handleID, new JsonObject
                 {
                     ["janus"] = "message",
                     ["body"] = new JsonObject
@@ -132,6 +128,7 @@ namespace Tessary.LocalServices
                         }),
                     },
                 }, cancel).ConfigureAwait(false);
+                await PostAsync("/" + sessionID, new JsonObject { ["janus"] = "destroy" }, cancel).ConfigureAwait(false);
                 string? outcome = created["plugindata"]?["data"]?["streaming"]?.ToString();
                 if (outcome != "created")
                     throw new InvalidOperationException("janus refused the composite picture: " + created.ToJsonString());
