@@ -9,36 +9,16 @@ namespace KilnEngine
     internal static class GltfAnimationReader
     {
         /// <summary>The key times and values accessors behind a channel's sampler. The parser exposes them only as
-        /// public properties of its own sampler type, so they are looked up on it once; null when it has none.</summary>
-        private sealed class SamplerAccessors
+        /// public properties of its own sampler type, which are looked up once; null for a sampler of another type.</summary>
+        private static class SamplerAccessors
         {
-            // Set once by whichever reading thread first meets a sampler; one object, so no thread sees half of it.
-            private static SamplerAccessors? s_found;
+            private static readonly Type? s_type = typeof(Animation).Assembly.GetType("SharpGLTF.Schema2.AnimationSampler");
+            private static readonly System.Reflection.PropertyInfo? s_input = s_type?.GetProperty("Input", typeof(Accessor));
+            private static readonly System.Reflection.PropertyInfo? s_output = s_type?.GetProperty("Output", typeof(Accessor));
 
-            private readonly Type _type;
-            private readonly System.Reflection.PropertyInfo _input, _output;
-
-            private SamplerAccessors(Type type, System.Reflection.PropertyInfo input, System.Reflection.PropertyInfo output)
-            {
-                _type = type;
-                _input = input;
-                _output = output;
-            }
-
-            public static (Accessor, Accessor)? Of(object sampler)
-            {
-                Type type = sampler.GetType();
-                SamplerAccessors? found = s_found;
-                if (found == null || found._type != type)
-                {
-                    System.Reflection.PropertyInfo? input = type.GetProperty("Input", typeof(Accessor));
-                    System.Reflection.PropertyInfo? output = type.GetProperty("Output", typeof(Accessor));
-                    if (input == null || output == null)
-                        return null;
-                    s_found = found = new SamplerAccessors(type, input, output);
-                }
-                return found._input.GetValue(sampler) is Accessor i && found._output.GetValue(sampler) is Accessor o ? (i, o) : null;
-            }
+            public static (Accessor, Accessor)? Of(object sampler) =>
+                s_input != null && s_output != null && sampler.GetType() == s_type
+                && s_input.GetValue(sampler) is Accessor i && s_output.GetValue(sampler) is Accessor o ? (i, o) : null;
         }
 
         /// <param name="name">the clip's name, unique among the file's clips</param>
