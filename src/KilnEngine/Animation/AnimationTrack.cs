@@ -38,6 +38,13 @@ namespace KilnEngine
         /// <exception cref="ArgumentException">no keys, times not finite and strictly increasing, the wrong number
         /// of values, or a width that does not fit the target.</exception>
         public AnimationTrack(string path, AnimationTrackTarget target, AnimationInterpolation interpolation, float[] times, float[] values, int width)
+            : this(path, target, interpolation, times, values, width, true)
+        {
+        }
+
+        /// <param name="copy">false when the caller made the arrays for this track alone and hands them over, so
+        /// the track keeps them rather than copies of them.</param>
+        internal AnimationTrack(string path, AnimationTrackTarget target, AnimationInterpolation interpolation, float[] times, float[] values, int width, bool copy)
         {
             this.path = path ?? throw new ArgumentNullException(nameof(path));
             ArgumentNullException.ThrowIfNull(times);
@@ -61,8 +68,8 @@ namespace KilnEngine
             this.target = target;
             this.interpolation = interpolation;
             this.width = width;
-            _times = (float[])times.Clone();
-            _values = (float[])values.Clone();
+            _times = copy ? (float[])times.Clone() : times;
+            _values = copy ? (float[])values.Clone() : values;
             if (target == AnimationTrackTarget.Rotation && interpolation == AnimationInterpolation.Linear)
             {
                 _rotationSpans = new Quaternion.SlerpSpan[times.Length - 1];

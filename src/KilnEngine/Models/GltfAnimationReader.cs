@@ -8,6 +8,19 @@ namespace KilnEngine
     /// node. Makes no engine object.</summary>
     internal static class GltfAnimationReader
     {
+        /// <summary>The key times and values accessors behind a channel's sampler. The parser exposes them only as
+        /// public properties of its own sampler type, which are looked up once; null for a sampler of another type.</summary>
+        private static class SamplerAccessors
+        {
+            private static readonly Type? s_type = typeof(Animation).Assembly.GetType("SharpGLTF.Schema2.AnimationSampler");
+            private static readonly System.Reflection.PropertyInfo? s_input = s_type?.GetProperty("Input", typeof(Accessor));
+            private static readonly System.Reflection.PropertyInfo? s_output = s_type?.GetProperty("Output", typeof(Accessor));
+
+            public static (Accessor, Accessor)? Of(object sampler) =>
+                s_input != null && s_output != null && sampler.GetType() == s_type
+                && s_input.GetValue(sampler) is Accessor i && s_output.GetValue(sampler) is Accessor o ? (i, o) : null;
+        }
+
         /// <param name="name">the clip's name, unique among the file's clips</param>
         /// <param name="paths">each node's path, by node index</param>
         public static GltfClipData Read(Animation a, string name, GltfImportSettings settings, string[] paths)
@@ -73,6 +86,9 @@ namespace KilnEngine
 
         private static AnimationTrack Track<T>(KeyLists keys, string path, AnimationTrackTarget target, IAnimationSampler<T> sampler, int width, Action<T, float[], int> write)
         {
+            if (target != AnimationTrackTarget.BlendShapeWeights && SamplerAccessors.Of(sampler) is (Accessor input, Accessor output)
+                && PackedTrack(input, output, sampler.InterpolationMode, path, target, width) is AnimationTrack packed)
+                return packed;
             List<float> times = keys.times;
             List<float> values = keys.values;
             times.Clear();
@@ -106,7 +122,56 @@ namespace KilnEngine
                     Add(value);
                 }
             }
-            return new AnimationTrack(path, target, interp, times.ToArray(), values.ToArray(), width);
+            return new AnimationTrack(path, target, interp, times.ToArray(), values.ToArray(), width, false);
+        }
+
+        /// <summary>
+        /// A translation, rotation or scale track whose key times and values are tightly packed floats, one value
+        /// (three for a spline) per key (the common case), read straight from the file's bytes into the track's own
+        /// arrays in the engine's space; null for anything else, which the samplers read.
+        /// </summary>
+        private static AnimationTrack? PackedTrack(Accessor input, Accessor output, AnimationInterpolationMode mode, string path, AnimationTrackTarget target, int width)
+        {
+            if (input.Dimensions != DimensionType.SCALAR
+                || output.Dimensions != (width == 4 ? DimensionType.VEC4 : DimensionType.VEC3))
+                return null;
+            bool cubic = mode == AnimationInterpolationMode.CUBICSPLINE;
+            int perKey = cubic ? 3 : 1;
+            int n = input.Count;
+            if ((long)n * perKey != output.Count)
+                return null;
+            ReadOnlySpan<float> src = GltfMeshReader.PackedFloats(output, width);
+            ReadOnlySpan<float> time = GltfMeshReader.PackedFloats(input, 1);
+            if (src.IsEmpty || time.IsEmpty)
+                return null;
+            float[] times = time.ToArray();
+            var values = new float[src.Length];
+            switch (target)
+            {
+                case AnimationTrackTarget.Translation:
+                    for (int i = 0; i < values.Length; i += 3)
+                    {
+                        values[i] = -src[i];
+                        values[i + 1] = src[i + 1];
+                        values[i + 2] = src[i + 2];
+                    }
+                    break;
+                case AnimationTrackTarget.Rotation:
+                    for (int i = 0; i < values.Length; i += 4)
+                    {
+                        values[i] = src[i];
+                        values[i + 1] = -src[i + 1];
+                        values[i + 2] = -src[i + 2];
+                        values[i + 3] = src[i + 3];
+                    }
+                    break;
+                default:
+                    src.CopyTo(values);
+                    break;
+            }
+            AnimationInterpolation interp = cubic ? AnimationInterpolation.CubicSpline
+                : mode == AnimationInterpolationMode.STEP ? AnimationInterpolation.Step : AnimationInterpolation.Linear;
+            return new AnimationTrack(path, target, interp, times, values, width, false);
         }
     }
 }

@@ -505,7 +505,7 @@ namespace KilnEngine
                 for (int i = 0; i < data.meshCount; i++)
                 {
                     ct.ThrowIfCancellationRequested();
-                    Mesh mesh = data.Mesh(i).Make();
+                    Mesh mesh = data.Mesh(i).Make(data.readForOneImport);
                     _meshes.Add(mesh);
                     _meshByIndex[i] = mesh;
                     await _defer.BreakPoint();

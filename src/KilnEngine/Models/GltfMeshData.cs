@@ -4,7 +4,7 @@ namespace KilnEngine
 {
     /// <summary>One mesh of a glTF file read into the engine's space and checked (indices against vertices, joints
     /// against the skin), so making its <see cref="Mesh"/> only hands the arrays over. The mesh copies what it is
-    /// given, so one data serves several imports.</summary>
+    /// given unless the data was read for one import alone, so one data serves several imports.</summary>
     internal sealed class GltfMeshData
     {
         public GltfMeshData(string name, Vector3[] positions)
@@ -45,8 +45,27 @@ namespace KilnEngine
         /// <summary>The bind poses of the skin of the first node that uses the mesh with one, or null.</summary>
         public Matrix4x4[]? bindposes { get; init; }
 
-        /// <summary>Makes the mesh (main thread).</summary>
-        public Mesh Make()
+        /// <summary>Makes the mesh (main thread). With <paramref name="handOver"/> the mesh keeps this data's arrays
+        /// rather than copies of them, for data read for one import alone, which is not used again.</summary>
+        public Mesh Make(bool handOver = false)
+        {
+            if (!handOver)
+                return MakeCopying();
+            var mesh = new Mesh { name = name };
+            if (positions.Length > 65536)
+                mesh.indexFormat = IndexFormat.UInt32;
+            mesh.AdoptVertexData(positions, normals, tangents, uv0, uv1, colors, weights);
+            mesh.subMeshCount = indices.Length;
+            for (int i = 0; i < indices.Length; i++)
+                mesh.AdoptIndices(indices[i], topology[i], i, false);
+            for (int t = 0; t < blendShapeNames.Length; t++)
+                mesh.AddBlendShapeFrame(blendShapeNames[t], 100f, deltaPositions[t], deltaNormals[t], null, false);
+            if (bindposes != null)
+                mesh.AdoptBindposes(bindposes);
+            return mesh;
+        }
+
+        private Mesh MakeCopying()
         {
             var mesh = new Mesh { name = name };
             if (positions.Length > 65536)

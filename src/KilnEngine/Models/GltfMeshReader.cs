@@ -162,7 +162,7 @@ namespace KilnEngine
 
         /// <summary>The accessor's bytes when they are plain, tightly packed floats (the common case), so they
         /// can be read without the per-element decoding of the general path.</summary>
-        private static ReadOnlySpan<float> PackedFloats(Accessor a, int components)
+        internal static ReadOnlySpan<float> PackedFloats(Accessor a, int components)
         {
             if (a.IsSparse || a.Encoding != EncodingType.FLOAT || a.Normalized || a.SourceBufferView == null)
                 return default;
@@ -215,31 +215,69 @@ namespace KilnEngine
             }
         }
 
+        /// <summary>The bytes of tightly packed 16- or 32-bit indices and their size (2 or 4); empty with size 0 otherwise.</summary>
+        private static ReadOnlySpan<byte> PackedIndexBytes(Accessor a, out int size)
+        {
+            size = 0;
+            if (a.IsSparse || a.SourceBufferView == null || (a.SourceBufferView.ByteStride != 0))
+                return default;
+            int s = a.Encoding == EncodingType.UNSIGNED_INT ? 4 : a.Encoding == EncodingType.UNSIGNED_SHORT ? 2 : 0;
+            if (s == 0)
+                return default;
+            ArraySegment<byte> content = a.SourceBufferView.Content;
+            long length = (long)a.Count * s;
+            if (a.ByteOffset < 0 || a.ByteOffset + length > content.Count)
+                return default;
+            size = s;
+            return content.AsSpan(a.ByteOffset, (int)length);
+        }
+
+        private static uint IndexAt(ReadOnlySpan<byte> bytes, int size, int i) => size == 4
+            ? System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(i * 4))
+            : System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(bytes.Slice(i * 2));
+
         /// <summary>Tightly packed 16- or 32-bit indices, read straight from their bytes; null otherwise.</summary>
         private static uint[]? PackedIndices(Accessor a)
         {
-            if (a.IsSparse || a.SourceBufferView == null || (a.SourceBufferView.ByteStride != 0))
-                return null;
-            int size = a.Encoding == EncodingType.UNSIGNED_INT ? 4 : a.Encoding == EncodingType.UNSIGNED_SHORT ? 2 : 0;
+            ReadOnlySpan<byte> bytes = PackedIndexBytes(a, out int size);
             if (size == 0)
                 return null;
-            ArraySegment<byte> content = a.SourceBufferView.Content;
-            long length = (long)a.Count * size;
-            if (a.ByteOffset < 0 || a.ByteOffset + length > content.Count)
-                return null;
-            ReadOnlySpan<byte> bytes = content.AsSpan(a.ByteOffset, (int)length);
             var result = new uint[a.Count];
-            if (size == 4)
-                for (int i = 0; i < result.Length; i++)
-                    result[i] = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(i * 4));
-            else
-                for (int i = 0; i < result.Length; i++)
-                    result[i] = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(bytes.Slice(i * 2));
+            for (int i = 0; i < result.Length; i++)
+                result[i] = IndexAt(bytes, size, i);
             return result;
         }
 
+        /// <summary>A triangle list's tightly packed indices read from their bytes straight into the sub-mesh's
+        /// own array, two corners of each triangle swapped; null when they are not packed.</summary>
+        private static int[]? PackedTriangles(Accessor a, int vertexCount, int offset, int mesh)
+        {
+            ReadOnlySpan<byte> bytes = PackedIndexBytes(a, out int size);
+            if (size == 0)
+                return null;
+            int n = a.Count;
+            var result = new int[n - n % 3];
+            for (int i = 0; i < result.Length; i += 3)
+            {
+                result[i] = Checked(IndexAt(bytes, size, i), i, vertexCount, offset, mesh);
+                result[i + 1] = Checked(IndexAt(bytes, size, i + 2), i + 2, vertexCount, offset, mesh);
+                result[i + 2] = Checked(IndexAt(bytes, size, i + 1), i + 1, vertexCount, offset, mesh);
+            }
+            return result;
+        }
+
+        private static int Checked(uint v, int i, int vertexCount, int offset, int mesh) => v < (uint)vertexCount
+            ? (int)v + offset
+            : throw new GltfImportException($"Mesh {mesh}: index {v} at {i} is out of range for {vertexCount} vertices.");
+
         private static int[] ReadIndices(MeshPrimitive p, int vertexCount, int offset, out MeshTopology topology)
         {
+            if (p.IndexAccessor != null && p.DrawPrimitiveType == GPrimitiveType.TRIANGLES
+                && PackedTriangles(p.IndexAccessor, vertexCount, offset, p.LogicalParent.LogicalIndex) is int[] triangles)
+            {
+                topology = MeshTopology.Triangles;
+                return triangles;
+            }
             IList<uint> raw;
             if (p.IndexAccessor != null)
             {
@@ -255,9 +293,7 @@ namespace KilnEngine
             int Index(int i)
             {
                 uint v = raw[i];
-                if (v >= (uint)vertexCount)
-                    throw new GltfImportException($"Mesh {p.LogicalParent.LogicalIndex}: index {v} at {i} is out of range for {vertexCount} vertices.");
-                return (int)v + offset;
+                return Checked(v, i, vertexCount, offset, p.LogicalParent.LogicalIndex);
             }
             int n = raw.Count;
             int[] result;

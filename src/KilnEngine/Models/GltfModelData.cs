@@ -41,6 +41,7 @@ namespace KilnEngine
             _clips = new GltfClipData?[model.LogicalAnimations.Count];
             _clipNames = ClipNames(model);
             _model = model;
+            readForOneImport = !all;
             if (!all)
                 return;
             for (int i = 0; i < _meshes.Length; i++)
@@ -55,6 +56,10 @@ namespace KilnEngine
         public MaterialData[] materials { get; }
 
         public int meshCount => _meshes.Length;
+
+        /// <summary>Read as one import makes its objects, each mesh and clip once: what is read may be handed to the
+        /// objects made from it rather than copied.</summary>
+        public bool readForOneImport { get; }
 
         public int clipCount => _clips.Length;
 

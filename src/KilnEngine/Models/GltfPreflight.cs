@@ -155,7 +155,7 @@ namespace KilnEngine
             long decodedTotal = 0;
             foreach (JsonElement bv in Objects(root, "bufferViews", settings.maxObjects))
             {
-                int buffer = Index(bv, "buffer", buffers.Count, "bufferView " + views.Count);
+                int buffer = Index(bv, "buffer", buffers.Count, new What("bufferView ", views.Count));
                 long offset = Long(bv, "byteOffset", 0);
                 long length = Long(bv, "byteLength", -1);
                 if (offset < 0 || length < 1 || offset + length > buffers[buffer])
@@ -183,7 +183,7 @@ namespace KilnEngine
             var accessorCounts = new List<int>();
             foreach (JsonElement a in Objects(root, "accessors", settings.maxObjects))
             {
-                string what = "accessor " + accessorCounts.Count;
+                var what = new What("accessor ", accessorCounts.Count);
                 long count = Long(a, "count", -1);
                 if (count < 1 || count > settings.maxAccessorCount)
                     throw new GltfImportException($"{what} has {count} elements; 1 to {settings.maxAccessorCount} are accepted.");
@@ -209,7 +209,7 @@ namespace KilnEngine
                     {
                         if (!sparse.TryGetProperty(part, out JsonElement p) || p.ValueKind != JsonValueKind.Object)
                             throw new GltfImportException($"{what}'s sparse data has no {part}.");
-                        int view = Index(p, "bufferView", views.Count, what + " sparse " + part);
+                        int view = Index(p, "bufferView", views.Count, new What(what + " sparse " + part));
                         long offset = Long(p, "byteOffset", 0);
                         if (offset < 0 || offset + sc * Math.Min(size, element) > views[view].length)
                             throw new GltfImportException($"{what}'s sparse {part} reach past the end of bufferView {view}.");
@@ -253,7 +253,7 @@ namespace KilnEngine
                         throw new GltfImportException("skin " + skinCount + " names a joint that is not a node.");
                 if (s.TryGetProperty("inverseBindMatrices", out _))
                 {
-                    int acc = Index(s, "inverseBindMatrices", accessorCounts.Count, "skin " + skinCount);
+                    int acc = Index(s, "inverseBindMatrices", accessorCounts.Count, new What("skin ", skinCount));
                     if (accessorCounts[acc] < joints.Count)
                         throw new GltfImportException($"skin {skinCount} has {joints.Count} joints but {accessorCounts[acc]} inverse bind matrices.");
                 }
@@ -268,19 +268,18 @@ namespace KilnEngine
                 List<JsonElement> samplers = Objects(a, "samplers", settings.maxObjects);
                 foreach (JsonElement s in samplers)
                 {
-                    int input = Index(s, "input", accessorCounts.Count, "animation " + anim + " sampler");
-                    Index(s, "output", accessorCounts.Count, "animation " + anim + " sampler");
-                    _ = input;
+                    Index(s, "input", accessorCounts.Count, new What("animation ", anim, " sampler"));
+                    Index(s, "output", accessorCounts.Count, new What("animation ", anim, " sampler"));
                 }
                 foreach (JsonElement c in Objects(a, "channels", settings.maxObjects))
                 {
-                    Index(c, "sampler", samplers.Count, "animation " + anim + " channel");
+                    Index(c, "sampler", samplers.Count, new What("animation ", anim, " channel"));
                     if (!c.TryGetProperty("target", out JsonElement target))
                         continue;
                     if (target.ValueKind != JsonValueKind.Object)
                         throw new GltfImportException("animation " + anim + " has a channel whose target is not an object.");
                     if (target.TryGetProperty("node", out _))
-                        Index(target, "node", nodeCount, "animation " + anim + " channel");
+                        Index(target, "node", nodeCount, new What("animation ", anim, " channel"));
                 }
                 anim++;
             }
@@ -311,7 +310,7 @@ namespace KilnEngine
                 return null;
             JsonElement e = bufferView.GetProperty("extensions").GetProperty(name);
             string what = "bufferView " + index + "'s " + name;
-            int buffer = Index(e, "buffer", buffers.Count, what);
+            int buffer = Index(e, "buffer", buffers.Count, new What(what));
             long offset = Long(e, "byteOffset", 0);
             long length = Long(e, "byteLength", -1);
             if (offset < 0 || length < 1 || offset + length > buffers[buffer])
@@ -384,6 +383,7 @@ namespace KilnEngine
         private static int CheckMeshes(JsonElement root, List<int> accessorCounts, GltfImportSettings settings)
         {
             int m = 0;
+            int materials = Objects(root, "materials", settings.maxObjects).Count;
             foreach (JsonElement mesh in Objects(root, "meshes", settings.maxObjects))
             {
                 List<JsonElement> prims = Objects(mesh, "primitives", settings.maxObjects);
@@ -396,25 +396,25 @@ namespace KilnEngine
                     int vertices = -1;
                     foreach (JsonProperty a in attrs.EnumerateObject())
                     {
-                        string name = Name(a, "an attribute name of mesh " + m);
-                        int acc = IndexValue(a.Value, accessorCounts.Count, $"mesh {m} attribute {name}");
+                        string name = Name(a, new What("an attribute name of mesh ", m));
+                        int acc = IndexValue(a.Value, accessorCounts.Count, new What("mesh ", m, " attribute ", name));
                         if (vertices >= 0 && accessorCounts[acc] != vertices)
                             throw new GltfImportException($"mesh {m}: attribute {name} has {accessorCounts[acc]} elements, the others {vertices}.");
                         vertices = accessorCounts[acc];
                     }
                     if (p.TryGetProperty("indices", out _))
-                        Index(p, "indices", accessorCounts.Count, "mesh " + m + " indices");
+                        Index(p, "indices", accessorCounts.Count, new What("mesh ", m, " indices"));
                     List<JsonElement> targets = Objects(p, "targets", settings.maxBlendShapes);
                     foreach (JsonElement t in targets)
                         foreach (JsonProperty a in t.EnumerateObject())
                         {
-                            string name = Name(a, "a blend shape attribute name of mesh " + m);
-                            int acc = IndexValue(a.Value, accessorCounts.Count, $"mesh {m} blend shape attribute {name}");
+                            string name = Name(a, new What("a blend shape attribute name of mesh ", m));
+                            int acc = IndexValue(a.Value, accessorCounts.Count, new What("mesh ", m, " blend shape attribute ", name));
                             if (accessorCounts[acc] != vertices)
                                 throw new GltfImportException($"mesh {m}: a blend shape's {name} has {accessorCounts[acc]} elements for {vertices} vertices.");
                         }
                     if (p.TryGetProperty("material", out _))
-                        Index(p, "material", Objects(root, "materials", settings.maxObjects).Count, "mesh " + m);
+                        Index(p, "material", materials, new What("mesh ", m));
                 }
                 m++;
             }
@@ -430,14 +430,14 @@ namespace KilnEngine
 
         private static List<JsonElement> Entries(JsonElement parent, string name, int max, bool objects)
         {
-            var list = new List<JsonElement>();
             if (parent.ValueKind != JsonValueKind.Object || !parent.TryGetProperty(name, out JsonElement e))
-                return list;
+                return new List<JsonElement>();
             if (e.ValueKind != JsonValueKind.Array)
                 throw new GltfImportException($"\"{name}\" is not an array.");
             int n = e.GetArrayLength();
             if (n > max)
                 throw new GltfImportException($"\"{name}\" has {n} entries; at most {max} are accepted.");
+            var list = new List<JsonElement>(n);
             foreach (JsonElement x in e.EnumerateArray())
             {
                 if (objects && x.ValueKind != JsonValueKind.Object)
@@ -463,7 +463,7 @@ namespace KilnEngine
             }
         }
 
-        private static string Name(JsonProperty p, string what)
+        private static string Name(JsonProperty p, What what)
         {
             try
             {
@@ -484,21 +484,28 @@ namespace KilnEngine
             return v;
         }
 
-        private static int Index(JsonElement parent, string name, int count, string what)
+        private static int Index(JsonElement parent, string name, int count, What what)
         {
             if (!parent.TryGetProperty(name, out JsonElement e))
                 throw new GltfImportException($"{what} has no \"{name}\".");
-            return IndexValue(e, count, what + " " + name);
-        }
-
-        private static int IndexValue(JsonElement e, int count, string what)
-        {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int i) || i < 0 || i >= count)
-                throw new GltfImportException($"{what} refers to an index outside 0..{count - 1}.");
+            if (!IsIndex(e, count, out int i))
+                throw new GltfImportException($"{what} {name} refers to an index outside 0..{count - 1}.");
             return i;
         }
 
-        private static int ComponentSize(long type, string what) => type switch
+        private static int IndexValue(JsonElement e, int count, What what) =>
+            IsIndex(e, count, out int i) ? i : throw new GltfImportException($"{what} refers to an index outside 0..{count - 1}.");
+
+        private static bool IsIndex(JsonElement e, int count, out int i) =>
+            e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out i) && i >= 0 && i < count || Fail(out i);
+
+        private static bool Fail(out int i)
+        {
+            i = -1;
+            return false;
+        }
+
+        private static int ComponentSize(long type, What what) => type switch
         {
             5120 or 5121 => 1,
             5122 or 5123 => 2,
@@ -506,9 +513,19 @@ namespace KilnEngine
             _ => throw new GltfImportException($"{what} has an unknown componentType {type}."),
         };
 
-        private static int TypeComponents(JsonElement a, string what)
+        private static int TypeComponents(JsonElement a, What what)
         {
-            string? t = a.TryGetProperty("type", out JsonElement e) && e.ValueKind == JsonValueKind.String ? Text(e, what + "'s type") : null;
+            if (a.TryGetProperty("type", out JsonElement e) && e.ValueKind == JsonValueKind.String)
+            {
+                // Compared in place, so an accessor's type is read into a string only to name a bad one.
+                if (e.ValueEquals("SCALAR")) return 1;
+                if (e.ValueEquals("VEC2")) return 2;
+                if (e.ValueEquals("VEC3")) return 3;
+                if (e.ValueEquals("VEC4") || e.ValueEquals("MAT2")) return 4;
+                if (e.ValueEquals("MAT3")) return 9;
+                if (e.ValueEquals("MAT4")) return 16;
+            }
+            string? t = a.TryGetProperty("type", out e) && e.ValueKind == JsonValueKind.String ? Text(e, what + "'s type") : null;
             return t switch
             {
                 "SCALAR" => 1,
@@ -519,6 +536,28 @@ namespace KilnEngine
                 "MAT4" => 16,
                 _ => throw new GltfImportException($"{what} has an unknown type \"{t}\"."),
             };
+        }
+
+        /// <summary>What a message names ("accessor 12", "mesh 3 attribute NORMAL"), put together only when a message
+        /// is made, so checking a file's many entries makes no text.</summary>
+        private readonly struct What
+        {
+            private readonly string _head;
+            private readonly int _number;
+            private readonly string? _tail;
+            private readonly string? _more;
+
+            public What(string head, int number = -1, string? tail = null, string? more = null)
+            {
+                _head = head;
+                _number = number;
+                _tail = tail;
+                _more = more;
+            }
+
+            public static implicit operator What(string text) => new What(text);
+
+            public override string ToString() => _head + (_number >= 0 ? _number.ToString(System.Globalization.CultureInfo.InvariantCulture) : "") + _tail + _more;
         }
     }
 }

@@ -248,7 +248,11 @@ namespace KilnEngine
         /// weight order; the deltas are per vertex, normals and tangents may be null.</summary>
         /// <exception cref="ArgumentException">a delta array is not one per vertex, the weight is not finite, or the
         /// shape already has a frame at that weight.</exception>
-        public void AddBlendShapeFrame(string shapeName, float frameWeight, Vector3[] deltaVertices, Vector3[]? deltaNormals, Vector3[]? deltaTangents)
+        public void AddBlendShapeFrame(string shapeName, float frameWeight, Vector3[] deltaVertices, Vector3[]? deltaNormals, Vector3[]? deltaTangents) =>
+            AddBlendShapeFrame(shapeName, frameWeight, deltaVertices, deltaNormals, deltaTangents, true);
+
+        /// <param name="copy">false when the caller hands the delta arrays over, so the frame keeps them.</param>
+        internal void AddBlendShapeFrame(string shapeName, float frameWeight, Vector3[] deltaVertices, Vector3[]? deltaNormals, Vector3[]? deltaTangents, bool copy)
         {
             ArgumentNullException.ThrowIfNull(shapeName);
             NotNull(deltaVertices, nameof(deltaVertices));
@@ -265,7 +269,9 @@ namespace KilnEngine
             }
             if (shape.Frames.Exists(f => f.Weight == frameWeight))
                 throw new ArgumentException($"Mesh '{name}': blend shape '{shapeName}' already has a frame at weight {frameWeight}.", nameof(frameWeight));
-            var frame = new BlendShapeFrame(frameWeight, (Vector3[])deltaVertices.Clone(), (Vector3[]?)deltaNormals?.Clone(), (Vector3[]?)deltaTangents?.Clone());
+            var frame = copy
+                ? new BlendShapeFrame(frameWeight, (Vector3[])deltaVertices.Clone(), (Vector3[]?)deltaNormals?.Clone(), (Vector3[]?)deltaTangents?.Clone())
+                : new BlendShapeFrame(frameWeight, deltaVertices, deltaNormals, deltaTangents);
             int at = shape.Frames.FindIndex(f => f.Weight > frameWeight);
             shape.Frames.Insert(at < 0 ? shape.Frames.Count : at, frame);
             version++;
@@ -577,6 +583,62 @@ namespace KilnEngine
             _bindposes = Array.Empty<Matrix4x4>();
             _subMeshes.Clear();
             bounds = default;
+            version++;
+        }
+
+        /// <summary>
+        /// Takes a reader's freshly made vertex arrays without copying them, on a mesh that has no vertices yet:
+        /// the checks of the setters (one entry per vertex or none, valid bone weights) and then as if each had been
+        /// set. The caller hands the arrays over and keeps no use of them.
+        /// </summary>
+        internal void AdoptVertexData(Vector3[] vertices, Vector3[]? normals, Vector4[]? tangents, Vector2[]? uv, Vector2[]? uv2, Color[]? colors, BoneWeight[]? weights)
+        {
+            if (_vertices.Length != 0)
+                throw new InvalidOperationException($"Mesh '{name}' has vertices already.");
+            CheckAdopted(normals, vertices.Length, nameof(normals));
+            CheckAdopted(tangents, vertices.Length, nameof(tangents));
+            CheckAdopted(uv, vertices.Length, nameof(uv));
+            CheckAdopted(uv2, vertices.Length, nameof(uv2));
+            CheckAdopted(colors, vertices.Length, nameof(colors));
+            CheckAdopted(weights, vertices.Length, nameof(boneWeights));
+            if (weights != null)
+                for (int i = 0; i < weights.Length; i++)
+                    if (!weights[i].IsValid)
+                        throw new ArgumentException($"Mesh '{name}': bone weight {i} has a negative index or a negative or non-finite weight.", nameof(boneWeights));
+            _vertices.Adopt(vertices);
+            if (normals != null) _normals.Adopt(normals);
+            if (tangents != null) _tangents.Adopt(tangents);
+            if (uv != null) _uv.Adopt(uv);
+            if (uv2 != null) _uv2.Adopt(uv2);
+            if (colors != null) _colors.Adopt(colors);
+            if (weights != null) _boneWeights.Adopt(weights);
+            RecalculateBounds();
+            version++;
+        }
+
+        private void CheckAdopted<T>(T[]? values, int count, string channelName)
+        {
+            if (values != null && values.Length != 0 && values.Length != count)
+                throw new ArgumentException($"Mesh '{name}': {values.Length} {channelName} for {count} vertices; give one per vertex, or none.", channelName);
+        }
+
+        /// <summary><see cref="SetIndices(int[], MeshTopology, int, bool)"/> keeping the caller's array, which it hands over.</summary>
+        internal void AdoptIndices(int[] indices, MeshTopology topology, int submesh, bool calculateBounds)
+        {
+            SubMesh sm = GetSubMesh(submesh);
+            int max = ValidateIndices(indices, topology, submesh);
+            sm.Indices.Adopt(indices);
+            sm.Topology = topology;
+            sm.MaxIndex = max;
+            if (calculateBounds)
+                RecalculateBounds();
+            version++;
+        }
+
+        /// <summary><see cref="bindposes"/> keeping the caller's array, which it hands over.</summary>
+        internal void AdoptBindposes(Matrix4x4[] bindposes)
+        {
+            _bindposes = bindposes;
             version++;
         }
 
