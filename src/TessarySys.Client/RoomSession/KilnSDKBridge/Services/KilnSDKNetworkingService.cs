@@ -211,20 +211,20 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (status == _connectionStatus)
                 return;
             _connectionStatus = status;
-            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onConnectionStatusChanged", onConnectionStatusChanged, status);
+            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onConnectionStatusChanged", onConnectionStatusChanged, status, static (h, a) => h(a));
         }
 
         private void OnSpaceParticipantCount(StateChangedEventArgs _) =>
-            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onSpaceParticipantCountChanged", onSpaceParticipantCountChanged, spaceParticipantCount);
+            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onSpaceParticipantCountChanged", onSpaceParticipantCountChanged, spaceParticipantCount, static (h, a) => h(a));
 
         private void OnServerParticipantCount(StateChangedEventArgs _) =>
-            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onServerParticipantCountChanged", onServerParticipantCountChanged, serverParticipantCount);
+            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onServerParticipantCountChanged", onServerParticipantCountChanged, serverParticipantCount, static (h, a) => h(a));
 
         private void OnMasterClient(StateChangedEventArgs _)
         {
             if (!session.connection.isConnectedAndSynced.value)
                 return;
-            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onMasterClientChanged", onMasterClientChanged, session.masterActorNumber.value);
+            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onMasterClientChanged", onMasterClientChanged, session.masterActorNumber.value, static (h, a) => h(a));
         }
 
         // The relay takes a room's open, visible and capacity settings only when the room is made; changing them later

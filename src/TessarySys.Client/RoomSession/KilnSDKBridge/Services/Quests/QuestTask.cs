@@ -91,10 +91,10 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             switch (now)
             {
                 case QuestStatus.InProgress:
-                    KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onStarted", _onStarted);
+                    KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onStarted", _onStarted, static h => h());
                     break;
                 case QuestStatus.Completed:
-                    KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onCompleted", _onCompleted);
+                    KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onCompleted", _onCompleted, static h => h());
                     ReactBridgeManager.NotifyQuestTaskCompleted(_questID, id);
                     break;
             }
