@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
 
@@ -73,20 +72,33 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             App.DeregisterObserver(OnChanged);
         }
 
-        // What is unchanged costs no allocation: the changes and removals are collected only once there is one.
+        // What is unchanged costs no allocation and no read of its value: each cached value is checked against its
+        // slot in place, and the changes are collected only once there is one (a single change in a map of one).
         private void OnChanged(StateChangedEventArgs _)
         {
+            int changes = 0;
+            byte firstID = 0;
+            object? firstValue = null;
             Dictionary<byte, object?>? changed = null;
             List<byte>? removed = null;
             if (sets.TryGetValue(_objectID, out SDKNetworkVariablesState? set) && set != null)
             {
                 foreach (KeyValuePair<byte, NetworkVariableState> entry in set.variables)
                 {
-                    object? value = entry.Value.GetValue();
-                    if (_variables.TryGetValue(entry.Key, out object? before) && ValueEquals(before, value))
+                    if (_variables.TryGetValue(entry.Key, out object? before) && entry.Value.HoldsValue(before))
                         continue;
+                    object? value = entry.Value.GetValue();
                     _variables[entry.Key] = value;
-                    (changed ??= new Dictionary<byte, object?>())[entry.Key] = value;
+                    if (changes++ == 0)
+                    {
+                        firstID = entry.Key;
+                        firstValue = value;
+                    }
+                    else
+                    {
+                        changed ??= new Dictionary<byte, object?> { [firstID] = firstValue };
+                        changed[entry.Key] = value;
+                    }
                 }
             }
             // Every key of the set is cached by now, so a key the set lacks shows in the counts.
@@ -99,13 +111,13 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     foreach (byte id in removed)
                         _variables.Remove(id);
             }
-            if (!_silent && (changed != null || removed != null))
-            {
-                var args = new SpaceObjectVariablesChangedEventArgs(changed ?? new Dictionary<byte, object?>(), removed ?? (IReadOnlyList<byte>)Array.Empty<byte>());
-                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceObject.onVariablesChanged", _onChangeEvent, args, static (handler, a) => handler(a));
-            }
+            if (_silent || (changes == 0 && removed == null) || _onChangeEvent == null)
+                return;
+            IReadOnlyDictionary<byte, object?> reported = changed != null ? changed
+                : changes == 1 ? new SingleVariableChange(firstID, firstValue)
+                : new Dictionary<byte, object?>();
+            var args = new SpaceObjectVariablesChangedEventArgs(reported, removed ?? (IReadOnlyList<byte>)Array.Empty<byte>());
+            KilnSDKBridgeManager.SafeInvokeEvent("ISpaceObject.onVariablesChanged", _onChangeEvent, args, static (handler, a) => handler(a));
         }
-
-        private static bool ValueEquals(object? a, object? b) => a is int[] x && b is int[] y ? x.AsSpan().SequenceEqual(y) : Equals(a, b);
     }
 }
