@@ -174,6 +174,12 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             InternalTessaryBridge.RequestAd += RequestAd;
             Step(nameof(InternalTessaryBridge.RequestAd));
 #pragma warning restore CS0618
+            InternalTessaryBridge.SendAnalyticsEvent += SendAnalyticsEvent;
+            Step(nameof(InternalTessaryBridge.SendAnalyticsEvent));
+            InternalTessaryBridge.CrazyGamesGameplayStart += GameplayStart;
+            Step(nameof(InternalTessaryBridge.CrazyGamesGameplayStart));
+            InternalTessaryBridge.CrazyGamesGameplayStop += GameplayStop;
+            Step(nameof(InternalTessaryBridge.CrazyGamesGameplayStop));
         }
 
         private static void EmptySlots()
@@ -232,6 +238,12 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             InternalTessaryBridge.RequestAd -= RequestAd;
             Step(nameof(InternalTessaryBridge.RequestAd));
 #pragma warning restore CS0618
+            InternalTessaryBridge.SendAnalyticsEvent -= SendAnalyticsEvent;
+            Step(nameof(InternalTessaryBridge.SendAnalyticsEvent));
+            InternalTessaryBridge.CrazyGamesGameplayStart -= GameplayStart;
+            Step(nameof(InternalTessaryBridge.CrazyGamesGameplayStart));
+            InternalTessaryBridge.CrazyGamesGameplayStop -= GameplayStop;
+            Step(nameof(InternalTessaryBridge.CrazyGamesGameplayStop));
         }
 
         private static bool IsCameraRoomMode() => (int)App.state.roomSession.camera.mode.value == 0;
@@ -239,6 +251,26 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         private static bool IsInAppPurchasesSupported() => App.state.isInAppPurchasesSupported.value;
 
         private static bool IsAdsSupported() => TessaryBridge.adService?.isSupported ?? false;
+
+        // The pairs become the event's properties as texts, in order (a later key replaces an earlier one); a pair
+        // without a key names no property and is left out.
+        private static void SendAnalyticsEvent(string eventName, KeyValuePair<string, string>[] args)
+        {
+            var properties = new TessarySys.Platform.Json.JSONObject();
+            if (args != null)
+                foreach (KeyValuePair<string, string> pair in args)
+                    if (pair.Key != null)
+                        properties[pair.Key] = new TessarySys.Platform.Json.JSONString(pair.Value ?? string.Empty);
+            StatsbeamWrapper.Track(eventName, properties);
+        }
+
+        private static void GameplayStart() => RequestPortalAlert(RequestAlertToReactType.CrazyGamesGameplayStart);
+
+        private static void GameplayStop() => RequestPortalAlert(RequestAlertToReactType.CrazyGamesGameplayStop);
+
+        // The games portal's gameplay reports are alerts of the web UI with nothing to show and no answer awaited.
+        private static void RequestPortalAlert(RequestAlertToReactType type) =>
+            ReactBridgeManager.RequestAlertToReact(type, null, null, null, null, null, string.Empty, string.Empty, string.Empty);
 
         private static void RequestAd(InternalAdType adType, Action onStarted, Action<bool> onFinished)
         {

@@ -27,7 +27,11 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
 
         private void Record(string step) => _steps.Add((step, Session.tessaryBridgeInitialized.value));
 
-        private static readonly string[] s_callbacks = { "IsCameraRoomMode", "IsInAppPurchasesSupported", "IsAdsSupported", "RequestAd" };
+        private static readonly string[] s_callbacks =
+        {
+            "IsCameraRoomMode", "IsInAppPurchasesSupported", "IsAdsSupported", "RequestAd", "SendAnalyticsEvent", "CrazyGamesGameplayStart",
+            "CrazyGamesGameplayStop",
+        };
 
         private static readonly string[] s_install =
         {
