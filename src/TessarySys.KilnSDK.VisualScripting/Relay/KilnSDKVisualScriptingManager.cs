@@ -228,13 +228,17 @@ namespace TessarySys.KilnSDK.VisualScripting
         {
             if (listener is not TessaryInputActionsListenerComponent component)
                 return;
-            component.onAvatarMoveInputEvent += TessaryOnOverriddenMoveInput.TriggerEvent;
-            component.onAvatarJumpInputEvent += TessaryOnOverriddenJumpInput.TriggerEvent;
-            component.onAvatarSprintInputEvent += TessaryOnOverriddenSprintInput.TriggerEvent;
-            component.onAvatarActionInputEvent += TessaryOnOverriddenActionButtonInput.TriggerEvent;
+            // Held inputs arrive every frame: each hook is resolved once for the capture, in this client's bus.
+            EventChannel<(InputPhase, Vector2)> move = EventBus.Channel<(InputPhase, Vector2)>(TessaryOnOverriddenMoveInput.EVENT_HOOK_ID);
+            EventChannel<InputPhase> jump = EventBus.Channel<InputPhase>(TessaryOnOverriddenJumpInput.EVENT_HOOK_ID);
+            EventChannel<InputPhase> sprint = EventBus.Channel<InputPhase>(TessaryOnOverriddenSprintInput.EVENT_HOOK_ID);
+            EventChannel<InputPhase> action = EventBus.Channel<InputPhase>(TessaryOnOverriddenActionButtonInput.EVENT_HOOK_ID);
+            component.onAvatarMoveInputEvent += (phase, value) => move.Trigger((phase, value));
+            component.onAvatarJumpInputEvent += phase => jump.Trigger(phase);
+            component.onAvatarSprintInputEvent += phase => sprint.Trigger(phase);
+            component.onAvatarActionInputEvent += phase => action.Trigger(phase);
             component.onAvatarAutoSprintToggledEvent += TessaryOnAutoSprintToggledOn.TriggerEvent;
-            // The vehicle units are bound to the capturing object; held inputs arrive every frame, so each hook is
-            // resolved once for the capture.
+            // The vehicle units are bound to the capturing object.
             GameObject target = component.gameObject;
             EventChannel<(InputPhase, Vector2)> steer = EventBus.Channel<(InputPhase, Vector2)>(new EventHook(TessaryOnVehicleSteerInput.EVENT_HOOK_ID, target));
             EventChannel<(InputPhase, float)> throttle = EventBus.Channel<(InputPhase, float)>(new EventHook(TessaryOnVehicleThrottleInput.EVENT_HOOK_ID, target));
