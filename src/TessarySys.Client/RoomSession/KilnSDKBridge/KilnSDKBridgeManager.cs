@@ -316,16 +316,24 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             EngineContext context = EngineContext.Current;
             if (!context.isOnMainThread && context.loop != null)
             {
-                KilnSDKBridgeManager? manager = s_live.Of(context).manager;
-                if (manager == null)
-                {
-                    Log.Error(LogChannel.ToolkitExternal, "An event raised off the main thread was dropped: no SDK bridge runs `" + debugName + "`");
-                    return;
-                }
-                manager._fromOtherThreads.Enqueue(() => InvokeEach(debugName, eventDelegate, arg, invoke));
+                PostToMainThread(context, debugName, eventDelegate, arg, invoke);
                 return;
             }
             InvokeEach(debugName, eventDelegate, arg, invoke);
+        }
+
+        // A method of its own: the closure over the arguments would otherwise be made at every raise, on the main
+        // thread too, where nothing is posted.
+        private static void PostToMainThread<THandler, TArg>(EngineContext context, string debugName, THandler eventDelegate, TArg arg, Action<THandler, TArg> invoke)
+            where THandler : Delegate
+        {
+            KilnSDKBridgeManager? manager = s_live.Of(context).manager;
+            if (manager == null)
+            {
+                Log.Error(LogChannel.ToolkitExternal, "An event raised off the main thread was dropped: no SDK bridge runs `" + debugName + "`");
+                return;
+            }
+            manager._fromOtherThreads.Enqueue(() => InvokeEach(debugName, eventDelegate, arg, invoke));
         }
 
         private static void InvokeEach<THandler, TArg>(string debugName, THandler eventDelegate, TArg arg, Action<THandler, TArg> invoke) where THandler : Delegate

@@ -13,6 +13,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
     {
         private readonly Dictionary<byte, object?> _variables = new Dictionary<byte, object?>();
         private SceneObjectID _objectID;
+        // The object's variable set as last found: it holds while not disposed (a removed set is disposed, and one
+        // made again under the id is another node), so a notification need not look it up in the scene.
+        private SDKNetworkVariablesState? _set;
         private IReadOnlySpaceObject.SpaceObjectVariablesChangedDelegate? _onChangeEvent;
         private bool _observing;
         private bool _silent;
@@ -36,6 +39,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         {
             Stop();
             _variables.Clear();
+            _set = null;
             _objectID = objectID;
             _silent = true;
             try
@@ -51,6 +55,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public void Dispose()
         {
             Stop();
+            _set = null;
             _onChangeEvent = null;
         }
 
@@ -81,7 +86,10 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             object? firstValue = null;
             Dictionary<byte, object?>? changed = null;
             List<byte>? removed = null;
-            if (sets.TryGetValue(_objectID, out SDKNetworkVariablesState? set) && set != null)
+            SDKNetworkVariablesState? set = _set;
+            if (set == null || set.disposed)
+                _set = set = sets.TryGetValue(_objectID, out SDKNetworkVariablesState? found) ? found : null;
+            if (set != null)
             {
                 foreach (KeyValuePair<byte, NetworkVariableState> entry in set.variables)
                 {
