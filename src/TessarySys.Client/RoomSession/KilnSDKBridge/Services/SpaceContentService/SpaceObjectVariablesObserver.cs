@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
 
@@ -93,10 +94,12 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             {
                 foreach (KeyValuePair<byte, NetworkVariableState> entry in set.variables)
                 {
-                    if (_variables.TryGetValue(entry.Key, out object? before) && entry.Value.HoldsValue(before))
+                    // The cache's own slot, found once for the check and the store.
+                    ref object? slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_variables, entry.Key, out bool cached);
+                    if (cached && entry.Value.HoldsValue(slot))
                         continue;
                     object? value = entry.Value.GetValue();
-                    _variables[entry.Key] = value;
+                    slot = value;
                     if (changes++ == 0)
                     {
                         firstID = entry.Key;
