@@ -90,6 +90,8 @@ namespace KilnEngine.VisualScripting
         /// </summary>
         public static EventChannel<T> Channel<T>(EventHook hook) => new EventChannel<T>(current, hook);
 
+        internal static EventChannel<T> Channel<T>(EngineContext context, EventHook hook) => new EventChannel<T>(s_registry.Of(context), hook);
+
         internal static void Call<T>(Delegate[] handlers, T args)
         {
             foreach (Delegate handler in handlers)

@@ -268,6 +268,17 @@ namespace TessarySys.Relay
             return true;
         }
 
+        /// <summary>Changes the room's open flag, visible flag or player limit (those given); everyone sees the
+        /// settings once the relay has applied them, and the relay decides whether this client may change them.</summary>
+        public bool SetRoomSettings(bool? isOpen = null, bool? isVisible = null, int? maxPlayers = null)
+        {
+            if (!inRoom || (isOpen == null && isVisible == null && maxPlayers == null))
+                return false;
+            RelayMessages.WriteSetRoomSettings(_writer, isOpen, isVisible, maxPlayers);
+            Send(DeliveryMethod.ReliableOrdered);
+            return true;
+        }
+
         /// <summary>Changes the local player's properties: at once outside a room, through the relay inside one.</summary>
         public bool SetLocalPlayerProperties(IDictionary changes)
         {
@@ -557,6 +568,7 @@ namespace TessarySys.Relay
             .On(RelayProtocol.MSG_PLAYER_LEFT, InRoom(static (client, ref reader) => client.OnPlayerLeft(RelayMessages.ReadPlayerLeft(ref reader))))
             .On(RelayProtocol.MSG_MASTER_CHANGED, InRoom(static (client, ref reader) => client.OnMasterChanged(RelayMessages.ReadMasterChanged(ref reader))))
             .On(RelayProtocol.MSG_ROOM_PROPERTIES, InRoom(static (client, ref reader) => client.OnRoomProperties(RelayMessages.ReadRoomProperties(ref reader))))
+            .On(RelayProtocol.MSG_ROOM_SETTINGS, InRoom(static (client, ref reader) => client.OnRoomSettings(RelayMessages.ReadRoomSettings(ref reader))))
             .On(RelayProtocol.MSG_VOICE_FRAME_FROM, InRoom(static (client, ref reader) => client.OnVoiceFrameFrom(ref reader)))
             .On(RelayProtocol.MSG_PLAYER_PROPERTIES, InRoom(static (client, ref reader) =>
             {
@@ -618,6 +630,14 @@ namespace TessarySys.Relay
             RelayPlayer? master = room.GetPlayer(actor);
             if (master != null)
                 Raise(target => target.OnMasterClientSwitched(master));
+        }
+
+        private void OnRoomSettings((bool isOpen, bool isVisible, int maxPlayers) settings)
+        {
+            RelayRoom room = currentRoom!;
+            room.isOpen = settings.isOpen;
+            room.isVisible = settings.isVisible;
+            room.maxPlayers = settings.maxPlayers;
         }
 
         private void OnRoomProperties(Dictionary<object, object?> changed)

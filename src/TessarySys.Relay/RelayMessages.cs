@@ -102,6 +102,31 @@ namespace TessarySys.Relay
 
         public static int ReadSetMaster(ref RelayReader reader) => ActorOnly(ref reader);
 
+        /// <summary>Which settings a room settings change carries.</summary>
+        public const byte SETTING_OPEN = 1;
+        public const byte SETTING_VISIBLE = 2;
+        public const byte SETTING_MAX_PLAYERS = 4;
+
+        /// <summary>A change of the room's settings: those given, the others as they are.</summary>
+        public static void WriteSetRoomSettings(RelayWriter writer, bool? isOpen, bool? isVisible, int? maxPlayers)
+        {
+            byte mask = (byte)((isOpen.HasValue ? SETTING_OPEN : 0) | (isVisible.HasValue ? SETTING_VISIBLE : 0) | (maxPlayers.HasValue ? SETTING_MAX_PLAYERS : 0));
+            writer.Begin(RelayProtocol.MSG_SET_ROOM_SETTINGS).WriteByte(mask);
+            writer.WriteByte(Flags(isOpen ?? false, isVisible ?? false));
+            writer.WriteInt32(maxPlayers ?? 0);
+        }
+
+        public static (byte mask, bool isOpen, bool isVisible, int maxPlayers) ReadSetRoomSettings(ref RelayReader reader)
+        {
+            byte mask = reader.ReadByte();
+            byte flags = reader.ReadByte();
+            int maxPlayers = reader.ReadInt32();
+            reader.EnsureEnd();
+            if ((mask & ~(SETTING_OPEN | SETTING_VISIBLE | SETTING_MAX_PLAYERS)) != 0)
+                throw new RelayFormatException("unknown room settings in mask " + mask);
+            return (mask, (flags & FLAG_OPEN) != 0, (flags & FLAG_VISIBLE) != 0, maxPlayers);
+        }
+
         public static void WritePing(RelayWriter writer, uint sentMs) => writer.Begin(RelayProtocol.MSG_PING).WriteUInt32(sentMs);
 
         public static uint ReadPing(ref RelayReader reader)
@@ -274,6 +299,22 @@ namespace TessarySys.Relay
         public static void WriteMasterChanged(RelayWriter writer, int actor) => writer.Begin(RelayProtocol.MSG_MASTER_CHANGED).WriteInt32(actor);
 
         public static int ReadMasterChanged(ref RelayReader reader) => ActorOnly(ref reader);
+
+        public static void WriteRoomSettings(RelayWriter writer, bool isOpen, bool isVisible, int maxPlayers)
+        {
+            writer.Begin(RelayProtocol.MSG_ROOM_SETTINGS).WriteByte(Flags(isOpen, isVisible));
+            writer.WriteInt32(maxPlayers);
+        }
+
+        public static (bool isOpen, bool isVisible, int maxPlayers) ReadRoomSettings(ref RelayReader reader)
+        {
+            byte flags = reader.ReadByte();
+            int maxPlayers = reader.ReadInt32();
+            reader.EnsureEnd();
+            return ((flags & FLAG_OPEN) != 0, (flags & FLAG_VISIBLE) != 0, maxPlayers);
+        }
+
+        private static byte Flags(bool isOpen, bool isVisible) => (byte)((isOpen ? FLAG_OPEN : 0) | (isVisible ? FLAG_VISIBLE : 0));
 
         public static void WriteRoomProperties(RelayWriter writer, IDictionary changes) => writer.Begin(RelayProtocol.MSG_ROOM_PROPERTIES).WriteTable(changes);
 

@@ -37,6 +37,8 @@ namespace TessarySys.Relay
         public const byte MSG_VOICE_FRAME = 9;
         /// <summary>Voice service only: the client asks to be let go; the service closes the connection.</summary>
         public const byte MSG_VOICE_GOODBYE = 10;
+        /// <summary>Changes the room's open flag, visible flag or player limit; which of them the mask says.</summary>
+        public const byte MSG_SET_ROOM_SETTINGS = 11;
 
         // Relay to client.
         public const byte MSG_WELCOME = 64;
@@ -50,6 +52,8 @@ namespace TessarySys.Relay
         public const byte MSG_PONG = 72;
         /// <summary>Voice service only: a voice frame of another player of the room.</summary>
         public const byte MSG_VOICE_FRAME_FROM = 73;
+        /// <summary>The room's open flag, visible flag and player limit after a change.</summary>
+        public const byte MSG_ROOM_SETTINGS = 74;
 
         // Reasons in the data of a refused connection or of a disconnect by the relay.
         public const byte REFUSED_AUTHENTICATION = 1;

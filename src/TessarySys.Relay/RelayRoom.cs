@@ -19,11 +19,11 @@ namespace TessarySys.Relay
 
         public string lobby { get; }
 
-        public int maxPlayers { get; }
+        public int maxPlayers { get; internal set; }
 
-        public bool isOpen { get; }
+        public bool isOpen { get; internal set; }
 
-        public bool isVisible { get; }
+        public bool isVisible { get; internal set; }
 
         public Dictionary<object, object?> customProperties { get; }
 

@@ -65,5 +65,21 @@ namespace KilnEngine.VisualScripting.Tests
 
             Assert.Equal(new[] { "mine 1", "other 2" }, _heard);
         }
+
+        private static readonly HookChannel<int> s_shared = new HookChannel<int>("Shared ping");
+
+        [Fact]
+        public void A_hook_channel_reaches_the_handlers_of_the_callers_context_only()
+        {
+            EventBus.Register<int>(s_shared.hook, v => _heard.Add("mine " + v));
+            s_shared.Trigger(1);
+            using var other = new EngineLoop(name: "other client");
+            other.context.Run(() => s_shared.Trigger(2));
+            EventBus.Register<int>(s_shared.hook, v => _heard.Add("other " + v));
+            other.context.Run(() => s_shared.Trigger(3));
+            _loop.context.Run(() => s_shared.Trigger(4));
+
+            Assert.Equal(new[] { "mine 1", "other 3", "mine 4" }, _heard);
+        }
     }
 }

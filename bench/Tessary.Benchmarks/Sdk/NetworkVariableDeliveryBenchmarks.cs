@@ -21,7 +21,7 @@ namespace Tessary.Benchmarks.Sdk
     /// within 1.2 times the plain write. A plain write under the scene, the object's position, is the next row: the
     /// scene's writer rule (the object's owner) is judged for both that and the variable. The last row writes another object's variable, which no space object
     /// holds: the apply alone, with what each space object's look at the scene's variable sets costs when its own
-    /// did not change.
+    /// did not change. Everything runs inside the loop's context, as a client applies what it receives in its frame.
     /// </summary>
     [MemoryDiagnoser]
     public class NetworkVariableDeliveryBenchmarks
@@ -29,6 +29,7 @@ namespace Tessary.Benchmarks.Sdk
         private const int SENDER = 2;
 
         private EngineLoop _loop = null!;
+        private EngineContext.Scope _frame;
         private string _folder = string.Empty;
         private RelaynetStateSyncManager _manager = null!;
         private byte[] _plainA = null!, _plainB = null!, _variableA = null!, _variableB = null!, _otherA = null!, _otherB = null!, _moveA = null!, _moveB = null!;
@@ -40,6 +41,7 @@ namespace Tessary.Benchmarks.Sdk
         public void Setup()
         {
             _loop = new EngineLoop();
+            _frame = _loop.context.Enter();
             Debug.consoleOutputEnabled = false;
             _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-netvar-" + Guid.NewGuid().ToString("N"));
             KilnEngine.Application.persistentDataPath = _folder;
@@ -93,6 +95,7 @@ namespace Tessary.Benchmarks.Sdk
         public void Cleanup()
         {
             _spaceObject.Dispose();
+            _frame.Dispose();
             _loop.Shutdown();
             if (Directory.Exists(_folder))
                 Directory.Delete(_folder, true);

@@ -59,6 +59,7 @@ namespace Tessary.Benchmarks.VisualScripting
     {
         private static readonly EventHook s_hook = new EventHook("BenchEvent");
         private EngineLoop _loop = null!;
+        private static readonly HookChannel<int> s_unitTrigger = new HookChannel<int>("BenchEvent");
         private EventChannel<int> _channel = null!;
         private event Action<int>? _direct;
         private int _sum;
@@ -70,6 +71,7 @@ namespace Tessary.Benchmarks.VisualScripting
             _direct += Handle;
             EventBus.Register<int>(s_hook, Handle);
             _channel = EventBus.Channel<int>(s_hook);
+            s_unitTrigger.Trigger(0);
         }
 
         [GlobalCleanup]
@@ -97,6 +99,14 @@ namespace Tessary.Benchmarks.VisualScripting
             _channel.Trigger(1);
             return _sum;
         }
+
+        /// <summary>An event unit's static trigger: the caller's context found, then its channel.</summary>
+        [Benchmark]
+        public int UnitTrigger()
+        {
+            s_unitTrigger.Trigger(1);
+            return _sum;
+        }
     }
 
     /// <summary>
@@ -107,6 +117,7 @@ namespace Tessary.Benchmarks.VisualScripting
     {
         private static readonly EventHook s_hook = new EventHook("BenchEvent");
         private EngineLoop _loop = null!;
+        private static readonly HookChannel<int> s_unitTrigger = new HookChannel<int>("BenchEvent");
         private EngineContext.Scope _frame;
         private event Action<int>? _direct;
         private int _sum;
@@ -118,6 +129,7 @@ namespace Tessary.Benchmarks.VisualScripting
             _frame = _loop.context.Enter();
             _direct += Handle;
             EventBus.Register<int>(s_hook, Handle);
+            s_unitTrigger.Trigger(0);
         }
 
         [GlobalCleanup]
@@ -140,6 +152,13 @@ namespace Tessary.Benchmarks.VisualScripting
         public int Bus()
         {
             EventBus.Trigger(s_hook, 1);
+            return _sum;
+        }
+
+        [Benchmark]
+        public int UnitTrigger()
+        {
+            s_unitTrigger.Trigger(1);
             return _sum;
         }
     }

@@ -64,6 +64,7 @@ namespace Tessary.LocalServices
                 this.appVersion = appVersion;
                 this.lobby = lobby;
                 this.maxPlayers = maxPlayers;
+                capacity = maxPlayers;
                 this.isOpen = isOpen;
                 this.isVisible = isVisible;
                 this.publishUserId = publishUserId;
@@ -74,9 +75,12 @@ namespace Tessary.LocalServices
             public string name { get; }
             public string appVersion { get; }
             public string lobby { get; }
-            public int maxPlayers { get; }
-            public bool isOpen { get; }
-            public bool isVisible { get; }
+            public int maxPlayers { get; set; }
+
+            /// <summary>The player limit the room was made with: a later change may lower the limit, never raise it past this.</summary>
+            public int capacity { get; }
+            public bool isOpen { get; set; }
+            public bool isVisible { get; set; }
             public bool publishUserId { get; }
             public long createdAt { get; }
             public bool hasPlugin { get; set; }
@@ -144,6 +148,7 @@ namespace Tessary.LocalServices
                 r.service.OnSetPlayerProperties(r.peer, actor, changes);
             })
             .On(RelayProtocol.MSG_SET_MASTER, static (r, ref reader) => r.service.OnSetMaster(r.peer, RelayMessages.ReadSetMaster(ref reader)))
+            .On(RelayProtocol.MSG_SET_ROOM_SETTINGS, static (r, ref reader) => r.service.OnSetRoomSettings(r.peer, RelayMessages.ReadSetRoomSettings(ref reader)))
             .On(RelayProtocol.MSG_VOICE_GROUPS, static (r, ref reader) => r.service.OnVoiceGroups(r.peer, ref reader))
             .On(RelayProtocol.MSG_VOICE_FRAME, static (r, ref reader) => r.service.OnVoiceFrame(r.peer, ref reader))
             .On(RelayProtocol.MSG_VOICE_GOODBYE, static (r, ref reader) => r.service.OnVoiceGoodbye(r.peer, ref reader));
@@ -203,6 +208,36 @@ namespace Tessary.LocalServices
             }
             if (changes.Count > 0)
                 ChangeRoomProperties(peer.room, changes);
+        }
+
+        // In a space's room only the master client, the participant that runs the space's shared logic, may close,
+        // hide or resize it; a limit below the players in the room or above what the room was made with is refused.
+        private void OnSetRoomSettings(Peer peer, (byte mask, bool isOpen, bool isVisible, int maxPlayers) change)
+        {
+            Room? room = peer.room;
+            if (room == null)
+                return;
+            if (room.hasPlugin && peer.actor != room.master)
+            {
+                _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not change the settings of room " + room.name + ": only its master client does; ignored");
+                return;
+            }
+            if ((change.mask & RelayMessages.SETTING_MAX_PLAYERS) != 0)
+            {
+                if (change.maxPlayers < Math.Max(1, room.players.Count) || change.maxPlayers > room.capacity)
+                {
+                    _log("relay: peer #" + peer.net.Id + " may not set the player limit of room " + room.name + " to " + change.maxPlayers
+                        + " (players " + room.players.Count + ", capacity " + room.capacity + "); ignored");
+                    return;
+                }
+                room.maxPlayers = change.maxPlayers;
+            }
+            if ((change.mask & RelayMessages.SETTING_OPEN) != 0)
+                room.isOpen = change.isOpen;
+            if ((change.mask & RelayMessages.SETTING_VISIBLE) != 0)
+                room.isVisible = change.isVisible;
+            RelayMessages.WriteRoomSettings(_writer, room.isOpen, room.isVisible, room.maxPlayers);
+            SendToRoom(room, null, DeliveryMethod.ReliableOrdered);
         }
 
         private void OnSetPlayerProperties(Peer peer, int actor, Dictionary<object, object?> changes)

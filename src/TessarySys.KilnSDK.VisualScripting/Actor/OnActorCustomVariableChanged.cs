@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnActorCustomVariableChanged : EventUnit<(int, string, object?)>
     {
         public const string EVENT_HOOK_ID = "OnActorCustomVariableChanged";
+        private static readonly HookChannel<(int, string, object?)> s_channel = new HookChannel<(int, string, object?)>(EVENT_HOOK_ID);
 
         public ValueOutput<int> actor { get; private set; } = null!;
 
@@ -30,6 +31,6 @@ namespace TessarySys.KilnSDK.VisualScripting
             flow.SetValue(variableValue, args.Item3);
         }
 
-        public static void TriggerEvent(int actor, string variableName, object? variableValue) => EventBus.Trigger<(int, string, object?)>(EVENT_HOOK_ID, (actor, variableName, variableValue));
+        public static void TriggerEvent(int actor, string variableName, object? variableValue) => s_channel.Trigger((actor, variableName, variableValue));
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnActorLeftNode : EventUnit<int>
     {
         public const string EVENT_HOOK_ID = "OnActorLeft";
+        private static readonly HookChannel<int> s_channel = new HookChannel<int>(EVENT_HOOK_ID);
 
         public ValueOutput<int> actor { get; private set; } = null!;
 
@@ -19,6 +20,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, int args) => flow.SetValue(actor, args);
 
-        public static void TriggerEvent(int actor) => EventBus.Trigger<int>(EVENT_HOOK_ID, actor);
+        public static void TriggerEvent(int actor) => s_channel.Trigger(actor);
     }
 }

@@ -7,6 +7,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnAvatarAttachmentEquipChangedNode : EventUnit<(string, bool)>
     {
         public const string EVENT_HOOK_ID = "TessaryOnAvatarAttachmentEquipChanged";
+        private static readonly HookChannel<(string, bool)> s_channel = new HookChannel<(string, bool)>(EVENT_HOOK_ID);
 
         public ValueInput<string> itemID { get; private set; } = null!;
         public ValueOutput<bool> isEquipped { get; private set; } = null!;
@@ -24,6 +25,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, (string, bool) args) => flow.SetValue(isEquipped, args.Item2);
 
-        public static void TriggerEvent(string assetID, bool equipped) => EventBus.Trigger<(string, bool)>(EVENT_HOOK_ID, (assetID, equipped));
+        public static void TriggerEvent(string assetID, bool equipped) => s_channel.Trigger((assetID, equipped));
     }
 }

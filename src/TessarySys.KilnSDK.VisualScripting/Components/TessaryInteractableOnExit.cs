@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class TessaryInteractableOnExit : EventUnit<TessaryInteractable>
     {
         public const string EVENT_HOOK_ID = "OnTessaryInteractableExit";
+        private static readonly HookChannel<TessaryInteractable> s_channel = new HookChannel<TessaryInteractable>(EVENT_HOOK_ID);
 
         public ValueInput<TessaryInteractable?> interactable { get; private set; } = null!;
 
@@ -19,6 +20,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override bool ShouldTrigger(Flow flow, TessaryInteractable args) => ComponentFilter.Passes(args, flow.GetValue(interactable));
 
-        public static void TriggerEvent(TessaryInteractable interactable) => EventBus.Trigger<TessaryInteractable>(EVENT_HOOK_ID, interactable);
+        public static void TriggerEvent(TessaryInteractable interactable) => s_channel.Trigger(interactable);
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class TessaryPointOfInterestOnEnter : EventUnit<TessaryPointOfInterest>
     {
         public const string EVENT_HOOK_ID = "OnTessaryPointOfInterestEnter";
+        private static readonly HookChannel<TessaryPointOfInterest> s_channel = new HookChannel<TessaryPointOfInterest>(EVENT_HOOK_ID);
 
         public ValueInput<TessaryPointOfInterest?> poi { get; private set; } = null!;
 
@@ -19,6 +20,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override bool ShouldTrigger(Flow flow, TessaryPointOfInterest args) => ComponentFilter.Passes(args, flow.GetValue(poi));
 
-        public static void TriggerEvent(TessaryPointOfInterest poi) => EventBus.Trigger<TessaryPointOfInterest>(EVENT_HOOK_ID, poi);
+        public static void TriggerEvent(TessaryPointOfInterest poi) => s_channel.Trigger(poi);
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class TessaryTriggerEventOnEnter : EventUnit<TessaryTriggerEvent>
     {
         public const string EVENT_HOOK_ID = "TessaryTriggerOnEnter";
+        private static readonly HookChannel<TessaryTriggerEvent> s_channel = new HookChannel<TessaryTriggerEvent>(EVENT_HOOK_ID);
 
         public ValueInput<TessaryTriggerEvent?> triggerRef { get; private set; } = null!;
 
@@ -19,6 +20,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override bool ShouldTrigger(Flow flow, TessaryTriggerEvent args) => ComponentFilter.Passes(args, flow.GetValue(triggerRef));
 
-        public static void TriggerEvent(TessaryTriggerEvent triggerRef) => EventBus.Trigger<TessaryTriggerEvent>(EVENT_HOOK_ID, triggerRef);
+        public static void TriggerEvent(TessaryTriggerEvent triggerRef) => s_channel.Trigger(triggerRef);
     }
 }

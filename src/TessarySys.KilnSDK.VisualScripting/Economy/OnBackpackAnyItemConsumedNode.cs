@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnBackpackAnyItemConsumedNode : EventUnit<string>
     {
         public const string EVENT_HOOK_ID = "TessaryOnBackpackAnyItemConsumed";
+        private static readonly HookChannel<string> s_channel = new HookChannel<string>(EVENT_HOOK_ID);
 
         public ValueOutput<string> itemID { get; private set; } = null!;
 
@@ -19,6 +20,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, string args) => flow.SetValue(itemID, args);
 
-        public static void TriggerEvent(string itemID) => EventBus.Trigger<string>(EVENT_HOOK_ID, itemID);
+        public static void TriggerEvent(string itemID) => s_channel.Trigger(itemID);
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnBackpackAnyItemOwnedChangedNode : EventUnit<(string, bool)>
     {
         public const string EVENT_HOOK_ID = "TessaryOnBackpackAnyItemOwnedChanged";
+        private static readonly HookChannel<(string, bool)> s_channel = new HookChannel<(string, bool)>(EVENT_HOOK_ID);
 
         public ValueOutput<string> itemID { get; private set; } = null!;
 
@@ -26,6 +27,6 @@ namespace TessarySys.KilnSDK.VisualScripting
             flow.SetValue(isOwned, args.Item2);
         }
 
-        public static void TriggerEvent(string itemID, bool isOwned) => EventBus.Trigger<(string, bool)>(EVENT_HOOK_ID, (itemID, isOwned));
+        public static void TriggerEvent(string itemID, bool isOwned) => s_channel.Trigger((itemID, isOwned));
     }
 }

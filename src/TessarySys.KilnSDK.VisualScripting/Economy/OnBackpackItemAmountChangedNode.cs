@@ -7,6 +7,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnBackpackItemAmountChangedNode : EventUnit<(string, ulong)>
     {
         public const string EVENT_HOOK_ID = "TessaryOnBackpackItemAmountChanged";
+        private static readonly HookChannel<(string, ulong)> s_channel = new HookChannel<(string, ulong)>(EVENT_HOOK_ID);
 
         public ValueInput<string> itemID { get; private set; } = null!;
 
@@ -25,6 +26,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, (string, ulong) args) => flow.SetValue(amount, args.Item2);
 
-        public static void TriggerEvent(string itemID, ulong amount) => EventBus.Trigger<(string, ulong)>(EVENT_HOOK_ID, (itemID, amount));
+        public static void TriggerEvent(string itemID, ulong amount) => s_channel.Trigger((itemID, amount));
     }
 }

@@ -7,6 +7,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnBackpackItemOwnedChangedNode : EventUnit<(string, bool)>
     {
         public const string EVENT_HOOK_ID = "TessaryOnBackpackItemOwnedChanged";
+        private static readonly HookChannel<(string, bool)> s_channel = new HookChannel<(string, bool)>(EVENT_HOOK_ID);
 
         public ValueInput<string> itemID { get; private set; } = null!;
 
@@ -25,6 +26,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, (string, bool) args) => flow.SetValue(isOwned, args.Item2);
 
-        public static void TriggerEvent(string itemID, bool isOwned) => EventBus.Trigger<(string, bool)>(EVENT_HOOK_ID, (itemID, isOwned));
+        public static void TriggerEvent(string itemID, bool isOwned) => s_channel.Trigger((itemID, isOwned));
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnShopMenuOpenChangedNode : EventUnit<bool>
     {
         public const string EVENT_HOOK_ID = "TessaryOnShopMenuOpenChanged";
+        private static readonly HookChannel<bool> s_channel = new HookChannel<bool>(EVENT_HOOK_ID);
 
         public ValueOutput<bool> isOpen { get; private set; } = null!;
 
@@ -19,6 +20,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, bool args) => flow.SetValue(isOpen, args);
 
-        public static void TriggerEvent(bool isOpen) => EventBus.Trigger<bool>(EVENT_HOOK_ID, isOpen);
+        public static void TriggerEvent(bool isOpen) => s_channel.Trigger(isOpen);
     }
 }

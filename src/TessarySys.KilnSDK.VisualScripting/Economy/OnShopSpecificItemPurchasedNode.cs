@@ -7,6 +7,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnShopSpecificItemPurchasedNode : EventUnit<string>
     {
         public const string EVENT_HOOK_ID = "TessaryOnShopItemPurchased";
+        private static readonly HookChannel<string> s_channel = new HookChannel<string>(EVENT_HOOK_ID);
 
         public ValueInput<string> itemID { get; private set; } = null!;
 
@@ -20,6 +21,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override bool ShouldTrigger(Flow flow, string args) => string.Equals(flow.GetValue(itemID), args, StringComparison.Ordinal);
 
-        public static void TriggerEvent(string itemID) => EventBus.Trigger<string>(EVENT_HOOK_ID, itemID);
+        public static void TriggerEvent(string itemID) => s_channel.Trigger(itemID);
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnWorldCurrencyBalanceChangedNode : EventUnit<ulong>
     {
         public const string EVENT_HOOK_ID = "OnWorldCurrencyBalanceChanged";
+        private static readonly HookChannel<ulong> s_channel = new HookChannel<ulong>(EVENT_HOOK_ID);
 
         public ValueOutput<ulong> balance { get; private set; } = null!;
 
@@ -19,6 +20,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, ulong args) => flow.SetValue(balance, args);
 
-        public static void TriggerEvent(ulong balance) => EventBus.Trigger<ulong>(EVENT_HOOK_ID, balance);
+        public static void TriggerEvent(ulong balance) => s_channel.Trigger(balance);
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnConnectedChangedNode : EventUnit<bool>
     {
         public const string EVENT_HOOK_ID = "TessaryOnConnectedChanged";
+        private static readonly HookChannel<bool> s_channel = new HookChannel<bool>(EVENT_HOOK_ID);
 
         public ValueOutput<bool> connected { get; private set; } = null!;
 
@@ -20,6 +21,6 @@ namespace TessarySys.KilnSDK.VisualScripting
         protected override void AssignArguments(Flow flow, bool args) => flow.SetValue(connected, args);
 
         /// <summary>Triggered with the new status: connected is true exactly when the status is Connected.</summary>
-        public static void TriggerEvent(ServerConnectionStatus status) => EventBus.Trigger<bool>(EVENT_HOOK_ID, status == ServerConnectionStatus.Connected);
+        public static void TriggerEvent(ServerConnectionStatus status) => s_channel.Trigger(status == ServerConnectionStatus.Connected);
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnServerParticipantCountChangedNode : EventUnit<int>
     {
         public const string EVENT_HOOK_ID = "TessaryOnServerParticipantCountChanged";
+        private static readonly HookChannel<int> s_channel = new HookChannel<int>(EVENT_HOOK_ID);
 
         public ValueOutput<int> count { get; private set; } = null!;
 
@@ -19,6 +20,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, int args) => flow.SetValue(count, args);
 
-        public static void TriggerEvent(int count) => EventBus.Trigger<int>(EVENT_HOOK_ID, count);
+        public static void TriggerEvent(int count) => s_channel.Trigger(count);
     }
 }

@@ -8,13 +8,14 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class TessaryOnAutoSprintToggledOn : EventUnit<EmptyEventArgs>
     {
         public const string EVENT_HOOK_ID = "TessaryOnAutoSprintToggledOn";
+        private static readonly HookChannel<EmptyEventArgs> s_channel = new HookChannel<EmptyEventArgs>(EVENT_HOOK_ID);
 
         public override EventHook GetHook(Flow flow) => EVENT_HOOK_ID;
 
         public static void TriggerEvent(bool on)
         {
             if (on)
-                EventBus.Trigger(EVENT_HOOK_ID, EmptyEventArgs.instance);
+                s_channel.Trigger(EmptyEventArgs.instance);
         }
     }
 }

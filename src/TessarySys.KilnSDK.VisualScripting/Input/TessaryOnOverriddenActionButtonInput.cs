@@ -8,6 +8,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class TessaryOnOverriddenActionButtonInput : EventUnit<InputPhase>
     {
         public const string EVENT_HOOK_ID = "TessaryOnOverriddenActionButtonInput";
+        private static readonly HookChannel<InputPhase> s_channel = new HookChannel<InputPhase>(EVENT_HOOK_ID);
 
         [UnitSetting("inputPhase")]
         public InputPhase inputPhase { get; set; } = InputPhase.OnPressed;
@@ -21,6 +22,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override bool ShouldTrigger(Flow flow, InputPhase args) => args == inputPhase;
 
-        public static void TriggerEvent(InputPhase phase) => EventBus.Trigger<InputPhase>(EVENT_HOOK_ID, phase);
+        public static void TriggerEvent(InputPhase phase) => s_channel.Trigger(phase);
     }
 }

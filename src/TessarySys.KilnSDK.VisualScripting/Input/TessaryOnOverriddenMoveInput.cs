@@ -8,6 +8,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class TessaryOnOverriddenMoveInput : EventUnit<(InputPhase, Vector2)>
     {
         public const string EVENT_HOOK_ID = "TessaryOnOverriddenMoveInput";
+        private static readonly HookChannel<(InputPhase, Vector2)> s_channel = new HookChannel<(InputPhase, Vector2)>(EVENT_HOOK_ID);
 
         [UnitSetting("inputPhase")]
         public InputPhase inputPhase { get; set; } = InputPhase.OnPressed;
@@ -26,6 +27,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, (InputPhase, Vector2) args) => flow.SetValue(movement, args.Item2);
 
-        public static void TriggerEvent(InputPhase phase, Vector2 movement) => EventBus.Trigger<(InputPhase, Vector2)>(EVENT_HOOK_ID, (phase, movement));
+        public static void TriggerEvent(InputPhase phase, Vector2 movement) => s_channel.Trigger((phase, movement));
     }
 }

@@ -7,6 +7,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnLocalAvatarColliderHitNode : EventUnit<(ControllerColliderHit, Vector3)>
     {
         public const string EVENT_HOOK_ID = "OnLocalAvatarColliderHit";
+        private static readonly HookChannel<(ControllerColliderHit, Vector3)> s_channel = new HookChannel<(ControllerColliderHit, Vector3)>(EVENT_HOOK_ID);
 
         public ValueOutput<Collider> collider { get; private set; } = null!;
         public ValueOutput<Vector3> moveDirection { get; private set; } = null!;
@@ -40,6 +41,6 @@ namespace TessarySys.KilnSDK.VisualScripting
         }
 
         public static void TriggerEvent(ControllerColliderHit hit, Vector3 avatarVelocity) =>
-            EventBus.Trigger<(ControllerColliderHit, Vector3)>(EVENT_HOOK_ID, (hit, avatarVelocity));
+            s_channel.Trigger((hit, avatarVelocity));
     }
 }

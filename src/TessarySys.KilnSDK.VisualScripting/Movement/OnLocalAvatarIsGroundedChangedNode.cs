@@ -7,6 +7,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnLocalAvatarIsGroundedChangedNode : EventUnit<bool>
     {
         public const string EVENT_HOOK_ID = "OnLocalAvatarGroundedChanged";
+        private static readonly HookChannel<bool> s_channel = new HookChannel<bool>(EVENT_HOOK_ID);
 
         public ValueOutput<bool> isGrounded { get; private set; } = null!;
 
@@ -20,6 +21,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, bool args) => flow.SetValue(isGrounded, args);
 
-        public static void TriggerEvent(bool isGrounded) => EventBus.Trigger<bool>(EVENT_HOOK_ID, isGrounded);
+        public static void TriggerEvent(bool isGrounded) => s_channel.Trigger(isGrounded);
     }
 }

@@ -7,9 +7,10 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnLocalAvatarLandNode : EventUnit<EmptyEventArgs>
     {
         public const string EVENT_HOOK_ID = "OnLocalAvatarLand";
+        private static readonly HookChannel<EmptyEventArgs> s_channel = new HookChannel<EmptyEventArgs>(EVENT_HOOK_ID);
 
         public override EventHook GetHook(Flow flow) => EVENT_HOOK_ID;
 
-        public static void TriggerEvent() => EventBus.Trigger(EVENT_HOOK_ID, EmptyEventArgs.instance);
+        public static void TriggerEvent() => s_channel.Trigger(EmptyEventArgs.instance);
     }
 }

@@ -7,6 +7,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class IncomingNetworkEventByteNode : EventUnit<NetworkingRemoteEventArgs>
     {
         public const string EVENT_HOOK_ID = "OnSDKNetEventByte";
+        private static readonly HookChannel<NetworkingRemoteEventArgs> s_channel = new HookChannel<NetworkingRemoteEventArgs>(EVENT_HOOK_ID);
 
         private int _argumentCount;
 
@@ -44,6 +45,6 @@ namespace TessarySys.KilnSDK.VisualScripting
             flow.SetValue(senderActor, args.senderActor);
         }
 
-        public static void TriggerEvent(NetworkingRemoteEventArgs args) => EventBus.Trigger(EVENT_HOOK_ID, args);
+        public static void TriggerEvent(NetworkingRemoteEventArgs args) => s_channel.Trigger(args);
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class NetworkObject_OnOwnerChangedNode : EventUnit<(TessaryNetworkObject, int)>
     {
         public const string EVENT_HOOK_ID = "NetworkObject_OnOwnerChanged";
+        private static readonly HookChannel<(TessaryNetworkObject, int)> s_channel = new HookChannel<(TessaryNetworkObject, int)>(EVENT_HOOK_ID);
 
         public ValueInput<TessaryNetworkObject?> networkObjectRef { get; private set; } = null!;
 
@@ -24,6 +25,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, (TessaryNetworkObject, int) args) => flow.SetValue(ownerID, args.Item2);
 
-        public static void TriggerEvent(TessaryNetworkObject networkObject, int newOwnerActor) => EventBus.Trigger<(TessaryNetworkObject, int)>(EVENT_HOOK_ID, (networkObject, newOwnerActor));
+        public static void TriggerEvent(TessaryNetworkObject networkObject, int newOwnerActor) => s_channel.Trigger((networkObject, newOwnerActor));
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class NetworkObject_OnSpawnedNode : EventUnit<TessaryNetworkObject>
     {
         public const string EVENT_HOOK_ID = "NetworkObject_OnSpawned";
+        private static readonly HookChannel<TessaryNetworkObject> s_channel = new HookChannel<TessaryNetworkObject>(EVENT_HOOK_ID);
 
         public ValueInput<TessaryNetworkObject?> networkObjectRef { get; private set; } = null!;
 
@@ -19,6 +20,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override bool ShouldTrigger(Flow flow, TessaryNetworkObject args) => ComponentFilter.Passes(args, flow.GetValue(networkObjectRef));
 
-        public static void TriggerEvent(TessaryNetworkObject networkObjectRef) => EventBus.Trigger<TessaryNetworkObject>(EVENT_HOOK_ID, networkObjectRef);
+        public static void TriggerEvent(TessaryNetworkObject networkObjectRef) => s_channel.Trigger(networkObjectRef);
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class TessarySyncedObjectEventOnObjectInitialized : EventUnit<TessarySyncedObject>
     {
         public const string EVENT_HOOK_ID = "TessarySyncedObjectOnObjectIntialized";
+        private static readonly HookChannel<TessarySyncedObject> s_channel = new HookChannel<TessarySyncedObject>(EVENT_HOOK_ID);
 
         public ValueInput<TessarySyncedObject?> syncedObjectRef { get; private set; } = null!;
 
@@ -19,6 +20,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override bool ShouldTrigger(Flow flow, TessarySyncedObject args) => ComponentFilter.Passes(args, flow.GetValue(syncedObjectRef));
 
-        public static void TriggerEvent(TessarySyncedObject syncedObjectRef) => EventBus.Trigger<TessarySyncedObject>(EVENT_HOOK_ID, syncedObjectRef);
+        public static void TriggerEvent(TessarySyncedObject syncedObjectRef) => s_channel.Trigger(syncedObjectRef);
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class TessarySyncedObjectEventOnOwnerChanged : EventUnit<(TessarySyncedObject, int)>
     {
         public const string EVENT_HOOK_ID = "TessarySyncedObjectOnOwnerChanged";
+        private static readonly HookChannel<(TessarySyncedObject, int)> s_channel = new HookChannel<(TessarySyncedObject, int)>(EVENT_HOOK_ID);
 
         public ValueInput<TessarySyncedObject?> syncedObjectRef { get; private set; } = null!;
 
@@ -24,6 +25,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override void AssignArguments(Flow flow, (TessarySyncedObject, int) args) => flow.SetValue(ownerID, args.Item2);
 
-        public static void TriggerEvent(TessarySyncedObject syncedObject, int newOwnerActor) => EventBus.Trigger<(TessarySyncedObject, int)>(EVENT_HOOK_ID, (syncedObject, newOwnerActor));
+        public static void TriggerEvent(TessarySyncedObject syncedObject, int newOwnerActor) => s_channel.Trigger((syncedObject, newOwnerActor));
     }
 }

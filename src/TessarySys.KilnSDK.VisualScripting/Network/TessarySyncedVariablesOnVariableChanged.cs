@@ -7,6 +7,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class TessarySyncedVariablesOnVariableChanged : EventUnit<(TessaryNetworkVariables, string, object?)>
     {
         public const string EVENT_HOOK_ID = "TessaryNetworkVariablesOnVariableChanged";
+        private static readonly HookChannel<(TessaryNetworkVariables, string, object?)> s_channel = new HookChannel<(TessaryNetworkVariables, string, object?)>(EVENT_HOOK_ID);
 
         public ValueInput<TessaryNetworkVariables?> syncedVariablesRef { get; private set; } = null!;
         public ValueInput<string?> variableName { get; private set; } = null!;
@@ -28,6 +29,6 @@ namespace TessarySys.KilnSDK.VisualScripting
         protected override void AssignArguments(Flow flow, (TessaryNetworkVariables, string, object?) args) => flow.SetValue(value, args.Item3);
 
         public static void TriggerEvent(TessaryNetworkVariables networkVariables, string variableName, object? newValue) =>
-            EventBus.Trigger<(TessaryNetworkVariables, string, object?)>(EVENT_HOOK_ID, (networkVariables, variableName, newValue));
+            s_channel.Trigger((networkVariables, variableName, newValue));
     }
 }

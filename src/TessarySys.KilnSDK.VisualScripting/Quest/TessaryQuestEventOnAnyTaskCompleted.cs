@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class TessaryQuestEventOnAnyTaskCompleted : EventUnit<TessaryQuest>
     {
         public const string EVENT_HOOK_ID = "TessaryQuestOnAnyTaskCompleted";
+        private static readonly HookChannel<TessaryQuest> s_channel = new HookChannel<TessaryQuest>(EVENT_HOOK_ID);
 
         public ValueInput<TessaryQuest?> questRef { get; private set; } = null!;
 
@@ -19,6 +20,6 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         protected override bool ShouldTrigger(Flow flow, TessaryQuest args) => ComponentFilter.Passes(args, flow.GetValue(questRef));
 
-        public static void TriggerEvent(TessaryQuest quest) => EventBus.Trigger<TessaryQuest>(EVENT_HOOK_ID, quest);
+        public static void TriggerEvent(TessaryQuest quest) => s_channel.Trigger(quest);
     }
 }

@@ -6,6 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class TessaryQuestEventOnTaskStarted : EventUnit<(TessaryQuest, uint)>
     {
         public const string EVENT_HOOK_ID = "TessaryQuestOnTaskStarted";
+        private static readonly HookChannel<(TessaryQuest, uint)> s_channel = new HookChannel<(TessaryQuest, uint)>(EVENT_HOOK_ID);
 
         public ValueInput<TessaryQuest?> questRef { get; private set; } = null!;
         public ValueInput<uint> taskID { get; private set; } = null!;
@@ -23,6 +24,6 @@ namespace TessarySys.KilnSDK.VisualScripting
         protected override bool ShouldTrigger(Flow flow, (TessaryQuest, uint) args) =>
             flow.GetValue(taskID) == args.Item2 && ComponentFilter.Passes(args.Item1, flow.GetValue(questRef));
 
-        public static void TriggerEvent(TessaryQuest quest, uint taskID) => EventBus.Trigger<(TessaryQuest, uint)>(EVENT_HOOK_ID, (quest, taskID));
+        public static void TriggerEvent(TessaryQuest quest, uint taskID) => s_channel.Trigger((quest, taskID));
     }
 }

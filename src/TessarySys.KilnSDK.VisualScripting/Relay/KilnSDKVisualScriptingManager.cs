@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using KilnEngine;
+using KilnEngine.VisualScripting;
 using TessarySys.KilnSDK.Internal;
 
 namespace TessarySys.KilnSDK.VisualScripting
@@ -227,18 +228,30 @@ namespace TessarySys.KilnSDK.VisualScripting
         {
             if (listener is not TessaryInputActionsListenerComponent component)
                 return;
-            component.onAvatarMoveInputEvent += TessaryOnOverriddenMoveInput.TriggerEvent;
-            component.onAvatarJumpInputEvent += TessaryOnOverriddenJumpInput.TriggerEvent;
-            component.onAvatarSprintInputEvent += TessaryOnOverriddenSprintInput.TriggerEvent;
-            component.onAvatarActionInputEvent += TessaryOnOverriddenActionButtonInput.TriggerEvent;
+            // Held inputs arrive every frame: each hook is resolved once for the capture, in this client's bus.
+            EventChannel<(InputPhase, Vector2)> move = EventBus.Channel<(InputPhase, Vector2)>(TessaryOnOverriddenMoveInput.EVENT_HOOK_ID);
+            EventChannel<InputPhase> jump = EventBus.Channel<InputPhase>(TessaryOnOverriddenJumpInput.EVENT_HOOK_ID);
+            EventChannel<InputPhase> sprint = EventBus.Channel<InputPhase>(TessaryOnOverriddenSprintInput.EVENT_HOOK_ID);
+            EventChannel<InputPhase> action = EventBus.Channel<InputPhase>(TessaryOnOverriddenActionButtonInput.EVENT_HOOK_ID);
+            component.onAvatarMoveInputEvent += (phase, value) => move.Trigger((phase, value));
+            component.onAvatarJumpInputEvent += phase => jump.Trigger(phase);
+            component.onAvatarSprintInputEvent += phase => sprint.Trigger(phase);
+            component.onAvatarActionInputEvent += phase => action.Trigger(phase);
             component.onAvatarAutoSprintToggledEvent += TessaryOnAutoSprintToggledOn.TriggerEvent;
-            // The vehicle units are bound to the capturing object, read at each event.
-            component.onVehicleSteerInputEvent += (phase, steer) => TessaryOnVehicleSteerInput.TriggerEvent(component.gameObject, phase, steer);
-            component.onVehicleThrottleInputEvent += (phase, value) => TessaryOnVehicleThrottleInput.TriggerEvent(component.gameObject, phase, value);
-            component.onVehicleReverseInputEvent += (phase, value) => TessaryOnVehicleReverseInput.TriggerEvent(component.gameObject, phase, value);
-            component.onVehiclePrimaryActionInputEvent += phase => TessaryOnVehiclePrimaryActionInput.TriggerEvent(component.gameObject, phase);
-            component.onVehicleSecondaryActionInputEvent += phase => TessaryOnVehicleSecondaryActionInput.TriggerEvent(component.gameObject, phase);
-            component.onVehicleExitInputEvent += () => TessaryOnExitVehicleInput.TriggerEvent(component.gameObject);
+            // The vehicle units are bound to the capturing object.
+            GameObject target = component.gameObject;
+            EventChannel<(InputPhase, Vector2)> steer = EventBus.Channel<(InputPhase, Vector2)>(new EventHook(TessaryOnVehicleSteerInput.EVENT_HOOK_ID, target));
+            EventChannel<(InputPhase, float)> throttle = EventBus.Channel<(InputPhase, float)>(new EventHook(TessaryOnVehicleThrottleInput.EVENT_HOOK_ID, target));
+            EventChannel<(InputPhase, float)> reverse = EventBus.Channel<(InputPhase, float)>(new EventHook(TessaryOnVehicleReverseInput.EVENT_HOOK_ID, target));
+            EventChannel<InputPhase> primary = EventBus.Channel<InputPhase>(new EventHook(TessaryOnVehiclePrimaryActionInput.EVENT_HOOK_ID, target));
+            EventChannel<InputPhase> secondary = EventBus.Channel<InputPhase>(new EventHook(TessaryOnVehicleSecondaryActionInput.EVENT_HOOK_ID, target));
+            EventChannel<EmptyEventArgs> exit = EventBus.Channel<EmptyEventArgs>(new EventHook(TessaryOnExitVehicleInput.EVENT_HOOK_ID, target));
+            component.onVehicleSteerInputEvent += (phase, value) => steer.Trigger((phase, value));
+            component.onVehicleThrottleInputEvent += (phase, value) => throttle.Trigger((phase, value));
+            component.onVehicleReverseInputEvent += (phase, value) => reverse.Trigger((phase, value));
+            component.onVehiclePrimaryActionInputEvent += phase => primary.Trigger(phase);
+            component.onVehicleSecondaryActionInputEvent += phase => secondary.Trigger(phase);
+            component.onVehicleExitInputEvent += () => exit.Trigger(EmptyEventArgs.instance);
         }
 
         private static void HandleInputCaptureStopped(IInputActionsListener listener, InputCaptureType type)

@@ -459,6 +459,51 @@ namespace Tessary.LocalServices.Tests.Relay
         }
 
         [Fact]
+        public async Task Only_the_master_of_a_space_s_room_closes_or_resizes_it_and_joins_follow_its_settings()
+        {
+            (string owner, string ownerToken) = await _fixture.Guest("Owner");
+            string space = _fixture.web.CreateSpace(owner, "Settings", isPublic: true);
+            var a = _peers.Add(owner, ownerToken);
+            var b = await _peers.Connected("B");
+            var c = await _peers.Connected("C");
+            _peers.StepUntil(() => a.client.state == RelayClientState.ConnectedToMaster, "A connected");
+            JoinAll(space, PluginRoom(space), new[] { (await _fixture.Ticket(ownerToken, space))!, (await _fixture.Ticket(_peers.TokenOf(b.client), space))! }, a, b);
+            string cTicket = (await _fixture.Ticket(_peers.TokenOf(c.client), space))!;
+            void CJoins()
+            {
+                c.recorder.joinFailure = null;
+                Assert.True(c.client.JoinRoom(RelayJoinMode.JoinOrCreate, space, PluginRoom(space), ticket: cTicket));
+                _peers.StepUntil(() => c.client.inRoom || c.recorder.joinFailure != null, "C's join answered");
+            }
+
+            // Not the master, and a limit below the players present: both refused, nothing changes.
+            Assert.True(b.client.SetRoomSettings(isOpen: false));
+            Assert.True(a.client.SetRoomSettings(isOpen: false, maxPlayers: 1));
+            // Two senders: the relay may take either change first.
+            string room = a.client.currentRoom!.name;
+            _peers.StepUntil(() => _fixture.log.Any(line => line.Contains("may not set the player limit of room " + room + " ", StringComparison.Ordinal))
+                && _fixture.log.Any(line => line.Contains("may not change the settings of room " + room + ":", StringComparison.Ordinal)), "both changes refused");
+            Assert.True(b.client.currentRoom!.isOpen);
+
+            Assert.True(a.client.SetRoomSettings(isOpen: false, maxPlayers: 2));
+            _peers.StepUntil(() => !b.client.currentRoom!.isOpen && b.client.currentRoom.maxPlayers == 2 && !a.client.currentRoom!.isOpen, "both see the room closed");
+            CJoins();
+            Assert.Equal(RelayProtocol.RETURN_ROOM_CLOSED, c.recorder.joinFailure!.Value.code);
+
+            Assert.True(a.client.SetRoomSettings(isOpen: true));
+            _peers.StepUntil(() => b.client.currentRoom!.isOpen, "B sees it open");
+            CJoins();
+            Assert.Equal(RelayProtocol.RETURN_ROOM_FULL, c.recorder.joinFailure!.Value.code);
+
+            Assert.True(a.client.SetRoomSettings(maxPlayers: 3));
+            _peers.StepUntil(() => b.client.currentRoom!.maxPlayers == 3, "B sees the new limit");
+            CJoins();
+            Assert.True(c.client.inRoom);
+            Assert.True(c.client.currentRoom!.isOpen);
+            Assert.Equal(3, c.client.currentRoom.maxPlayers);
+        }
+
+        [Fact]
         public async Task Random_joins_of_a_lobby_match_the_expected_properties_and_rooms_close_when_empty()
         {
             var a = await _peers.Connected("A");

@@ -107,17 +107,27 @@ namespace TessarySys.Client.Tests.VisualScripting
 
         [Theory]
         [InlineData("", null)]
-        [InlineData("first-visit", "IBadgeService.RewardBadge: Awarding badges is not yet supported")]
-        public void A_badge_reward_with_an_id_reaches_the_badge_service_which_refuses_it_for_now(string badge, string? refusal)
+        [InlineData("first-visit", "{\"badgeId\":\"first-visit\"}")]
+        public void A_badge_reward_with_an_id_runs_the_reward_command_which_tells_the_web_ui(string badge, string? told)
         {
+            var transport = new TessarySys.Client.ReactBridgeInProcessTransport();
+            var sent = new List<string>();
+            transport.messageToHost += sent.Add;
+            ReactBridgeManager.hostTransport = transport;
             var graph = new Graph("badge");
             RewardBadgeNode unit = graph.Add(new RewardBadgeNode());
             unit.badgeID.SetDefault(badge);
             using var log = new LogCapture();
 
             Start(graph, unit);
+            _world.Step(2);
 
-            Assert.Equal(refusal == null ? Array.Empty<string?>() : new[] { refusal }, log.records.Select(r => r.message));
+            string[] rewarded = sent.Where(m => m.Contains("\"badge_rewarded\"", StringComparison.Ordinal)).ToArray();
+            if (told == null)
+                Assert.Empty(rewarded);
+            else
+                Assert.Contains(told, Assert.Single(rewarded), StringComparison.Ordinal);
+            Assert.DoesNotContain(log.records, r => (r.message ?? "").Contains("not yet supported", StringComparison.Ordinal));
         }
 
         [Fact]

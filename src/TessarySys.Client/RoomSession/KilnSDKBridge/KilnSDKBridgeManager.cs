@@ -338,30 +338,27 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         /// <summary>
         /// Raises one service event to each of its handlers, in subscription order, each isolated: one that throws is
         /// logged with its package and the others still run. A raise from another thread waits for the next frame of
-        /// the client's main thread, where creator code runs.
+        /// the client's main thread, where creator code runs. Each handler is called through <paramref name="invoke"/>,
+        /// typed (never by reflection), and a single handler without taking the invocation list.
         /// </summary>
-        public static void SafeInvokeEvent(string debugName, Delegate? eventDelegate, params object?[] args)
-        {
-            if (eventDelegate == null)
-                return;
-            EngineContext context = EngineContext.Current;
-            if (!context.isOnMainThread && context.loop != null)
-            {
-                KilnSDKBridgeManager? manager = s_live.Of(context).manager;
-                if (manager == null)
-                {
-                    Log.Error(LogChannel.ToolkitExternal, "An event raised off the main thread was dropped: no SDK bridge runs `" + debugName + "`");
-                    return;
-                }
-                manager._fromOtherThreads.Enqueue(() => InvokeEach(debugName, eventDelegate, args));
-                return;
-            }
-            InvokeEach(debugName, eventDelegate, args);
-        }
+        public static void SafeInvokeEvent<THandler>(string debugName, THandler? eventDelegate, Action<THandler> invoke) where THandler : Delegate =>
+            SafeInvokeEvent(debugName, eventDelegate, invoke, static (handler, call) => call(handler));
 
-        /// <summary>As <see cref="SafeInvokeEvent(string, Delegate?, object?[])"/> for an event raised often (a
-        /// network variable's change on every write): each handler is called through <paramref name="invoke"/>,
-        /// typed, rather than by reflection, and one handler is called without taking the invocation list.</summary>
+        /// <summary>As <see cref="SafeInvokeEvent{THandler}(string, THandler, Action{THandler})"/> for an event without arguments of the plain action type.</summary>
+        public static void SafeInvokeEvent(string debugName, Action? eventDelegate) =>
+            SafeInvokeEvent(debugName, eventDelegate, s_callAction, static (handler, call) => call(handler));
+
+        private static readonly Action<Action> s_callAction = static handler => handler();
+
+        public static void SafeInvokeEvent<THandler, T1, T2>(string debugName, THandler? eventDelegate, T1 arg1, T2 arg2, Action<THandler, T1, T2> invoke)
+            where THandler : Delegate =>
+            SafeInvokeEvent(debugName, eventDelegate, (arg1, arg2, invoke), static (handler, a) => a.invoke(handler, a.arg1, a.arg2));
+
+        public static void SafeInvokeEvent<THandler, T1, T2, T3>(string debugName, THandler? eventDelegate, T1 arg1, T2 arg2, T3 arg3, Action<THandler, T1, T2, T3> invoke)
+            where THandler : Delegate =>
+            SafeInvokeEvent(debugName, eventDelegate, (arg1, arg2, arg3, invoke), static (handler, a) => a.invoke(handler, a.arg1, a.arg2, a.arg3));
+
+        /// <summary>As <see cref="SafeInvokeEvent{THandler}(string, THandler, Action{THandler})"/> for an event with one argument.</summary>
         public static void SafeInvokeEvent<THandler, TArg>(string debugName, THandler? eventDelegate, TArg arg, Action<THandler, TArg> invoke) where THandler : Delegate
         {
             if (eventDelegate == null)
@@ -369,16 +366,24 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             EngineContext context = EngineContext.Current;
             if (!context.isOnMainThread && context.loop != null)
             {
-                KilnSDKBridgeManager? manager = s_live.Of(context).manager;
-                if (manager == null)
-                {
-                    Log.Error(LogChannel.ToolkitExternal, "An event raised off the main thread was dropped: no SDK bridge runs `" + debugName + "`");
-                    return;
-                }
-                manager._fromOtherThreads.Enqueue(() => InvokeEach(debugName, eventDelegate, arg, invoke));
+                PostToMainThread(context, debugName, eventDelegate, arg, invoke);
                 return;
             }
             InvokeEach(debugName, eventDelegate, arg, invoke);
+        }
+
+        // A method of its own: the closure over the arguments would otherwise be made at every raise, on the main
+        // thread too, where nothing is posted.
+        private static void PostToMainThread<THandler, TArg>(EngineContext context, string debugName, THandler eventDelegate, TArg arg, Action<THandler, TArg> invoke)
+            where THandler : Delegate
+        {
+            KilnSDKBridgeManager? manager = s_live.Of(context).manager;
+            if (manager == null)
+            {
+                Log.Error(LogChannel.ToolkitExternal, "An event raised off the main thread was dropped: no SDK bridge runs `" + debugName + "`");
+                return;
+            }
+            manager._fromOtherThreads.Enqueue(() => InvokeEach(debugName, eventDelegate, arg, invoke));
         }
 
         private static void InvokeEach<THandler, TArg>(string debugName, THandler eventDelegate, TArg arg, Action<THandler, TArg> invoke) where THandler : Delegate
@@ -401,24 +406,6 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             catch (Exception e)
             {
                 Log.Error(LogChannel.ToolkitExternal, "An exception occurred during event invocation of `" + debugName + "`", e, PackageOf(handler));
-            }
-        }
-
-        private static void InvokeEach(string debugName, Delegate eventDelegate, object?[] args)
-        {
-            // Taken once: handlers that subscribe or leave during the raise do not change it.
-            Delegate[] handlers = eventDelegate.GetInvocationList();
-            foreach (Delegate handler in handlers)
-            {
-                try
-                {
-                    handler.DynamicInvoke(args);
-                }
-                catch (Exception e)
-                {
-                    Exception cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
-                    Log.Error(LogChannel.ToolkitExternal, "An exception occurred during event invocation of `" + debugName + "`", cause, PackageOf(handler));
-                }
             }
         }
 

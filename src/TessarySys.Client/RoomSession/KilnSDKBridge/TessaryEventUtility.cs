@@ -17,7 +17,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         {
             if (tessaryEvent == null)
                 return;
-            KilnSDKBridgeManager.SafeInvokeEvent(eventName, tessaryEvent.runtimeEvent);
+            KilnSDKBridgeManager.SafeInvokeEvent(eventName, tessaryEvent.runtimeEvent, static h => h());
             if (tessaryEvent.hasKilnEvent)
             {
                 try

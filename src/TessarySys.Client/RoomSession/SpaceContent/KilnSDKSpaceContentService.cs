@@ -141,10 +141,10 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (_networkObjectPromises.Remove(networkObject.objectID, out Promise<TessaryNetworkObject>? waiting))
                 waiting.Resolve(networkObject);
             if (networkObject.spaceObject != null)
-                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceContentService.onObjectSpawned", _onObjectSpawned, networkObject.spaceObject);
+                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceContentService.onObjectSpawned", _onObjectSpawned, networkObject.spaceObject, static (h, a) => h(a));
         }
 
-        public void TriggerSceneInitialized() => KilnSDKBridgeManager.SafeInvokeEvent("ISpaceContentService.onSceneInitialized", _onSceneInitialized);
+        public void TriggerSceneInitialized() => KilnSDKBridgeManager.SafeInvokeEvent("ISpaceContentService.onSceneInitialized", _onSceneInitialized, static h => h());
 
         public virtual void Dispose()
         {
@@ -256,7 +256,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (_sceneObjectPromises.Remove(id, out Promise<IReadOnlySpaceObject>? waiting))
                 waiting.Resolve(registered);
             if (type != SpaceObjectType.NetworkObject)
-                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceContentService.onObjectSpawned", _onObjectSpawned, registered);
+                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceContentService.onObjectSpawned", _onObjectSpawned, registered, static (h, a) => h(a));
         }
 
         private void DeregisterSceneObjectID(int id)
@@ -280,7 +280,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             _allSpaceObjects.Remove(id);
             if (!ReferenceEquals(spaceObject, TessaryBridge.actorService?.localActor?.avatar?.spaceObject))
                 (spaceObject as IDisposable)?.Dispose();
-            KilnSDKBridgeManager.SafeInvokeEvent("ISpaceContentService.onObjectDestroyed", _onObjectDestroyed, spaceObject);
+            KilnSDKBridgeManager.SafeInvokeEvent("ISpaceContentService.onObjectDestroyed", _onObjectDestroyed, spaceObject, static (h, a) => h(a));
         }
     }
 }

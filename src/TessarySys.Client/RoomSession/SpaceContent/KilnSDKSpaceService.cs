@@ -60,7 +60,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 return;
             }
             if (session.room.isLoved.value)
-                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceService.onSpaceLiked", onSpaceLiked);
+                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceService.onSpaceLiked", onSpaceLiked, static h => h());
         }
 
         // A key the same in every process (string hashes are randomised per process).

@@ -43,7 +43,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 Log.Warning(LogChannel.ToolkitExternal, "A deep link that is not this space's own was not passed to the space's package");
                 return;
             }
-            KilnSDKBridgeManager.SafeInvokeEvent("ISpaceServiceExt.deepLinkActivated", deepLinkActivated, url);
+            KilnSDKBridgeManager.SafeInvokeEvent("ISpaceServiceExt.deepLinkActivated", deepLinkActivated, url, static (h, a) => h(a));
         }
 
         public static bool IsOwnLink(string url)

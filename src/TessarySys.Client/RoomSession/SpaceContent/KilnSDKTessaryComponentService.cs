@@ -100,22 +100,22 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             virtualCamera.gameObject.AddComponent<TessaryRuntimeVirtualCamera>().Setup(virtualCamera);
 
         public void TriggerNetworkObjectOwnerChanged(TessaryNetworkObject networkObject, int newOwnerActor) =>
-            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onNetworkObjectOwnerChanged", onNetworkObjectOwnerChanged, networkObject, newOwnerActor);
+            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onNetworkObjectOwnerChanged", onNetworkObjectOwnerChanged, networkObject, newOwnerActor, static (h, a, b) => h(a, b));
 
         public void TriggerNetworkObjectSpawned(TessaryNetworkObject networkObject) =>
-            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onNetworkObjectSpawned", onNetworkObjectSpawned, networkObject);
+            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onNetworkObjectSpawned", onNetworkObjectSpawned, networkObject, static (h, a) => h(a));
 
         public void TriggerNetworkObjectDespawned(TessaryNetworkObject networkObject) =>
-            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onNetworkObjectDespawned", onNetworkObjectDespawned, networkObject);
+            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onNetworkObjectDespawned", onNetworkObjectDespawned, networkObject, static (h, a) => h(a));
 
         public void TriggerNetworkVariableChanged(TessaryNetworkVariables networkVariables, string variableName, object? value) =>
-            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onNetworkVariableChanged", onNetworkVariableChanged, networkVariables, variableName, value);
+            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onNetworkVariableChanged", onNetworkVariableChanged, networkVariables, variableName, value, static (h, a, b, c) => h(a, b, c));
 
         public void TriggerSyncedObjectInitialized(TessarySyncedObject syncedObject) =>
-            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onSyncedObjectInitialized", onSyncedObjectInitialized, syncedObject);
+            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onSyncedObjectInitialized", onSyncedObjectInitialized, syncedObject, static (h, a) => h(a));
 
         public void TriggerSyncedObjectOwnerChanged(TessarySyncedObject syncedObject, int newOwnerActorID) =>
-            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onSyncedObjectOwnerChanged", onSyncedObjectOwnerChanged, syncedObject, newOwnerActorID);
+            KilnSDKBridgeManager.SafeInvokeEvent("ITessaryComponentService.onSyncedObjectOwnerChanged", onSyncedObjectOwnerChanged, syncedObject, newOwnerActorID, static (h, a, b) => h(a, b));
 
         public virtual void Dispose()
         {

@@ -25,7 +25,7 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             all += v => calls.Add(v);
             using var log = new LogCapture();
 
-            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onMasterClientChanged", all, 3);
+            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onMasterClientChanged", all, 3, static (h, a) => h(a));
 
             Assert.Equal(new[] { 1, 3 }, calls);
             Captured error = Assert.Single(log.records, r => r.level == LogLevel.Error);
@@ -50,8 +50,8 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             handlers += second;
             using var log = new LogCapture();
 
-            KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onStarted", handlers);
-            KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onStarted", null);
+            KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onStarted", handlers, static h => h());
+            KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onStarted", (Action?)null);
 
             Assert.Equal(new[] { "first", "second" }, calls);
             Assert.Empty(log.records);
@@ -115,7 +115,7 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             var worker = new Thread(() =>
             {
                 using (context.Enter())
-                    KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onServerParticipantCountChanged", handler, 2);
+                    KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onServerParticipantCountChanged", handler, 2, static (h, a) => h(a));
             });
             worker.Start();
             worker.Join();

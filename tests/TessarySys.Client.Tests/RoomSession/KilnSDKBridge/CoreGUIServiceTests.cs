@@ -52,5 +52,21 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             Captured warning = Assert.Single(log.records, r => r.level == LogLevel.Warning && r.channel == LogChannel.ToolkitExternal);
             Assert.Equal("Toast request ignored because it is being rate limited: two", warning.message);
         }
+
+        [Theory]
+        [InlineData(TessaryMobileControlsGUITypeFlags.AvatarJumpButton, true, false)]
+        [InlineData(TessaryMobileControlsGUITypeFlags.AvatarMoveControls, false, true)]
+        [InlineData(TessaryMobileControlsGUITypeFlags.All, false, false)]
+        [InlineData(TessaryMobileControlsGUITypeFlags.None, true, true)]
+        public void Mobile_controls_are_switched_only_where_their_flag_is_given(TessaryMobileControlsGUITypeFlags guis, bool move, bool jump)
+        {
+            using var log = new LogCapture();
+            _service.SetMobileControlsGUIEnabled(guis, false);
+
+            Assert.Equal((move, jump), (Session.mobileAvatarMoveJoystickActive.value, Session.mobileAvatarJumpButtonActive.value));
+            Assert.DoesNotContain(log.records, r => r.level is LogLevel.Error or LogLevel.Warning);
+            _service.SetMobileControlsGUIEnabled(TessaryMobileControlsGUITypeFlags.All, true);
+            Assert.Equal((true, true), (Session.mobileAvatarMoveJoystickActive.value, Session.mobileAvatarJumpButtonActive.value));
+        }
     }
 }

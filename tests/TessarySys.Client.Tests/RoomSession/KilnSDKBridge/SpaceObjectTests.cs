@@ -72,6 +72,32 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             Assert.False(spaceObject.hasVariables);
         }
 
+        public static IEnumerable<object[]> ValuePairs() => new[]
+        {
+            new object[] { 7, 8 }, new object[] { true, false }, new object[] { 1.5f, 2.5f }, new object[] { new Vector2(1f, 2f), new Vector2(2f, 1f) },
+            new object[] { new Vector3(1f, 2f, 3f), new Vector3(3f, 2f, 1f) }, new object[] { "one", "two" }, new object[] { new Color32(1, 2, 3, 4), new Color32(4, 3, 2, 1) },
+            new object[] { (byte)3, (byte)4 }, new object[] { 1.25, 2.25 }, new object[] { 5L, 6L }, new object[] { new[] { 1, 2 }, new[] { 1, 3 } },
+        };
+
+        [Theory]
+        [MemberData(nameof(ValuePairs))]
+        public void A_change_reports_only_the_variables_that_changed_whatever_their_type(object first, object second)
+        {
+            Scene(1);
+            var spaceObject = new SpaceObject(s_id);
+            var reports = new List<string>();
+            spaceObject.onVariablesChanged += args => reports.Add(string.Join(",", args.changedVariables.Keys.OrderBy(k => k)));
+
+            spaceObject.SetVariable(1, first);
+            spaceObject.SetVariable(2, 0);
+            spaceObject.SetVariable(1, second);
+            spaceObject.SetVariable(2, 1);
+
+            Assert.Equal(new[] { "1", "2", "1", "2" }, reports);
+            Assert.True(spaceObject.TryGetVariable(1, out object? read));
+            Assert.Equal(second, read);
+        }
+
         [Fact]
         public void A_write_without_control_is_refused_and_changes_nothing()
         {

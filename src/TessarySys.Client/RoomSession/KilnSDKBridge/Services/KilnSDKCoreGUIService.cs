@@ -73,8 +73,10 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public virtual void SetMobileControlsGUIEnabled(TessaryMobileControlsGUITypeFlags guis, bool enabled)
         {
-            if (guis != TessaryMobileControlsGUITypeFlags.None)
-                Log.Error(LogChannel.ToolkitExternal, "ICoreGUIService.SetMobileControlsGUIEnabled: Switching the mobile controls is not yet supported");
+            if ((guis & TessaryMobileControlsGUITypeFlags.AvatarJumpButton) != 0)
+                App.ExecuteActionOrDelay(new SetMobileAvatarJumpButtonActiveAction(enabled));
+            if ((guis & TessaryMobileControlsGUITypeFlags.AvatarMoveControls) != 0)
+                App.ExecuteActionOrDelay(new SetMobileAvatarMoveJoystickActiveAction(enabled));
         }
 
         /// <summary>At most one toast per half second of real time, shown between 0.5 and 10 seconds; others are dropped.</summary>
@@ -97,13 +99,16 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         }
 
         private void OnOpenChanged(StateChangedEventArgs args) =>
-            _prevCoreGUIOpenFlags = Report(args, _prevCoreGUIOpenFlags, session.coreGUIOpenStatesResult.value, "ICoreGUIService.onCoreGUIOpenStateChanged", onCoreGUIOpenStateChanged);
+            _prevCoreGUIOpenFlags = Report(args, _prevCoreGUIOpenFlags, session.coreGUIOpenStatesResult.value, "ICoreGUIService.onCoreGUIOpenStateChanged", onCoreGUIOpenStateChanged,
+                static (h, type, open) => h(type, open));
 
         private void OnEnabledChanged(StateChangedEventArgs args) =>
-            _prevCoreGUIEnabledFlags = Report(args, _prevCoreGUIEnabledFlags, session.coreGUIEnabledStatesResult.value, "ICoreGUIService.onCoreGUIEnabledStateChanged", onCoreGUIEnabledStateChanged);
+            _prevCoreGUIEnabledFlags = Report(args, _prevCoreGUIEnabledFlags, session.coreGUIEnabledStatesResult.value, "ICoreGUIService.onCoreGUIEnabledStateChanged", onCoreGUIEnabledStateChanged,
+                static (h, type, enabled) => h(type, enabled));
 
         // The registration call only records the flags.
-        private static TessaryCoreGUITypeFlags Report(StateChangedEventArgs args, TessaryCoreGUITypeFlags previous, TessaryCoreGUITypeFlags current, string name, Delegate? handlers)
+        private static TessaryCoreGUITypeFlags Report<THandler>(StateChangedEventArgs args, TessaryCoreGUITypeFlags previous, TessaryCoreGUITypeFlags current, string name, THandler? handlers,
+            Action<THandler, TessaryCoreGUIType, bool> invoke) where THandler : Delegate
         {
             if (args.initialize || previous == current)
                 return current;
@@ -111,7 +116,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             {
                 TessaryCoreGUITypeFlags flag = type.ToFlag();
                 if ((previous & flag) != (current & flag))
-                    KilnSDKBridgeManager.SafeInvokeEvent(name, handlers, type, (current & flag) == flag);
+                    KilnSDKBridgeManager.SafeInvokeEvent(name, handlers, type, (current & flag) == flag, invoke);
             }
             return current;
         }

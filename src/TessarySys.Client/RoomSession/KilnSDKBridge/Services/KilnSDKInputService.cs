@@ -52,14 +52,14 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public void InvokeInputCaptureStarted(IInputActionsListener listener, CustomInputMode inputMode)
         {
             InputCaptureType type = TypeOf(inputMode);
-            KilnSDKBridgeManager.SafeInvokeEvent("IInputService.onInputCaptureStarted", onInputCaptureStarted, listener, type);
+            KilnSDKBridgeManager.SafeInvokeEvent("IInputService.onInputCaptureStarted", onInputCaptureStarted, listener, type, static (h, a, b) => h(a, b));
             KilnSDKBridgeManager.SafeInvokeMethod("IInputActionsListener.OnInputCaptureStarted", () => listener.OnInputCaptureStarted(type));
         }
 
         public void InvokeInputCaptureStopped(IInputActionsListener listener, CustomInputMode inputMode)
         {
             InputCaptureType type = TypeOf(inputMode);
-            KilnSDKBridgeManager.SafeInvokeEvent("IInputService.onInputCaptureStopped", onInputCaptureStopped, listener, type);
+            KilnSDKBridgeManager.SafeInvokeEvent("IInputService.onInputCaptureStopped", onInputCaptureStopped, listener, type, static (h, a, b) => h(a, b));
             KilnSDKBridgeManager.SafeInvokeMethod("IInputActionsListener.OnInputCaptureStopped", () => listener.OnInputCaptureStopped(type));
         }
     }

@@ -67,14 +67,14 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (now == _lastAmount)
                 return;
             _lastAmount = now;
-            KilnSDKBridgeManager.SafeInvokeEvent("IInventoryItem.onItemAmountChanged", onItemAmountChanged, now);
+            KilnSDKBridgeManager.SafeInvokeEvent("IInventoryItem.onItemAmountChanged", onItemAmountChanged, now, static (h, a) => h(a));
         }
 
         internal void InvokeItemUsageEvents()
         {
-            KilnSDKBridgeManager.SafeInvokeEvent("IInventoryItem.onItemUsed", onItemUsed);
+            KilnSDKBridgeManager.SafeInvokeEvent("IInventoryItem.onItemUsed", onItemUsed, static h => h());
             if (isConsumable)
-                KilnSDKBridgeManager.SafeInvokeEvent("IInventoryItem.onItemConsumed", onItemConsumed);
+                KilnSDKBridgeManager.SafeInvokeEvent("IInventoryItem.onItemConsumed", onItemConsumed, static h => h());
         }
     }
 }

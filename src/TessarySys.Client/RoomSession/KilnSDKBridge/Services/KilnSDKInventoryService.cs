@@ -63,9 +63,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 return;
             if (service._items.TryGetValue(itemID, out IInventoryItem? item) && item is KilnSDKInventoryItem own)
                 own.InvokeItemUsageEvents();
-            KilnSDKBridgeManager.SafeInvokeEvent("IInventoryService.onItemUsed", service.onItemUsed, itemID);
+            KilnSDKBridgeManager.SafeInvokeEvent("IInventoryService.onItemUsed", service.onItemUsed, itemID, static (h, a) => h(a));
             if (item is { isConsumable: true })
-                KilnSDKBridgeManager.SafeInvokeEvent("IInventoryService.onItemConsumed", service.onItemConsumed, itemID);
+                KilnSDKBridgeManager.SafeInvokeEvent("IInventoryService.onItemConsumed", service.onItemConsumed, itemID, static (h, a) => h(a));
         }
 
         public virtual AwardWorldCurrencyRequest AwardWorldCurrency(ulong amount)
@@ -153,7 +153,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 if (!held.ContainsKey(id))
                 {
                     _items.Remove(id);
-                    KilnSDKBridgeManager.SafeInvokeEvent("IInventoryService.onItemOwnedChanged", onItemOwnedChanged, id, false);
+                    KilnSDKBridgeManager.SafeInvokeEvent("IInventoryService.onItemOwnedChanged", onItemOwnedChanged, id, false, static (h, a, b) => h(a, b));
                 }
             }
             foreach (KeyValuePair<string, BackpackItemState> entry in held)
@@ -166,7 +166,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 {
                     _items[entry.Key] = new KilnSDKInventoryItem(entry.Key);
                     if (!args.initialize)
-                        KilnSDKBridgeManager.SafeInvokeEvent("IInventoryService.onItemOwnedChanged", onItemOwnedChanged, entry.Key, true);
+                        KilnSDKBridgeManager.SafeInvokeEvent("IInventoryService.onItemOwnedChanged", onItemOwnedChanged, entry.Key, true, static (h, a, b) => h(a, b));
                 }
             }
         }
@@ -178,7 +178,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 return;
             _lastBalance = balance;
             if (!args.initialize)
-                KilnSDKBridgeManager.SafeInvokeEvent("IInventoryService.onWorldCurrencyBalanceChanged", onWorldCurrencyBalanceChanged, balance);
+                KilnSDKBridgeManager.SafeInvokeEvent("IInventoryService.onWorldCurrencyBalanceChanged", onWorldCurrencyBalanceChanged, balance, static (h, a) => h(a));
         }
     }
 }

@@ -57,7 +57,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             KilnSDKMarketplaceService? service = s_last.Value.instance;
             if (service == null)
                 return;
-            KilnSDKBridgeManager.SafeInvokeEvent("IMarketplaceService.onItemPurchased", service.onItemPurchased, new ItemPurchasedEventArgs(itemID));
+            KilnSDKBridgeManager.SafeInvokeEvent("IMarketplaceService.onItemPurchased", service.onItemPurchased, new ItemPurchasedEventArgs(itemID), static (h, a) => h(a));
         }
     }
 }

@@ -78,9 +78,19 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public virtual event INetworkingService.OnMasterClientChangedDelegate? onMasterClientChanged;
 
-        public virtual void SetServerOpen(bool open) => RefuseRoomFlagChange("INetworkingService.SetServerOpen");
+        public virtual void SetServerOpen(bool open)
+        {
+            const string caller = "INetworkingService.SetServerOpen";
+            if (CheckConnected(caller) && CheckInstancing(caller))
+                RoomConnection.client.SetRoomSettings(isOpen: open);
+        }
 
-        public virtual void SetServerVisible(bool visible) => RefuseRoomFlagChange("INetworkingService.SetServerVisible");
+        public virtual void SetServerVisible(bool visible)
+        {
+            const string caller = "INetworkingService.SetServerVisible";
+            if (CheckConnected(caller) && CheckInstancing(caller))
+                RoomConnection.client.SetRoomSettings(isVisible: visible);
+        }
 
         public virtual void SetServerMaxParticipantCount(int maxParticipants)
         {
@@ -94,7 +104,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     + "Max participants must be greater or equal to the current participant count.");
                 return;
             }
-            RefuseRoomFlagChange(caller);
+            RoomConnection.client.SetRoomSettings(maxPlayers: maxParticipants & 0xFF);
         }
 
         public virtual IReadOnlyDictionary<string, object?> GetServerProperties()
@@ -211,29 +221,20 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (status == _connectionStatus)
                 return;
             _connectionStatus = status;
-            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onConnectionStatusChanged", onConnectionStatusChanged, status);
+            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onConnectionStatusChanged", onConnectionStatusChanged, status, static (h, a) => h(a));
         }
 
         private void OnSpaceParticipantCount(StateChangedEventArgs _) =>
-            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onSpaceParticipantCountChanged", onSpaceParticipantCountChanged, spaceParticipantCount);
+            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onSpaceParticipantCountChanged", onSpaceParticipantCountChanged, spaceParticipantCount, static (h, a) => h(a));
 
         private void OnServerParticipantCount(StateChangedEventArgs _) =>
-            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onServerParticipantCountChanged", onServerParticipantCountChanged, serverParticipantCount);
+            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onServerParticipantCountChanged", onServerParticipantCountChanged, serverParticipantCount, static (h, a) => h(a));
 
         private void OnMasterClient(StateChangedEventArgs _)
         {
             if (!session.connection.isConnectedAndSynced.value)
                 return;
-            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onMasterClientChanged", onMasterClientChanged, session.masterActorNumber.value);
-        }
-
-        // The relay takes a room's open, visible and capacity settings only when the room is made; changing them later
-        // is not part of its protocol yet, so the request is refused rather than pretended.
-        private void RefuseRoomFlagChange(string caller)
-        {
-            if (!CheckConnected(caller) || !CheckInstancing(caller))
-                return;
-            Error(caller + ": Changing the open, visible or capacity settings of a running server is not yet supported");
+            KilnSDKBridgeManager.SafeInvokeEvent("INetworkingService.onMasterClientChanged", onMasterClientChanged, session.masterActorNumber.value, static (h, a) => h(a));
         }
 
         private bool CheckConnected(string caller)

@@ -118,7 +118,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (now == _lastCurrentQuestID)
                 return;
             _lastCurrentQuestID = now;
-            KilnSDKBridgeManager.SafeInvokeEvent("IQuestService.onCurrentQuestChanged", _onCurrentQuestChanged, currentQuest);
+            // No current quest reaches handlers as null.
+            KilnSDKBridgeManager.SafeInvokeEvent("IQuestService.onCurrentQuestChanged", _onCurrentQuestChanged, currentQuest, static (h, a) => h(a!));
         }
     }
 }

@@ -221,6 +221,8 @@ namespace TessarySys.Client
             // found once under its key is found again without the walk while it lives. A removed entry's nodes are
             // disposed, so a key added again is walked anew.
             IStateObject resolved;
+            if (read.pairByteKey)
+                return ReadPairPath(_pathIDCache.pathData[id], read, body, out valueTypeID, out treeNode);
             if (read.numberKey == NumberKey.None)
             {
                 resolved = Resolve(_pathIDCache.pathData[id], read, body, -1, 0, out valueTypeID);
@@ -248,6 +250,72 @@ namespace TessarySys.Client
             treeNode = resolved as StateObjectBase;
             return resolved;
         }
+
+        // A path keyed by a number and then a byte: both keys are read first and the node found under them before
+        // is found again while it lives; a removed entry (either one) disposes it, so its keys are walked anew.
+        private IStateObject ReadPairPath(PathData entry, in PathRead read, WireBufferStream body, out int valueTypeID, out StateObjectBase? treeNode)
+        {
+            if (!StateRecordEncoding.TryReadVarUInt(body, out uint outer))
+                throw KeyCut(entry);
+            int inner = body.ReadByte();
+            if (inner < 0)
+                throw KeyCut(entry);
+            long slot = PairSlot(entry.id, outer, (byte)inner);
+            ref ResolvedNode recent = ref _recentlyResolved[RecentIndex(slot)];
+            if (recent.slot == slot && recent.node is { disposed: false } node)
+            {
+                valueTypeID = recent.valueTypeID;
+                treeNode = node;
+                return node;
+            }
+            if (_resolvedByPathAndKey.TryGetValue(slot, out (StateObjectBase node, int valueTypeID) known) && !known.node.disposed)
+            {
+                recent = new ResolvedNode { slot = slot, node = known.node, valueTypeID = known.valueTypeID };
+                valueTypeID = known.valueTypeID;
+                treeNode = known.node;
+                return known.node;
+            }
+            IStateObject current;
+            if (read.pairNumberKey == NumberKey.Int)
+            {
+                var byNumber = (IStateDictionary<int>)read.node!;
+                current = byNumber.ContainsKey((int)outer) ? byNumber[(int)outer] : throw MissingEntry(entry, byNumber);
+            }
+            else
+            {
+                var byObject = (IStateDictionary<SceneObjectID>)read.node!;
+                var id = new SceneObjectID((int)outer);
+                current = byObject.ContainsKey(id) ? byObject[id] : throw MissingEntry(entry, byObject);
+            }
+            string[] segments = entry.pathSegments;
+            for (int s = read.prefixLength + 1; s < segments.Length; s++)
+            {
+                if (segments[s] != StatePathIDCache.PATH_ARG_PLACEHOLDER)
+                {
+                    current = NamedChild(current, segments[s]);
+                    continue;
+                }
+                var byByte = (IStateDictionary<byte>)current;
+                current = byByte.ContainsKey((byte)inner) ? byByte[(byte)inner] : throw MissingEntry(entry, byByte);
+            }
+            valueTypeID = ValueTypeIDOf(current);
+            treeNode = current as StateObjectBase;
+            if (treeNode != null)
+                Remember(slot, treeNode, valueTypeID);
+            return current;
+        }
+
+        private void Remember(long slot, StateObjectBase node, int valueTypeID)
+        {
+            if (_resolvedByPathAndKey.Count >= _resolvedSweepAt)
+                SweepResolved();
+            _resolvedByPathAndKey[slot] = (node, valueTypeID);
+            _recentlyResolved[RecentIndex(slot)] = new ResolvedNode { slot = slot, node = node, valueTypeID = valueTypeID };
+        }
+
+        private IStateObject NamedChild(IStateObject current, string segment) =>
+            (current is StateObject named ? (named.TryFindChild(segment, out IStateObject? child) ? child : null) : FindNamedChild(current, segment))
+            ?? throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Could not find child with path `{0}` on `{1}`", segment, current.stateNameFull));
 
         // Fibonacci hashing: path ids and keys that differ in their low bits spread over the whole table.
         private static int RecentIndex(long slot) => (int)((ulong)slot * 0x9E3779B97F4A7C15UL >> (64 - RECENTLY_RESOLVED_BITS));
@@ -288,10 +356,12 @@ namespace TessarySys.Client
                 string segment = segments[s];
                 if (segment != StatePathIDCache.PATH_ARG_PLACEHOLDER)
                 {
-                    current = (current is StateObject named ? (named.TryFindChild(segment, out IStateObject? child) ? child : null) : FindNamedChild(current, segment))
-                        ?? throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Could not find child with path `{0}` on `{1}`", segment, current.stateNameFull));
+                    current = NamedChild(current, segment);
                     continue;
                 }
+                // The second key level of a path whose first is a number: byte-keyed, its nodes are kept from now on.
+                if (read.pairNumberKey != NumberKey.None && current is IStateDictionary<byte> && !ReferenceEquals(current, read.node))
+                    _pathReads[entry.id].pairByteKey = true;
                 if (current is IStateList list)
                 {
                     uint index = ReadKeyNumber(body, entry);
@@ -326,11 +396,8 @@ namespace TessarySys.Client
             // Kept as the node class, whose disposed flag is read without an interface call.
             if (slot >= 0 && current is StateObjectBase found)
             {
-                if (_resolvedByPathAndKey.Count >= _resolvedSweepAt)
-                    SweepResolved();
                 valueTypeID = ValueTypeIDOf(found);
-                _resolvedByPathAndKey[slot] = (found, valueTypeID);
-                _recentlyResolved[RecentIndex(slot)] = new ResolvedNode { slot = slot, node = found, valueTypeID = valueTypeID };
+                Remember(slot, found, valueTypeID);
             }
             return current;
         }

@@ -86,13 +86,16 @@ namespace TessarySys.Client
                         read.node = sharedStateRoot;
                     else if (sharedStateRoot.TryFindChildByPath(string.Join('/', entry.pathSegments, 0, length), out IStateObject? prefix))
                         read.node = prefix;
+                    NumberKey prefixKey = read.node switch
+                    {
+                        IStateDictionary<int> => NumberKey.Int,
+                        IStateDictionary<SceneObjectID> => NumberKey.SceneObjectID,
+                        _ => NumberKey.None,
+                    };
                     if (entry.pathArgCount == 1)
-                        read.numberKey = read.node switch
-                        {
-                            IStateDictionary<int> => NumberKey.Int,
-                            IStateDictionary<SceneObjectID> => NumberKey.SceneObjectID,
-                            _ => NumberKey.None,
-                        };
+                        read.numberKey = prefixKey;
+                    else if (entry.pathArgCount == 2)
+                        read.pairNumberKey = prefixKey;
                     continue;
                 }
                 if (sharedStateRoot.TryFindChildByPath(entry.path, out IStateObject? node))
@@ -146,7 +149,17 @@ namespace TessarySys.Client
             public bool deprecated;
             // For a path of one key level whose prefix is a dictionary keyed by a number: which kind of number.
             public NumberKey numberKey;
+            // For a path of two key levels whose prefix is a dictionary keyed by a number: which kind of number.
+            public NumberKey pairNumberKey;
+            // Such a path whose second key level is a byte-keyed dictionary (an object's variables), learned on the
+            // first walk down it: its nodes are then kept under both keys, as those of one key level are.
+            public bool pairByteKey;
         }
+
+        // A slot of two keys packs the (16-bit) path id above the 32-bit outer key and the byte, with the sign bit
+        // set, so it never meets a slot of one key (id above a 32-bit key, sign bit clear).
+        private static long PairSlot(int pathID, uint outer, byte inner) =>
+            long.MinValue | ((long)pathID << 40) | ((long)outer << 8) | inner;
 
         public LogLevel logLevel { get; set; } = LogLevel.Trace;
 

@@ -149,6 +149,39 @@ namespace TessarySys.Client
                    || ReferenceEquals(node, asLong) || ReferenceEquals(node, asIntArray);
         }
 
+        /// <summary>
+        /// Whether a value read earlier through <see cref="GetValue"/> is still the current one, exactly (as
+        /// <c>Equals</c> of the two read values, an int array element by element), without reading the value again:
+        /// no boxing and no array copy, so a reader checking many unchanged variables pays nothing for them.
+        /// </summary>
+        public bool HoldsValue(object? read)
+        {
+            switch (type.value)
+            {
+                case NetworkVariableType.Int: return read is int i && i == asInt.value;
+                case NetworkVariableType.Bool: return read is bool b && b == asBool.value;
+                case NetworkVariableType.Float: return read is float f && f.Equals(asFloat.value);
+                case NetworkVariableType.Vector2: return read is Vector2 v2 && v2.Equals(asVec2.value);
+                case NetworkVariableType.Vector3: return read is Vector3 v3 && v3.Equals(asVec3.value);
+                case NetworkVariableType.String: return read is string s ? string.Equals(s, asString.value, StringComparison.Ordinal) : read == null && asString.value == null;
+                case NetworkVariableType.Color32: return read is Color32 c && c.Equals(FromColorInt(asInt.value));
+                case NetworkVariableType.Byte: return read is byte by && by == asByte.value;
+                case NetworkVariableType.Double: return read is double d && d.Equals(asDouble.value);
+                case NetworkVariableType.Long: return read is long l && l == asLong.value;
+                case NetworkVariableType.IntArray:
+                    if (read is not int[] array)
+                        return false;
+                    IReadOnlyList<int> current = asIntArray.value;
+                    if (current.Count != array.Length)
+                        return false;
+                    for (int k = 0; k < array.Length; k++)
+                        if (array[k] != current[k])
+                            return false;
+                    return true;
+                default: return read == null;
+            }
+        }
+
         /// <summary>Whether the value equals the current type's slot after conversion; false when it cannot be converted.</summary>
         public bool CheckIfEqual(object? value)
         {

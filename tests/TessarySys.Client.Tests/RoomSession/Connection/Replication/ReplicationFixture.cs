@@ -21,6 +21,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         public StatePrimitive<bool> flag { get; private set; } = null!;
 
         public StateDictionary<string, StatePrimitive<int>> inner { get; private set; } = null!;
+
+        public StateDictionary<byte, StatePrimitive<int>> bytes { get; private set; } = null!;
     }
 
     public sealed class FixtureShared : StateObject
@@ -69,6 +71,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             (18, "movement", 0), (19, "rotation", 0), (20, "small", 0), (21, "numbers", 0), (22, "byNumber/*/inner/*", 0),
             (23, "byNumber/*/inner", 0), (24, "byName", 0), (25, "byKind", 0), (26, "byName/*/inner", 0), (27, "byName/*/inner/*", 0),
             (28, "byKind/*/inner", 0), (29, "byKind/*/inner/*", 0), (30, "list/*/inner", 0), (31, "list/*/inner/*", 0),
+            (32, "byNumber/*/bytes", 0), (33, "byNumber/*/bytes/*", 0), (34, "byName/*/bytes", 0), (35, "byName/*/bytes/*", 0),
+            (36, "byKind/*/bytes", 0), (37, "byKind/*/bytes/*", 0), (38, "list/*/bytes", 0), (39, "list/*/bytes/*", 0),
         };
 
         public static string TableJson(Func<int, int>? fixedOverride = null)

@@ -223,6 +223,47 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             }
         }
 
+        /// <summary>A node under a number and then a byte (an object's variable) is found by both keys, and the one
+        /// found before only while it lives.</summary>
+        [Fact]
+        public void ANodeUnderANumberAndAByteIsFoundByBothKeysWhileItLives()
+        {
+            var writer = new Peer();
+            writer.shared.byNumber.Add(4).bytes.Add(2);
+            byte[] five = writer.Write(s => s.byNumber[4].bytes[2].value = 5);
+            byte[] six = writer.Write(s => s.byNumber[4].bytes[2].value = 6);
+            // Set with a body of 7: id 33, key 4, byte 2, value
+            Assert.Equal("07 21 04 02 05 00 00 00", Peer.Hex(five));
+
+            var reader = new Peer();
+            reader.shared.byNumber.Add(4).bytes.Add(2);
+            reader.shared.byNumber[4].bytes.Add(3);
+            reader.shared.byNumber.Add(5).bytes.Add(2);
+            Assert.Equal(2, reader.Apply(5, five.Concat(six).ToArray()).applied);
+            Assert.Equal(6, reader.shared.byNumber[4].bytes[2].value);
+            byte[] otherByte = (byte[])five.Clone();
+            otherByte[3] = 3;
+            byte[] otherNumber = (byte[])five.Clone();
+            otherNumber[2] = 5;
+            Assert.Equal(2, reader.Apply(5, otherByte.Concat(otherNumber).ToArray()).applied);
+            Assert.Equal(new[] { 6, 5, 5 }, new[] { reader.shared.byNumber[4].bytes[2].value, reader.shared.byNumber[4].bytes[3].value, reader.shared.byNumber[5].bytes[2].value });
+
+            // Removed and added again, the byte's entry, then the number's, is found anew.
+            reader.shared.byNumber[4].bytes.Remove(2);
+            reader.shared.byNumber[4].bytes.Add(2);
+            Assert.Equal(1, reader.Apply(5, five).applied);
+            Assert.Equal(5, reader.shared.byNumber[4].bytes[2].value);
+            reader.shared.byNumber.Remove(4);
+            reader.shared.byNumber.Add(4).bytes.Add(2);
+            Assert.Equal(1, reader.Apply(5, six).applied);
+            Assert.Equal(6, reader.shared.byNumber[4].bytes[2].value);
+
+            // A key that is gone costs its record only; a record cut inside the byte ends with its framing intact.
+            reader.shared.byNumber[4].bytes.Remove(2);
+            Assert.Equal(0, reader.Apply(5, five).applied);
+            Assert.Equal(1, reader.Apply(5, "02 21 05".Split(' ').Select(h => Convert.ToByte(h, 16)).Concat(otherNumber).ToArray()).applied);
+        }
+
         [Fact]
         public void RemovedNodesLeaveTheWritersCache()
         {

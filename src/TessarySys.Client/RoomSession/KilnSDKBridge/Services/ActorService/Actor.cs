@@ -39,7 +39,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             ReleaseAvatar();
             TryMakeAvatar(id);
             if (!args.initialize)
-                KilnSDKBridgeManager.SafeInvokeEvent("IActor.onAvatarExistsChanged", _onAvatarExistsChanged, _avatar != null);
+                KilnSDKBridgeManager.SafeInvokeEvent("IActor.onAvatarExistsChanged", _onAvatarExistsChanged, _avatar != null, static (h, a) => h(a));
         }
 
         private void TryMakeAvatar(SceneObjectID id)

@@ -121,12 +121,12 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 return;
             IActor actor = number == session.localActorNumber.value ? _localActor : new Actor(number);
             _actors[number] = actor;
-            KilnSDKBridgeManager.SafeInvokeEvent("IActorService.onActorJoined", onActorJoined, new ActorJoinedEventArgs(number, wasAlreadyJoined));
+            KilnSDKBridgeManager.SafeInvokeEvent("IActorService.onActorJoined", onActorJoined, new ActorJoinedEventArgs(number, wasAlreadyJoined), static (h, a) => h(a));
         }
 
         private void Leave(int number, IActor leaving)
         {
-            KilnSDKBridgeManager.SafeInvokeEvent("IActorService.onActorLeft", onActorLeft, new ActorLeftEventArgs(number));
+            KilnSDKBridgeManager.SafeInvokeEvent("IActorService.onActorLeft", onActorLeft, new ActorLeftEventArgs(number), static (h, a) => h(a));
             if (leaving is Actor other)
                 other.Dispose();
             _actors.Remove(number);
@@ -138,7 +138,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             {
                 if (entry.Value is Actor other)
                     other.Dispose();
-                KilnSDKBridgeManager.SafeInvokeEvent("IActorService.onActorLeft", onActorLeft, new ActorLeftEventArgs(entry.Key));
+                KilnSDKBridgeManager.SafeInvokeEvent("IActorService.onActorLeft", onActorLeft, new ActorLeftEventArgs(entry.Key), static (h, a) => h(a));
             }
             _actors.Clear();
         }

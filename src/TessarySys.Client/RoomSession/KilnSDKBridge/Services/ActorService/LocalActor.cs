@@ -68,7 +68,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 _avatarSpaceObject.Rebind(defaults.objectState, defaults.transformState);
                 _avatar.Rebind(defaults.avatarState);
             }
-            KilnSDKBridgeManager.SafeInvokeEvent("IActor.onAvatarExistsChanged", _onAvatarExistsChanged, hasAvatar);
+            KilnSDKBridgeManager.SafeInvokeEvent("IActor.onAvatarExistsChanged", _onAvatarExistsChanged, hasAvatar, static (h, a) => h(a));
         }
 
         private static AppState state => App.state;

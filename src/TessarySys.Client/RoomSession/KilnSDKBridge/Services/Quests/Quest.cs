@@ -152,10 +152,10 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             switch (now)
             {
                 case QuestStatus.None:
-                    KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onReset", _onReset);
+                    KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onReset", _onReset, static h => h());
                     break;
                 case QuestStatus.InProgress:
-                    KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onStarted", _onStarted);
+                    KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onStarted", _onStarted, static h => h());
                     break;
                 case QuestStatus.Completed:
                     Completed();
@@ -165,7 +165,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private void Completed()
         {
-            KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onCompleted", _onCompleted);
+            KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onCompleted", _onCompleted, static h => h());
             uint questID = id;
             var rewards = new List<IReward>(_rewards);
             App.ExecuteCommand(Commands.Sequence("DisplayQuestCompletedAfterDelay",

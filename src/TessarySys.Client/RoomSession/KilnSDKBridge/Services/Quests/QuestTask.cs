@@ -107,11 +107,11 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     RemoveMarkers();
                     break;
                 case QuestStatus.InProgress:
-                    KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onStarted", _onStarted);
+                    KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onStarted", _onStarted, static h => h());
                     ShowMarkers();
                     break;
                 case QuestStatus.Completed:
-                    KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onCompleted", _onCompleted);
+                    KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onCompleted", _onCompleted, static h => h());
                     ReactBridgeManager.NotifyQuestTaskCompleted(_questID, id);
                     RemoveMarkers();
                     break;

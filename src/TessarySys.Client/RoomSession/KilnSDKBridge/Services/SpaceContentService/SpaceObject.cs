@@ -262,7 +262,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 return;
             int owner = _objectState!.ownerActor.value;
             if (!args.initialize)
-                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceObject.onOwnerChanged", _onOwnerChanged, new SpaceObjectOwnerChangedEventArgs(_previousOwnerActorNumber, owner));
+                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceObject.onOwnerChanged", _onOwnerChanged, new SpaceObjectOwnerChangedEventArgs(_previousOwnerActorNumber, owner), static (h, a) => h(a));
             _previousOwnerActorNumber = owner;
         }
 

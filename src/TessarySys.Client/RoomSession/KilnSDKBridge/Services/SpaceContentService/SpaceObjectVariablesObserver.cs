@@ -1,6 +1,6 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
+using System.Runtime.InteropServices;
 using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
 
@@ -14,6 +14,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
     {
         private readonly Dictionary<byte, object?> _variables = new Dictionary<byte, object?>();
         private SceneObjectID _objectID;
+        // The object's variable set as last found: it holds while not disposed (a removed set is disposed, and one
+        // made again under the id is another node), so a notification need not look it up in the scene.
+        private SDKNetworkVariablesState? _set;
         private IReadOnlySpaceObject.SpaceObjectVariablesChangedDelegate? _onChangeEvent;
         private bool _observing;
         private bool _silent;
@@ -37,6 +40,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         {
             Stop();
             _variables.Clear();
+            _set = null;
             _objectID = objectID;
             _silent = true;
             try
@@ -52,6 +56,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public void Dispose()
         {
             Stop();
+            _set = null;
             _onChangeEvent = null;
         }
 
@@ -73,20 +78,38 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             App.DeregisterObserver(OnChanged);
         }
 
-        // What is unchanged costs no allocation: the changes and removals are collected only once there is one.
+        // What is unchanged costs no allocation and no read of its value: each cached value is checked against its
+        // slot in place, and the changes are collected only once there is one (a single change in a map of one).
         private void OnChanged(StateChangedEventArgs _)
         {
+            int changes = 0;
+            byte firstID = 0;
+            object? firstValue = null;
             Dictionary<byte, object?>? changed = null;
             List<byte>? removed = null;
-            if (sets.TryGetValue(_objectID, out SDKNetworkVariablesState? set) && set != null)
+            SDKNetworkVariablesState? set = _set;
+            if (set == null || set.disposed)
+                _set = set = sets.TryGetValue(_objectID, out SDKNetworkVariablesState? found) ? found : null;
+            if (set != null)
             {
                 foreach (KeyValuePair<byte, NetworkVariableState> entry in set.variables)
                 {
-                    object? value = entry.Value.GetValue();
-                    if (_variables.TryGetValue(entry.Key, out object? before) && ValueEquals(before, value))
+                    // The cache's own slot, found once for the check and the store.
+                    ref object? slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_variables, entry.Key, out bool cached);
+                    if (cached && entry.Value.HoldsValue(slot))
                         continue;
-                    _variables[entry.Key] = value;
-                    (changed ??= new Dictionary<byte, object?>())[entry.Key] = value;
+                    object? value = entry.Value.GetValue();
+                    slot = value;
+                    if (changes++ == 0)
+                    {
+                        firstID = entry.Key;
+                        firstValue = value;
+                    }
+                    else
+                    {
+                        changed ??= new Dictionary<byte, object?> { [firstID] = firstValue };
+                        changed[entry.Key] = value;
+                    }
                 }
             }
             // Every key of the set is cached by now, so a key the set lacks shows in the counts.
@@ -99,13 +122,13 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     foreach (byte id in removed)
                         _variables.Remove(id);
             }
-            if (!_silent && (changed != null || removed != null))
-            {
-                var args = new SpaceObjectVariablesChangedEventArgs(changed ?? new Dictionary<byte, object?>(), removed ?? (IReadOnlyList<byte>)Array.Empty<byte>());
-                KilnSDKBridgeManager.SafeInvokeEvent("ISpaceObject.onVariablesChanged", _onChangeEvent, args, static (handler, a) => handler(a));
-            }
+            if (_silent || (changes == 0 && removed == null) || _onChangeEvent == null)
+                return;
+            IReadOnlyDictionary<byte, object?> reported = changed != null ? changed
+                : changes == 1 ? new SingleVariableChange(firstID, firstValue)
+                : new Dictionary<byte, object?>();
+            var args = new SpaceObjectVariablesChangedEventArgs(reported, removed ?? (IReadOnlyList<byte>)Array.Empty<byte>());
+            KilnSDKBridgeManager.SafeInvokeEvent("ISpaceObject.onVariablesChanged", _onChangeEvent, args, static (handler, a) => handler(a));
         }
-
-        private static bool ValueEquals(object? a, object? b) => a is int[] x && b is int[] y ? x.AsSpan().SequenceEqual(y) : Equals(a, b);
     }
 }

@@ -154,9 +154,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 if (!ReferenceEquals(op.state, localAvatar.equippedAttachmentIDs) || op.boxedParam1 is not string assetID)
                     continue;
                 if (op.opType == OperationType.Add)
-                    KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onAttachmentEquippedChanged", _onAttachmentEquippedChanged, assetID, true);
+                    KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onAttachmentEquippedChanged", _onAttachmentEquippedChanged, assetID, true, static (h, a, b) => h(a, b));
                 else if (op.opType == OperationType.Remove)
-                    KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onAttachmentEquippedChanged", _onAttachmentEquippedChanged, assetID, false);
+                    KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onAttachmentEquippedChanged", _onAttachmentEquippedChanged, assetID, false, static (h, a, b) => h(a, b));
             }
         }
 
@@ -213,44 +213,44 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         private void OnLoadComplete()
         {
             _avatarBodyIsLoaded = true;
-            KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onAvatarLoadComplete", _onAvatarLoadComplete);
+            KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onAvatarLoadComplete", _onAvatarLoadComplete, static h => h());
         }
 
         private void OnBeforeUnload()
         {
-            KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onAvatarBeforeUnload", _onAvatarBeforeUnload);
+            KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onAvatarBeforeUnload", _onAvatarBeforeUnload, static h => h());
             _avatarMaterials = null;
             _avatarBodyIsLoaded = false;
         }
 
         private void OnRespawned()
         {
-            KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onRespawned", _onRespawned, new AvatarRespawnEventArgs(!_initialSpawnComplete));
+            KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onRespawned", _onRespawned, new AvatarRespawnEventArgs(!_initialSpawnComplete), static (h, a) => h(a));
             _initialSpawnComplete = true;
         }
 
         private void OnColliderHit(ControllerColliderHit hit, Vector3 velocity)
         {
             if (hit != null)
-                KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onColliderHit", _onColliderHit, hit, velocity);
+                KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onColliderHit", _onColliderHit, hit, velocity, static (h, a, b) => h(a, b));
         }
 
         private void OnGroundedChanged()
         {
             bool grounded = _avatarView?._avatarController?.isGrounded ?? false;
-            KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onIsGroundedChanged", _onIsGroundedChanged, grounded);
+            KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onIsGroundedChanged", _onIsGroundedChanged, grounded, static (h, a) => h(a));
             if (grounded)
-                KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onLanded", _onLanded);
+                KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onLanded", _onLanded, static h => h());
         }
 
         // The controller's in-air flag is its own business; creators hear whether the jump began on the ground.
         private void OnJumped(bool inAir) =>
-            KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onJump", _onJump, _avatarView?._avatarController?.isGrounded ?? false);
+            KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onJump", _onJump, _avatarView?._avatarController?.isGrounded ?? false, static (h, a) => h(a));
 
         private void OnEmoteChanged(string? path, bool immediately)
         {
             if (!string.IsNullOrEmpty(path))
-                KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onEmote", _onEmote);
+                KilnSDKBridgeManager.SafeInvokeEvent("IAvatar.onEmote", _onEmote, static h => h());
         }
 
         public virtual void Dispose()
