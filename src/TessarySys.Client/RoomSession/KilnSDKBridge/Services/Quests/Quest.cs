@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using TessarySys.CommandLib;
 using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
+using TessarySys.Relay;
 
 namespace TessarySys.Client.RoomSession.KilnSDKBridge
 {
@@ -15,6 +16,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
     {
         /// <summary>The wait between a quest's completion and its notice and rewards.</summary>
         public const float COMPLETED_NOTICE_DELAY = 1.5f;
+        public const string COMPLETED_TOAST = "Quest completed: ";
+        public const float COMPLETED_TOAST_SECONDS = 4f;
 
         private readonly QuestState _questState;
         private bool _disposed;
@@ -155,6 +158,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onReset", _onReset, static h => h());
                     break;
                 case QuestStatus.InProgress:
+                    TessaryAnalytics.TrackQuestStarted(App.state.roomSession.roomID.value, id, name);
                     KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onStarted", _onStarted, static h => h());
                     break;
                 case QuestStatus.Completed:
@@ -165,14 +169,27 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private void Completed()
         {
+            TessaryAnalytics.TrackQuestCompleted(App.state.roomSession.roomID.value, id, name);
             KilnSDKBridgeManager.SafeInvokeEvent("IQuest.onCompleted", _onCompleted, static h => h());
+            if (celebrateOnComplete)
+            {
+                SessionRPCs.Send_PlayVFXAtLocalAvatar(RelayReceivers.All, SessionRPCs.VFXType.ConfettiExplosionEffect, false);
+                // Everyone refetches the space's data; the others obey that only from the master or a host, so
+                // nobody else sends it.
+                if (App.state.roomSession.isMasterClient.value || App.state.roomSession.isAdministrator.value)
+                    SessionRPCs.SendToAll_RefetchCurrentRoomDataFromTAPI();
+            }
             uint questID = id;
+            string questName = name;
+            bool toast = !hideToastMessageOnComplete && App.state.platform.value is Platform.Oculus or Platform.Standalone;
             var rewards = new List<IReward>(_rewards);
             App.ExecuteCommand(Commands.Sequence("DisplayQuestCompletedAfterDelay",
                 Commands.WaitForSeconds(COMPLETED_NOTICE_DELAY),
                 Commands.Do(() =>
                 {
                     ReactBridgeManager.NotifyQuestCompleted(questID);
+                    if (toast)
+                        Toast.Show(ToastCategory.InRoomOnly, COMPLETED_TOAST_SECONDS, COMPLETED_TOAST + questName);
                     foreach (IReward reward in rewards)
                     {
                         if (string.IsNullOrEmpty(reward.id))
