@@ -394,25 +394,13 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => master.Invoke(() => App.state.roomSession.isMasterClient.value)
                 && viewer.Invoke(() => App.state.rtc.channelConnectionStatus.value == RTCConnectionStatus.Connected), "the viewer's media channel is up");
             await using CounterFeed feed = await CounterFeed.StartAsync(host, instance);
-            SceneObjectID panel = default;
-            Until(group, () => viewer.Invoke(() =>
-            {
-                foreach (var f in App.state.roomSession.sharedState.scene.rtcFeeds)
-                {
-                    if (f.Value.feedID.value == feed.feedID && !f.Value.isAvatarTile)
-                    {
-                        panel = f.Key;
-                        return true;
-                    }
-                }
-                return false;
-            }), "a panel of the published feed is in the viewer's scene");
-            Texture2D? Shown() => SceneViewManager.TryGetView(panel, out GameObject? view)
-                ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.view.shownTexture as Texture2D : null;
-            Until(group, () => viewer.Invoke(Shown) != null, "the viewer's panel shows the feed's picture");
-            int first = viewer.Invoke(() => CounterVideoGenerator.ReadCounterBits(Shown()!, feed.spec));
-            Until(group, () => viewer.Invoke(() => CounterVideoGenerator.ReadCounterBits(Shown()!, feed.spec)) != first, "the viewer's panel plays on");
-            Until(group, () => master.Invoke(Shown) != null, "the host's panel shows the feed too");
+            SceneObjectID? found = null;
+            Until(group, () => (found = FeedPanels.PanelOf(viewer, feed.feedID)) != null, "a panel of the published feed is in the viewer's scene");
+            SceneObjectID panel = found!.Value;
+            Until(group, () => FeedPanels.Counter(viewer, panel, feed.spec) >= 0, "the viewer's panel shows the feed's picture");
+            int first = FeedPanels.Counter(viewer, panel, feed.spec);
+            Until(group, () => FeedPanels.Counter(viewer, panel, feed.spec) is int now && now >= 0 && now != first, "the viewer's panel plays on");
+            Until(group, () => FeedPanels.Picture(master, panel) != null, "the host's panel shows the feed too");
             shot("2b-feed-panel");
             master.Invoke(() => App.ExecuteAction(new SetScreenshareEnabledAction(false)));
         }
