@@ -38,6 +38,7 @@ namespace Tessary.IntegrationTests.Journey
         private const int LEG_FRAMES = 90;
         // A wait of the full room: its frames are slow, and each wait fails within minutes.
         private const int WAIT_FRAMES = 3000;
+        private const int CHECK_EVERY = 30;
 
         private static readonly KeyCode[] s_legs = { KeyCode.W, KeyCode.D, KeyCode.S, KeyCode.A };
 
@@ -186,18 +187,31 @@ namespace Tessary.IntegrationTests.Journey
                 double relay = (host.relay.busyTime - relayBefore).TotalSeconds, voice = (host.voice.busyTime - voiceBefore).TotalSeconds;
                 double hub = (host.mediaHub.processorTime - hubBefore).TotalSeconds;
 
-                _output.WriteLine(FormattableString.Invariant($"{PARTICIPANTS} walking, {TALKERS} talking, {FEEDS} feeds: {frames} frames ({SECONDS} s stepped) in {seconds:F1} s of wall time"));
-                _output.WriteLine(FormattableString.Invariant($"relay bytes sent + received per client and wall second: mean {perSecond.Average():F0}, min {perSecond.Min():F0}, max {perSecond.Max():F0}"));
-                _output.WriteLine(FormattableString.Invariant($"relay: {relay:F2} s of processor time ({100 * relay / seconds:F1} % of a core); voice service: {voice:F2} s ({100 * voice / seconds:F1} %), ")
+                void Figure(string line)
+                {
+                    // Also on the test host's output as it goes: the agreement after the minute can take long.
+                    _output.WriteLine(line);
+                    Progress(line);
+                }
+                Figure(FormattableString.Invariant($"{PARTICIPANTS} walking, {TALKERS} talking, {FEEDS} feeds: {frames} frames ({SECONDS} s stepped) in {seconds:F1} s of wall time"));
+                // Per stepped second too: when the machine cannot keep the pace, the minute outlasts a minute of wall time.
+                double stretch = seconds / SECONDS;
+                Figure(FormattableString.Invariant($"relay bytes sent + received per client and wall second: mean {perSecond.Average():F0}, min {perSecond.Min():F0}, max {perSecond.Max():F0}; ")
+                    + FormattableString.Invariant($"per stepped second: mean {perSecond.Average() * stretch:F0}, min {perSecond.Min() * stretch:F0}, max {perSecond.Max() * stretch:F0}"));
+                Figure(FormattableString.Invariant($"relay: {relay:F2} s of processor time ({100 * relay / seconds:F1} % of a core); voice service: {voice:F2} s ({100 * voice / seconds:F1} %), ")
                     + FormattableString.Invariant($"{host.voice.frames.forwarded - voiceFramesBefore} voice frames forwarded; media hub: {hub:F2} s ({100 * hub / seconds:F1} %)"));
-                _output.WriteLine("headless client frame time: " + Figures(headlessTimes));
-                _output.WriteLine("windowed client frame time: " + Figures(windowedTimes));
-                _output.WriteLine("memory at the start of the minute: " + memoryAtStart + "; at its end: " + memoryAtEnd);
+                Figure("headless client frame time: " + Figures(headlessTimes));
+                Figure("windowed client frame time: " + Figures(windowedTimes));
+                Figure("memory at the start of the minute: " + memoryAtStart + "; at its end: " + memoryAtEnd);
 
                 // Everyone stops: every client ends with one shared state.
                 foreach (TestClient client in group.clients)
                     Walk(client, null);
-                Until(group, () => AllAgree(group.clients.ToArray()), "every client holds one shared state", () => Disagreement(group.clients.ToArray()), SYNC_FRAMES * 10);
+                // Comparing fifty copies costs more than a frame of fifty clients: once every few frames.
+                int checks = 0;
+                Until(group, () => ++checks % CHECK_EVERY == 0 && AllAgree(group.clients.ToArray()), "every client holds one shared state",
+                    () => Disagreement(group.clients.ToArray()), SYNC_FRAMES * CHECK_EVERY);
+                Progress("one shared state");
                 Assert.All(group.clients, c => Assert.True(Joined(c), c.name + " stayed in the lighthouse"));
             }
             finally
