@@ -38,6 +38,12 @@ namespace Tessary.IntegrationTests.Journey
             short[] sentence = SpokenSpeech.ReadSamples(once);
             var pause = new short[48000 * 2];
             short[] all = pause.Concat(sentence).Concat(pause).Concat(sentence).Concat(pause).Concat(sentence).Concat(pause).ToArray();
+            WriteWav(path, all);
+        }
+
+        /// <summary>Writes 48 kHz mono 16-bit samples as a WAV file.</summary>
+        internal static void WriteWav(string path, short[] all)
+        {
             using var stream = new MemoryStream();
             using var writer = new BinaryWriter(stream);
             writer.Write("RIFF"u8);

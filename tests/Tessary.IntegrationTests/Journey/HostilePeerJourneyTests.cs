@@ -8,9 +8,9 @@ using static Tessary.IntegrationTests.Journey.Journey;
 
 namespace Tessary.IntegrationTests.Journey
 {
-    /// <summary>A participant whose client misbehaves: its malformed batches, its writes to another's entries and
-    /// its administrator calls without the right are refused, and the others, and a joiner after it, see nothing;
-    /// its own copy is corrected back.</summary>
+    /// <summary>A participant whose client misbehaves: its malformed frames of every kind, its writes to another's
+    /// entries and its administrator calls without the right are refused, and the others, and a joiner after it, see
+    /// nothing; its own copy is corrected back.</summary>
     [Collection(LocalServicesCollection.NAME)]
     public sealed class HostilePeerJourneyTests
     {
@@ -42,6 +42,14 @@ namespace Tessary.IntegrationTests.Journey
                 RoomConnection.RaiseEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, new byte[] { 0xFF, 0x7F, 0x00, 0x13, 0x37 }, RaiseEventOptions.others, true);
                 RoomConnection.RaiseEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE, new byte[] { 0x04, 0x22, 0x4D, 0x18, 0x99 }, RaiseEventOptions.others, true);
                 RoomConnection.RaiseEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, "not bytes", RaiseEventOptions.others, true);
+                // Every other kind of room traffic, and a code nobody speaks, carrying what none of them holds; among
+                // them a snapshot offer and a correction, which only the server sends, and answers to server calls.
+                foreach (byte code in new byte[] { RelayEventCodes.STATE_BATCH_UNRELIABLE, RelayEventCodes.STATE_BATCH_UNRELIABLE_COMPRESSED, RelayEventCodes.INITIAL_SYNC,
+                    RelayEventCodes.INITIAL_SYNC_CONFIRM, RelayEventCodes.STATE_CORRECTION, RelayEventCodes.SERVER_RPC, RelayEventCodes.SESSION_RPC, 123 })
+                {
+                    foreach (object? content in new object?[] { new byte[] { 0xFF, 0x00, 0x13, 0x37, 0x42 }, "not what it carries", null })
+                        RoomConnection.RaiseEvent(code, content, RaiseEventOptions.others, true);
+                }
                 // Calls only the master or an administrator may make.
                 SessionRPCs.SendRPC(SessionRPCID.KickUserFromRoom, new[] { actorC }, false);
                 SessionRPCs.SendRPC(SessionRPCID.BanUserFromRoom, new[] { actorC }, false, 99L);
@@ -75,7 +83,12 @@ namespace Tessary.IntegrationTests.Journey
             Set(a, s => s.roomSession.sharedState.settings.environmentChangerID.value = "after the attack");
             Until(group, () => c.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value) == "after the attack", "A's change reaches C", SYNC_FRAMES);
             Join(late, space);
-            Until(group, () => Joined(late) && Actors(a).Length == 4, "a fourth joins after it");
+            // While it joins, B offers everyone a snapshot of its own each frame: only the server's is loaded.
+            Until(group, () =>
+            {
+                b.Invoke(() => RoomConnection.RaiseEvent(RelayEventCodes.INITIAL_SYNC, "forged", RaiseEventOptions.others, true));
+                return Joined(late) && Actors(a).Length == 4;
+            }, "a fourth joins after it, offered B's snapshots on the way");
             Assert.Equal(nameA, DisplayName(late, actorA));
             Assert.Equal("after the attack", late.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             Until(group, () => SameShared(late, a), "the late joiner holds A's state", () => SharedDifference(late, a), SYNC_FRAMES);

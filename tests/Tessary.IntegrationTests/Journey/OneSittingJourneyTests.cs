@@ -27,10 +27,11 @@ namespace Tessary.IntegrationTests.Journey
     /// window and keeps its screenshots. They sign in, pick the hall from the list, meet there and see the content the
     /// host places; one talks and the others hear it but the one who blocked the talker, and the host reads the
     /// caption; a published feed plays on a panel; two walk through the host's portal into the creator's pavilion, whose
-    /// graphs open its door for both, and go on to the lighthouse, whose script gives one the quest that pays coins; that
-    /// one buys an aura with a confirmation and, back in the hall, wears it where the host sees it. The host mutes
-    /// everyone, kicks one, bans the other (who cannot come back), saves and leaves; a newcomer finds what was saved.
-    /// And the faults a sitting meets: the voice service and the relay dropping a user.
+    /// graphs open its door for both and whose counter counts a press of each, and go on to the lighthouse, whose
+    /// script gives one the quest that pays coins and an item; that one buys an aura with a confirmation and, back in
+    /// the hall, wears it where the host sees it. The host mutes everyone, kicks one, bans the other (who cannot come
+    /// back), saves and leaves; a newcomer finds what was saved. And the faults a sitting meets: the voice service and
+    /// the relay dropping a user.
     /// </summary>
     [Collection("Engine")]
     public sealed class OneSittingJourneyTests : OwnServicesWithReplica
@@ -39,6 +40,7 @@ namespace Tessary.IntegrationTests.Journey
         private const string AURA = "Golden Aura";
         private const ulong AURA_PRICE = 300;
         private const ulong QUEST_COINS = 50;
+        private const string KEEPSAKE = "Beacon Keepsake";
 
         private readonly ITestOutputHelper _output;
 
@@ -186,12 +188,26 @@ namespace Tessary.IntegrationTests.Journey
                 Assert.True(PavilionGraphsJourneyTests.DoorClosed(s) && PavilionGraphsJourneyTests.DoorClosed(k), "the pavilion's door starts closed");
                 PavilionGraphsJourneyTests.WalkIntoDoorTrigger(group, k);
                 Until(group, () => !PavilionGraphsJourneyTests.DoorClosed(s) && !PavilionGraphsJourneyTests.DoorClosed(k), "the door opens for both", SYNC_FRAMES);
-                // The pavilion's shared counter, which both would see agree, is not built yet: its step is left out.
+                // The pavilion's shared counter: a press by each is counted once, and both signs show the room's count.
+                Until(group, () => PavilionCounterJourneyTests.Seen(s) is { } counted && PavilionCounterJourneyTests.Seen(k) == counted, "both see the pavilion's counter",
+                    () => "the talker sees " + PavilionCounterJourneyTests.Seen(s) + ", K " + PavilionCounterJourneyTests.Seen(k), SYNC_FRAMES);
+                int presses = PavilionCounterJourneyTests.Seen(s)!.Value.count;
+                foreach (TestClient presser in new[] { s, k })
+                {
+                    PavilionCounterJourneyTests.Press(presser);
+                    presses++;
+                    int expected = presses;
+                    Until(group, () => PavilionCounterJourneyTests.Shows(s, expected) && PavilionCounterJourneyTests.Shows(k, expected), "both count " + presser.name + "'s press",
+                        () => "the talker sees " + PavilionCounterJourneyTests.Seen(s) + ", K " + PavilionCounterJourneyTests.Seen(k), SYNC_FRAMES);
+                }
 
                 // The lighthouse's script declares its quest for each; the talker walks to the beacon and finishes it,
-                // paid in coins.
+                // paid in coins by the service and in a keepsake of the lighthouse's world, the quest's own item reward
+                // (added here as the script could: the service pays no items).
                 string lighthouse = SeededSpace(group, s, ScriptSpaceJourneyTests.SPACE);
                 ScriptSpaceJourneyTests.JoinAll(group, lighthouse, s, k);
+                string keepsake = host.webApi.RegisterItem(KEEPSAKE, "generic", "world", s.Invoke(() => App.state.roomSession.worldID.value), 0);
+                s.Invoke(() => TessaryBridge.questService!.quests.Values.Single(q => q.name == ScriptSpaceJourneyTests.QUEST).AddItemReward(keepsake, 1));
                 Until(group, () => ScriptSpaceJourneyTests.Coins(s) > 0, "the talker's wallet is fetched", SYNC_FRAMES);
                 ulong coins = ScriptSpaceJourneyTests.Coins(s);
                 var run = new QuestRunWait();
@@ -201,6 +217,9 @@ namespace Tessary.IntegrationTests.Journey
                     "the talker finishes the quest at the beacon", () => ScriptSpaceJourneyTests.Report(s), SYNC_FRAMES);
                 Until(group, () => ScriptSpaceJourneyTests.Coins(s) == coins + QUEST_COINS, "the wallet shows the quest's coins",
                     () => "coins " + ScriptSpaceJourneyTests.Coins(s), SYNC_FRAMES);
+                Until(group, () => s.Invoke(() => App.state.roomSession.backpack.items.TryGetValue(keepsake, out BackpackItemState? item) && item!.amount.value == 1),
+                    "the quest's keepsake is in the talker's backpack", () => s.Invoke(() => "backpack: " + string.Join(", ",
+                        App.state.roomSession.backpack.items.Values.Select(i => i.name.value + " x" + i.amount.value))), SYNC_FRAMES);
                 Assert.Equal(QuestStatus.InProgress, ScriptSpaceJourneyTests.QuestStatusOf(k));
 
                 // The talker buys the aura from the universal shop, as its web UI asks, and confirms the price.
@@ -377,25 +396,13 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => master.Invoke(() => App.state.roomSession.isMasterClient.value)
                 && viewer.Invoke(() => App.state.rtc.channelConnectionStatus.value == RTCConnectionStatus.Connected), "the viewer's media channel is up");
             await using CounterFeed feed = await CounterFeed.StartAsync(host, instance);
-            SceneObjectID panel = default;
-            Until(group, () => viewer.Invoke(() =>
-            {
-                foreach (var f in App.state.roomSession.sharedState.scene.rtcFeeds)
-                {
-                    if (f.Value.feedID.value == feed.feedID && !f.Value.isAvatarTile)
-                    {
-                        panel = f.Key;
-                        return true;
-                    }
-                }
-                return false;
-            }), "a panel of the published feed is in the viewer's scene");
-            Texture2D? Shown() => SceneViewManager.TryGetView(panel, out GameObject? view)
-                ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.view.shownTexture as Texture2D : null;
-            Until(group, () => viewer.Invoke(Shown) != null, "the viewer's panel shows the feed's picture");
-            int first = viewer.Invoke(() => CounterVideoGenerator.ReadCounterBits(Shown()!, feed.spec));
-            Until(group, () => viewer.Invoke(() => CounterVideoGenerator.ReadCounterBits(Shown()!, feed.spec)) != first, "the viewer's panel plays on");
-            Until(group, () => master.Invoke(Shown) != null, "the host's panel shows the feed too");
+            SceneObjectID? found = null;
+            Until(group, () => (found = FeedPanels.PanelOf(viewer, feed.feedID)) != null, "a panel of the published feed is in the viewer's scene");
+            SceneObjectID panel = found!.Value;
+            Until(group, () => FeedPanels.Counter(viewer, panel, feed.spec) >= 0, "the viewer's panel shows the feed's picture");
+            int first = FeedPanels.Counter(viewer, panel, feed.spec);
+            Until(group, () => FeedPanels.Counter(viewer, panel, feed.spec) is int now && now >= 0 && now != first, "the viewer's panel plays on");
+            Until(group, () => FeedPanels.Picture(master, panel) != null, "the host's panel shows the feed too");
             shot("2b-feed-panel");
             master.Invoke(() => App.ExecuteAction(new SetScreenshareEnabledAction(false)));
         }

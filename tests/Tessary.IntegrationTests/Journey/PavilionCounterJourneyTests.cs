@@ -26,7 +26,7 @@ namespace Tessary.IntegrationTests.Journey
 
         /// <summary>What the client's sign shows and what its copy of the room's variable holds; null until the counter
         /// is bound to its space object.</summary>
-        private static (string sign, int count)? Seen(TestClient client) => client.Invoke<(string, int)?>(() =>
+        internal static (string sign, int count)? Seen(TestClient client) => client.Invoke<(string, int)?>(() =>
         {
             TessaryNetworkObject? counter = Counter();
             if (counter == null || counter.spaceObject == null || !counter.spaceObject.TryGetVariable(0, out int count))
@@ -34,9 +34,9 @@ namespace Tessary.IntegrationTests.Journey
             return (counter.GetComponent<WorldText>()!.text, count);
         });
 
-        private static bool Shows(TestClient client, int count) => Seen(client) == ("Presses: " + count, count);
+        internal static bool Shows(TestClient client, int count) => Seen(client) == ("Presses: " + count, count);
 
-        private static void Press(TestClient client) => client.Invoke(() =>
+        internal static void Press(TestClient client) => client.Invoke(() =>
             KilnEngine.Object.FindObjectsOfType<TessaryRuntimeInteractable>(true).Single(r => r.name == "CounterButton").HandleInteract());
 
         private static bool Ready(TestClient client) => client.Invoke(() => EnvironmentManager.instance!.activeEnvironment == VREnvironment.KilnPackage

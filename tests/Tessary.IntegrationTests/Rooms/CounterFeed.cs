@@ -37,17 +37,22 @@ namespace Tessary.IntegrationTests.Rooms
         /// <summary>Whether the services can carry a feed here: the media server and the video pipeline are installed.</summary>
         public static bool Available => System.IO.File.Exists(JanusServer.JANUS_BINARY) && GstNative.TryInitialize(out _);
 
-        public static async Task<CounterFeed> StartAsync(LocalServicesHost services, string instance, string mediaType = "Screen")
+        public static Task<CounterFeed> StartAsync(LocalServicesHost services, string instance, string mediaType = "Screen") =>
+            StartAsync(services.origins.webApi, services.origins.webApi + "/mediahub", instance, mediaType);
+
+        /// <summary>Publishes through the media hub at <paramref name="mediaHubURL"/>, with a guest account and a media
+        /// token of the web API at <paramref name="webApiOrigin"/> (services run as processes of their own).</summary>
+        public static async Task<CounterFeed> StartAsync(string webApiOrigin, string mediaHubURL, string instance, string mediaType = "Screen")
         {
             using var http = new HttpClient();
-            (_, string token) = await GuestAccounts.CreateAsync(http, services.origins.webApi, "Publisher");
+            (_, string token) = await GuestAccounts.CreateAsync(http, webApiOrigin, "Publisher");
             var spec = new CounterVideoSpec { width = 320, height = 180, frameRate = 30 };
             var stop = new CancellationTokenSource();
             Task pushing = Task.CompletedTask;
             JanusPublisher publisher;
             try
             {
-                publisher = await JanusPublisher.StartAsync(services.origins.webApi + "/mediahub", await MediaToken(http, services.origins.webApi, token, instance),
+                publisher = await JanusPublisher.StartAsync(mediaHubURL, await MediaToken(http, webApiOrigin, token, instance),
                     instance, mediaType, JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
                     started => pushing = Task.Run(() => Push(started, spec, stop.Token)));
             }

@@ -308,7 +308,7 @@ namespace TessarySys.Client.Tests.RoomSession
         }
 
         [Fact]
-        public void AParticipantThatIsNotMasterSeedsNothing()
+        public void AParticipantThatIsNotMasterSeedsNothingTillTheRoleComesToItInARoomNoMasterSeeded()
         {
             EnterSynced(2, 1, Pair(1, "u-1"));
             // Only the local actor's own avatar.
@@ -316,8 +316,18 @@ namespace TessarySys.Client.Tests.RoomSession
             Assert.Equal(scene.avatars.Keys, scene.objects.Keys);
             Assert.Equal(VoiceProvider.None, Session.sharedState.settings.voiceProvider.value);
 
+            // The relay hands the role to the first to sync, after its sync: it seeds the room the first master did not.
             Execute(new MasterClientChangedAction(2));
             Assert.True(Session.isMasterClient.value);
+            Assert.Equal(VoiceProvider.Relaynet, Session.sharedState.settings.voiceProvider.value);
+            SceneObjectID wall = Assert.Single(scene.objects.Keys, id => !scene.avatars.ContainsKey(id));
+            Assert.Equal(wall, scene.mainWallObjectID.value);
+
+            // A room seeded already is left as it is when the role moves on and back.
+            Run(s => s.roomSession.sharedState.settings.voiceAppID.value = "chosen");
+            Execute(new MasterClientChangedAction(1), new MasterClientChangedAction(2));
+            Assert.Equal("chosen", Session.sharedState.settings.voiceAppID.value);
+            Assert.Single(scene.objects.Keys, id => !scene.avatars.ContainsKey(id));
         }
 
         [Fact]

@@ -46,7 +46,7 @@ namespace TessarySys.Client
                 session.localActorInitialized.value = false;
         }
 
-        private static void SeedSharedState(AppState state)
+        internal static void SeedSharedState(AppState state)
         {
             RoomSessionState session = state.roomSession;
             SharedRoomSessionState shared = session.sharedState;

@@ -410,6 +410,13 @@ namespace TessarySys.Client
             }
             if (eventCode == SYNC_INITIAL_EVENT_CODE)
             {
+                // Only the server offers a snapshot: a participant's offer must not cancel the server's one being loaded.
+                if (senderActorNumber != SharedStateWritePolicy.SERVER_ACTOR_NUMBER)
+                {
+                    Log.Error(LogChannel.NetworkingLayerAndRelaynet, "InitialSync: initial sync sender actor is not server; ignoring",
+                        new Dictionary<string, object?> { ["InitialSyncID"] = content as string, ["SenderActorNumber"] = senderActorNumber });
+                    return;
+                }
                 _loadInitialSyncCommandHandle?.Cancel();
                 _loadInitialSyncCommandHandle = App.ExecuteCommand(new LoadInitialSyncCommand(this, content as string ?? string.Empty, senderActorNumber));
             }

@@ -99,10 +99,13 @@ namespace TessarySys.Client
                 _feed = found;
                 _feed?.Start();
             }
-            if (_feed == null)
+            // While the channel is down (the media hub lost, a reconnection under way) nothing the panel holds is
+            // live: its last picture would stand frozen as if it played, and there is no stream to wait for.
+            bool channelUp = App.state.rtc.channelConnectionStatus.value == RTCConnectionStatus.Connected;
+            if (_feed == null || !channelUp)
             {
                 view.SetPicture(null);
-                view.SetStatus(App.state.rtc.channelClaimed.value ? "Waiting for the stream…" : "Not connected to the media server");
+                view.SetStatus(channelUp ? "Waiting for the stream…" : "Not connected to the media server");
                 return;
             }
             view.SetPicture(_feed.texture);

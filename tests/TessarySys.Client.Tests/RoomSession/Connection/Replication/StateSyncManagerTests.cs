@@ -336,6 +336,32 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         }
 
         [Fact]
+        public void AParticipantsInitialSyncOfferLeavesTheServersOfferBeingLoaded()
+        {
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1, SessionWorld.Pair(3, "u-three"));
+            RelaynetStateSyncManager manager = Manager();
+            using var log = new Tessary.Tests.Shared.LogCapture();
+            int Retries() => log.records.Count(r => r.message == "InitialSync: failed to download snapshot; retrying");
+            void StepUntilRetries(int count)
+            {
+                for (int i = 0; i < 3000 && Retries() < count; i++)
+                {
+                    Step();
+                    System.Threading.Thread.Sleep(2);
+                }
+            }
+            // With no web API origin the server's snapshot download fails and is retried for as long as its load runs.
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INITIAL_EVENT_CODE, "sync-server", 0);
+            StepUntilRetries(1);
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INITIAL_EVENT_CODE, "sync-forged", 3);
+            StepUntilRetries(2);
+            Assert.Equal(2, Retries());
+            Assert.Contains(log.records, r => r.message == "InitialSync: initial sync sender actor is not server; ignoring" && (string?)r.data?["InitialSyncID"] == "sync-forged");
+            SessionWorld.Run(s => s.roomSession.sessionStatus.value = RoomSessionStatus.Leaving);
+        }
+
+        [Fact]
         public void AFailedSnapshotDownloadIsRetriedUntilTheRoomIsLeft()
         {
             SessionWorld.StartAndRequest();

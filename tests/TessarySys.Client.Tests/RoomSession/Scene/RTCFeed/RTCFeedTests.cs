@@ -159,6 +159,31 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             Assert.Empty(Scene.rtcFeeds);
             Assert.True(Scene.avatars.ContainsKey(avatar));
         }
+        // A panel whose stream is not there says why: waiting for it only while the media channel is up.
+        [Theory]
+        [InlineData(false, RTCConnectionStatus.Disconnected, "Not connected to the media server")]
+        [InlineData(true, RTCConnectionStatus.Connected, "Waiting for the stream…")]
+        [InlineData(true, RTCConnectionStatus.Connecting, "Not connected to the media server")]
+        [InlineData(true, RTCConnectionStatus.Failed, "Not connected to the media server")]
+        public void APanelWithoutItsStreamSaysWhetherItWaitsForItOrHasNoMediaServer(bool claimed, RTCConnectionStatus channel, string said)
+        {
+            // The panel reads the media layer on its own thread only.
+            TessarySys.RTC.RTCMain.Initialize();
+            SceneObjectID id = Panel("f1", 321);
+            GameObject view = KilnEngine.Object.Instantiate(RTCFeedView.BuildTemplate());
+            view.SetActive(true);
+            RTCFeedSceneObjectMediator mediator = view.GetComponent<RTCFeedSceneObjectMediator>()!;
+            mediator.Setup(id);
+            Run(s =>
+            {
+                s.rtc.channelClaimed.value = claimed;
+                s.rtc.channelConnectionStatus.value = channel;
+            });
+            _world.Step(2);
+            Assert.Equal(said, mediator.view.statusText);
+            mediator.Teardown();
+        }
+
         // The panel's own mute toggle and volume slider write the shared state, and show it whoever wrote it; for a
         // user who may not edit the panel the bar is hidden and a click that still arrives changes nothing.
         [Fact]
