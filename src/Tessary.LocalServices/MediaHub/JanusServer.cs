@@ -100,10 +100,25 @@ namespace Tessary.LocalServices
         {
             if (!File.Exists(JANUS_BINARY))
                 return null;
+            // The free port is free when it is picked, not when janus binds it: another process's janus started at
+            // the same time may hold it by then and answer in its place. That one goes by another name; start again.
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                (JanusServer? server, bool portTaken) = await StartOnceAsync(folder, cancel, log).ConfigureAwait(false);
+                if (!portTaken)
+                    return server;
+                log?.Invoke("media hub: another janus answered on the port picked for this one; starting again on another");
+            }
+            return null;
+        }
+
+        private static async Task<(JanusServer? server, bool portTaken)> StartOnceAsync(string folder, CancellationToken cancel, Action<string>? log)
+        {
             PrivateFiles.Folder(folder);
             int port = FreeTcpPort();
             string adminKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
-            Write(folder, "janus.jcfg", string.Format(CultureInfo.InvariantCulture, JANUS_CONFIG, folder));
+            string name = "tessary-hub-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
+            Write(folder, "janus.jcfg", string.Format(CultureInfo.InvariantCulture, JANUS_CONFIG, folder, name));
             Write(folder, "janus.transport.http.jcfg", string.Format(CultureInfo.InvariantCulture, HTTP_CONFIG, port));
             Write(folder, "janus.plugin.videoroom.jcfg", "general: {\n\tadmin_key = \"" + adminKey + "\"\n\tstring_ids = false\n}\n");
             // The streaming plugin serves each instance's composite picture; it keeps no mountpoints of its own.
@@ -135,8 +150,14 @@ namespace Tessary.LocalServices
                     using var info = await server._http.GetAsync(server.janusURL + "/info", cancel).ConfigureAwait(false);
                     if (info.IsSuccessStatusCode)
                     {
+                        JsonNode? answer = JsonNode.Parse(await info.Content.ReadAsStringAsync(cancel).ConfigureAwait(false));
+                        if (answer?["server-name"]?.ToString() != name)
+                        {
+                            server.Dispose();
+                            return (null, true);
+                        }
                         server._guard = Task.Run(server.GuardAsync);
-                        return server;
+                        return (server, false);
                     }
                 }
                 catch (HttpRequestException)
@@ -145,7 +166,7 @@ namespace Tessary.LocalServices
                 await Task.Delay(100, cancel).ConfigureAwait(false);
             }
             server.Dispose();
-            return null;
+            return (null, false);
         }
 
         /// <summary>Makes the room of <paramref name="channel"/> when this server has not made it yet.</summary>
@@ -349,6 +370,7 @@ namespace Tessary.LocalServices
 	events_folder = ""/usr/lib/x86_64-linux-gnu/janus/events""
 	loggers_folder = ""/usr/lib/x86_64-linux-gnu/janus/loggers""
 	debug_level = 3
+	server_name = ""{1}""
 	session_timeout = 60
 }}
 media: {{
