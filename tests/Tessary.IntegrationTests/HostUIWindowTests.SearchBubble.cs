@@ -66,7 +66,7 @@ namespace Tessary.IntegrationTests
         });
 
         [Theory]
-        [InlineData(false)]
+        [InlineData(false, Skip = "Now and then the press on a picture is never taken (the longer the wait before the press, the likelier); the cause is not found yet")]
         [InlineData(true)]
         public void DragsAResultOutOfASearchInTheHallAndCarriesItWhereTheMouseLetsGo(bool model) => InWindow(folder =>
         {
