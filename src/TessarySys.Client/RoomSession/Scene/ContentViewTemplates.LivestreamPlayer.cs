@@ -23,15 +23,7 @@ namespace TessarySys.Client
             root.SetActive(false);
             GameObject screen = NewChild("Screen", root.transform);
             screen.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
-            GameObject closeable = NewChild("Closeable", screen.transform);
-            CloseableViewComponent closeableView = closeable.AddComponent<CloseableViewComponent>();
-            ViewPanel panel = Panel(closeable.transform);
-
-            VideoPlayerView view = root.AddComponent<VideoPlayerView>();
-            view.panel = panel;
-            view.SetAspectMode(PanelAspectMode.Fit);
-            view._closeableView = closeableView;
-            view._bufferingRenderer = MediaControlsTemplate.BuildBufferingRing(closeable.transform);
+            (VideoPlayerView view, _, _) = VideoPanelParts(root, screen.transform);
             root.AddComponent<LivestreamVideoPlayerMediator>()._view = view;
             return root;
         }

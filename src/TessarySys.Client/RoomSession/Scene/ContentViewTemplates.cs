@@ -195,20 +195,27 @@ namespace TessarySys.Client
             return root;
         }
 
-        public static GameObject BuildVideoPlayerTemplate()
+        /// <summary>A video player's view on <paramref name="root"/> with its panel and buffering ring under a
+        /// closeable part made under <paramref name="parent"/>.</summary>
+        private static (VideoPlayerView view, GameObject closeable, ViewPanel panel) VideoPanelParts(GameObject root, Transform parent)
         {
-            var root = new GameObject(CreateVideoPlayerAction.VIEW_PREFAB);
-            root.SetActive(false);
-            // The panel, its controls and its buffering ring open from nothing and close to it.
-            GameObject closeable = NewChild("Closeable", root.transform);
+            GameObject closeable = NewChild("Closeable", parent);
             CloseableViewComponent closeableView = closeable.AddComponent<CloseableViewComponent>();
             ViewPanel panel = Panel(closeable.transform);
-
             VideoPlayerView view = root.AddComponent<VideoPlayerView>();
             view.panel = panel;
             view.SetAspectMode(PanelAspectMode.Fit);
             view._closeableView = closeableView;
             view._bufferingRenderer = MediaControlsTemplate.BuildBufferingRing(closeable.transform);
+            return (view, closeable, panel);
+        }
+
+        public static GameObject BuildVideoPlayerTemplate()
+        {
+            var root = new GameObject(CreateVideoPlayerAction.VIEW_PREFAB);
+            root.SetActive(false);
+            // The panel, its controls and its buffering ring open from nothing and close to it.
+            (VideoPlayerView view, GameObject closeable, ViewPanel panel) = VideoPanelParts(root, root.transform);
             MediaControlsTemplate.BuildVideoControls(view);
             TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
             VideoPlayerMediator mediator = root.AddComponent<VideoPlayerMediator>();
