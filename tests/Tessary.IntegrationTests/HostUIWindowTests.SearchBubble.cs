@@ -10,8 +10,9 @@ namespace Tessary.IntegrationTests
     public partial class HostUIWindowTests
     {
         /// <summary>Signs in, joins the hall and searches for the phrase from the Content tab, which stays open; the
-        /// bubble stands where its record puts it with its model and pictures loaded.</summary>
-        private static (SceneState scene, SceneObjectID id, ZoziduzizevView view) SearchInTheHall(RealClient client, string phrase, out ContentTab tab)
+        /// bubble stands where its record puts it with its model and pictures loaded. With <paramref name="standAt"/>
+        /// the avatar stands there first (x and z), facing the hall's main wall, so the bubble is placed before it.</summary>
+        private static (SceneState scene, SceneObjectID id, ZoziduzizevView view) SearchInTheHall(RealClient client, string phrase, out ContentTab tab, Vector2? standAt = null)
         {
             Tessary.HostUI.HostUI host = client.host;
             client.SignIn("Ada Lovelace");
@@ -24,16 +25,50 @@ namespace Tessary.IntegrationTests
             tab = open;
             client.script.Type(phrase);
             client.StepUntil(() => open.searchField.text == phrase, "the phrase is typed");
+            if (standAt is Vector2 spot)
+            {
+                // Moved once its controller is ready, after the join's own placement, which waits for it.
+                client.StepUntil(() => SessionLocalAvatarControllerMediator.mainAvatarView is { avatarController.isSetup: true }, "the local avatar is ready");
+                AvatarController avatar = SessionLocalAvatarControllerMediator.mainAvatarView!.avatarController;
+                if (App.state.roomSession.localActorAvatar.isSitting.value)
+                    avatar.SetIsSitting(false, false);
+                client.StepUntil(() => !App.state.roomSession.localActorAvatar.isSitting.value, "the avatar stands");
+                avatar.TeleportTo(new Vector3(spot.x, avatar.transform.position.y, spot.y), Quaternion.identity, false, false, null);
+            }
             client.Click(open.searchInSpaceButton);
             SceneState scene = App.state.roomSession.sharedState.scene;
             client.StepUntil(() => scene.zoziduzizevs.Values.Any(b => b.mode.value == ZoziduzizevMode.Complete && b.modelURLs.Count > 1), "the search finds several models");
             SceneObjectID id = scene.zoziduzizevs.Keys.First();
+            if (standAt is Vector2 stood)
+            {
+                Vector3 placed = scene.transforms[id].localPosition.value;
+                Assert.True(Vector2.Distance(new Vector2(placed.x, placed.z), stood + new Vector2(0f, TessaryContentUtility.NEW_CONTENT_DISTANCE)) < 0.3f,
+                    "the bubble stands before the avatar where it was put, at " + placed);
+            }
             SceneViewManager.TryGetView(id, out GameObject? viewObject);
             ZoziduzizevView view = viewObject!.GetComponent<ZoziduzizevView>()!;
             client.StepUntil(() => Vector3.Distance(view.transform.position, scene.transforms[id].localPosition.value) < 0.01f, "the bubble stands where its record puts it");
             client.StepUntil(() => view._modelView!.viewStatus == ViewStatus.Ready && view._imageViews.Where(i => i.gameObject.activeSelf).All(i => i.viewStatus != ViewStatus.Loading),
                 "the model and the pictures are loaded");
             return (scene, id, view);
+        }
+
+        /// <summary>Moves the mouse to a point over <paramref name="target"/> and waits until the pointer sees it there
+        /// with its cursor shown long enough for a press to come: the cursor hides a few seconds after it showed,
+        /// and a press on a hidden cursor only shows it again.</summary>
+        private static void AimAt(RealClient client, Vector2 at, GameObject target)
+        {
+            ScreenSpaceMousePointer mouse = XRKitInputSystem.instance.focusProvider.GetPointers<ScreenSpaceMousePointer>().Single();
+            bool OnTarget() => mouse.result?.currentTarget is { } seen && seen && seen.transform.IsChildOf(target.transform);
+            client.script.MoveTo(at.x, at.y);
+            client.StepUntil(() => client.script.idle && OnTarget(), "the pointer is over what it is to press");
+            if (mouse.isDisabled || mouse.timeoutTimer > mouse.hideTimeout - 1f)
+            {
+                client.StepUntil(() => mouse.isDisabled, "the cursor hides");
+                // A nudge shows it again, for a whole hide time.
+                client.script.MoveTo(at.x + 1f, at.y);
+                client.StepUntil(() => client.script.idle && !mouse.isDisabled && OnTarget(), "the cursor shows over what it is to press");
+            }
         }
 
         [Fact]
@@ -66,13 +101,16 @@ namespace Tessary.IntegrationTests
         });
 
         [Theory]
-        [InlineData(false, Skip = "Now and then the press on a picture is never taken (the longer the wait before the press, the likelier); the cause is not found yet")]
+        [InlineData(false)]
         [InlineData(true)]
         public void DragsAResultOutOfASearchInTheHallAndCarriesItWhereTheMouseLetsGo(bool model) => InWindow(folder =>
         {
             using var client = new RealClient(this, folder, 1280, 720);
             Tessary.HostUI.HostUI host = client.host;
-            (SceneState scene, SceneObjectID id, ZoziduzizevView view) = SearchInTheHall(client, "furniture sunset", out _);
+            // Content is placed in front of the avatar but no further than a wall, so an avatar that joined near the
+            // hall's main wall put the bubble against it, some of its pictures behind the wall's collider, where no
+            // press can reach them; it stands clear of the wall.
+            (SceneState scene, SceneObjectID id, ZoziduzizevView view) = SearchInTheHall(client, "furniture sunset", out _, new Vector2(0f, -3f));
             client.script.Tap(KeyCode.Escape);
             client.StepUntil(() => !host.menuOpen, "the menu is closed");
 
@@ -87,8 +125,8 @@ namespace Tessary.IntegrationTests
             SceneTransformState pose = scene.transforms[id];
             Vector3 look = model ? ItemCentre() : picture.transform.parent!.position;
             Transform eye = Camera.main!.transform;
-            // From the side: the avatar stands before the bubble.
-            eye.position = look + pose.localRotation.value * new Vector3(0.5f, 0.05f, -0.6f);
+            // Between the avatar and the bubble, a little to the side: the bubble was turned towards whoever placed it.
+            eye.position = look + pose.localRotation.value * new Vector3(0.5f, 0.05f, 0.6f);
             eye.rotation = Quaternion.LookRotation(look - eye.position, Vector3.up);
             Vector2 OnScreen(Vector3 world)
             {
@@ -102,7 +140,7 @@ namespace Tessary.IntegrationTests
             // Press on the result and hold it, as one takes anything to carry it here.
             IXRKitPointer mouse = XRKitInputSystem.instance.focusProvider.GetPointers<ScreenSpaceMousePointer>().Single();
             RipOutView rip = item.GetComponent<RipOutView>()!;
-            client.script.MoveTo(from.x, from.y);
+            AimAt(client, from, item);
             client.script.Press();
             client.StepUntil(() => rip.IsHeldBy(mouse) && mouse.isFocusLocked, "the result takes the press");
             // Where the result stands on the screen from where it was taken.
