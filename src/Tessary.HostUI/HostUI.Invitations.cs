@@ -5,11 +5,21 @@ using System.Text.Json.Nodes;
 namespace Tessary.HostUI
 {
     /// <summary>Inviting people to the space by e-mail, for its hosts: the client sends the invitation and says in a
-    /// toast whether it went out; the web API decides.</summary>
+    /// toast whether it went out (the web API decides); the Space tab then says the same in place of "Inviting".</summary>
     public sealed partial class HostUI
     {
         public const int MAX_INVITES = 50;
         public const string INVITE_NONE_TEXT = "Give one or more e-mail addresses, separated by commas.";
+        // The client's own toasts for an invitation that went out or did not.
+        public const string INVITE_SENT_TOAST = "Invite email sent!";
+        public const string INVITE_FAILED_TOAST = "Couldn't send invite for sharing this space";
+        public const string INVITE_FAILED_TEXT = INVITE_FAILED_TOAST + ". Please try again.";
+
+        // While an invitation is out: the space it is for, its addresses and the newest toast shown before it was
+        // sent, so that only a toast that came after it is taken for its answer.
+        private string? _invitingIn;
+        private string _invitingEmails = string.Empty;
+        private long _toastBeforeInvite;
 
         /// <summary>What became of the last invitation asked for here, or why it was not asked for.</summary>
         public string inviteOutcome { get; private set; } = string.Empty;
@@ -54,7 +64,55 @@ namespace Tessary.HostUI
                 ["roomShareSetting"] = (int)bridge.state.GetNumber("roomSession/room/shareSetting"),
                 ["roomID"] = id,
             });
-            inviteOutcome = "Inviting " + string.Join(", ", emails) + "...";
+            _invitingIn = id;
+            _invitingEmails = string.Join(", ", emails);
+            _toastBeforeInvite = NewestToastID();
+            inviteOutcome = "Inviting " + _invitingEmails + "...";
         }
+
+        /// <summary>Whether the invitation being sent is still unanswered.</summary>
+        public bool inviting => _invitingIn != null;
+
+        /// <summary>Takes the client's toast about the invitation out as its outcome; leaving the space ends the wait
+        /// (the client drops a space's toasts when one leaves it).</summary>
+        private void FollowInvitation()
+        {
+            if (_invitingIn == null)
+                return;
+            if (currentSpaceID != _invitingIn)
+            {
+                _invitingIn = null;
+                inviteOutcome = string.Empty;
+                return;
+            }
+            if (bridge.state.Get("toastSystem/toasts") is not JsonObject toasts)
+                return;
+            foreach ((string _, JsonNode? toast) in toasts)
+            {
+                if (toast is not JsonObject t || ToastID(t) <= _toastBeforeInvite || t["messages"] is not JsonArray messages || messages.Count == 0)
+                    continue;
+                string? first = messages[0] is JsonValue v && v.TryGetValue(out string? text) ? text : null;
+                if (first == INVITE_SENT_TOAST)
+                    inviteOutcome = INVITE_SENT_TOAST + " (" + _invitingEmails + ")";
+                else if (first == INVITE_FAILED_TOAST)
+                    inviteOutcome = INVITE_FAILED_TEXT;
+                else
+                    continue;
+                _invitingIn = null;
+                return;
+            }
+        }
+
+        private long NewestToastID()
+        {
+            long newest = -1;
+            if (bridge.state.Get("toastSystem/toasts") is JsonObject toasts)
+                foreach ((string _, JsonNode? toast) in toasts)
+                    if (toast is JsonObject t)
+                        newest = Math.Max(newest, ToastID(t));
+            return newest;
+        }
+
+        private static long ToastID(JsonObject toast) => toast["id"] is JsonValue v && v.TryGetValue(out double id) ? (long)id : -1;
     }
 }

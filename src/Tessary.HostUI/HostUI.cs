@@ -197,6 +197,7 @@ namespace Tessary.HostUI
                 done();
             ToastCompletedQuests();
             TickChat();
+            FollowInvitation();
             if (input.Pressed(UiKey.Escape))
             {
                 // An open question takes Escape as its refusal; the menu stays for the next one.

@@ -46,6 +46,45 @@ namespace Tessary.HostUI.Tests
             Assert.True(f.Drew("Inviting ann@example.com, bo@example.com..."));
         }
 
+        // The client's toasts on screen, as its state has them.
+        private static JsonObject Toasts(params (long id, string message)[] toasts)
+        {
+            var all = new JsonObject();
+            foreach ((long id, string message) in toasts)
+                all[id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new JsonObject { ["id"] = id, ["messages"] = new JsonArray(message), ["category"] = 1 };
+            return new JsonObject { ["toasts"] = all };
+        }
+
+        // The tab says what became of the invitation once the client's toast about it comes, not before; a toast of
+        // the same words that was already showing when it was sent is an older invitation's.
+        [Theory]
+        [InlineData(HostUI.INVITE_SENT_TOAST, HostUI.INVITE_SENT_TOAST + " (ann@example.com)")]
+        [InlineData(HostUI.INVITE_FAILED_TOAST, HostUI.INVITE_FAILED_TEXT)]
+        public void TheOutcomeOfAnInvitationReplacesInvitingWhenTheClientToastsIt(string toast, string said)
+        {
+            HostUIFixture f = InSpace(true);
+            f.client.Patch(Replace("toastSystem", Toasts((4, HostUI.INVITE_SENT_TOAST))));
+            SpaceTab tab = f.host.sessionScreen.space;
+            f.Click(tab.inviteButton);
+            f.Click(tab.inviteField);
+            f.Type("ann@example.com");
+            f.Press(UiKey.Enter);
+            f.Frame();
+            Assert.True(f.host.inviting);
+            Assert.True(f.Drew("Inviting ann@example.com..."));
+
+            f.client.Patch(Replace("toastSystem", Toasts((4, HostUI.INVITE_SENT_TOAST), (5, "Someone joined"))));
+            f.Frame();
+            Assert.Equal("Inviting ann@example.com...", f.host.inviteOutcome);
+
+            f.client.Patch(Replace("toastSystem", Toasts((5, "Someone joined"), (6, toast))));
+            f.Frame();
+            f.Frame();
+            Assert.False(f.host.inviting);
+            Assert.Equal(said, f.host.inviteOutcome);
+            Assert.True(f.Drew(said));
+        }
+
         [Fact]
         public void OnlyHostsAreOfferedInvitations()
         {

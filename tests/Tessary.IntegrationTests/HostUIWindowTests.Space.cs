@@ -122,6 +122,8 @@ namespace Tessary.IntegrationTests
             client.Click(tab.sendInviteButton);
             client.StepUntil(() => Toasted(ShareRoomUtility.INVITE_SENT) || Toasted(ShareRoomUtility.INVITE_FAILED), "the client says what became of the invitation");
             Assert.True(Toasted(ShareRoomUtility.INVITE_SENT), "the invitation went");
+            // The tab says so too, in place of "Inviting".
+            client.StepUntil(() => host.inviteOutcome == Tessary.HostUI.HostUI.INVITE_SENT_TOAST + " (ada@example.com)" && client.Drew(host.inviteOutcome), "the tab says the invitation went");
             client.Shot("space-3-invited");
         });
     }

@@ -186,7 +186,7 @@ namespace Tessary.HostUI
         private void Invite()
         {
             _host.InviteByEmail(_inviteEmails.text);
-            if (_host.inviteOutcome.StartsWith("Inviting", StringComparison.Ordinal))
+            if (_host.inviting)
                 _inviteEmails.text = string.Empty;
         }
 
@@ -381,6 +381,7 @@ namespace Tessary.HostUI
                 _invite.rect = new Rect(c.x + c.width - buttonWidth, y, buttonWidth, UiTheme.CONTROL_HEIGHT);
                 y += UiTheme.CONTROL_HEIGHT + gap;
                 _inviteOutcome.text = _host.inviteOutcome;
+                _inviteOutcome.color = _host.inviteOutcome == HostUI.INVITE_FAILED_TEXT ? UiTheme.errorText : UiTheme.dimText;
                 _inviteOutcome.rect = new Rect(c.x, y, c.width, 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE));
             }
             var list = new Rect(c.x, y, c.width, Math.Max(30f, c.y + c.height - y));
