@@ -54,6 +54,8 @@ namespace Tessary.HostUI
             // The voice tab and the feed panels of the video tab.
             "roomSession/voice/userEnabledVoiceConnection", "microphone/hasPermission", "roomSession/sharedState/locations",
             "roomSession/sharedState/settings/enableAudioAttenuation", "isKilnCapturingInput", SCENE_PATH + "rtcFeeds",
+            // The client's toasts: what became of an invitation is said only there.
+            "toastSystem/toasts",
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>
