@@ -35,6 +35,7 @@ namespace Tessary.Benchmarks.RTC
     {
         private string _folder = null!;
         private string _video = null!;
+        private string _partitioned = null!;
         private EngineLoop _loop = null!;
         private RTCVideoSink _sink = null!;
         private readonly VideoFramePool _pool = new VideoFramePool();
@@ -49,9 +50,10 @@ namespace Tessary.Benchmarks.RTC
                 throw new InvalidOperationException(missing);
             _folder = Path.Combine(Path.GetTempPath(), "tessary-vp8-bench-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(_folder);
-            _video = Path.Combine(_folder, "counter720.webm");
-            Run("ffmpeg", "-nostdin", "-hide_banner", "-loglevel", "error", "-f", "lavfi", "-i", "testsrc=size=1280x720:rate=30", "-t", "10",
-                "-c:v", "libvpx", "-b:v", "2M", "-deadline", "realtime", "-cpu-used", "8", _video);
+            _video = Path.Combine(_folder, "publisher720.webm");
+            _partitioned = Path.Combine(_folder, "partitioned720.webm");
+            Encode(_video, JanusPublisher.VP8_ENCODER);
+            Encode(_partitioned, JanusPublisher.VP8_ENCODER + " token-partitions=3");
             _loop = new EngineLoop();
             RTCMain.Initialize();
             _sink = new RTCVideoSink();
@@ -64,6 +66,11 @@ namespace Tessary.Benchmarks.RTC
             _loop.Dispose();
             Directory.Delete(_folder, true);
         }
+
+        // ffmpeg's moving test picture, encoded as the publisher encodes what it sends.
+        private static void Encode(string file, string encoder)
+            => Run("sh", "-c", "ffmpeg -nostdin -hide_banner -loglevel error -f lavfi -i testsrc=size=1280x720:rate=30 -t 10 -f rawvideo -pix_fmt yuv420p - "
+                + "| gst-launch-1.0 -q fdsrc ! rawvideoparse width=1280 height=720 format=i420 framerate=30/1 ! " + encoder + " ! webmmux ! filesink location=\"" + file + "\"");
 
         private static void Run(string program, params string[] args)
         {
@@ -83,8 +90,19 @@ namespace Tessary.Benchmarks.RTC
         [Benchmark(Description = "ffmpeg -threads 1 -f null (whole stream)")]
         public void FFmpegOneThreadToNull() => Run("ffmpeg", "-nostdin", "-hide_banner", "-loglevel", "error", "-threads", "1", "-i", _video, "-f", "null", "-");
 
-        [Benchmark(Description = "FFmpeg + banded swscale to feed textures (whole stream)")]
-        public int DecodeToTextures()
+        [Benchmark(Description = "ffmpeg slice threads -f null (stream in 8 partitions)")]
+        public void FFmpegSliceThreadsToNull() => Run("ffmpeg", "-nostdin", "-hide_banner", "-loglevel", "error", "-thread_type", "slice",
+            "-threads", Environment.ProcessorCount.ToString(System.Globalization.CultureInfo.InvariantCulture), "-i", _partitioned, "-f", "null", "-");
+
+        [Benchmark(Description = "FFmpeg decode only, nothing converted (whole stream)")]
+        public int DecodeOnly()
+        {
+            using var decoder = new VideoPacketDecoder();
+            return Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", (data, size) => decoder.Decode(data, size));
+        }
+
+        [Benchmark(Description = "before: FFmpeg + banded swscale in turn, to feed textures (whole stream)")]
+        public int DecodeThenConvertToTextures()
         {
             using var decoder = new VideoPacketDecoder(WebRtcPeer.CONVERSION_BANDS);
             return Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", (data, size) =>
@@ -99,6 +117,30 @@ namespace Tessary.Benchmarks.RTC
                 _sink.Update();
                 return converted;
             });
+        }
+
+        // The feed's path: each picture converted on the stage's thread while the next decodes; the texture copy,
+        // which the main thread does in the client, is done there too, after each conversion.
+        [Benchmark(Description = "FFmpeg + banded swscale on the conversion stage, to feed textures (whole stream)")]
+        public long DecodeWhileConvertingToTextures()
+        {
+            using var decoder = new VideoPacketDecoder();
+            var stage = new VideoConversionStage(_pool, frame =>
+            {
+                _sink.platformVideoSink.kilnRenderBuffer(frame);
+                _sink.Update();
+            }, WebRtcPeer.CONVERSION_BANDS);
+            Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", (data, size) =>
+            {
+                if (!decoder.Decode(data, size) || decoder.TakePicture() is not VideoPicture picture)
+                    return false;
+                stage.Post(picture);
+                return true;
+            });
+            stage.Dispose();
+            if (stage.delivered != 300)
+                throw new InvalidOperationException("converted " + stage.delivered + " of 300 pictures");
+            return stage.delivered;
         }
 
         [Benchmark(Description = "before: vp8dec + videoconvert to feed textures (whole stream)")]

@@ -6,7 +6,8 @@ namespace KilnEngine.Video
 {
     /// <summary>
     /// Decodes a stream of compressed VP8 pictures, one packet at a time, with FFmpeg's own decoder, and converts
-    /// each picture to RGBA with libswscale straight into the caller's array. Meant for live streams: the decoder
+    /// each picture to RGBA with libswscale straight into the caller's array, or hands it on whole
+    /// (<see cref="TakePicture"/>) to be converted on another thread. Meant for live streams: the decoder
     /// never works on several pictures at once (FFmpeg's frame threads), so a picture comes out of the packet that
     /// carried it, not a few packets later, which a screen share that sends a picture only on a change would show
     /// late by a whole change. Its slice threads help only a stream sent in several partitions, and on a busy
@@ -22,7 +23,7 @@ namespace KilnEngine.Video
         private IntPtr _packet;
         private IntPtr _data;
         private int _capacity;
-        private readonly Band[] _bands;
+        private readonly VideoPictureConverter _converter;
         private bool _hasPicture;
 
         /// <summary>Why no decoder can be made here (FFmpeg's libraries missing or of another release), or null.</summary>
@@ -33,10 +34,7 @@ namespace KilnEngine.Video
         /// <exception cref="InvalidOperationException">the libraries are missing or refuse to open a VP8 decoder.</exception>
         public VideoPacketDecoder(int conversionBands = 1)
         {
-            conversionBands = Math.Clamp(conversionBands, 1, 16);
-            _bands = new Band[conversionBands];
-            for (int i = 0; i < conversionBands; i++)
-                _bands[i] = new Band();
+            _converter = new VideoPictureConverter(conversionBands);
             string? reason = FFmpeg.CheckVersions();
             if (reason != null)
                 throw new InvalidOperationException(reason);
@@ -104,88 +102,38 @@ namespace KilnEngine.Video
             return _hasPicture;
         }
 
-        /// <summary>
-        /// Bytes per row to convert a picture <paramref name="pictureWidth"/> wide into: the converter's vector code
-        /// writes whole blocks of 32 pixels, past the end of a row that is no whole number of them, so each row
-        /// gets room for that.
-        /// </summary>
-        public static int RowStride(int pictureWidth) => (pictureWidth + 31) / 32 * 32 * 4;
+        /// <summary>Bytes per row that <see cref="CopyPicture"/> converts into: <see cref="VideoPictureConverter.RowStride"/>.</summary>
+        public static int RowStride(int pictureWidth) => VideoPictureConverter.RowStride(pictureWidth);
 
         /// <summary>
         /// Converts the picture of the last successful <see cref="Decode"/> to RGBA, top row first, into
-        /// <paramref name="rgba"/>, rows <see cref="RowStride"/> bytes apart. False when there is no picture, the
-        /// array is too small, or the picture could not be converted. The rows are converted in bands on several
-        /// threads at once: the conversion costs about half as much as the decoding, and it is the one step of a
-        /// picture that splits freely.
+        /// <paramref name="rgba"/>, rows <see cref="RowStride"/> bytes apart, in bands of rows on several threads.
+        /// False when there is no picture, the array is too small, or the picture could not be converted.
         /// </summary>
         public bool CopyPicture(byte[] rgba)
         {
             ObjectDisposedException.ThrowIf(_context == IntPtr.Zero, this);
             ArgumentNullException.ThrowIfNull(rgba);
-            int w = width, h = height;
-            if (!_hasPicture || rgba.Length < (long)RowStride(w) * h)
-                return false;
-            int format = Marshal.ReadInt32(_frame, FFmpeg.Frame_format);
-            if (format != FFmpeg.AV_PIX_FMT_YUV420P)
-                return ConvertBand(_bands[0], format, rgba, 0, h);
-            // Bands start on even rows, where the half-height colour planes start a row of their own.
-            int bands = Math.Min(_bands.Length, Math.Max(1, h / 64));
-            int rowsPerBand = ((h + bands - 1) / bands + 1) & ~1;
-            if (bands == 1)
-                return ConvertBand(_bands[0], format, rgba, 0, h);
-            bool ok = true;
-            System.Threading.Tasks.Parallel.For(0, bands, i =>
-            {
-                int top = i * rowsPerBand, rows = Math.Min(rowsPerBand, h - top);
-                if (rows > 0 && !ConvertBand(_bands[i], format, rgba, top, rows))
-                    ok = false;
-            });
-            return ok;
+            return _hasPicture && _converter.Convert(_frame, width, height, rgba);
         }
 
-        // Converts rows top..top+rows of the picture as a picture of their own, so that each band's context starts
-        // at its first row.
-        private bool ConvertBand(Band band, int format, byte[] rgba, int top, int rows)
+        /// <summary>
+        /// The picture of the last successful <see cref="Decode"/>, held apart from the decoder so that another
+        /// thread can convert it while this one decodes the next packet; null when there is none. The caller
+        /// disposes it. Each call gives a picture of its own.
+        /// </summary>
+        public VideoPicture? TakePicture()
         {
-            int w = width;
-            band.sws = FFmpeg.sws_getCachedContext(band.sws, w, rows, format, w, rows, FFmpeg.AV_PIX_FMT_RGBA, FFmpeg.SWS_BILINEAR, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
-            if (band.sws == IntPtr.Zero)
-                return false;
-            bool chromaHalved = format == FFmpeg.AV_PIX_FMT_YUV420P;
-            IntPtr* source = stackalloc IntPtr[4];
-            int* strides = stackalloc int[4];
-            for (int p = 0; p < 4; p++)
-            {
-                IntPtr plane = Marshal.ReadIntPtr(_frame, FFmpeg.Frame_data + p * IntPtr.Size);
-                int stride = Marshal.ReadInt32(_frame, FFmpeg.Frame_linesize + p * sizeof(int));
-                int row = p == 0 || !chromaHalved ? top : top / 2;
-                source[p] = plane == IntPtr.Zero ? IntPtr.Zero : plane + row * stride;
-                strides[p] = stride;
-            }
-            fixed (byte* target = rgba)
-            {
-                int stride = RowStride(w);
-                band.planes[0] = (IntPtr)(target + (long)top * stride);
-                band.strides[0] = stride;
-                return FFmpeg.sws_scale(band.sws, (IntPtr)source, (IntPtr)strides, 0, rows, band.planes, band.strides) == rows;
-            }
-        }
-
-        private sealed class Band
-        {
-            public IntPtr sws;
-            public readonly IntPtr[] planes = new IntPtr[4];
-            public readonly int[] strides = new int[4];
+            ObjectDisposedException.ThrowIf(_context == IntPtr.Zero, this);
+            if (!_hasPicture)
+                return null;
+            IntPtr copy = FFmpeg.av_frame_clone(_frame);
+            return copy == IntPtr.Zero ? null : new VideoPicture(copy);
         }
 
         public void Dispose()
         {
-            foreach (Band band in _bands)
-            {
-                if (band.sws != IntPtr.Zero)
-                    FFmpeg.sws_freeContext(band.sws);
-                band.sws = IntPtr.Zero;
-            }
+            _converter.Dispose();
             if (_packet != IntPtr.Zero)
             {
                 // The packet points at our buffer, which it does not own.

@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.IO;
 using System.Runtime.InteropServices;
 using KilnEngine.Video;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace KilnEngine.Tests.Video
@@ -11,42 +12,6 @@ namespace KilnEngine.Tests.Video
     /// <summary>VP8 pictures decoded packet by packet, as a received feed decodes them.</summary>
     public sealed class VideoPacketDecoderTests
     {
-        // The counter video's frames, encoded by ffmpeg with libvpx into an IVF file and split into its packets.
-        private static (List<byte[]> packets, List<byte[]> pictures) Encode(int width, int height, int frames)
-        {
-            var spec = new CounterVideoSpec { width = width, height = height, frameRate = 30, frameCount = frames, withAudio = false };
-            var pictures = new List<byte[]>();
-            var start = new ProcessStartInfo("ffmpeg") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string a in new[] { "-nostdin", "-hide_banner", "-loglevel", "error", "-f", "rawvideo", "-pix_fmt", "rgb24", "-s", width + "x" + height, "-r", "30",
-                "-i", "pipe:0", "-c:v", "libvpx", "-b:v", "4M", "-g", "10", "-deadline", "realtime", "-cpu-used", "8", "-f", "ivf", "pipe:1" })
-                start.ArgumentList.Add(a);
-            using Process ffmpeg = Process.Start(start)!;
-            var output = new MemoryStream();
-            System.Threading.Tasks.Task copy = ffmpeg.StandardOutput.BaseStream.CopyToAsync(output);
-            System.Threading.Tasks.Task<string> errors = ffmpeg.StandardError.ReadToEndAsync();
-            for (int n = 0; n < frames; n++)
-            {
-                var rgb = new byte[width * height * 3];
-                CounterVideoGenerator.DrawFrame(rgb, spec, n);
-                pictures.Add(rgb);
-                ffmpeg.StandardInput.BaseStream.Write(rgb);
-            }
-            ffmpeg.StandardInput.Close();
-            copy.Wait();
-            ffmpeg.WaitForExit();
-            Assert.True(ffmpeg.ExitCode == 0, errors.Result);
-            byte[] ivf = output.ToArray();
-            var packets = new List<byte[]>();
-            // A 32-byte file header, then per frame a 4-byte size and an 8-byte time before its bytes.
-            for (int at = 32; at + 12 <= ivf.Length;)
-            {
-                int size = BitConverter.ToInt32(ivf, at);
-                packets.Add(ivf.AsSpan(at + 12, size).ToArray());
-                at += 12 + size;
-            }
-            return (packets, pictures);
-        }
-
         private static bool Decode(VideoPacketDecoder decoder, byte[] packet)
         {
             GCHandle pin = GCHandle.Alloc(packet, GCHandleType.Pinned);
@@ -72,7 +37,7 @@ namespace KilnEngine.Tests.Video
         {
             if (VideoPacketDecoder.unavailableReason != null)
                 return;
-            (List<byte[]> packets, List<byte[]> pictures) = Encode(width, height, 12);
+            (List<byte[]> packets, List<byte[]> pictures) = Vp8Packets.Encode(width, height, 12);
             using var decoder = new VideoPacketDecoder(bands);
             int stride = VideoPacketDecoder.RowStride(width);
             var rgba = new byte[stride * height];
@@ -89,15 +54,57 @@ namespace KilnEngine.Tests.Video
                     // their colour samples when the first is even: no decoder can give both rows their colour.
                     if (y == height / 2 - 1 || y == height / 2)
                         continue;
-                    long rowError = 0;
-                    for (int x = 0; x < width; x++)
-                        for (int c = 0; c < 3; c++)
-                            rowError += Math.Abs(rgba[y * stride + x * 4 + c] - sent[(y * width + x) * 3 + c]);
+                    long rowError = Vp8Packets.RowError(rgba, stride, sent, width, y);
                     // Lossy, but near: a row overwritten by another's spill or taken from the wrong band is far off.
                     Assert.True(rowError < width * 3 * 24, "picture " + n + ", row " + y + " is off by " + rowError / (width * 3.0) + " a channel");
                     Assert.Equal(255, rgba[y * stride + (width - 1) * 4 + 3]);
                 }
             }
+        }
+
+        // Pictures taken from the decoder and converted only after it has decoded the packets that follow: each
+        // is still its own picture, not planes the decoder has since reused for a later one.
+        [Fact]
+        public void ATakenPictureKeepsItsPixelsWhileLaterPacketsDecode()
+        {
+            if (VideoPacketDecoder.unavailableReason != null)
+                return;
+            const int width = 160, height = 90;
+            (List<byte[]> packets, List<byte[]> pictures) = Vp8Packets.Encode(width, height, 8);
+            using var decoder = new VideoPacketDecoder();
+            using var converter = new VideoPictureConverter(2);
+            var held = new List<VideoPicture>();
+            try
+            {
+                Assert.Null(decoder.TakePicture());
+                foreach (byte[] packet in packets)
+                {
+                    Assert.True(Decode(decoder, packet));
+                    held.Add(Assert.IsType<VideoPicture>(decoder.TakePicture()));
+                }
+                int stride = VideoPictureConverter.RowStride(width);
+                var rgba = new byte[stride * height];
+                for (int n = 0; n < held.Count; n++)
+                {
+                    Assert.Equal((width, height), (held[n].width, held[n].height));
+                    Assert.True(converter.Convert(held[n], rgba));
+                    // The counter's digits and bits differ from picture to picture: each held picture is nearer
+                    // the one sent with its packet than the next one sent.
+                    long own = 0, next = 0;
+                    for (int y = 0; y < height; y++)
+                    {
+                        own += Vp8Packets.RowError(rgba, stride, pictures[n], width, y);
+                        next += Vp8Packets.RowError(rgba, stride, pictures[(n + 1) % pictures.Count], width, y);
+                    }
+                    Assert.True(own * 2 < next, "picture " + n + " is off by " + own + ", the next one's by " + next);
+                }
+            }
+            finally
+            {
+                foreach (VideoPicture p in held)
+                    p.Dispose();
+            }
+            Assert.Throws<ObjectDisposedException>(() => converter.Convert(held[0], new byte[VideoPictureConverter.RowStride(width) * height]));
         }
 
         // A stream cut short, damaged or flooded with junk: the bad packets give no picture, and the decoder goes
@@ -107,7 +114,7 @@ namespace KilnEngine.Tests.Video
         {
             if (VideoPacketDecoder.unavailableReason != null)
                 return;
-            (List<byte[]> packets, _) = Encode(160, 90, 11);
+            (List<byte[]> packets, _) = Vp8Packets.Encode(160, 90, 11);
             using var decoder = new VideoPacketDecoder(2);
             var random = new Random(7);
             var junk = new byte[4096];

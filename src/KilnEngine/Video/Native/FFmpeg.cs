@@ -104,6 +104,7 @@ namespace KilnEngine.Video.Native
         [DllImport(AVUTIL)] public static extern IntPtr av_frame_alloc();
         [DllImport(AVUTIL)] public static extern void av_frame_free(ref IntPtr frame);
         [DllImport(AVUTIL)] public static extern void av_frame_unref(IntPtr frame);
+        [DllImport(AVUTIL)] public static extern IntPtr av_frame_clone(IntPtr frame);
         [DllImport(AVUTIL)] public static extern int av_dict_set(ref IntPtr dict, [MarshalAs(UnmanagedType.LPUTF8Str)] string key, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int flags);
         [DllImport(AVUTIL)] public static extern void av_dict_free(ref IntPtr dict);
         [DllImport(AVUTIL)] public static extern int av_strerror(int errnum, byte[] buffer, UIntPtr size);

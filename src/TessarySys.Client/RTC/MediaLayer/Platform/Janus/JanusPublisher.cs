@@ -104,19 +104,27 @@ namespace TessarySys.RTC.Platform.Janus
             return publisher;
         }
 
+        /// <summary>
+        /// The publisher's VP8 encoder: real time at its fastest setting, aiming at 2 Mbit/s (a 720p picture at the
+        /// encoder's default of 256 kbit/s is a blur). Receivers decode a picture on one thread, so the pictures go
+        /// in one token partition: more would let a decoder split a picture over threads, which on this machine's
+        /// FFmpeg decoded the same stream slower, not faster.
+        /// </summary>
+        public const string VP8_ENCODER = "vp8enc deadline=1 cpu-used=8 target-bitrate=2000000";
+
         /// <summary>A pipeline of RGB pictures pushed into the app source named "src" at the given size and rate,
         /// with a steady tone, both sent as VP8 and Opus.</summary>
         public static string PushedVideoWithTone(int width, int height, int frameRate, int toneHz) => string.Format(CultureInfo.InvariantCulture,
             "webrtcbin name=w bundle-policy=max-bundle "
             + "appsrc name=src is-live=true do-timestamp=true format=time caps=video/x-raw,format=RGB,width={0},height={1},framerate={2}/1 "
-            + "! videoconvert ! vp8enc deadline=1 cpu-used=8 keyframe-max-dist={2} ! rtpvp8pay ! application/x-rtp,media=video,encoding-name=VP8,payload=96 ! w. "
+            + "! videoconvert ! " + VP8_ENCODER + " keyframe-max-dist={2} ! rtpvp8pay ! application/x-rtp,media=video,encoding-name=VP8,payload=96 ! w. "
             + "audiotestsrc is-live=true wave=sine freq={3} ! audioconvert ! audioresample ! opusenc ! rtpopuspay ! application/x-rtp,media=audio,encoding-name=OPUS,payload=111 ! w.",
             width, height, frameRate, toneHz);
 
         /// <summary>A pipeline that shares the screen of an X display.</summary>
         public static string ScreenShare(string display, int frameRate) => string.Format(CultureInfo.InvariantCulture,
             "webrtcbin name=w bundle-policy=max-bundle "
-            + "ximagesrc display-name={0} use-damage=false ! video/x-raw,framerate={1}/1 ! videoconvert ! vp8enc deadline=1 cpu-used=8 ! rtpvp8pay "
+            + "ximagesrc display-name={0} use-damage=false ! video/x-raw,framerate={1}/1 ! videoconvert ! " + VP8_ENCODER + " ! rtpvp8pay "
             + "! application/x-rtp,media=video,encoding-name=VP8,payload=96 ! w. "
             + "audiotestsrc is-live=true wave=silence ! audioconvert ! audioresample ! opusenc ! rtpopuspay ! application/x-rtp,media=audio,encoding-name=OPUS,payload=111 ! w.",
             display, frameRate);

@@ -267,7 +267,8 @@ namespace TessarySys.RTC.Platform.Janus
             VideoPacketDecoder decoder;
             try
             {
-                decoder = new VideoPacketDecoder(CONVERSION_BANDS);
+                // The stage converts; the decoder's own converter is not used.
+                decoder = new VideoPacketDecoder();
             }
             catch (InvalidOperationException e)
             {
@@ -277,6 +278,13 @@ namespace TessarySys.RTC.Platform.Janus
                 return;
             }
             using VideoPacketDecoder owned = decoder;
+            // Converted on a thread of its own while the next packet decodes; stopped before the decoder goes.
+            using var stage = new VideoConversionStage(_frames, frame =>
+            {
+                videoFrame?.Invoke(frame);
+                if (Interlocked.Exchange(ref _flowing, 1) == 0)
+                    mediaFlowing?.Invoke();
+            }, CONVERSION_BANDS);
             IntPtr info = Marshal.AllocHGlobal(GstNative.MAP_INFO_SIZE);
             int failures = 0;
             bool logged = false;
@@ -319,20 +327,8 @@ namespace TessarySys.RTC.Platform.Janus
                             continue;
                         }
                         failures = 0;
-                        VideoBuffer frame = _frames.Rent(width, height, VideoPacketDecoder.RowStride(width));
-                        try
-                        {
-                            if (!decoder.CopyPicture(frame.rgba))
-                                continue;
-                            videoFrame?.Invoke(frame);
-                        }
-                        finally
-                        {
-                            // The sink keeps its own reference while it needs the picture.
-                            frame.Release();
-                        }
-                        if (Interlocked.Exchange(ref _flowing, 1) == 0)
-                            mediaFlowing?.Invoke();
+                        if (decoder.TakePicture() is VideoPicture picture)
+                            stage.Post(picture);
                     }
                     finally
                     {
