@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using TessarySys.Client.RoomSession.ObjectMetadata;
 
 namespace TessarySys.Client
 {

@@ -93,7 +93,7 @@ namespace TessarySys.Client
             Typed<MovementMaterialManager>(),
             // The views of the shared scene, which stand in for the room's content scene and its view manager.
             Typed<SceneViewManager>(),
-            // TessaryObjectMetadataManager follows here.
+            Typed<global::TessarySys.Client.RoomSession.ObjectMetadata.TessaryObjectMetadataManager>(),
             Typed<InitialRoomContentLoadManager>(),
             Typed<ModerationStateMediator>(),
         };

@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
 using TessarySys.KilnSDK;
 
 namespace TessarySys.Client.RoomSession.KilnSDKBridge
@@ -7,7 +8,10 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
     /// <summary>
     /// Ties one object of a creator package to one shared scene object. Once linked, the participant with control
     /// writes the object's pose to the scene (at most at the scene's sync rate) and every other participant follows
-    /// the scene's pose; the object is announced to SDK code once it is active.
+    /// the scene's pose; the object is announced to SDK code once it is active. A package object whose body is synced
+    /// has that body driven by a rigid-body mediator on the object itself, once the scene object exists: the
+    /// participant with control writes its velocities, the others simulate it from them and are pulled toward the
+    /// shared pose, so they do not copy the pose themselves while the shared body is free.
     /// </summary>
     public sealed class TessaryRuntimeSyncedObject : Behaviour
     {
@@ -35,6 +39,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         private float _lastSent = float.NegativeInfinity;
         private Vector3 _sentPosition;
         private Quaternion _sentRotation;
+        private RigidbodyMediator? _rigidbodyMediator;
 
         /// <summary>Raised by a component that starts without having been set up: a clone creator code made.</summary>
         public static event Action<TessaryRuntimeSyncedObject>? onRuntimeSyncedObjectCreated
@@ -82,6 +87,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public bool syncRigidbody => (_syncedObject?.syncRigidbody ?? false) && _rigidbody != null;
 
+        /// <summary>The mediator that drives the package object's body for its scene object, or none.</summary>
+        public RigidbodyMediator? rigidbodyMediator => _rigidbodyMediator;
+
         public string? assetID => _syncedObject?.assetID;
 
         public string? instanceID => _syncedObject?.instanceID;
@@ -122,7 +130,41 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         {
             _isInitialized = false;
             sceneObjectID = SceneObjectID.Unassigned;
+            UnlinkRigidbody();
         }
+
+        /// <summary>Gives the package object's body a mediator for the linked scene object once that object exists,
+        /// and drops it when the link or the body's sync ends. The mediator never destroys the package's body.</summary>
+        private void UpdateRigidbodyLink(SceneState scene)
+        {
+            bool wanted = syncRigidbody && !sceneObjectID.isUnassigned && scene.objects.ContainsKey(sceneObjectID);
+            if (_rigidbodyMediator != null && (!wanted || !_rigidbodyMediator || _rigidbodyMediator.objectID != sceneObjectID))
+                UnlinkRigidbody();
+            if (!wanted || _rigidbodyMediator != null)
+                return;
+            RigidbodyMediator mediator = gameObject.AddComponent<RigidbodyMediator>();
+            mediator.isManagedMediator = false;
+            // Linked before its set-up, so it never makes a body of its own beside the package's.
+            mediator.LinkRigidbodyComponent(_rigidbody!);
+            mediator.Setup(sceneObjectID);
+            _rigidbodyMediator = mediator;
+        }
+
+        private void UnlinkRigidbody()
+        {
+            RigidbodyMediator? mediator = _rigidbodyMediator;
+            _rigidbodyMediator = null;
+            if (mediator == null || !mediator)
+                return;
+            mediator.Teardown();
+            Destroy(mediator);
+        }
+
+        /// <summary>Whether the body's mediator moves this object here: it follows a free shared body; a kinematic
+        /// one is moved by its pose alone.</summary>
+        private bool BodyFollowsSharedState(SceneState scene) =>
+            _rigidbodyMediator != null && _rigidbodyMediator && _rigidbodyMediator.enabled && _rigidbodyMediator.rigidbody != null
+            && scene.rigidbodies.TryGetValue(sceneObjectID, out RigidbodyState? body) && body != null && !body.isKinematic.value;
 
         /// <summary>Whether this client controls the linked scene object: it owns it, or its owner is absent and
         /// this client is the master.</summary>
@@ -150,15 +192,20 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         protected override void LateUpdate()
         {
             if (sceneObjectID.isUnassigned)
+            {
+                if (_rigidbodyMediator != null)
+                    UnlinkRigidbody();
                 return;
+            }
             if (!_announced && gameObject.activeInHierarchy && _syncedObject != null)
             {
                 _announced = true;
                 (TessaryBridge.tessaryComponentService as KilnSDKTessaryComponentService)?.TriggerSyncedObjectInitialized(_syncedObject);
             }
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            UpdateRigidbodyLink(scene);
             if (!syncTransform)
                 return;
-            SceneState scene = App.state.roomSession.sharedState.scene;
             if (!scene.transforms.TryGetValue(sceneObjectID, out SceneTransformState? pose) || pose == null)
                 return;
             if (hasControl)
@@ -171,6 +218,11 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 _sentPosition = p;
                 _sentRotation = r;
                 App.ExecuteActionOrDelay(new SetObjectTransformAction(sceneObjectID, p, r));
+            }
+            else if (BodyFollowsSharedState(scene))
+            {
+                _sentPosition = transform.localPosition;
+                _sentRotation = transform.localRotation;
             }
             else
             {

@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using TessarySys.Client.RoomSession.ObjectMetadata;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Avatars.Controller
@@ -358,8 +359,9 @@ namespace TessarySys.Client.Tests.Avatars.Controller
         private static GameObject Wall(bool climbable)
         {
             GameObject wall = Box("wall", new Vector3(0f, 1.5f, 2f), new Vector3(4f, 3f, 1f));
+            new GameObject("registry").AddComponent<TessaryObjectMetadataManager>();
             if (climbable)
-                TessaryObjectMetadataManager.SetMetadata(wall, new TessaryObjectMetadata { isClimbable = true });
+                Assert.True(TessaryObjectMetadataManager.RegisterObjectMetadata(wall, new TessaryObjectMetadata { isClimbable = true }));
             return wall;
         }
 

@@ -12,7 +12,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
     public sealed class RoomSessionManagerTests : IDisposable
     {
         private static readonly string[] s_firstWave =
-            { "LocalActorMainAvatar", "RoomSessionLogManager", "Relaynet", "Voice", "RoomSessionDerivedStateMediator", "Persistence", "Shop", "Backpack", "TessaryContentPermissionManager", "KilnSDK", "SFX", "MovementMaterialManager", "SceneViewManager", "InitialRoomContentLoadManager", "ModerationStateMediator" };
+            { "LocalActorMainAvatar", "RoomSessionLogManager", "Relaynet", "Voice", "RoomSessionDerivedStateMediator", "Persistence", "Shop", "Backpack", "TessaryContentPermissionManager", "KilnSDK", "SFX", "MovementMaterialManager", "SceneViewManager", "TessaryObjectMetadataManager", "InitialRoomContentLoadManager", "ModerationStateMediator" };
 
         private SessionWorld _world = null!;
         private RoomSessionManager _manager = null!;

@@ -2,6 +2,7 @@ using System;
 using KilnEngine;
 using TessarySys.Client.PinnedCanvas;
 using TessarySys.Client.RoomSession.KilnSDKBridge;
+using TessarySys.Client.RoomSession.ObjectMetadata;
 using TessarySys.Client.Tests.Application;
 using TessarySys.KilnSDK;
 using TessarySys.Platform.VirtualCameras;
@@ -108,6 +109,7 @@ namespace TessarySys.Client.Tests.RoomSession.SpaceContent
         [Fact]
         public void A_second_metadata_holder_on_an_object_removes_itself_and_the_first_ones_record_stays_until_it_goes()
         {
+            new GameObject("registry").AddComponent<TessaryObjectMetadataManager>();
             var wall = new GameObject("Wall");
             TessaryObjectMetadataHolder first = wall.AddComponent<TessaryObjectMetadataHolder>();
             first.SetClimbable(true);

@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using KilnEngine;
 using TessarySys.Client.RoomSession.KilnSDKBridge;
+using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
 using TessarySys.KilnSDK;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SessionWorld;
@@ -138,6 +139,64 @@ namespace TessarySys.Client.Tests.RoomSession.SpaceContent
             Assert.Equal(id, Assert.Single(Embedded));
             Assert.False(scene.syncedVariables.ContainsKey(id));
             Assert.False(scene.rigidbodies.ContainsKey(id));
+        }
+
+        [Fact]
+        public void A_synced_body_is_driven_by_the_participant_in_control_and_followed_by_the_others()
+        {
+            const int OTHER = 5;
+            Run(st => st.environment.builtInLoadStatus.value = EnvironmentLoadStatus.Complete);
+            TessaryRuntimeSyncedObject crate = Synced("crate-1");
+            Rigidbody body = crate.gameObject.AddComponent<Rigidbody>();
+            body.useGravity = false;
+            crate.syncedObject!.syncRigidbody = true;
+            crate.Setup(crate.syncedObject, EmbeddedObjectSourceType.KilnSDKEnvironment, URL, SceneObjectID.Unassigned);
+            Reconcile(crate);
+            KilnSDKSyncedObjectsManager.AddSourceSyncedObjects(new[] { crate }, EmbeddedObjectSourceType.KilnSDKEnvironment, URL, SceneObjectID.Unassigned);
+            SceneObjectID id = crate.sceneObjectID;
+            SceneState scene = Session.sharedState.scene;
+            _world.Step(2);
+            RigidbodyMediator mediator = Assert.IsType<RigidbodyMediator>(crate.rigidbodyMediator);
+            Assert.Same(body, mediator.rigidbody);
+            Assert.Equal(id, mediator.objectID);
+
+            // In control: the body's motion is written to the shared body.
+            body.velocity = new Vector3(2f, 0f, 0f);
+            _world.Step(3);
+            Assert.True(scene.rigidbodies[id].velocity.value.x > 1f, "shared velocity " + scene.rigidbodies[id].velocity.value);
+
+            // Another participant controls it: the body takes the shared velocity, and a pose no further off than that
+            // velocity explains is left to the simulation, not copied.
+            Vector3 here = crate.transform.localPosition;
+            Run(st =>
+            {
+                st.roomSession.actors.Add(OTHER);
+                st.roomSession.sharedState.scene.objects[id].ownerActor.value = OTHER;
+                RigidbodyState shared = st.roomSession.sharedState.scene.rigidbodies[id];
+                shared.velocity.value = new Vector3(0f, 0f, 3f);
+                shared.timeReferencePoint.value = RoomConnection.networkTime - 1.0;
+                st.roomSession.sharedState.scene.transforms[id].localPosition.value = here + new Vector3(0f, 0f, 1f);
+            });
+            _world.Step(3);
+            Assert.InRange(body.velocity.z, 2.5f, 3.01f);
+            Assert.InRange(crate.transform.localPosition.z - here.z, 0.01f, 0.5f);
+
+            // Far off: pulled to the shared pose.
+            Run(st => st.roomSession.sharedState.scene.transforms[id].localPosition.value = new Vector3(0f, 0f, 10f));
+            _world.Step(2);
+            Assert.InRange(crate.transform.localPosition.z, 9.5f, 10.5f);
+
+            // A kinematic shared body is moved by its pose alone.
+            Run(st => st.roomSession.sharedState.scene.rigidbodies[id].isKinematic.value = true);
+            _world.Step(2);
+            Assert.Equal(new Vector3(0f, 0f, 10f), crate.transform.localPosition);
+
+            // The manager's end unlinks the mediator; the package's body stays.
+            KilnEngine.Object.Destroy(KilnEngine.Object.FindObjectOfType<KilnSDKSyncedObjectsManager>()!);
+            _world.Step(1);
+            Assert.Null(crate.rigidbodyMediator);
+            Assert.Null(crate.GetComponent<RigidbodyMediator>());
+            Assert.True(body != null && body);
         }
     }
 }

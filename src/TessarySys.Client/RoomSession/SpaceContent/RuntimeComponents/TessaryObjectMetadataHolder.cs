@@ -1,9 +1,11 @@
 using KilnEngine;
+using TessarySys.Client.RoomSession.ObjectMetadata;
 
 namespace TessarySys.Client
 {
-    /// <summary>Owns the metadata record of its object while it lives: registered when it wakes, dropped when it goes.
-    /// An object whose record is registered already keeps that one, and this holder removes itself.</summary>
+    /// <summary>Owns the metadata record of its object while it lives: registered in the room's registry when it wakes,
+    /// deregistered when it goes. A refused registration (no registry, or the object has a record already) removes
+    /// this holder, and its going leaves the other record alone.</summary>
     public sealed class TessaryObjectMetadataHolder : Behaviour
     {
         private readonly TessaryObjectMetadata _metadata = new TessaryObjectMetadata();
@@ -13,7 +15,7 @@ namespace TessarySys.Client
 
         protected override void Awake()
         {
-            _registered = TessaryObjectMetadataManager.TryRegister(gameObject, _metadata);
+            _registered = TessaryObjectMetadataManager.RegisterObjectMetadata(gameObject, _metadata);
             if (!_registered)
                 Destroy(this);
         }
@@ -21,7 +23,7 @@ namespace TessarySys.Client
         protected override void OnDestroy()
         {
             if (_registered)
-                TessaryObjectMetadataManager.SetMetadata(gameObject, null);
+                TessaryObjectMetadataManager.DeregisterObjectMetadata(gameObject);
             _registered = false;
         }
 

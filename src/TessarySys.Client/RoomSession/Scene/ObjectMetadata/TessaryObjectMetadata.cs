@@ -1,4 +1,4 @@
-namespace TessarySys.Client
+namespace TessarySys.Client.RoomSession.ObjectMetadata
 {
     /// <summary>What a creator package object says about itself; one record per object that carries metadata.</summary>
     public sealed class TessaryObjectMetadata
