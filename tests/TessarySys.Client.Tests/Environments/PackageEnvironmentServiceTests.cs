@@ -5,6 +5,7 @@ using StringComparison = System.StringComparison;
 using System.Collections.Generic;
 using System.Text.Json.Nodes;
 using KilnEngine;
+using TessarySys.KilnSDK;
 using Tessary.ContentTool;
 using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.ContentLoader;
