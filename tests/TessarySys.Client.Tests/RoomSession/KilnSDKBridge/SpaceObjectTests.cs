@@ -111,6 +111,28 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             Assert.Equal(second, typed[1]);
         }
 
+        public static IEnumerable<object[]> TypeChanges() => new[]
+        {
+            new object[] { 7, "7" }, new object[] { "x", 7 }, new object[] { 1, 1L }, new object[] { 1f, 1.0 }, new object[] { new[] { 7 }, 7 },
+            new object[] { new Vector2(1f, 2f), new Vector3(1f, 2f, 0f) }, new object[] { 0, false },
+        };
+
+        [Theory]
+        [MemberData(nameof(TypeChanges))]
+        public void A_variable_that_changes_type_is_reported_and_read_as_its_new_type(object first, object second)
+        {
+            Scene(1);
+            var spaceObject = new SpaceObject(s_id);
+            var reported = new List<object?>();
+            spaceObject.onVariablesChanged += args => reported.Add(args.changedVariables[1]);
+
+            spaceObject.SetVariable(1, first);
+            spaceObject.SetVariable(1, second);
+
+            Assert.Equal(new[] { first, second }, reported);
+            Assert.Equal(second, spaceObject.variables[1]);
+        }
+
         [Fact]
         public void An_int_array_a_reader_edits_changes_no_later_read_or_report()
         {

@@ -18,59 +18,88 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public object? reference;
         private object? _boxed;
 
-        public static CachedVariable Read(NetworkVariableState state)
+        /// <summary>
+        /// Brings the entry up to the slot's value and says whether it changed, exactly as <c>Equals</c> of the two
+        /// read values would say (an int array element by element). Compared in place and stored field by field: an
+        /// unchanged variable costs no allocation and no copy, and a changed number stores no reference.
+        /// </summary>
+        public bool Refresh(NetworkVariableState state, bool cached)
         {
-            var read = new CachedVariable { type = state.type.value };
-            switch (read.type)
+            NetworkVariableType current = state.type.value;
+            if (current != type)
+            {
+                cached = false;
+                type = current;
+                reference = null;
+                _boxed = null;
+            }
+            long s;
+            switch (current)
             {
                 case NetworkVariableType.Int:
-                case NetworkVariableType.Color32: read.scalar = state.asInt.value; break;
-                case NetworkVariableType.Bool: read.scalar = state.asBool.value ? 1 : 0; break;
-                case NetworkVariableType.Float: read.scalar = BitConverter.SingleToInt32Bits(state.asFloat.value); break;
-                case NetworkVariableType.Byte: read.scalar = state.asByte.value; break;
-                case NetworkVariableType.Double: read.scalar = BitConverter.DoubleToInt64Bits(state.asDouble.value); break;
-                case NetworkVariableType.Long: read.scalar = state.asLong.value; break;
-                case NetworkVariableType.Vector2: Vector2 v2 = state.asVec2.value; read.vector = new Vector3(v2.x, v2.y, 0f); break;
-                case NetworkVariableType.Vector3: read.vector = state.asVec3.value; break;
-                // Through the state's own read: the rebuilt text or the int array's copy, which no reader can change.
+                case NetworkVariableType.Color32: s = state.asInt.value; break;
+                case NetworkVariableType.Bool: s = state.asBool.value ? 1 : 0; break;
+                case NetworkVariableType.Byte: s = state.asByte.value; break;
+                case NetworkVariableType.Long: s = state.asLong.value; break;
+                case NetworkVariableType.Float:
+                    float f = state.asFloat.value;
+                    if (cached && BitConverter.Int32BitsToSingle((int)scalar).Equals(f))
+                        return false;
+                    scalar = BitConverter.SingleToInt32Bits(f);
+                    _boxed = null;
+                    return true;
+                case NetworkVariableType.Double:
+                    double d = state.asDouble.value;
+                    if (cached && BitConverter.Int64BitsToDouble(scalar).Equals(d))
+                        return false;
+                    scalar = BitConverter.DoubleToInt64Bits(d);
+                    _boxed = null;
+                    return true;
+                case NetworkVariableType.Vector2:
+                    Vector2 v2 = state.asVec2.value;
+                    if (cached && new Vector2(vector.x, vector.y).Equals(v2))
+                        return false;
+                    vector = new Vector3(v2.x, v2.y, 0f);
+                    _boxed = null;
+                    return true;
+                case NetworkVariableType.Vector3:
+                    Vector3 v3 = state.asVec3.value;
+                    if (cached && vector.Equals(v3))
+                        return false;
+                    vector = v3;
+                    _boxed = null;
+                    return true;
                 case NetworkVariableType.String:
-                case NetworkVariableType.IntArray: read.reference = state.GetValue(); break;
+                    if (cached && string.Equals((string?)reference, state.asString.value, StringComparison.Ordinal))
+                        return false;
+                    reference = state.asString.value;
+                    _boxed = null;
+                    return true;
+                case NetworkVariableType.IntArray:
+                    if (cached && Same(reference as int[], state.asIntArray.value))
+                        return false;
+                    // The state's own read: a copy, which no reader can change.
+                    reference = state.GetValue();
+                    _boxed = null;
+                    return true;
+                default:
+                    return !cached;
             }
-            return read;
+            if (cached && s == scalar)
+                return false;
+            scalar = s;
+            _boxed = null;
+            return true;
         }
 
-        /// <summary>
-        /// Whether the slot still holds this value, exactly as <c>Equals</c> of the two read values would say (an int
-        /// array element by element), read in place: an unchanged variable costs no allocation and no copy.
-        /// </summary>
-        public readonly bool IsHeldBy(NetworkVariableState state)
+        private static bool Same(int[]? array, IReadOnlyList<int> current)
         {
-            if (state.type.value != type)
+            if (array == null || current.Count != array.Length)
                 return false;
-            switch (type)
-            {
-                case NetworkVariableType.Int:
-                case NetworkVariableType.Color32: return scalar == state.asInt.value;
-                case NetworkVariableType.Bool: return (scalar != 0) == state.asBool.value;
-                case NetworkVariableType.Float: return BitConverter.Int32BitsToSingle((int)scalar).Equals(state.asFloat.value);
-                case NetworkVariableType.Byte: return scalar == state.asByte.value;
-                case NetworkVariableType.Double: return BitConverter.Int64BitsToDouble(scalar).Equals(state.asDouble.value);
-                case NetworkVariableType.Long: return scalar == state.asLong.value;
-                case NetworkVariableType.Vector2: return new Vector2(vector.x, vector.y).Equals(state.asVec2.value);
-                case NetworkVariableType.Vector3: return vector.Equals(state.asVec3.value);
-                case NetworkVariableType.String: return string.Equals((string?)reference, state.asString.value, StringComparison.Ordinal);
-                case NetworkVariableType.IntArray:
-                    if (reference is not int[] array)
-                        return false;
-                    IReadOnlyList<int> current = state.asIntArray.value;
-                    if (current.Count != array.Length)
-                        return false;
-                    for (int k = 0; k < array.Length; k++)
-                        if (array[k] != current[k])
-                            return false;
-                    return true;
-                default: return true;
-            }
+            for (int k = 0; k < array.Length; k++)
+                if (array[k] != current[k])
+                    return false;
+            return true;
         }
 
         /// <summary>The value as an object, boxed once per change (kept when called on the stored entry).</summary>

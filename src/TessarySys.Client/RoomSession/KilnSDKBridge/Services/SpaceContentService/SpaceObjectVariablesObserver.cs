@@ -187,9 +187,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 {
                     // The cache's own slot, found once for the check and the store.
                     ref CachedVariable slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_variables, entry.Key, out bool cached);
-                    if (cached && slot.IsHeldBy(entry.Value))
+                    if (!slot.Refresh(entry.Value, cached))
                         continue;
-                    slot = CachedVariable.Read(entry.Value);
                     if (changes++ == 0)
                     {
                         firstID = entry.Key;
