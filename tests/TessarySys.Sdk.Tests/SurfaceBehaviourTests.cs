@@ -126,6 +126,21 @@ namespace TessarySys.Sdk.Tests
         }
 
         [Fact]
+        public void New_environment_settings_disable_teleporting_and_respawn_below_minus_100_with_the_applications_movement()
+        {
+            var settings = new TessaryEnvironmentSettingsOverrides().environmentSettings;
+
+            Assert.True(settings.disableTeleport);
+            Assert.Equal(EnvironmentSettings.DEFAULT_RESPAWN_LEVEL_Y, settings.respawnLevelY);
+            Assert.Equal(-100f, settings.respawnLevelY);
+            Assert.Equal(EnvironmentSettings.AvatarControlSettings.Default, settings.avatarControlSettings);
+            Assert.Equal((TessaryCameraRotationMode.AutoRotate, XRCameraMode.Default, true, true),
+                (settings.cameraRotationMode, settings.initialXRCameraMode, settings.allowPlayerToSwitchXRCameraMode, settings.virtualizeMouseClickInXR));
+            Assert.Null(settings.defaultMovementMaterial);
+            Assert.Null(new GameObject("root").AddComponent<EnvironmentData>().renderPipelineSettings);
+        }
+
+        [Fact]
         public void An_attachment_occupies_its_slots_and_uses_inverse_kinematics_only_where_it_reaches()
         {
             var hand = new GameObject("a").AddComponent<TessaryAvatarAttachment>();

@@ -5,6 +5,7 @@ using StringComparison = System.StringComparison;
 using System.Collections.Generic;
 using System.Text.Json.Nodes;
 using KilnEngine;
+using TessarySys.KilnSDK;
 using Tessary.ContentTool;
 using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.ContentLoader;
@@ -135,6 +136,8 @@ namespace TessarySys.Client.Tests.Environments
             TessaryEntrancePoint entrance = Assert.Single(EnvironmentManager.kilnSDKEnvironmentData!.entrancePoints);
             Assert.Equal(2f, entrance.radius);
             Assert.Equal(new Vector3(0f, 0f, -6f), entrance.transform.position);
+            // The one creator code and graph units find on the node: a radius they set moves the arrivals.
+            Assert.Same(entrance, GameObject.Find("Entrance")!.GetComponent<TessarySys.KilnSDK.TessaryEntrancePoint>());
             var avatar = new SceneObjectID(20001);
             ServiceTestClient.Set(s =>
             {

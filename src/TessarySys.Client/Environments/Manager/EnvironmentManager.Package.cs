@@ -235,7 +235,7 @@ namespace TessarySys.Client
                     config.localAvatarGroundFriction = s.localAvatarGroundFriction;
                     config.localAvatarAirControl = s.localAvatarAirControl;
                 }
-                config.initialXRCameraMode = s.initialXRCameraMode;
+                config.initialXRCameraMode = (XRCameraMode)s.initialXRCameraMode;
                 config.allowPlayerToSwitchXRCameraMode = s.allowPlayerToSwitchXRCameraMode;
                 config.virtualizeMouseClickInXR = s.virtualizeMouseClickInXR;
                 if (data.thumbnailCamera != null)
@@ -244,10 +244,10 @@ namespace TessarySys.Client
                     config.thumbnailCaptureCameraRotation = data.thumbnailCamera.transform.rotation;
                     config.thumbnailCaptureCameraFOV = data.thumbnailCamera.fieldOfView;
                 }
-                EnvironmentData.ProjectorSurface? surface = data.projectorSurfaces.Length > 0 ? data.projectorSurfaces[0] : null;
-                config.mainSurfaceVisible = surface?.transform != null;
-                config.mainSurfaceDotsVisible = surface?.transform != null && surface.dotsVisible;
-                if (surface?.transform != null)
+                TessaryProjectorSurface? surface = data.projectorSurfaces.Length > 0 ? data.projectorSurfaces[0] : null;
+                config.mainSurfaceVisible = surface != null;
+                config.mainSurfaceDotsVisible = surface != null && surface.dotsVisible;
+                if (surface != null)
                 {
                     config.mainSurfaceBounds = new Bounds(surface.transform.position, new Vector3(surface.size2D.x, surface.size2D.y, 0f));
                     config.mainSurfaceEulerAngles = surface.transform.rotation.eulerAngles + new Vector3(0f, 180f, 0f);
@@ -270,9 +270,18 @@ namespace TessarySys.Client
             var hotSpots = new List<TessaryTeleportHotSpot>();
             if (data != null)
             {
-                foreach (GameObject seat in data.seats)
+                // The seat components' objects (their hot spots are made when they start) and this client's seat nodes.
+                var seats = new List<GameObject>();
+                foreach (TessarySeatHotspot seat in data.seats)
+                    if (seat != null)
+                        seats.Add(seat.gameObject);
+                if (data.GetComponent<EnvironmentSeatNodes>() is EnvironmentSeatNodes nodes)
+                    foreach (GameObject node in nodes.nodes)
+                        if (node != null && !seats.Contains(node))
+                            seats.Add(node);
+                foreach (GameObject seat in seats)
                 {
-                    TessaryTeleportHotSpot? spot = seat != null ? seat.GetComponentInChildren<TessaryTeleportHotSpot>(true) : null;
+                    TessaryTeleportHotSpot? spot = seat.GetComponentInChildren<TessaryTeleportHotSpot>(true);
                     if (spot != null)
                         hotSpots.Add(spot);
                 }

@@ -203,17 +203,25 @@ namespace TessarySys.Client
         {
             var environment = go.AddComponent<EnvironmentData>();
             environment.enableFog = Bool(data, "enableFog", false);
+            // Seats are nodes holding their own hot spot records; a seat component a node also carries is listed too.
             var seats = new List<GameObject>();
+            var seatHotspots = new List<TessarySeatHotspot>();
             foreach (JsonElement seat in Array(data, "seats"))
-                seats.Add(Node(go, seat.GetString()));
-            environment.seats = seats.ToArray();
+            {
+                GameObject node = Node(go, seat.GetString());
+                seats.Add(node);
+                if (node.GetComponent<TessarySeatHotspot>() is TessarySeatHotspot hotspot)
+                    seatHotspots.Add(hotspot);
+            }
+            environment.seats = seatHotspots.ToArray();
+            (go.GetComponent<EnvironmentSeatNodes>() ?? go.AddComponent<EnvironmentSeatNodes>()).nodes = seats.ToArray();
             var entrances = new List<TessaryEntrancePoint>();
             foreach (JsonElement entrance in Array(data, "entrancePoints"))
                 entrances.Add(EntrancePointOf(Node(go, entrance.GetString())));
             environment.entrancePoints = entrances.ToArray();
             if (data.TryGetProperty("environmentSettings", out JsonElement s) && s.ValueKind == JsonValueKind.Object)
             {
-                EnvironmentSettings e = environment.environmentSettings;
+                TessarySys.KilnSDK.Internal.EnvironmentSettings e = environment.environmentSettings;
                 e.disableTeleport = Bool(s, "disableTeleport", e.disableTeleport);
                 e.useSeatsAsSpawnPoints = Bool(s, "useSeatsAsSpawnPoints", e.useSeatsAsSpawnPoints);
                 e.enableAvatarToAvatarCollisions = Bool(s, "enableAvatarToAvatarCollisions", e.enableAvatarToAvatarCollisions);

@@ -86,7 +86,13 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             Scene(1);
             var spaceObject = new SpaceObject(s_id);
             var reports = new List<string>();
-            spaceObject.onVariablesChanged += args => reports.Add(string.Join(",", args.changedVariables.Keys.OrderBy(k => k)));
+            var reported = new List<object?>();
+            spaceObject.onVariablesChanged += args =>
+            {
+                reports.Add(string.Join(",", args.changedVariables.Keys.OrderBy(k => k)));
+                if (args.changedVariables.TryGetValue(1, out object? value))
+                    reported.Add(value);
+            };
 
             spaceObject.SetVariable(1, first);
             spaceObject.SetVariable(2, 0);
@@ -94,8 +100,61 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             spaceObject.SetVariable(2, 1);
 
             Assert.Equal(new[] { "1", "2", "1", "2" }, reports);
+            Assert.Equal(new[] { first, second }, reported);
             Assert.True(spaceObject.TryGetVariable(1, out object? read));
             Assert.Equal(second, read);
+            Assert.Equal(second, spaceObject.variables[1]);
+            // Read as its own type, as a typed handle reads it.
+            object?[] typed = { (byte)1, null };
+            Assert.True((bool)typeof(SpaceObject).GetMethods().Single(m => m.Name == nameof(SpaceObject.TryGetVariable) && m.IsGenericMethod)
+                .MakeGenericMethod(second.GetType()).Invoke(spaceObject, typed)!);
+            Assert.Equal(second, typed[1]);
+        }
+
+        public static IEnumerable<object[]> TypeChanges() => new[]
+        {
+            new object[] { 7, "7" }, new object[] { "x", 7 }, new object[] { 1, 1L }, new object[] { 1f, 1.0 }, new object[] { new[] { 7 }, 7 },
+            new object[] { new Vector2(1f, 2f), new Vector3(1f, 2f, 0f) }, new object[] { 0, false },
+        };
+
+        [Theory]
+        [MemberData(nameof(TypeChanges))]
+        public void A_variable_that_changes_type_is_reported_and_read_as_its_new_type(object first, object second)
+        {
+            Scene(1);
+            var spaceObject = new SpaceObject(s_id);
+            var reported = new List<object?>();
+            spaceObject.onVariablesChanged += args => reported.Add(args.changedVariables[1]);
+
+            spaceObject.SetVariable(1, first);
+            spaceObject.SetVariable(1, second);
+
+            Assert.Equal(new[] { first, second }, reported);
+            Assert.Equal(second, spaceObject.variables[1]);
+        }
+
+        [Fact]
+        public void An_int_array_a_reader_edits_changes_no_later_read_or_report()
+        {
+            Scene(1);
+            var spaceObject = new SpaceObject(s_id);
+            var reports = new List<string>();
+            spaceObject.onVariablesChanged += args =>
+            {
+                reports.Add(string.Join(",", args.changedVariables.Keys));
+                if (args.changedVariables.TryGetValue(1, out object? value))
+                    ((int[])value!)[0] = -1;
+            };
+
+            spaceObject.SetVariable(1, new[] { 1, 2 });
+            ((int[])spaceObject.variables[1]!)[0] = -2;
+            foreach (KeyValuePair<byte, object?> pair in spaceObject.variables)
+                ((int[])pair.Value!)[1] = -3;
+            // The same values again: nothing changed, so nothing is reported.
+            spaceObject.SetVariable(1, new[] { 1, 2 });
+
+            Assert.Equal(new[] { "1" }, reports);
+            Assert.Equal(new[] { 1, 2 }, (int[])spaceObject.variables[1]!);
         }
 
         [Fact]
@@ -163,6 +222,31 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             Run(s => s.roomSession.sharedState.scene.syncedVariables.Remove(other));
             spaceObject.SetVariable<float>(3, 0.5f);
             Assert.Equal(new[] { "|2", "3=0.5|" }, reports);
+        }
+
+        [Fact]
+        public void A_set_replaced_within_one_change_is_reported_and_still_watched_after_it()
+        {
+            Scene(1);
+            var spaceObject = new SpaceObject(s_id);
+            spaceObject.SetVariable<int>(1, 5);
+            var reports = new List<string>();
+            spaceObject.onVariablesChanged += args => reports.Add(string.Join(",", args.changedVariables.Select(p => p.Key + "=" + p.Value)) + "|" + string.Join(",", args.removedVariables));
+
+            // The old set goes and a new one comes in the same cycle: the watch on the old set is dropped at the
+            // cycle's end, which must not take the new set's watch with it.
+            Run(s =>
+            {
+                var sets = s.roomSession.sharedState.scene.syncedVariables;
+                sets.Remove(s_id);
+                NetworkVariableState v = sets.GetOrAddValue(s_id).variables.GetOrAddValue(2);
+                v.type.value = NetworkVariableType.Int;
+                v.SetValue(9);
+            });
+            spaceObject.SetVariable<int>(2, 10);
+
+            Assert.Equal(new[] { "2=9|1", "2=10|" }, reports);
+            Assert.Equal(10, spaceObject.variables[2]);
         }
 
         [Fact]

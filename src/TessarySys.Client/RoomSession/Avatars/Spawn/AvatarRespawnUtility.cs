@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using KilnEngine;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

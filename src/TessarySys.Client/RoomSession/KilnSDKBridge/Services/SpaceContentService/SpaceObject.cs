@@ -177,7 +177,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         Vector3 IReadOnlySpaceObject.scale => scale;
 
-        public virtual bool hasVariables => Variables().variables.Count > 0;
+        public virtual bool hasVariables => Variables().count > 0;
 
         public virtual IReadOnlyDictionary<byte, object?> variables => Variables().variables;
 
@@ -193,21 +193,13 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public virtual bool TryGetVariable(byte id, out object? value)
         {
-            bool found = Variables().variables.TryGetValue(id, out value);
-            value = Detached(value);
-            return found;
+            return Variables().TryGetValue(id, out value);
         }
 
         public virtual bool TryGetVariable<T>(byte id, out T value)
         {
-            if (Variables().variables.TryGetValue(id, out object? raw))
-            {
-                // A value of another type, or null for a value type, is the caller's error.
-                value = (T)Detached(raw)!;
-                return true;
-            }
-            value = default!;
-            return false;
+            // A value of another type, or null for a value type, is the caller's error.
+            return Variables().TryGetValue(id, out value);
         }
 
         public virtual bool Equals(IReadOnlySpaceObject? other) => other != null && other.objectID == objectID;
@@ -265,10 +257,6 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 KilnSDKBridgeManager.SafeInvokeEvent("ISpaceObject.onOwnerChanged", _onOwnerChanged, new SpaceObjectOwnerChangedEventArgs(_previousOwnerActorNumber, owner), static (h, a) => h(a));
             _previousOwnerActorNumber = owner;
         }
-
-        // An int array is the one value a reader could change in place: each read gets a copy, so a creator's edit
-        // of what it read changes neither the cache every handle reads nor what the next notification compares.
-        private static object? Detached(object? value) => value is int[] array ? array.Clone() : value;
 
         private SpaceObjectVariablesObserver Variables() => _variablesObserver ??= new SpaceObjectVariablesObserver(_objectID);
 
