@@ -28,15 +28,9 @@ namespace Tessary.IntegrationTests.Journey
         {
         }
 
-        /// <summary>Whether every client holds the same shared state as the first (for failure messages, the first
-        /// pair that differs).</summary>
         private static bool AllAgree(TestClient[] clients) => clients.All(c => SameShared(clients[0], c));
 
-        private static string Disagreement(TestClient[] clients)
-        {
-            TestClient? other = clients.Skip(1).FirstOrDefault(c => !SameShared(clients[0], c));
-            return other == null ? "all agree" : clients[0].name + " and " + other.name + ": " + SharedDifference(clients[0], other);
-        }
+        private static string Disagreement(TestClient[] clients) => CrowdAgreement.Of(clients).report;
 
         [Fact]
         public void A_crowd_placing_content_at_once_agrees_on_it_and_keeps_it_through_the_master_s_drop() => Crowd(PARTICIPANTS);

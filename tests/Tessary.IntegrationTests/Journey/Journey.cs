@@ -132,21 +132,26 @@ namespace Tessary.IntegrationTests.Journey
         /// <summary>Where two clients' shared states differ: the first few paths whose values are not the same.</summary>
         public static string SharedDifference(TestClient a, TestClient b)
         {
-            List<string> found = Differences(a, b, 12);
-            return found.Count == 0 ? "no difference" : string.Join("; ", found);
+            List<(string path, string values)> found = Differences(a, b, 12);
+            return found.Count == 0 ? "no difference" : string.Join("; ", found.Select(f => f.path + ": " + f.values));
         }
 
-        private static List<string> Differences(TestClient a, TestClient b, int most)
+        private static List<(string path, string values)> Differences(TestClient a, TestClient b, int most) =>
+            Differences(JsonNode.Parse(Shared(a)), JsonNode.Parse(Shared(b)), most);
+
+        /// <summary>Up to <paramref name="most"/> paths where two parsed copies of the shared state differ, each with
+        /// both values ("absent" where a copy lacks it), under the same rotation tolerance as <see cref="SameShared"/>.</summary>
+        public static List<(string path, string values)> Differences(JsonNode? a, JsonNode? b, int most)
         {
-            var found = new List<string>();
-            Compare(JsonNode.Parse(Shared(a)), JsonNode.Parse(Shared(b)), string.Empty, found, most);
+            var found = new List<(string path, string values)>();
+            Compare(a, b, string.Empty, found, most);
             return found;
         }
 
         // cos(0.25°): rotations within half a degree of each other.
         private const double SAME_ROTATION_DOT = 0.9999905;
 
-        private static void Compare(JsonNode? x, JsonNode? y, string path, List<string> found, int most)
+        private static void Compare(JsonNode? x, JsonNode? y, string path, List<(string path, string values)> found, int most)
         {
             if (found.Count >= most)
                 return;
@@ -161,7 +166,7 @@ namespace Tessary.IntegrationTests.Journey
                 return;
             string sx = x?.ToJsonString() ?? "absent", sy = y?.ToJsonString() ?? "absent";
             if (sx != sy)
-                found.Add(path + ": " + (sx.Length > 80 ? sx[..80] + "…" : sx) + " vs " + (sy.Length > 80 ? sy[..80] + "…" : sy));
+                found.Add((path, (sx.Length > 80 ? sx[..80] + "…" : sx) + " vs " + (sy.Length > 80 ? sy[..80] + "…" : sy)));
         }
 
         private static double[]? Quaternion(JsonNode? node) =>

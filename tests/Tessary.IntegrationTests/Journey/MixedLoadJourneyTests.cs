@@ -24,13 +24,15 @@ namespace Tessary.IntegrationTests.Journey
     /// feeds on panels; the first client draws in a window. Prints each client's bytes per second, the relay's, the
     /// voice service's and the media hub's processor time, the frame time of a headless and of the windowed client,
     /// and the process's memory at the start and the end of the minute; checks that every client ends with one
-    /// shared state. It runs for minutes, so only when asked (see <see cref="LoadFactAttribute"/>).
+    /// shared state. It runs for minutes, so only when asked (see <see cref="LoadFactAttribute"/>); a smaller room, to
+    /// see how the time to agree grows with it, is asked for with TESSARY_LOAD_PARTICIPANTS.
     /// </summary>
     [Collection("Engine")]
     public sealed class MixedLoadJourneyTests : OwnServicesWithReplica
     {
-        private const int PARTICIPANTS = 50;
-        private const int TALKERS = 10;
+        public const string PARTICIPANTS_VARIABLE = "TESSARY_LOAD_PARTICIPANTS";
+        private const int FULL_ROOM = 50;
+        private const int MOST_TALKERS = 10;
         private const int FEEDS = 2;
         private const int FRAME_RATE = 60;
         private const int SECONDS = 60;
@@ -39,6 +41,15 @@ namespace Tessary.IntegrationTests.Journey
         // A wait of the full room: its frames are slow, and each wait fails within minutes.
         private const int WAIT_FRAMES = 3000;
         private const int CHECK_EVERY = 30;
+        // The copies after the minute may take long to agree, but must keep getting closer.
+        private const int PATIENCE_FRAMES = 900;
+        private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
+
+        private static readonly int s_participants = int.TryParse(Environment.GetEnvironmentVariable(PARTICIPANTS_VARIABLE), out int n) && n is >= 2 and <= FULL_ROOM
+            ? n
+            : FULL_ROOM;
+        // The first draws the window and stays silent; the last is the headless client whose panels and frames are timed.
+        private static readonly int s_talkers = Math.Min(MOST_TALKERS, s_participants - 2);
 
         private static readonly KeyCode[] s_legs = { KeyCode.W, KeyCode.D, KeyCode.S, KeyCode.A };
 
@@ -72,14 +83,6 @@ namespace Tessary.IntegrationTests.Journey
             return not.Length + " of " + group.clients.Count + " not yet " + what + (not.Length > 0 ? " (" + string.Join(", ", not.Take(5).Select(c => c.name)) + ")" : "");
         }
 
-        private static bool AllAgree(TestClient[] clients) => clients.All(c => SameShared(clients[0], c));
-
-        private static string Disagreement(TestClient[] clients)
-        {
-            TestClient? other = clients.Skip(1).FirstOrDefault(c => !SameShared(clients[0], c));
-            return other == null ? "all agree" : clients[0].name + " and " + other.name + ": " + SharedDifference(clients[0], other);
-        }
-
         private static void Walk(TestClient client, KeyCode? leg) => client.Invoke(() =>
         {
             foreach (KeyCode key in s_legs)
@@ -102,15 +105,15 @@ namespace Tessary.IntegrationTests.Journey
                 CaptionWindowTests.WriteWav(speech, Enumerable.Repeat(samples, 1 + (SECONDS + 30) * 48000 / samples.Length).SelectMany(s => s).ToArray());
 
                 using WindowDisplay display = WindowDisplay.Enter("mixed-load");
-                using ClientGroup group = SignedIn(host, PARTICIPANTS, out _, backendFor: WorldWindowTests.WindowForFirst(_ => { }));
-                TestClient windowed = group[0], headless = group[PARTICIPANTS - 1];
-                TestClient[] talkers = group.clients.Skip(1).Take(TALKERS).ToArray();
+                using ClientGroup group = SignedIn(host, s_participants, out _, backendFor: WorldWindowTests.WindowForFirst(_ => { }));
+                TestClient windowed = group[0], headless = group[s_participants - 1];
+                TestClient[] talkers = group.clients.Skip(1).Take(s_talkers).ToArray();
                 foreach (TestClient client in group.clients)
                     client.Invoke(() => TessaryMicrophone.SetInputFactory(talkers.Contains(client) ? () => new FileMicrophone(speech) : () => null));
 
                 Progress("signed in");
                 string lighthouse = SeededSpace(group, windowed, ScriptSpaceJourneyTests.SPACE);
-                for (int start = 0; start < PARTICIPANTS; start += JOIN_WAVE)
+                for (int start = 0; start < s_participants; start += JOIN_WAVE)
                 {
                     TestClient[] wave = group.clients.Skip(start).Take(JOIN_WAVE).ToArray();
                     foreach (TestClient client in wave)
@@ -120,8 +123,8 @@ namespace Tessary.IntegrationTests.Journey
                     Progress("participants to " + (start + wave.Length) + " joined");
                 }
                 Progress("all joined");
-                Until(group, () => group.clients.All(c => Actors(c).Length == PARTICIPANTS), "every client sees everyone",
-                    () => Count(group, "seeing everyone", c => Actors(c).Length == PARTICIPANTS), WAIT_FRAMES);
+                Until(group, () => group.clients.All(c => Actors(c).Length == s_participants), "every client sees everyone",
+                    () => Count(group, "seeing everyone", c => Actors(c).Length == s_participants), WAIT_FRAMES);
                 Until(group, () => group.clients.All(c => ScriptSpaceJourneyTests.QuestStatusOf(c) == QuestStatus.InProgress), "the lighthouse's script runs on every client",
                     () => Count(group, "given the quest", c => ScriptSpaceJourneyTests.QuestStatusOf(c) == QuestStatus.InProgress) + "; " + ScriptSpaceJourneyTests.Report(
                         group.clients.FirstOrDefault(c => ScriptSpaceJourneyTests.QuestStatusOf(c) != QuestStatus.InProgress) ?? group[0]), WAIT_FRAMES);
@@ -167,7 +170,7 @@ namespace Tessary.IntegrationTests.Journey
                 {
                     // Everyone walks the same square, each starting on another side.
                     if (frame % LEG_FRAMES == 0)
-                        for (int i = 0; i < PARTICIPANTS; i++)
+                        for (int i = 0; i < s_participants; i++)
                             Walk(group[i], s_legs[(frame / LEG_FRAMES + i) % s_legs.Length]);
                     headless.Invoke(FrameTimingManager.CaptureFrameTimings);
                     windowed.Invoke(FrameTimingManager.CaptureFrameTimings);
@@ -193,7 +196,7 @@ namespace Tessary.IntegrationTests.Journey
                     _output.WriteLine(line);
                     Progress(line);
                 }
-                Figure(FormattableString.Invariant($"{PARTICIPANTS} walking, {TALKERS} talking, {FEEDS} feeds: {frames} frames ({SECONDS} s stepped) in {seconds:F1} s of wall time"));
+                Figure(FormattableString.Invariant($"{s_participants} walking, {s_talkers} talking, {FEEDS} feeds: {frames} frames ({SECONDS} s stepped) in {seconds:F1} s of wall time"));
                 // Per stepped second too: when the machine cannot keep the pace, the minute outlasts a minute of wall time.
                 double stretch = seconds / SECONDS;
                 Figure(FormattableString.Invariant($"relay bytes sent + received per client and wall second: mean {perSecond.Average():F0}, min {perSecond.Min():F0}, max {perSecond.Max():F0}; ")
@@ -207,11 +210,8 @@ namespace Tessary.IntegrationTests.Journey
                 // Everyone stops: every client ends with one shared state.
                 foreach (TestClient client in group.clients)
                     Walk(client, null);
-                // Comparing fifty copies costs more than a frame of fifty clients: once every few frames.
-                int checks = 0;
-                Until(group, () => ++checks % CHECK_EVERY == 0 && AllAgree(group.clients.ToArray()), "every client holds one shared state",
-                    () => Disagreement(group.clients.ToArray()), SYNC_FRAMES * CHECK_EVERY);
-                Progress("one shared state");
+                TimeSpan agreed = CrowdAgreement.Until(group, group.clients, "every client holds one shared state", CHECK_EVERY, PATIENCE_FRAMES, s_patience, Progress);
+                Figure(FormattableString.Invariant($"one shared state {agreed.TotalSeconds:F1} s after the walking stopped"));
                 Assert.All(group.clients, c => Assert.True(Joined(c), c.name + " stayed in the lighthouse"));
             }
             finally

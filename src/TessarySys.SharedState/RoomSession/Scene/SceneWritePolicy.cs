@@ -492,6 +492,14 @@ namespace TessarySys.Client
         private bool MaySetMainWall(IStateOperation operation, int sender, out string? reason)
         {
             reason = null;
+            // Two participants that each held the master role at their sync set the room up at once. The wall that
+            // arrives first stays for everyone: a copy that took the later one while its writer took the earlier
+            // (its own write never comes back to it) would disagree for good. Nothing else moves a standing wall.
+            if (operation is StateOperation<SceneObjectID> replace && replace.param1 != _scene.mainWallObjectID.value && MainWallStands())
+            {
+                reason = "replaces a main wall that stands";
+                return false;
+            }
             if (_isMaster(sender) || _isHost(sender))
                 return true;
             if (operation is StateOperation<SceneObjectID> set)
@@ -503,6 +511,12 @@ namespace TessarySys.Client
             }
             reason = "chooses the main wall without being the master client or a host";
             return false;
+        }
+
+        private bool MainWallStands()
+        {
+            SceneObjectID wall = _scene.mainWallObjectID.value;
+            return !wall.isUnassigned && !_destroyed.Contains(wall) && _scene.objects.ContainsKey(wall) && _scene.surfaces.ContainsKey(wall);
         }
     }
 }

@@ -270,5 +270,30 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             Assert.Equal(0, Send(3, s => s.pinnedObjects.Add(Id(5))));
             Assert.Contains(Id(5), Copy.pinnedObjects);
         }
+
+        // What a master's first sync writes: a wall, made the main one.
+        private static void SeedWall(SceneState scene, int id, int owner)
+        {
+            Create(scene, id, owner);
+            new AddSurfaceComponentAction(Id(id), SurfaceState.Type.Wall, new Vector2(3.6f, 1.8f)).ExecuteOnScene(scene);
+            scene.mainWallObjectID.value = Id(id);
+        }
+
+        [Fact]
+        public void TheFirstMainWallToArriveStaysWhenTwoMastersSetTheRoomUpAtOnce()
+        {
+            // The relay hands the role on while its first holder seeds: both seed, and the later seed is refused
+            // whoever holds the role, so the copy that its writer is corrected to is the one everyone took.
+            Assert.Equal(0, Send(1, s => SeedWall(s, 10000, 1), master: true));
+            Assert.NotEqual(0, Send(3, s => SeedWall(s, 30001, 3), master: true));
+            Assert.Equal(Id(10000), Copy.mainWallObjectID.value);
+            Assert.True(Copy.surfaces.ContainsKey(Id(30001)));
+            Assert.NotEqual(0, Send(4, s => s.mainWallObjectID.value = Id(30001), master: true));
+            // Once the wall is gone, a master sets the room up anew.
+            Assert.Equal(0, Send(1, s => new DestroyObjectAction(Id(10000)).ExecuteOnScene(s), master: true));
+            Assert.True(Copy.mainWallObjectID.value.isUnassigned);
+            Assert.Equal(0, Send(4, s => s.mainWallObjectID.value = Id(30001), master: true));
+            Assert.Equal(Id(30001), Copy.mainWallObjectID.value);
+        }
     }
 }
