@@ -12,6 +12,9 @@ packages+=(postgresql)
 packages+=(poppler-utils)
 # libmeshoptimizer decodes meshopt-compressed glTF models (its encoders make the tests' compressed models).
 packages+=(libmeshoptimizer2d)
+# Draco-compressed glTF: the engine's build compiles its small C front on libdraco (cmake, g++, libdraco-dev);
+# the draco package's transcoder makes the tests' and benchmarks' compressed models.
+packages+=(cmake make g++ libdraco-dev libdraco7 draco)
 # Opus for voice (the codec library uses the native one when present) and ALSA's library for the microphone.
 packages+=(libopus0 libasound2)
 # Real-time media: janus forwards the media channels (and serves the composite picture that ffmpeg makes of the

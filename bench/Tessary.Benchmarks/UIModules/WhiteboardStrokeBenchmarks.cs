@@ -26,6 +26,13 @@ namespace Tessary.Benchmarks.UIModules
     /// record and its observer record, some 300 bytes). Rasterising on a worker thread of the board's own was
     /// tried: on this machine, with no idle core, it made the frame no cheaper and its allocations varied with
     /// the worker's lag, so it was left out.
+    /// Since then a segment's direction is worked out once instead of on each of its rows, and a continued stroke's
+    /// rows are no longer visited behind its first point (the same pixels inked: the drawing tests hold it to its
+    /// distance rule): the raster alone 12% cheaper, measured back to back in one kind of process (17.9 against
+    /// 15.8 us a segment, load near 40). A segment of the second-widest ink on the 1024-pixel board still visits some
+    /// 25 rows and 210 pixels, 150 of them measured one by one in the soft rim, and that costs about what the whole
+    /// plain write does, so the stroke stays near twice the write; the goal would need a raster some five times
+    /// cheaper.
     /// </summary>
     [MemoryDiagnoser]
     [InvocationCount(POINTS)]

@@ -390,6 +390,12 @@ namespace KilnEngine
                     byte[] decoded = await GltfMeshopt.Decompress(data, container, relative => Resource(relative, baseUri, ct), _settings);
                     return await Parse(decoded, GltfPreflight.Check(decoded, _settings, decoded: true), baseUri, ct);
                 }
+                if (container.draco)
+                {
+                    // The same for Draco-compressed primitives (after the meshopt decoding, where a file has both).
+                    byte[] decoded = await GltfDraco.Decompress(data, container, relative => Resource(relative, baseUri, ct), _settings);
+                    return await Parse(decoded, GltfPreflight.Check(decoded, _settings, decoded: true), baseUri, ct);
+                }
                 if (container.isBinary && container.externalUris.Count == 0)
                     return ModelRoot.ParseGLB(new ArraySegment<byte>(data), settings);
                 var files = new Dictionary<string, ArraySegment<byte>>(StringComparer.Ordinal);

@@ -27,5 +27,8 @@ namespace KilnEngine
 
         /// <summary>Mark imported textures and meshes no longer readable once uploaded, to save memory.</summary>
         public bool markNoLongerReadable { get; set; }
+
+        /// <summary>The native library of the Draco decoder (tests name one that is not there).</summary>
+        internal string dracoLibrary { get; set; } = Models.Native.Draco.LIBRARY;
     }
 }

@@ -17,8 +17,6 @@ namespace KilnEngine
     /// </summary>
     internal static class GltfMeshopt
     {
-        private const int ALIGN = 16;
-
         // Below this many decoded bytes the views decode one after the other: handing them out costs more.
         private const long PARALLEL_BYTES = 256 * 1024;
 
@@ -30,54 +28,14 @@ namespace KilnEngine
 
             // The buffers' bytes (null for a fallback buffer, which the decoded views fill) and their place in the
             // new binary chunk.
-            var lengths = new List<long>();
-            var sources = new List<ReadOnlyMemory<byte>?>();
-            var bases = new List<long>();
-            long total = 0;
-            if (root.TryGetProperty("buffers", out JsonElement buffers))
-                foreach (JsonElement b in buffers.EnumerateArray())
-                {
-                    long length = b.GetProperty("byteLength").GetInt64();
-                    ReadOnlyMemory<byte>? bytes = null;
-                    if (b.TryGetProperty("uri", out JsonElement uri) && uri.ValueKind == JsonValueKind.String)
-                    {
-                        string u = uri.GetString()!;
-                        bytes = u.StartsWith("data:", StringComparison.OrdinalIgnoreCase) ? DataUri(u, lengths.Count) : await external(u);
-                    }
-                    else if (lengths.Count == 0 && container.binLength >= 0)
-                    {
-                        bytes = new ReadOnlyMemory<byte>(data, 20 + container.json.Length + 8, (int)container.binLength);
-                    }
-                    if (bytes is ReadOnlyMemory<byte> m && m.Length < length)
-                        throw new GltfImportException($"Buffer {lengths.Count} claims {length} bytes; its data holds {m.Length}.");
-                    lengths.Add(length);
-                    sources.Add(bytes);
-                    bases.Add(total);
-                    total += (length + ALIGN - 1) / ALIGN * ALIGN;
-                }
+            (List<long> lengths, List<ReadOnlyMemory<byte>?> sources, List<long> bases, long total) = await GltfBuffers.Read(root, data, container, external);
             if (total > settings.maxBufferBytes || total > Array.MaxLength - 4096)
                 throw new GltfImportException($"The decoded buffers add up to more than {settings.maxBufferBytes} bytes.");
 
-            byte[] json = Rewrite(container.json, bases, total);
-            int jsonPadded = (json.Length + 3) & ~3;
-            long glbLength = 12 + 8 + jsonPadded + 8 + total;
-            if (glbLength > Array.MaxLength)
-                throw new GltfImportException($"The decoded file would be {glbLength} bytes.");
-            // Every byte is written below: the buffers with data copied, the views decoded into the fallback buffers,
-            // the rest cleared.
-            byte[] glb = GC.AllocateUninitializedArray<byte>((int)glbLength);
+            // Every byte of the binary chunk is written below: the buffers with data copied, the views decoded into
+            // the fallback buffers, the rest cleared.
+            byte[] glb = GltfBuffers.Glb(Rewrite(container.json, bases, total), total, out int bin);
             Span<byte> g = glb;
-            BinaryPrimitives.WriteUInt32LittleEndian(g, 0x46546C67);
-            BinaryPrimitives.WriteUInt32LittleEndian(g.Slice(4), 2);
-            BinaryPrimitives.WriteUInt32LittleEndian(g.Slice(8), (uint)glbLength);
-            BinaryPrimitives.WriteUInt32LittleEndian(g.Slice(12), (uint)jsonPadded);
-            BinaryPrimitives.WriteUInt32LittleEndian(g.Slice(16), 0x4E4F534A);
-            json.CopyTo(g.Slice(20));
-            g.Slice(20 + json.Length, jsonPadded - json.Length).Fill((byte)' ');
-            int binAt = 20 + jsonPadded;
-            BinaryPrimitives.WriteUInt32LittleEndian(g.Slice(binAt), (uint)total);
-            BinaryPrimitives.WriteUInt32LittleEndian(g.Slice(binAt + 4), 0x004E4942);
-            int bin = binAt + 8;
             // The byte ranges written, by place in the binary chunk: the buffers with data, then the decoded views.
             var decoded = new List<(long start, long end)>();
             for (int i = 0; i < sources.Count; i++)
@@ -195,34 +153,11 @@ namespace KilnEngine
                             bv.Remove("extensions");
                     }
                 }
-            foreach (string list in new[] { "extensionsUsed", "extensionsRequired" })
-                if (root[list] is JsonArray names)
-                {
-                    for (int i = names.Count - 1; i >= 0; i--)
-                        if (names[i] is JsonValue n && n.TryGetValue(out string? s) && Array.IndexOf(GltfPreflight.MeshoptExtensions, s) >= 0)
-                            names.RemoveAt(i);
-                    if (names.Count == 0)
-                        root.Remove(list);
-                }
+            GltfBuffers.RemoveExtensionNames(root, GltfPreflight.MeshoptExtensions);
             var stream = new MemoryStream();
             using (var writer = new Utf8JsonWriter(stream))
                 root.WriteTo(writer);
             return stream.ToArray();
-        }
-
-        private static byte[] DataUri(string uri, int buffer)
-        {
-            int comma = uri.IndexOf(',');
-            if (comma < 0 || !uri.AsSpan(0, comma).EndsWith(";base64", StringComparison.OrdinalIgnoreCase))
-                throw new GltfImportException($"Buffer {buffer}'s data URI is not base64.");
-            try
-            {
-                return Convert.FromBase64String(uri.Substring(comma + 1));
-            }
-            catch (FormatException)
-            {
-                throw new GltfImportException($"Buffer {buffer}'s data URI is not valid base64.");
-            }
         }
     }
 }

@@ -17,14 +17,18 @@ namespace KilnEngine
         private const uint CHUNK_BIN = 0x004E4942;
 
         /// <summary>Extensions whose data the importer cannot decode here.</summary>
-        internal static readonly string[] UnsupportedExtensions = { "KHR_draco_mesh_compression", "KHR_texture_basisu" };
+        internal static readonly string[] UnsupportedExtensions = { "KHR_texture_basisu" };
+
+        /// <summary>Draco compression of mesh primitives, which <see cref="GltfDraco"/> decodes.</summary>
+        internal const string DRACO = "KHR_draco_mesh_compression";
 
         /// <summary>The names of meshopt compression of buffer views, which <see cref="GltfMeshopt"/> decodes.</summary>
         internal static readonly string[] MeshoptExtensions = { "EXT_meshopt_compression", "KHR_meshopt_compression" };
 
         /// <summary>What the checks found: the JSON and, for a GLB, the length of its binary chunk; whether buffer
-        /// views are meshopt-compressed, so the file must be decoded before the parser reads it.</summary>
-        internal readonly record struct Container(ReadOnlyMemory<byte> json, long binLength, bool isBinary, IReadOnlyList<string> externalUris, bool meshopt = false);
+        /// views are meshopt-compressed or primitives Draco-compressed, so the file must be decoded before the parser
+        /// reads it.</summary>
+        internal readonly record struct Container(ReadOnlyMemory<byte> json, long binLength, bool isBinary, IReadOnlyList<string> externalUris, bool meshopt = false, bool draco = false);
 
         /// <summary>A buffer view's meshopt data: where its compressed bytes lie and how they decode into the view.</summary>
         internal readonly record struct MeshoptView(string extension, int buffer, long offset, long length, int stride, int count, string mode, string filter);
@@ -90,13 +94,13 @@ namespace KilnEngine
             using (doc)
             {
                 var uris = new List<string>();
-                bool meshopt = CheckDocument(doc.RootElement, bin, settings, uris);
-                return new Container(json, bin, binary, uris, meshopt);
+                (bool meshopt, bool draco) = CheckDocument(doc.RootElement, bin, settings, uris);
+                return new Container(json, bin, binary, uris, meshopt, draco);
             }
         }
 
-        /// <returns>whether buffer views are meshopt-compressed.</returns>
-        private static bool CheckDocument(JsonElement root, long bin, GltfImportSettings settings, List<string> uris)
+        /// <returns>whether buffer views are meshopt-compressed, and whether primitives are Draco-compressed.</returns>
+        private static (bool meshopt, bool draco) CheckDocument(JsonElement root, long bin, GltfImportSettings settings, List<string> uris)
         {
             if (root.ValueKind != JsonValueKind.Object)
                 throw new GltfImportException("The glTF JSON is not an object.");
@@ -106,10 +110,17 @@ namespace KilnEngine
             string v = Text(version, "The asset version");
             if (!v.StartsWith("2.", StringComparison.Ordinal))
                 throw new GltfImportException("The glTF is version " + v + "; only 2.x is read.");
+            bool namesDraco = false;
             foreach (string list in new[] { "extensionsRequired", "extensionsUsed" })
                 foreach (JsonElement e in Array(root, list, settings.maxObjects))
-                    if (e.ValueKind == JsonValueKind.String && Text(e, "An entry of \"" + list + "\"") is string extension && System.Array.IndexOf(UnsupportedExtensions, extension) >= 0)
-                        throw new GltfImportException($"The file uses the extension {extension}, which this client cannot decode.", extension);
+                    if (e.ValueKind == JsonValueKind.String && Text(e, "An entry of \"" + list + "\"") is string extension)
+                    {
+                        if (System.Array.IndexOf(UnsupportedExtensions, extension) >= 0)
+                            throw new GltfImportException($"The file uses the extension {extension}, which this client cannot decode.", extension);
+                        // Named, so taken off the lists by the decoding even where no primitive uses it.
+                        if (extension == DRACO)
+                            namesDraco = true;
+                    }
 
             // Buffers: their claimed sizes bound everything else.
             var buffers = new List<long>();
@@ -219,7 +230,7 @@ namespace KilnEngine
             }
 
             int nodeCount = CheckNodes(root, settings);
-            int meshes = CheckMeshes(root, accessorCounts, settings);
+            (int meshes, bool draco) = CheckMeshes(root, accessorCounts, views.Count, settings);
             int images = Objects(root, "images", settings.maxObjects).Count;
             int image = 0;
             foreach (JsonElement img in Objects(root, "images", settings.maxObjects))
@@ -287,7 +298,7 @@ namespace KilnEngine
                 foreach (JsonElement n in Array(scene, "nodes", settings.maxObjects))
                     if (n.ValueKind != JsonValueKind.Number || !n.TryGetInt32(out int ni) || ni < 0 || ni >= nodeCount)
                         throw new GltfImportException("A scene names a node that does not exist.");
-            return meshopt;
+            return (meshopt, draco || namesDraco);
         }
 
         private static string? MeshoptExtension(JsonElement e)
@@ -380,9 +391,11 @@ namespace KilnEngine
             return nodes.Count;
         }
 
-        private static int CheckMeshes(JsonElement root, List<int> accessorCounts, GltfImportSettings settings)
+        /// <returns>the mesh count, and whether a primitive is Draco-compressed.</returns>
+        private static (int meshes, bool draco) CheckMeshes(JsonElement root, List<int> accessorCounts, int views, GltfImportSettings settings)
         {
             int m = 0;
+            bool draco = false;
             int materials = Objects(root, "materials", settings.maxObjects).Count;
             foreach (JsonElement mesh in Objects(root, "meshes", settings.maxObjects))
             {
@@ -415,10 +428,34 @@ namespace KilnEngine
                         }
                     if (p.TryGetProperty("material", out _))
                         Index(p, "material", materials, new What("mesh ", m));
+                    if (p.TryGetProperty("extensions", out JsonElement ext) && ext.ValueKind == JsonValueKind.Object && ext.TryGetProperty(DRACO, out JsonElement d))
+                    {
+                        CheckDraco(d, attrs, views, new What("mesh ", m, " " + DRACO));
+                        draco = true;
+                    }
                 }
                 m++;
             }
-            return m;
+            return (m, draco);
+        }
+
+        /// <summary>A Draco-compressed primitive names its compressed buffer view and, for each attribute it fills,
+        /// the attribute's id in the compressed data.</summary>
+        private static void CheckDraco(JsonElement d, JsonElement attrs, int views, What what)
+        {
+            if (d.ValueKind != JsonValueKind.Object)
+                throw new GltfImportException($"{what} is not an object.");
+            Index(d, "bufferView", views, what);
+            if (!d.TryGetProperty("attributes", out JsonElement ids) || ids.ValueKind != JsonValueKind.Object)
+                throw new GltfImportException($"{what} has no attributes.");
+            foreach (JsonProperty a in ids.EnumerateObject())
+            {
+                string name = Name(a, new What(what + " attribute name"));
+                if (a.Value.ValueKind != JsonValueKind.Number || !a.Value.TryGetUInt32(out _))
+                    throw new GltfImportException($"{what}: attribute {name}'s id is not a whole number from 0.");
+                if (!attrs.TryGetProperty(name, out _))
+                    throw new GltfImportException($"{what}: attribute {name} is not an attribute of the primitive.");
+            }
         }
 
         /// <summary>The entries of an array of indices or names (objects, numbers and texts are let through; each use

@@ -117,6 +117,33 @@ namespace KilnEngine.Tests.Models
             yield return new object[] { "meshopt fallback buffer beyond the limit", Damaged(r => r["buffers"]![1]!["byteLength"] = 2_000_000_000), "add up to more than" };
         }
 
+        private static IEnumerable<object[]> DracoCases(byte[] good)
+        {
+            byte[] packed = DracoCompressor.Compress(good);
+            JsonObject Prim(JsonObject root) => root["meshes"]![0]!["primitives"]![0]!.AsObject();
+            JsonObject Ext(JsonObject root) => Prim(root)["extensions"]!["KHR_draco_mesh_compression"]!.AsObject();
+            byte[] Damaged(Action<JsonObject> change, Action<byte[]>? changeBin = null) => MeshoptCompressor.Rewrite(packed, change, changeBin);
+            int View(JsonObject root) => Ext(root)["bufferView"]!.GetValue<int>();
+            yield return new object[] { "control: the Draco-compressed triangle", packed, null! };
+            yield return new object[] { "Draco data of other bytes", Damaged(_ => { }, bin => Array.Fill(bin, (byte)0x5A)), "does not decode" };
+            yield return new object[] { "Draco data cut short", Damaged(r => r["bufferViews"]![View(r)]!["byteLength"] = r["bufferViews"]![View(r)]!["byteLength"]!.GetValue<int>() / 2), "does not decode" };
+            yield return new object[] { "Draco attribute id the data lacks", Damaged(r => Ext(r)["attributes"]!["POSITION"] = 7), "no attribute 7" };
+            yield return new object[] { "Draco attribute id that is negative", Damaged(r => Ext(r)["attributes"]!["POSITION"] = -1), "not a whole number from 0" };
+            yield return new object[] { "Draco attribute the primitive lacks", Damaged(r => Ext(r)["attributes"]!["NORMAL"] = 0), "not an attribute of the primitive" };
+            yield return new object[] { "Draco view that does not exist", Damaged(r => Ext(r)["bufferView"] = 9), "index outside" };
+            yield return new object[] { "Draco accessor counting other points", Damaged(r => r["accessors"]![Prim(r)["attributes"]!["POSITION"]!.GetValue<int>()]!["count"] = 4), "decodes to 3 points" };
+            yield return new object[] { "Draco indices counting other triangles", Damaged(r => r["accessors"]![Prim(r)["indices"]!.GetValue<int>()]!["count"] = 6), "decodes to 1 triangles" };
+            yield return new object[] { "Draco indices of floats", Damaged(r => r["accessors"]![Prim(r)["indices"]!.GetValue<int>()]!["componentType"] = 5126), "componentType 5126" };
+            yield return new object[] { "Draco accessors beyond the limit", Damaged(r =>
+            {
+                // A claim the accessors' own limit lets through, many times over: the decoding is bounded as the buffers are.
+                JsonArray accessors = r["accessors"]!.AsArray();
+                int position = Prim(r)["attributes"]!["POSITION"]!.GetValue<int>();
+                accessors[position]!["count"] = 16_000_000;
+                accessors[position]!["type"] = "MAT4";
+            }), "add up to more than" };
+        }
+
         public static IEnumerable<object[]> Cases()
         {
             byte[] good = Glb(Doc(TRIANGLE), TriangleBin());
@@ -138,7 +165,10 @@ namespace KilnEngine.Tests.Models
             yield return new object[] { "node cycle without a second parent", Glb(Doc(TRIANGLE, "\"nodes\":[{\"children\":[1]},{\"children\":[0]}],\"scenes\":[{\"nodes\":[0]}]"), TriangleBin()), "cycle" };
             yield return new object[] { "node its own child", Glb(Doc(TRIANGLE, "\"nodes\":[{\"children\":[0]}]"), TriangleBin()), "own child" };
             yield return new object[] { "child that is not a node", Glb(Doc(TRIANGLE, "\"nodes\":[{\"children\":[5]}]"), TriangleBin()), "not a node" };
-            yield return new object[] { "Draco compression", Glb(Doc(TRIANGLE + ",\"extensionsUsed\":[\"KHR_draco_mesh_compression\"],\"extensionsRequired\":[\"KHR_draco_mesh_compression\"]"), TriangleBin()), "KHR_draco_mesh_compression" };
+            // Named but used by no primitive: nothing to decode, and the name is no reason to refuse the file.
+            yield return new object[] { "control: Draco named, no primitive compressed", Glb(Doc(TRIANGLE + ",\"extensionsUsed\":[\"KHR_draco_mesh_compression\"],\"extensionsRequired\":[\"KHR_draco_mesh_compression\"]"), TriangleBin()), null! };
+            foreach (object[] c in DracoCases(good))
+                yield return c;
             foreach (object[] c in MeshoptCases(good))
                 yield return c;
             yield return new object[] { "KTX2 textures", Glb(Doc(TRIANGLE + ",\"extensionsUsed\":[\"KHR_texture_basisu\"]"), TriangleBin()), "KHR_texture_basisu" };

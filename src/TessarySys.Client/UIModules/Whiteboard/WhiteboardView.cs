@@ -211,36 +211,51 @@ namespace TessarySys.Client
                 // One new point of a stroke being drawn, the common case: the segment's rows, with its values at hand.
                 Vector2 sa = _batch[0], sb = _batch[1];
                 float sabx = sb.x - sa.x, saby = sb.y - sa.y, sinv = _inverseLength2[0];
+                // The segment's direction, the same for every row.
+                var axis = new SegmentAxis(sa, sb);
+                // A continued stroke leaves alone what lies behind its first point: along each row that is one side of
+                // the line through the first point across the segment. Unless the segment is all but vertical (where
+                // the side's edge is too far off for its rounding to be small beside it), the row's visit starts or
+                // ends a little before that edge, so what lies behind is not visited at all.
+                bool behindSkipped = continuesStroke && sinv > 0f;
+                bool crossingRows = MathF.Abs(sabx) >= 1e-6f;
+                bool clipRows = behindSkipped && crossingRows && MathF.Abs(sabx) >= 0.01f * MathF.Abs(saby);
                 for (int y = y0; y <= y1; y++)
                 {
                     float py = y + 0.5f;
-                    if (!CapsuleRow(sa, sb, reach, py, out float lo, out float hi))
+                    if (!CapsuleRow(sa, sb, axis, reach, py, out float lo, out float hi))
                         continue;
                     int row = y * _textureWidth;
                     int rx0 = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f) - 1), rx1 = Math.Min(x1, (int)MathF.Floor(hi - 0.5f) + 1);
+                    float oy = (py - sa.y) * saby;
+                    float edge = behindSkipped && crossingRows ? Math.Clamp(sa.x - oy / sabx - 0.5f, -1e7f, 1e7f) : 0f;
+                    if (clipRows)
+                    {
+                        if (sabx > 0f)
+                            rx0 = Math.Max(rx0, (int)MathF.Floor(edge) - 2);
+                        else
+                            rx1 = Math.Min(rx1, (int)MathF.Ceiling(edge) + 2);
+                        if (rx0 > rx1)
+                            continue;
+                    }
                     // The inner stretch, a hair inside its exact edge, takes the ink unmeasured.
                     int fx0 = int.MaxValue, fx1 = int.MinValue;
-                    if (inner > 0f && CapsuleRow(sa, sb, inner, py, out float il, out float ih) && ih - il > INNER_MARGIN * 2f)
+                    if (inner > 0f && CapsuleRow(sa, sb, axis, inner, py, out float il, out float ih) && ih - il > INNER_MARGIN * 2f)
                     {
                         fx0 = Math.Max(rx0, (int)MathF.Ceiling(il + INNER_MARGIN - 0.5f));
                         fx1 = Math.Min(rx1, (int)MathF.Floor(ih - INNER_MARGIN - 0.5f));
-                        if (continuesStroke && sinv > 0f)
+                        if (behindSkipped)
                         {
                             // Only ahead of the first point, a pixel clear of where "ahead" begins.
-                            float oy = (py - sa.y) * saby;
-                            if (MathF.Abs(sabx) < 1e-6f)
+                            if (!crossingRows)
                             {
                                 if (oy <= 0f)
                                     fx1 = int.MinValue;
                             }
+                            else if (sabx > 0f)
+                                fx0 = Math.Max(fx0, (int)MathF.Floor(edge) + 2);
                             else
-                            {
-                                float edge = sa.x - oy / sabx - 0.5f;
-                                if (sabx > 0f)
-                                    fx0 = Math.Max(fx0, (int)MathF.Floor(edge) + 2);
-                                else
-                                    fx1 = Math.Min(fx1, (int)MathF.Ceiling(edge) - 2);
-                            }
+                                fx1 = Math.Min(fx1, (int)MathF.Ceiling(edge) - 2);
                         }
                     }
                     for (int x = rx0; x <= rx1; x++)
@@ -356,17 +371,33 @@ namespace TessarySys.Client
         /// <summary>Where the row through <paramref name="py"/> runs within <paramref name="r"/> of the segment from
         /// <paramref name="a"/> to <paramref name="b"/>: the union of its two end discs and the band along it, which
         /// is one stretch, the capsule being convex. False when the row misses it.</summary>
-        internal static bool CapsuleRow(Vector2 a, Vector2 b, float r, float py, out float lo, out float hi)
+        internal static bool CapsuleRow(Vector2 a, Vector2 b, float r, float py, out float lo, out float hi) =>
+            CapsuleRow(a, b, new SegmentAxis(a, b), r, py, out lo, out hi);
+
+        /// <summary>A segment's length and unit direction, which every row of its capsule needs.</summary>
+        private readonly struct SegmentAxis
+        {
+            public readonly float len, ux, uy;
+
+            public SegmentAxis(Vector2 a, Vector2 b)
+            {
+                float dx = b.x - a.x, dy = b.y - a.y;
+                len = MathF.Sqrt(dx * dx + dy * dy);
+                ux = len > 0f ? dx / len : 0f;
+                uy = len > 0f ? dy / len : 0f;
+            }
+        }
+
+        private static bool CapsuleRow(Vector2 a, Vector2 b, in SegmentAxis axis, float r, float py, out float lo, out float hi)
         {
             lo = float.MaxValue;
             hi = float.MinValue;
             Disc(a, r, py, ref lo, ref hi);
             Disc(b, r, py, ref lo, ref hi);
-            float dx = b.x - a.x, dy = b.y - a.y;
-            float len = MathF.Sqrt(dx * dx + dy * dy);
+            float len = axis.len;
             if (len > 0f)
             {
-                float ux = dx / len, uy = dy / len, oy = py - a.y;
+                float ux = axis.ux, uy = axis.uy, oy = py - a.y;
                 // Along the segment: 0 <= (x - a.x) ux + oy uy <= len; across it: |oy ux - (x - a.x) uy| < r.
                 float l = float.MinValue, h = float.MaxValue;
                 if (!Between(ux, oy * uy, 0f, len, ref l, ref h) || !Between(-uy, oy * ux, -r, r, ref l, ref h))

@@ -1,0 +1,183 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Text;
+using Tessary.Tests.Shared;
+using Xunit;
+
+namespace KilnEngine.Tests.Models
+{
+    /// <summary>A Draco-compressed file (made by libdraco's own transcoder) imports to what its uncompressed source
+    /// imports to, within the quantisation the file was made with. Damaged compressed files are among the hostile
+    /// files (GltfHostileFileTests).</summary>
+    public class GltfDracoTests : IDisposable
+    {
+        private readonly EngineLoop _loop = new EngineLoop();
+
+        public void Dispose() => _loop.Shutdown();
+
+        /// <summary>
+        /// One mesh of two primitives: a rippled grid of 16 x 12 quads (positions, varying normals, texture
+        /// coordinates, 16-bit indices) and a fan of coloured triangles (positions, colours, 32-bit indices), so a
+        /// mix-up of attribute ids, of component types or of the triangles' corners shows.
+        /// </summary>
+        internal static byte[] Fixture()
+        {
+            var bin = new MemoryStream();
+            var views = new List<string>();
+            var accessors = new List<string>();
+            int Add(byte[] bytes, int componentType, int count, string type, string extra = "")
+            {
+                while (bin.Length % 4 != 0)
+                    bin.WriteByte(0);
+                views.Add($"{{\"buffer\":0,\"byteOffset\":{bin.Length},\"byteLength\":{bytes.Length}}}");
+                bin.Write(bytes);
+                accessors.Add($"{{\"bufferView\":{views.Count - 1},\"componentType\":{componentType},\"count\":{count},\"type\":\"{type}\"{extra}}}");
+                return accessors.Count - 1;
+            }
+            byte[] Floats(IEnumerable<float> f) => f.SelectMany(BitConverter.GetBytes).ToArray();
+            string MinMax(float[] p)
+            {
+                string Of(Func<int, IEnumerable<float>, float> pick) => string.Join(",", Enumerable.Range(0, 3).Select(c => pick(c, p.Where((_, i) => i % 3 == c)).ToString("R", CultureInfo.InvariantCulture)));
+                return $",\"min\":[{Of((_, v) => v.Min())}],\"max\":[{Of((_, v) => v.Max())}]";
+            }
+
+            const int W = 16, H = 12;
+            var pos = new List<float>();
+            var nrm = new List<float>();
+            var uv = new List<float>();
+            for (int y = 0; y <= H; y++)
+                for (int x = 0; x <= W; x++)
+                {
+                    float h = 0.2f * MathF.Sin(x * 0.7f) * MathF.Cos(y * 0.5f);
+                    pos.AddRange(new[] { x * 0.1f, h, y * 0.1f });
+                    var n = new Vector3(-0.14f * MathF.Cos(x * 0.7f) * MathF.Cos(y * 0.5f), 1, 0.1f * MathF.Sin(x * 0.7f) * MathF.Sin(y * 0.5f)).normalized;
+                    nrm.AddRange(new[] { n.x, n.y, n.z });
+                    uv.AddRange(new[] { x / (float)W, 1 - y / (float)H });
+                }
+            var grid = new List<ushort>();
+            for (int y = 0; y < H; y++)
+                for (int x = 0; x < W; x++)
+                {
+                    int a = y * (W + 1) + x, b = a + 1, c = a + W + 1, d = c + 1;
+                    grid.AddRange(new[] { a, c, b, b, c, d }.Select(i => (ushort)i));
+                }
+            int gp = Add(Floats(pos), 5126, pos.Count / 3, "VEC3", MinMax(pos.ToArray()));
+            int gn = Add(Floats(nrm), 5126, nrm.Count / 3, "VEC3");
+            int gt = Add(Floats(uv), 5126, uv.Count / 2, "VEC2");
+            int gi = Add(grid.SelectMany(BitConverter.GetBytes).ToArray(), 5123, grid.Count, "SCALAR");
+
+            const int SIDES = 9;
+            var fanPos = new List<float> { 0, 1, 0 };
+            var fanCol = new List<float> { 1, 1, 1, 1 };
+            for (int i = 0; i < SIDES; i++)
+            {
+                float a = i * MathF.PI * 2 / SIDES;
+                fanPos.AddRange(new[] { MathF.Cos(a), 0.5f + 0.05f * i, MathF.Sin(a) });
+                fanCol.AddRange(new[] { i / (float)SIDES, 1 - i / (float)SIDES, 0.5f, 1 });
+            }
+            var fan = new List<uint>();
+            for (int i = 0; i < SIDES; i++)
+                fan.AddRange(new[] { 0u, (uint)(1 + (i + 1) % SIDES), (uint)(1 + i) });
+            int fp = Add(Floats(fanPos), 5126, fanPos.Count / 3, "VEC3", MinMax(fanPos.ToArray()));
+            int fc = Add(Floats(fanCol), 5126, fanCol.Count / 4, "VEC4");
+            int fi = Add(fan.SelectMany(BitConverter.GetBytes).ToArray(), 5125, fan.Count, "SCALAR");
+
+            string json = "{\"asset\":{\"version\":\"2.0\"},\"scene\":0,\"scenes\":[{\"nodes\":[0]}],\"nodes\":[{\"name\":\"Ground\",\"mesh\":0}]," +
+                "\"materials\":[{\"name\":\"Grass\"},{\"name\":\"Tent\"}]," +
+                "\"meshes\":[{\"primitives\":[" +
+                $"{{\"attributes\":{{\"POSITION\":{gp},\"NORMAL\":{gn},\"TEXCOORD_0\":{gt}}},\"indices\":{gi},\"material\":0}}," +
+                $"{{\"attributes\":{{\"POSITION\":{fp},\"COLOR_0\":{fc}}},\"indices\":{fi},\"material\":1}}]}}]," +
+                "\"accessors\":[" + string.Join(",", accessors) + "],\"bufferViews\":[" + string.Join(",", views) + "]," +
+                "\"buffers\":[{\"byteLength\":" + bin.Length + "}]}";
+            return GltfHostileFileTests.Glb(json, bin.ToArray());
+        }
+
+        [Theory]
+        [InlineData(11, 10, 8)]
+        [InlineData(16, 14, 12)]
+        public void ACompressedFileImportsToItsSourceWithinItsQuantisation(int positionBits, int texCoordBits, int normalBits)
+        {
+            byte[] plain = Fixture();
+            byte[] packed = DracoCompressor.Compress(plain, positionBits, texCoordBits, normalBits);
+            Assert.Contains("KHR_draco_mesh_compression", Encoding.UTF8.GetString(packed));
+
+            using var source = new GltfImport();
+            Assert.True(GltfImportTests.LoadNow(source, plain), source.error);
+            using var decoded = new GltfImport();
+            Assert.True(GltfImportTests.LoadNow(decoded, packed), decoded.error);
+
+            Mesh expected = source.meshes.Single(), actual = decoded.meshes.Single();
+            Assert.Equal(expected.subMeshCount, actual.subMeshCount);
+            Assert.Equal(expected.vertexCount, actual.vertexCount);
+            // A quantised value lies within half a step of its source; the steps span each attribute's range.
+            float positionStep = 2.0f / ((1 << positionBits) - 1); // the grid and the fan lie within 2 m
+            float texCoordStep = 1.0f / ((1 << texCoordBits) - 1);
+            float normalStep = 8.0f / ((1 << normalBits) - 1); // octahedral: two coordinates of that step, stretched up to twice
+            int[] match = Match(expected, actual, positionStep, texCoordStep, normalStep);
+            for (int s = 0; s < expected.subMeshCount; s++)
+                Assert.Equal(Triangles(expected.GetTriangles(s), i => i), Triangles(actual.GetTriangles(s), i => match[i]));
+            Assert.Equal(expected.bounds.center.x, actual.bounds.center.x, 2);
+
+            GameObject root = decoded.InstantiateMainScene();
+            Assert.Equal(2, root.GetComponentInChildren<MeshRenderer>()!.sharedMaterials.Length);
+        }
+
+        /// <summary>For each decoded vertex, the source vertex it stands for (each one once), within the steps.</summary>
+        private static int[] Match(Mesh expected, Mesh actual, float positionStep, float texCoordStep, float normalStep)
+        {
+            Vector3[] ep = expected.vertices, ap = actual.vertices, en = expected.normals, an = actual.normals;
+            Vector2[] et = expected.uv, at = actual.uv;
+            Color[] ec = expected.colors, ac = actual.colors;
+            Assert.Equal(en.Length > 0, an.Length > 0);
+            Assert.Equal(et.Length > 0, at.Length > 0);
+            Assert.Equal(ec.Length > 0, ac.Length > 0);
+            var match = new int[ap.Length];
+            var taken = new bool[ep.Length];
+            for (int i = 0; i < ap.Length; i++)
+            {
+                int found = -1;
+                for (int j = 0; j < ep.Length && found < 0; j++)
+                    if (!taken[j] && Near(ep[j] - ap[i], positionStep) &&
+                        (en.Length == 0 || (en[j] - an[i]).magnitude <= normalStep) &&
+                        (et.Length == 0 || Mathf.Abs(et[j].x - at[i].x) <= texCoordStep && Mathf.Abs(et[j].y - at[i].y) <= texCoordStep) &&
+                        (ec.Length == 0 || Mathf.Abs(ec[j].r - ac[i].r) + Mathf.Abs(ec[j].g - ac[i].g) + Mathf.Abs(ec[j].b - ac[i].b) + Mathf.Abs(ec[j].a - ac[i].a) <= 0.05f))
+                        found = j;
+                Assert.True(found >= 0, $"decoded vertex {i} at {ap[i]} stands for no source vertex");
+                taken[found] = true;
+                match[i] = found;
+            }
+            return match;
+        }
+
+        private static bool Near(Vector3 d, float step) => Mathf.Abs(d.x) <= step && Mathf.Abs(d.y) <= step && Mathf.Abs(d.z) <= step;
+
+        // The codec keeps each triangle and its winding but may start it at another corner and reorder the list.
+        private static List<string> Triangles(int[] t, Func<int, int> map)
+        {
+            var list = new List<string>();
+            for (int k = 0; k + 2 < t.Length; k += 3)
+            {
+                int a = map(t[k]), b = map(t[k + 1]), c = map(t[k + 2]);
+                int first = a <= b && a <= c ? 0 : b <= c ? 1 : 2;
+                int[] v = { a, b, c };
+                list.Add($"{v[first]},{v[(first + 1) % 3]},{v[(first + 2) % 3]}");
+            }
+            list.Sort(StringComparer.Ordinal);
+            return list;
+        }
+
+        [Fact]
+        public void WithoutTheDecoderACompressedFileIsRefusedByName()
+        {
+            byte[] packed = DracoCompressor.Compress(Fixture());
+            using var import = new GltfImport(settings: new GltfImportSettings { dracoLibrary = "kiln_draco_not_installed" });
+            Assert.False(GltfImportTests.LoadNow(import, packed));
+            Assert.Contains("KHR_draco_mesh_compression", import.error);
+            Assert.Contains("not installed", import.error);
+            Assert.Empty(import.meshes);
+        }
+    }
+}
