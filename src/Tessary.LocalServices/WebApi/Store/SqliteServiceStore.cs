@@ -32,6 +32,7 @@ namespace Tessary.LocalServices
         private readonly int _maxIdle = Math.Max(4, Environment.ProcessorCount * 2);
         private int _disposed;
         private SqliteCheckpoints? _checkpoints;
+        private CachingSqliteConnection? _writer;
 
         static SqliteServiceStore()
         {
@@ -209,12 +210,11 @@ namespace Tessary.LocalServices
 
         private void RunGroup(List<GroupedWrite> batch)
         {
-            CachingSqliteConnection? connection = null;
             try
             {
-                connection = Take();
                 lock (_writeLock)
                 {
+                    CachingSqliteConnection connection = Writer();
                     // Optimistic: the whole group in one transaction. A write that throws takes the transaction down
                     // with it; the rest run again without it (scoped work may run again), so its caller alone gets
                     // its exception and nobody else loses anything.
@@ -260,11 +260,6 @@ namespace Tessary.LocalServices
                     write.result = null;
                 }
             }
-            finally
-            {
-                if (connection != null)
-                    Return(connection);
-            }
         }
 
         private sealed class GroupedWrite
@@ -292,25 +287,32 @@ namespace Tessary.LocalServices
 
         public T Write<T>(Func<DbConnection, DbTransaction, T> work)
         {
-            CachingSqliteConnection connection = Take();
-            try
+            // SQLite takes one writer at a time anyway; the writers of this process queue here instead of meeting
+            // SQLITE_BUSY, which the driver answers by sleeping and retrying. Writers of other processes on the file
+            // still meet it.
+            lock (_writeLock)
             {
-                // SQLite takes one writer at a time anyway; the writers of this process queue here instead of
-                // meeting SQLITE_BUSY, which the driver answers by sleeping and retrying. Writers of other processes
-                // on the file still meet it.
-                lock (_writeLock)
-                {
-                    using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
-                    T result = work(connection, transaction);
-                    transaction.Commit();
-                    _checkpoints?.Committed();
-                    return result;
-                }
+                CachingSqliteConnection connection = Writer();
+                using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
+                T result = work(connection, transaction);
+                transaction.Commit();
+                _checkpoints?.Committed();
+                return result;
             }
-            finally
+        }
+
+        // Every write of this process runs on this one connection, under the write lock. A connection keeps its page
+        // cache only while no other connection writes to the file, so the writer's stays warm; writes spread over
+        // the pool each began by dropping the cache of the connection they took and reading their pages again.
+        private CachingSqliteConnection Writer()
+        {
+            if (_writer?.State != System.Data.ConnectionState.Open)
             {
-                Return(connection);
+                _writer?.Dispose();
+                _writer = null;
+                _writer = Take();
             }
+            return _writer;
         }
 
         public void Dispose()
@@ -318,6 +320,11 @@ namespace Tessary.LocalServices
             Volatile.Write(ref _disposed, 1);
             // Not under the write lock: the checkpoint thread may be waiting for it.
             _checkpoints?.Dispose();
+            lock (_writeLock)
+            {
+                _writer?.Dispose();
+                _writer = null;
+            }
             Drain();
         }
 
