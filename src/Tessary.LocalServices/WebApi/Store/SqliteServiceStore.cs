@@ -15,6 +15,7 @@ namespace Tessary.LocalServices
     /// <c>PRAGMA user_version</c>, and every write in a transaction taken at once (so two writers never deadlock on
     /// upgrading their locks). Keeps its own pool of open connections, each set up once (foreign keys, synchronous
     /// mode): opening a pooled connection and running its PRAGMAs on every request cost more than most queries.
+    /// Checkpoints of the log run on a thread of their own (<see cref="SqliteCheckpoints"/>), not inside a commit.
     /// </summary>
     internal sealed class SqliteServiceStore : IServiceStore
     {
@@ -22,12 +23,16 @@ namespace Tessary.LocalServices
 
         private readonly string _connectionString;
         private readonly ConcurrentBag<CachingSqliteConnection> _idle = new ConcurrentBag<CachingSqliteConnection>();
+        private const int MAX_LED_GROUPS = 8;
+
         private readonly object _writeLock = new object();
         private readonly object _groupLock = new object();
         private readonly List<GroupedWrite> _grouped = new List<GroupedWrite>();
         private bool _groupLeading;
         private readonly int _maxIdle = Math.Max(4, Environment.ProcessorCount * 2);
         private int _disposed;
+        private SqliteCheckpoints? _checkpoints;
+        private CachingSqliteConnection? _writer;
 
         static SqliteServiceStore()
         {
@@ -87,7 +92,11 @@ namespace Tessary.LocalServices
                 if (version > StoreMigrations.version)
                     throw new InvalidOperationException("The database " + path + " has schema version " + version + ", newer than this service's " + StoreMigrations.version + ".");
                 if (version == StoreMigrations.version)
+                {
+                    lock (_writeLock)
+                        _checkpoints ??= new SqliteCheckpoints(_connectionString, _writeLock);
                     return;
+                }
                 ServiceDatabase.Execute(connection, StoreMigrations.sqlite[version], transaction);
                 ServiceDatabase.Execute(connection, "PRAGMA user_version=" + (version + 1) + ";", transaction);
                 transaction.Commit();
@@ -126,7 +135,8 @@ namespace Tessary.LocalServices
         /// <summary>
         /// SQLite has one writer at a time whatever the scope, so scoped writes that arrive together share one
         /// transaction instead of queueing for one each: the first waiting writer runs every write queued by then and
-        /// commits them together; the others wait for that commit. One that throws is left out and the rest run
+        /// commits them together, then the writes queued meanwhile (see <see cref="LeadGroups"/>); the others wait
+        /// for their group's commit. One that throws is left out and the rest run
         /// again, so its caller alone gets its exception. A transaction's begin and commit, and handing the write
         /// lock from thread to thread, cost more than a sign-in's few statements, so with many writers at once
         /// they are what bounds the rate. The work runs on whichever thread leads the group, which the
@@ -144,40 +154,67 @@ namespace Tessary.LocalServices
                     _groupLeading = true;
             }
             if (!mine.done)
+                LeadGroups();
+            mine.error?.Throw();
+            return (T)mine.result!;
+        }
+
+        // The leader runs the queued writes as one group, then the writes that queued meanwhile, up to
+        // MAX_LED_GROUPS groups: handing the lead to a waiting thread means waking it, which on a busy machine cost
+        // more than a group. Each group's writers are released as soon as it commits.
+        private void LeadGroups()
+        {
+            bool leading = true;
+            try
             {
-                List<GroupedWrite> batch;
-                lock (_groupLock)
+                for (int led = 0; leading; led++)
                 {
-                    batch = new List<GroupedWrite>(_grouped);
-                    _grouped.Clear();
+                    List<GroupedWrite> batch;
+                    lock (_groupLock)
+                    {
+                        batch = new List<GroupedWrite>(_grouped);
+                        _grouped.Clear();
+                    }
+                    try
+                    {
+                        RunGroup(batch);
+                    }
+                    finally
+                    {
+                        lock (_groupLock)
+                        {
+                            foreach (GroupedWrite write in batch)
+                                write.done = true;
+                            if (_grouped.Count == 0 || led + 1 >= MAX_LED_GROUPS)
+                            {
+                                _groupLeading = false;
+                                leading = false;
+                            }
+                            Monitor.PulseAll(_groupLock);
+                        }
+                    }
                 }
-                try
-                {
-                    RunGroup(batch);
-                }
-                finally
+            }
+            finally
+            {
+                if (leading)
                 {
                     lock (_groupLock)
                     {
-                        foreach (GroupedWrite write in batch)
-                            write.done = true;
                         _groupLeading = false;
                         Monitor.PulseAll(_groupLock);
                     }
                 }
             }
-            mine.error?.Throw();
-            return (T)mine.result!;
         }
 
         private void RunGroup(List<GroupedWrite> batch)
         {
-            CachingSqliteConnection? connection = null;
             try
             {
-                connection = Take();
                 lock (_writeLock)
                 {
+                    CachingSqliteConnection connection = Writer();
                     // Optimistic: the whole group in one transaction. A write that throws takes the transaction down
                     // with it; the rest run again without it (scoped work may run again), so its caller alone gets
                     // its exception and nobody else loses anything.
@@ -199,6 +236,7 @@ namespace Tessary.LocalServices
                             if (failed == null)
                             {
                                 transaction.Commit();
+                                _checkpoints?.Committed();
                                 return;
                             }
                         }
@@ -221,11 +259,6 @@ namespace Tessary.LocalServices
                     write.error ??= failed;
                     write.result = null;
                 }
-            }
-            finally
-            {
-                if (connection != null)
-                    Return(connection);
             }
         }
 
@@ -254,29 +287,44 @@ namespace Tessary.LocalServices
 
         public T Write<T>(Func<DbConnection, DbTransaction, T> work)
         {
-            CachingSqliteConnection connection = Take();
-            try
+            // SQLite takes one writer at a time anyway; the writers of this process queue here instead of meeting
+            // SQLITE_BUSY, which the driver answers by sleeping and retrying. Writers of other processes on the file
+            // still meet it.
+            lock (_writeLock)
             {
-                // SQLite takes one writer at a time anyway; the writers of this process queue here instead of
-                // meeting SQLITE_BUSY, which the driver answers by sleeping and retrying. Writers of other processes
-                // on the file still meet it.
-                lock (_writeLock)
-                {
-                    using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
-                    T result = work(connection, transaction);
-                    transaction.Commit();
-                    return result;
-                }
+                CachingSqliteConnection connection = Writer();
+                using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
+                T result = work(connection, transaction);
+                transaction.Commit();
+                _checkpoints?.Committed();
+                return result;
             }
-            finally
+        }
+
+        // Every write of this process runs on this one connection, under the write lock. A connection keeps its page
+        // cache only while no other connection writes to the file, so the writer's stays warm; writes spread over
+        // the pool each began by dropping the cache of the connection they took and reading their pages again.
+        private CachingSqliteConnection Writer()
+        {
+            if (_writer?.State != System.Data.ConnectionState.Open)
             {
-                Return(connection);
+                _writer?.Dispose();
+                _writer = null;
+                _writer = Take();
             }
+            return _writer;
         }
 
         public void Dispose()
         {
             Volatile.Write(ref _disposed, 1);
+            // Not under the write lock: the checkpoint thread may be waiting for it.
+            _checkpoints?.Dispose();
+            lock (_writeLock)
+            {
+                _writer?.Dispose();
+                _writer = null;
+            }
             Drain();
         }
 
@@ -289,6 +337,8 @@ namespace Tessary.LocalServices
             var connection = new CachingSqliteConnection(_connectionString);
             connection.Open();
             ServiceDatabase.Execute(connection, "PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL;");
+            if (_checkpoints != null)
+                ServiceDatabase.Execute(connection, SqliteCheckpoints.CONNECTION_PRAGMA);
             return connection;
         }
 
