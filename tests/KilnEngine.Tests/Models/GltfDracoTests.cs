@@ -4,6 +4,7 @@ using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Text;
+using System.Threading.Tasks;
 using Tessary.Tests.Shared;
 using Xunit;
 
@@ -184,6 +185,81 @@ namespace KilnEngine.Tests.Models
             }
             list.Sort(StringComparer.Ordinal);
             return list;
+        }
+
+        /// <summary>
+        /// Damaged compressed data, imported in a child process (a fault in the native decoder would end it): the
+        /// grid-and-fan file with its Draco bytes cut short at many lengths and with bytes changed at many places.
+        /// Each is refused with its error or imports; none takes the process down, waits, or is refused by an error
+        /// the decoding does not say.
+        /// </summary>
+        [Fact]
+        public async Task DamagedCompressedDataIsRefusedWithoutTakingTheProcessDown()
+        {
+            byte[] packed = DracoCompressor.Compress(Fixture());
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-draco-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                int views = 0;
+                MeshoptCompressor.Rewrite(packed, r => views = r["bufferViews"]!.AsArray().Count);
+                int files = 0;
+                void Write(byte[] file) => File.WriteAllBytes(Path.Combine(folder, (files++).ToString("D4", CultureInfo.InvariantCulture) + ".glb"), file);
+                ulong seed = 0x9E3779B97F4A7C15;
+                int Next(int bound)
+                {
+                    seed ^= seed << 13;
+                    seed ^= seed >> 7;
+                    seed ^= seed << 17;
+                    return (int)(seed % (ulong)bound);
+                }
+                for (int v = 0; v < views; v++)
+                {
+                    int length = 0, offset = 0;
+                    MeshoptCompressor.Rewrite(packed, r =>
+                    {
+                        length = r["bufferViews"]![v]!["byteLength"]!.GetValue<int>();
+                        offset = r["bufferViews"]![v]!["byteOffset"]?.GetValue<int>() ?? 0;
+                    });
+                    for (int cut = 1; cut < length; cut += Math.Max(1, length / 24))
+                        Write(MeshoptCompressor.Rewrite(packed, r => r["bufferViews"]![v]!["byteLength"] = cut));
+                    for (int k = 0; k < 60; k++)
+                    {
+                        int at = offset + Next(length), flips = 1 + Next(3);
+                        Write(MeshoptCompressor.Rewrite(packed, _ => { }, bin =>
+                        {
+                            for (int f = 0; f < flips; f++)
+                                bin[Math.Min(bin.Length - 1, at + f)] ^= (byte)(1 + Next(255));
+                        }));
+                    }
+                }
+
+                var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                start.ArgumentList.Add(typeof(DracoDecodingChild).Assembly.Location);
+                start.ArgumentList.Add(DracoDecodingChild.COMMAND);
+                start.ArgumentList.Add(folder);
+                using System.Diagnostics.Process child = System.Diagnostics.Process.Start(start)!;
+                Task<string> output = child.StandardOutput.ReadToEndAsync();
+                Task<string> errors = child.StandardError.ReadToEndAsync();
+                if (!child.WaitForExit(TimeSpan.FromMinutes(10)))
+                {
+                    child.Kill(true);
+                    Assert.Fail("the child did not end");
+                }
+                child.WaitForExit();
+                string printed = await output;
+                string said = printed + await errors;
+                Assert.True(child.ExitCode == 0, "the child ended with " + child.ExitCode + ":\n" + said);
+                string[] lines = printed.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                Assert.Equal(files, lines.Length);
+                Assert.All(lines, l => Assert.True(l.EndsWith(": loaded", StringComparison.Ordinal) || l.Contains("refused: ", StringComparison.Ordinal), l));
+                // Most damage shows; what the decoder cannot tell from good data (a changed value) still imports.
+                Assert.True(lines.Count(l => l.Contains("does not decode", StringComparison.Ordinal)) > files / 4, said);
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
         }
 
         [Fact]
