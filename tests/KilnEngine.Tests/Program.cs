@@ -1,3 +1,4 @@
+using KilnEngine.Tests.Models;
 using KilnEngine.Tests.Video;
 
 namespace KilnEngine.Tests
@@ -9,6 +10,8 @@ namespace KilnEngine.Tests
     internal static class Program
     {
         public static int Main(string[] args) =>
-            args.Length == 2 && args[0] == MediaDecodingChild.COMMAND ? MediaDecodingChild.Run(args[1]) : 0;
+            args.Length != 2 ? 0 :
+            args[0] == MediaDecodingChild.COMMAND ? MediaDecodingChild.Run(args[1]) :
+            args[0] == DracoDecodingChild.COMMAND ? DracoDecodingChild.Run(args[1]) : 0;
     }
 }

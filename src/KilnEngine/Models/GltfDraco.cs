@@ -24,7 +24,7 @@ namespace KilnEngine
 
         /// <summary>One accessor to fill from a decoded primitive: with an attribute (<paramref name="id"/>) or,
         /// when <paramref name="id"/> is -1, with the triangles' indices.</summary>
-        private readonly record struct Fill(int decoded, long id, int accessor, int componentType, int components, long at, long length);
+        private readonly record struct Fill(int decoded, long id, int accessor, long count, int componentType, int components, long at, long length);
 
         /// <param name="external">the bytes of a buffer the file names by a relative URI.</param>
         public static async Task<byte[]> Decompress(byte[] data, GltfPreflight.Container container, Func<string, Task<byte[]>> external, GltfImportSettings settings)
@@ -61,8 +61,9 @@ namespace KilnEngine
                 if (id < 0 && type != 5121 && type != 5123 && type != 5125)
                     throw new GltfImportException($"accessor {accessor} holds a compressed primitive's indices but has componentType {type}.");
                 int components = Components(a["type"]!.GetValue<string>());
-                long length = a["count"]!.GetValue<long>() * components * ComponentSize(type);
-                fills.Add(new Fill(decoded, id, accessor, type, components, at, length));
+                long count = a["count"]!.GetValue<long>();
+                long length = count * components * ComponentSize(type);
+                fills.Add(new Fill(decoded, id, accessor, count, type, components, at, length));
                 at += GltfBuffers.Aligned(length);
                 if (at > settings.maxBufferBytes || at > Array.MaxLength - 4096)
                     throw new GltfImportException($"The decoded buffers add up to more than {settings.maxBufferBytes} bytes.");
@@ -134,19 +135,27 @@ namespace KilnEngine
             foreach (Fill f in fills)
                 g.Slice((int)(f.at + f.length), (int)(GltfBuffers.Aligned(f.length) - f.length)).Clear();
 
-            // Each compressed view decodes on its own, side by side when there is enough of them.
+            // Each compressed view decodes on its own, side by side when there is enough of them; what the decoding
+            // needs of the JSON is read here, so the workers touch only bytes.
             var errors = new GltfImportException?[compressed.Count];
+            var sourceAt = new long[compressed.Count];
+            var sourceLength = new long[compressed.Count];
+            var jobFills = new List<Fill>[compressed.Count];
             long work = 0;
-            foreach (int v in compressed)
-                work += views[v]!["byteLength"]!.GetValue<long>();
+            for (int c = 0; c < compressed.Count; c++)
+            {
+                // The view's place is already in the new chunk, where its buffer was copied.
+                JsonObject bv = views[compressed[c]]!.AsObject();
+                sourceAt[c] = bv["byteOffset"]!.GetValue<long>();
+                sourceLength[c] = bv["byteLength"]!.GetValue<long>();
+                jobFills[c] = fills.FindAll(f => f.decoded == c);
+                work += sourceLength[c];
+            }
             void Run(int c)
             {
                 try
                 {
-                    JsonObject bv = views[compressed[c]]!.AsObject();
-                    // The view's place is already in the new chunk, where the buffer was copied.
-                    ReadOnlySpan<byte> source = glb.AsSpan(bin + (int)bv["byteOffset"]!.GetValue<long>(), (int)bv["byteLength"]!.GetValue<long>());
-                    Decode(source, compressed[c], fills.FindAll(f => f.decoded == c), accessors, glb.AsSpan(bin));
+                    Decode(glb.AsSpan(bin + (int)sourceAt[c], (int)sourceLength[c]), compressed[c], jobFills[c], glb.AsSpan(bin));
                 }
                 catch (GltfImportException e)
                 {
@@ -165,7 +174,7 @@ namespace KilnEngine
         }
 
         /// <summary>Decodes one compressed view and writes what it fills into <paramref name="chunk"/>.</summary>
-        private static unsafe void Decode(ReadOnlySpan<byte> source, int view, List<Fill> fills, JsonArray accessors, Span<byte> chunk)
+        private static unsafe void Decode(ReadOnlySpan<byte> source, int view, List<Fill> fills, Span<byte> chunk)
         {
             IntPtr geometry;
             int rc;
@@ -186,7 +195,7 @@ namespace KilnEngine
                 long faces = Draco.kiln_draco_face_count(geometry);
                 foreach (Fill f in fills)
                 {
-                    long count = accessors[f.accessor]!["count"]!.GetValue<long>();
+                    long count = f.count;
                     Span<byte> destination = chunk.Slice((int)f.at, (int)f.length);
                     fixed (byte* dst = destination)
                     {

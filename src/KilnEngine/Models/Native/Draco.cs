@@ -30,6 +30,7 @@ namespace KilnEngine.Models.Native
         internal static bool Loadable(string library) =>
             s_loadable.GetOrAdd(library, name => NativeLibrary.TryLoad(name, typeof(Draco).Assembly, null, out _));
 
-        internal static string LastError() => Marshal.PtrToStringUTF8(kiln_draco_last_error()) ?? string.Empty;
+        /// <summary>The library's message, without its closing full stop (ours follow it).</summary>
+        internal static string LastError() => (Marshal.PtrToStringUTF8(kiln_draco_last_error()) ?? string.Empty).TrimEnd('.');
     }
 }
