@@ -160,6 +160,54 @@ namespace Tessary.IntegrationTests
             }
         }
 
+        // One frame ends the run before the in-process services are up; their media hub's janus went on running.
+        [Fact]
+        public void AShortRunLeavesNoProcessOfItsServicesBehind()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-short-run-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                (int code, string log) = RunClient(null, "--headless", "--frames", "1", "--data-dir", folder);
+                Assert.True(code == 0, log);
+                Assert.Empty(ProcessesNaming(folder));
+            }
+            finally
+            {
+                foreach (int pid in ProcessesNaming(folder))
+                {
+                    try
+                    {
+                        Process.GetProcessById(pid).Kill(true);
+                    }
+                    catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+                    {
+                    }
+                }
+                Directory.Delete(folder, true);
+            }
+        }
+
+        // The ids of the processes whose command line names the folder.
+        private static int[] ProcessesNaming(string folder)
+        {
+            var found = new System.Collections.Generic.List<int>();
+            foreach (string entry in Directory.GetDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(entry), out int pid))
+                    continue;
+                try
+                {
+                    if (File.ReadAllText(Path.Combine(entry, "cmdline")).Contains(folder, StringComparison.Ordinal))
+                        found.Add(pid);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
+            return found.ToArray();
+        }
+
         [Fact]
         public void TheDefaultScenesCameraIsWhereSoundIsHeard()
         {

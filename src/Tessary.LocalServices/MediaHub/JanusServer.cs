@@ -50,6 +50,42 @@ namespace Tessary.LocalServices
             _log = log ?? (line => Console.Error.WriteLine(line));
         }
 
+        // A process that ends without stopping its services (a short run exits while they are still starting) takes
+        // its janus servers with it; else each such run left one running. One that would start after the process
+        // began to end is not started.
+        private static readonly Children s_children = new Children();
+
+        private sealed class Children
+        {
+            public readonly HashSet<Process> running = new HashSet<Process>();
+            public bool exiting;
+
+            public Children() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                Process[] ending;
+                lock (running)
+                {
+                    exiting = true;
+                    ending = new Process[running.Count];
+                    running.CopyTo(ending);
+                }
+                foreach (Process process in ending)
+                    Kill(process);
+            };
+        }
+
+        private static Process StartProcess(ProcessStartInfo start)
+        {
+            lock (s_children.running)
+            {
+                if (s_children.exiting)
+                    throw new OperationCanceledException("The process is ending.");
+                Process process = Process.Start(start) ?? throw new InvalidOperationException("janus did not start");
+                s_children.running.Add(process);
+                return process;
+            }
+        }
+
         private readonly Action<string> _log;
         private readonly string _folder;
 
@@ -135,35 +171,44 @@ namespace Tessary.LocalServices
             start.ArgumentList.Add(Path.Combine(folder, "janus.jcfg"));
             start.ArgumentList.Add("-L");
             start.ArgumentList.Add(Path.Combine(folder, "janus.log"));
-            Process process = Process.Start(start) ?? throw new InvalidOperationException("janus did not start");
+            Process process = StartProcess(start);
             process.OutputDataReceived += (_, _) => { };
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             var server = new JanusServer(process, "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/janus", adminKey, log, folder);
-            for (int i = 0; i < 100; i++)
+            try
             {
-                if (process.HasExited)
-                    break;
-                try
+                for (int i = 0; i < 100; i++)
                 {
-                    using var info = await server._http.GetAsync(server.janusURL + "/info", cancel).ConfigureAwait(false);
-                    if (info.IsSuccessStatusCode)
+                    if (process.HasExited)
+                        break;
+                    try
                     {
-                        JsonNode? answer = JsonNode.Parse(await info.Content.ReadAsStringAsync(cancel).ConfigureAwait(false));
-                        if (answer?["server-name"]?.ToString() != name)
+                        using var info = await server._http.GetAsync(server.janusURL + "/info", cancel).ConfigureAwait(false);
+                        if (info.IsSuccessStatusCode)
                         {
-                            server.Dispose();
-                            return (null, true);
+                            JsonNode? answer = JsonNode.Parse(await info.Content.ReadAsStringAsync(cancel).ConfigureAwait(false));
+                            if (answer?["server-name"]?.ToString() != name)
+                            {
+                                server.Dispose();
+                                return (null, true);
+                            }
+                            server._guard = Task.Run(server.GuardAsync);
+                            return (server, false);
                         }
-                        server._guard = Task.Run(server.GuardAsync);
-                        return (server, false);
                     }
+                    catch (HttpRequestException)
+                    {
+                    }
+                    await Task.Delay(100, cancel).ConfigureAwait(false);
                 }
-                catch (HttpRequestException)
-                {
-                }
-                await Task.Delay(100, cancel).ConfigureAwait(false);
+            }
+            catch
+            {
+                // Cancelled or failed while waiting: the janus just started goes too.
+                server.Dispose();
+                throw;
             }
             server.Dispose();
             return (null, false);
@@ -347,18 +392,9 @@ namespace Tessary.LocalServices
         {
             _stop.Cancel();
             StopComposites();
-            try
-            {
-                if (!_process.HasExited)
-                {
-                    _process.Kill(true);
-                    _process.WaitForExit(5000);
-                }
-            }
-            catch (InvalidOperationException)
-            {
-            }
-            _process.Dispose();
+            lock (s_children.running)
+                s_children.running.Remove(_process);
+            Kill(_process);
             _http.Dispose();
         }
 
