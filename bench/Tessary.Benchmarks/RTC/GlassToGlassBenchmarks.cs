@@ -20,10 +20,11 @@ namespace Tessary.Benchmarks.RTC
     /// Glass to glass on loopback: a publisher sends a counter picture through the media hub (janus) and one operation
     /// lasts from the first push of a new counter value until the receiving feed's texture, as a panel shows it, reads
     /// that value; the publisher keeps pushing the value at 30 frames a second meanwhile, as a live camera would.
-    /// Goal: at most 150 ms. Measured here (short job, 320x180, shared machine): 3.0 ms ± 0.4 ms with GStreamer's
-    /// decoder, 3.2 ms ± 0.1 ms with FFmpeg's (which hands each picture on as it decodes it), from the picture
-    /// handed to the encoder to the texture updated on the main thread; a display's frame and a camera's capture
-    /// would add their own.
+    /// Goal: at most 150 ms. Measured here (short job, shared machine): 3.0 ms ± 0.4 ms at 320x180 with GStreamer's
+    /// decoder, 3.2 ms ± 0.1 ms with FFmpeg's (which hands each picture on as it decodes it); with each picture
+    /// converted on the conversion stage's thread, 3.4 ms at 320x180 and 16.5 ms at 1280x720 (a load of about 160),
+    /// from the picture handed to the encoder to the texture updated on the main thread; a display's frame and a
+    /// camera's capture would add their own.
     /// </summary>
     public class GlassToGlassBenchmarks
     {
