@@ -20,26 +20,33 @@ namespace Tessary.Benchmarks.RTC
     /// Glass to glass on loopback: a publisher sends a counter picture through the media hub (janus) and one operation
     /// lasts from the first push of a new counter value until the receiving feed's texture, as a panel shows it, reads
     /// that value; the publisher keeps pushing the value at 30 frames a second meanwhile, as a live camera would.
-    /// Goal: at most 150 ms. Measured here (short job, 320x180, shared machine): 3.0 ms ± 0.4 ms with GStreamer's
-    /// decoder, 3.2 ms ± 0.1 ms with FFmpeg's (which hands each picture on as it decodes it), from the picture
-    /// handed to the encoder to the texture updated on the main thread; a display's frame and a camera's capture
-    /// would add their own.
+    /// Goal: at most 150 ms. Measured here (short job, shared machine): 3.0 ms ± 0.4 ms at 320x180 with GStreamer's
+    /// decoder, 3.2 ms ± 0.1 ms with FFmpeg's (which hands each picture on as it decodes it); with each picture
+    /// converted on the conversion stage's thread, 3.4 ms at 320x180 and 16.5 ms at 1280x720 (a load of about 160),
+    /// from the picture handed to the encoder to the texture updated on the main thread; a display's frame and a
+    /// camera's capture would add their own.
     /// </summary>
     public class GlassToGlassBenchmarks
     {
-        private static readonly CounterVideoSpec s_spec = new CounterVideoSpec { width = 320, height = 180, frameRate = 30 };
+        /// <summary>Width of the pictures sent; their height is nine sixteenths of it.</summary>
+        [Params(320, 1280)]
+        public int width { get; set; }
+
+        private CounterVideoSpec _spec = null!;
 
         private string _folder = null!;
         private LocalServicesHost _services = null!;
         private JanusPublisher _publisher = null!;
         private EngineLoop _loop = null!;
         private RTCFeed _feed = null!;
-        private readonly byte[] _rgb = new byte[320 * 180 * 3];
+        private byte[] _rgb = null!;
         private int _counter = 1;
 
         [GlobalSetup]
         public void Setup()
         {
+            _spec = new CounterVideoSpec { width = width, height = width * 9 / 16, frameRate = 30 };
+            _rgb = new byte[_spec.width * _spec.height * 3];
             if (!File.Exists(JanusServer.JANUS_BINARY) || !GstNative.TryInitialize(out string? reason))
                 throw new InvalidOperationException("janus and GStreamer are needed");
             _folder = Path.Combine(Path.GetTempPath(), "tessary-g2g-bench-" + Guid.NewGuid().ToString("N"));
@@ -52,9 +59,9 @@ namespace Tessary.Benchmarks.RTC
             string space = _services.webApi.CreateSpace(publisherUser, "Glass", true);
             _services.webApi.ReportInstance(space, instance, new[] { (publisherUser, "ANDROID_MOBILE"), (viewerUser, "ANDROID_MOBILE") });
             _publisher = JanusPublisher.StartAsync(origin + "/mediahub", MediaToken(http, origin, publisherToken, instance), instance, "Screen",
-                JanusPublisher.PushedVideoWithTone(s_spec.width, s_spec.height, s_spec.frameRate, 440), started =>
+                JanusPublisher.PushedVideoWithTone(_spec.width, _spec.height, _spec.frameRate, 440), started =>
                 {
-                    CounterVideoGenerator.DrawFrame(_rgb, s_spec, 0);
+                    CounterVideoGenerator.DrawFrame(_rgb, _spec, 0);
                     started.PushFrame(_rgb);
                 }).GetAwaiter().GetResult();
             string viewerMedia = MediaToken(http, origin, viewerToken, instance);
@@ -101,10 +108,10 @@ namespace Tessary.Benchmarks.RTC
                 if (pushed.ElapsedMilliseconds >= nextPush)
                 {
                     Push(_counter);
-                    nextPush += 1000 / s_spec.frameRate;
+                    nextPush += 1000 / _spec.frameRate;
                 }
                 RTCMain.Update(0.001f);
-                if (_feed.texture != null && CounterVideoGenerator.ReadCounterBits(_feed.texture, s_spec) == _counter)
+                if (_feed.texture != null && CounterVideoGenerator.ReadCounterBits(_feed.texture, _spec) == _counter)
                     return i;
                 if (pushed.ElapsedMilliseconds > 5000)
                     throw new TimeoutException("the counter " + _counter + " did not arrive");
@@ -115,7 +122,7 @@ namespace Tessary.Benchmarks.RTC
 
         private void Push(int n)
         {
-            CounterVideoGenerator.DrawFrame(_rgb, s_spec, n);
+            CounterVideoGenerator.DrawFrame(_rgb, _spec, n);
             _publisher.PushFrame(_rgb);
         }
 

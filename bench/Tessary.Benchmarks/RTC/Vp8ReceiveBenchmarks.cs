@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Runtime.InteropServices;
+using System.Threading;
 using BenchmarkDotNet.Attributes;
 using KilnEngine;
 using KilnEngine.Video;
@@ -12,23 +13,25 @@ using TessarySys.RTC.Platform.Janus;
 namespace Tessary.Benchmarks.RTC
 {
     /// <summary>
-    /// Decoding a 720p30 VP8 stream (10 s, made by ffmpeg with libvpx) to textures the way a received feed is decoded,
-    /// side by side with ffmpeg's own decode of the same stream to null output: with its defaults (frame threads on
-    /// every core: the goal's baseline), and on one thread, as a live decoder that hands each picture on at once
-    /// must decode. Each operation decodes the whole stream; frames per second = 300 / the mean.
-    /// The feed path: the compressed pictures (matroskademux, as rtpvp8depay hands them on) decoded by FFmpeg's VP8
-    /// decoder, converted to RGBA by libswscale in four bands of rows at once straight into a pooled frame, handed to
-    /// a feed's video sink and drawn into its texture. "Before" is the path it replaced: GStreamer's vp8dec and
-    /// videoconvert to RGBA. <see cref="SinkUpdatePerFrame"/> times only the main thread's share of one picture:
-    /// the newest-frame swap and the flipped copy into the texture.
-    /// Measured here (short job, 15-core machine under a load of about 55 from other builds and tests): ffmpeg 282 ms,
-    /// ffmpeg on one thread 448 ms, the feed path 557 ms (0.51x ffmpeg, 0.80x ffmpeg on one thread; 540 frames/s,
-    /// eighteen times real time), before 795 ms (0.35x). A second run at a load of about 30: ffmpeg 531 ms, on one
-    /// thread 424 ms, the feed path 526 ms (1.0x; 0.81x of one thread), before 719 ms (0.74x): on a busy machine the
-    /// ratio to the default swings with how much its frame threads get, while the ratio to ffmpeg on one thread
-    /// (0.80x, 0.81x) holds. The gap to ffmpeg's default is its frame threads, which
-    /// a live decoder cannot use without holding each picture back until later ones arrive; of the rest, the
-    /// texture copy is 157 µs a frame and the conversion to RGBA (which a shader could take over) most of the remainder.
+    /// Decoding a 720p30 VP8 stream (10 s of ffmpeg's moving test picture, encoded as the publisher sends:
+    /// <see cref="JanusPublisher.VP8_ENCODER"/>) to textures the way a received feed is decoded, side by side with
+    /// ffmpeg's own decode of the same stream to null output: with its defaults (frame threads on every core: the
+    /// goal's baseline), on one thread, as a live decoder that hands each picture on at once must decode, and with
+    /// slice threads on the same pictures sent in eight token partitions (the one kind of threads that holds no
+    /// picture back). Each operation decodes the whole stream; frames per second = 300 / the mean.
+    /// The feed's path: the compressed pictures (matroskademux, as rtpvp8depay hands them on) decoded by FFmpeg's VP8
+    /// decoder on one thread; each picture converted to RGBA by libswscale in four bands of rows on the conversion
+    /// stage's thread while the next one decodes, handed to a feed's video sink and drawn into its texture by a
+    /// thread standing for the main thread. "before: FFmpeg + banded swscale in turn" is the same with decoding and
+    /// converting one after the other on one thread (the path it replaced); "before: vp8dec" is GStreamer's decoder
+    /// and converter, still used where FFmpeg is missing. <see cref="SinkUpdatePerFrame"/> times only the main
+    /// thread's share of one picture: the newest-frame swap and the flipped copy into the texture.
+    /// Measured here (short job, 15-core machine at a load of 110-170 from other builds and tests), two runs:
+    /// ffmpeg 470 / 494 ms, on one thread 427 / 473 ms, slice threads 1,136 / 1,157 ms (so several partitions are not
+    /// sent), decode alone 283 / 246 ms, decode then convert 525 / 550 ms, the feed's path 436 / 441 ms (1.08x /
+    /// 1.12x ffmpeg's default; 680 frames/s), vp8dec 735 / 858 ms. On such a machine ffmpeg's frame threads get little;
+    /// at a load of about 45 the feed's path took 365 ms against ffmpeg's 372 ms. What is left over decoding alone is
+    /// the conversion to RGBA, which a shader could take over by drawing the Y, U and V planes as they are.
     /// </summary>
     [MemoryDiagnoser]
     public class Vp8ReceiveBenchmarks
@@ -119,17 +122,27 @@ namespace Tessary.Benchmarks.RTC
             });
         }
 
-        // The feed's path: each picture converted on the stage's thread while the next decodes; the texture copy,
-        // which the main thread does in the client, is done there too, after each conversion.
+        // The feed's path: each picture converted on the stage's thread while the next decodes, and drawn into the
+        // texture by a thread that stands for the client's main thread, which draws the newest picture when it has one.
         [Benchmark(Description = "FFmpeg + banded swscale on the conversion stage, to feed textures (whole stream)")]
         public long DecodeWhileConvertingToTextures()
         {
             using var decoder = new VideoPacketDecoder();
-            var stage = new VideoConversionStage(_pool, frame =>
+            long drawnBefore = _sink.framesDrawn;
+            var stage = new VideoConversionStage(_pool, frame => _sink.platformVideoSink.kilnRenderBuffer(frame), WebRtcPeer.CONVERSION_BANDS);
+            bool decoding = true;
+            var main = new Thread(() =>
             {
-                _sink.platformVideoSink.kilnRenderBuffer(frame);
+                while (Volatile.Read(ref decoding))
+                {
+                    long drawn = _sink.framesDrawn;
+                    _sink.Update();
+                    if (_sink.framesDrawn == drawn)
+                        Thread.Yield();
+                }
                 _sink.Update();
-            }, WebRtcPeer.CONVERSION_BANDS);
+            });
+            main.Start();
             Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", (data, size) =>
             {
                 if (!decoder.Decode(data, size) || decoder.TakePicture() is not VideoPicture picture)
@@ -138,9 +151,12 @@ namespace Tessary.Benchmarks.RTC
                 return true;
             });
             stage.Dispose();
+            Volatile.Write(ref decoding, false);
+            main.Join();
             if (stage.delivered != 300)
                 throw new InvalidOperationException("converted " + stage.delivered + " of 300 pictures");
-            return stage.delivered;
+            // A picture replaced before the main thread came round is not drawn, as in the client.
+            return _sink.framesDrawn - drawnBefore;
         }
 
         [Benchmark(Description = "before: vp8dec + videoconvert to feed textures (whole stream)")]

@@ -18,6 +18,9 @@ namespace TessarySys.Client
     {
         public const float DEFAULT_VOLUME_STATE_VALUE = 1f;
 
+        /// <summary>What a panel or an avatar's tile says, with no picture, while the media channel is not connected.</summary>
+        public const string NO_MEDIA_SERVER_STATUS = "Not connected to the media server";
+
         [SerializeField] public RTCFeedView? _view;
         private RTCFeedState? _rtcFeedState;
         private RTCFeed? _feed;
@@ -105,7 +108,7 @@ namespace TessarySys.Client
             if (_feed == null || !channelUp)
             {
                 view.SetPicture(null);
-                view.SetStatus(channelUp ? "Waiting for the stream…" : "Not connected to the media server");
+                view.SetStatus(channelUp ? "Waiting for the stream…" : NO_MEDIA_SERVER_STATUS);
                 return;
             }
             view.SetPicture(_feed.texture);

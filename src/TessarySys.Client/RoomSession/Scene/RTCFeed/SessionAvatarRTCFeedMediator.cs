@@ -143,11 +143,19 @@ namespace TessarySys.Client
                 _feed = found;
                 _feed?.Start();
             }
+            // As on a panel: while the channel is down (claimed or not) the last picture would stand frozen as if
+            // it played, and there is no picture to wait for.
+            if (App.state.rtc.channelConnectionStatus.value != RTCConnectionStatus.Connected)
+            {
+                _rtcFeedView.SetPicture(null);
+                _rtcFeedView.SetStatus(RTCFeedSceneObjectMediator.NO_MEDIA_SERVER_STATUS);
+                return;
+            }
             string sub = _tile.mcuSubClientID.value ?? string.Empty;
             if (_feed?.texture == null || !App.state.rtc.mcuLayout.TryGetValue(sub, out StatePrimitive<Rect>? region) || region == null)
             {
                 _rtcFeedView.SetPicture(null);
-                _rtcFeedView.SetStatus(App.state.rtc.channelClaimed.value ? "Waiting for the picture…" : "Not connected to the media server");
+                _rtcFeedView.SetStatus("Waiting for the picture…");
                 return;
             }
             _rtcFeedView.SetPicture(_feed.texture, region.value);

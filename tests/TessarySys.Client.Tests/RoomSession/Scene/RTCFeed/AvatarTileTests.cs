@@ -87,6 +87,29 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             Assert.False(tile.isSetup || Shown(tile));
         }
 
+        // A tile says what a panel says while the media channel is down, claimed or not, and waits for its picture
+        // only while the channel is up.
+        [Theory]
+        [InlineData(false, RTCConnectionStatus.Disconnected, "Not connected to the media server")]
+        [InlineData(true, RTCConnectionStatus.Connecting, "Not connected to the media server")]
+        [InlineData(true, RTCConnectionStatus.Failed, "Not connected to the media server")]
+        [InlineData(true, RTCConnectionStatus.Connected, "Waiting for the picture…")]
+        public void ATileWithoutItsPictureSaysWhetherItWaitsForItOrHasNoMediaServer(bool claimed, RTCConnectionStatus channel, string said)
+        {
+            // The tile reads the media layer on its own thread only.
+            TessarySys.RTC.RTCMain.Initialize();
+            SessionAvatarRTCFeedMediator tile = Avatar(npc: false);
+            Execute(new CreateAvatarRTCFeedAction("mcu", "mcu", "mc-2", _avatar));
+            Run(s =>
+            {
+                s.rtc.channelClaimed.value = claimed;
+                s.rtc.channelConnectionStatus.value = channel;
+            });
+            _world.Step(2);
+            Assert.True(Shown(tile));
+            Assert.Equal(said, tile.tileView!.statusText);
+        }
+
         [Fact]
         public void AnNPCNeverShowsATile()
         {

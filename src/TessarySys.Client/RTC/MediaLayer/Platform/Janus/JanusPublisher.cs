@@ -107,8 +107,8 @@ namespace TessarySys.RTC.Platform.Janus
         /// <summary>
         /// The publisher's VP8 encoder: real time at its fastest setting, aiming at 2 Mbit/s (a 720p picture at the
         /// encoder's default of 256 kbit/s is a blur). Receivers decode a picture on one thread, so the pictures go
-        /// in one token partition: more would let a decoder split a picture over threads, which on this machine's
-        /// FFmpeg decoded the same stream slower, not faster.
+        /// in one token partition: more would let a decoder split a picture over slice threads, which with FFmpeg
+        /// here decoded the same pictures in eight partitions two to three times slower than one thread.
         /// </summary>
         public const string VP8_ENCODER = "vp8enc deadline=1 cpu-used=8 target-bitrate=2000000";
 
