@@ -35,8 +35,10 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// in a client, that is exactly every few entries; with several (clients sharing a process in tests) each
         /// thread takes a share of the slow paths, and a lost decrement between threads only moves one a little.
         /// </summary>
-        private static class Countdown
+        [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+        public static class Countdown
         {
+            // Public for the rewritten code only: the load-time check refuses creator code that names them.
             public static int enter;
             public static int tick;
         }
@@ -112,7 +114,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static void EnterSlow()
+        [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+        public static void EnterSlow()
         {
             State s = state;
             // Entered from the client (an event handler, a callback) rather than from a budgeted run: the code gets a
@@ -138,7 +141,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static void TickSlow()
+        [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+        public static void TickSlow()
         {
             State s = state;
             // A loop of code the client called back, reached before any entry took the slow path.
