@@ -71,6 +71,8 @@ public class Mover
             "not on the allowlist: KilnEngine.PlayerPrefs")]
         [InlineData("the application's scenes", "public class C { public int M() => KilnEngine.SceneManager.sceneCount; }",
             "not on the allowlist: KilnEngine.SceneManager")]
+        [InlineData("the budget's own count", "public class C { public void M() => TessarySys.CSharpScripting.Sandbox.ScriptBudget.Countdown.enter = int.MaxValue; }",
+            "not on the allowlist: TessarySys.CSharpScripting.Sandbox.ScriptBudget")]
         [InlineData("stack allocation", "public class C { public int M() { System.Span<int> s = stackalloc int[4]; return s[0]; } }",
             "unsafe code: localloc in C.M")]
         public void AHostileAssemblyIsRefusedWithItsFirstOffence(string kind, string source, string reason)

@@ -18,17 +18,25 @@ namespace TessarySys.CSharpScripting.Sandbox
         private readonly MetadataReader _md;
         private readonly byte[] _image;
         private readonly ImmutableArray<SectionHeader> _sections;
+        private int _lastSection = -1;
         // Rows per table the instructions may name by token, by the token's table byte; 0 for any other table.
         private readonly int[] _rows = new int[256];
+        // Per row of the signature table: 0 not read yet, 1 passes, 2 left to the full walk.
+        private readonly byte[] _localsPassed;
+
+        private static readonly TableIndex[] s_tokenTables =
+        {
+            TableIndex.TypeRef, TableIndex.TypeDef, TableIndex.Field, TableIndex.MethodDef, TableIndex.MemberRef, TableIndex.TypeSpec, TableIndex.MethodSpec,
+        };
 
         public BodyScan(PEReader pe, MetadataReader md, byte[] image)
         {
             _md = md;
             _image = image;
             _sections = pe.PEHeaders.SectionHeaders;
-            foreach (TableIndex table in new[] { TableIndex.TypeRef, TableIndex.TypeDef, TableIndex.Field, TableIndex.MethodDef, TableIndex.MemberRef,
-                         TableIndex.TypeSpec, TableIndex.MethodSpec })
+            foreach (TableIndex table in s_tokenTables)
                 _rows[(int)table] = md.GetTableRowCount(table);
+            _localsPassed = new byte[md.GetTableRowCount(TableIndex.StandAloneSig) + 1];
         }
 
         /// <summary>Whether the body at <paramref name="rva"/> is plainly fine; false leaves it to the full walk.</summary>
@@ -67,8 +75,17 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         private bool LocalsPass(int token)
         {
-            if ((token >> 24) != (int)TableIndex.StandAloneSig || (token & 0xFFFFFF) == 0 || (token & 0xFFFFFF) > _md.GetTableRowCount(TableIndex.StandAloneSig))
+            int row = token & 0xFFFFFF;
+            if ((token >> 24) != (int)TableIndex.StandAloneSig || row == 0 || row > _localsPassed.Length - 1)
                 return false;
+            // Methods share their locals' signatures: each is read once.
+            if (_localsPassed[row] == 0)
+                _localsPassed[row] = LocalsBlobPasses(token) ? (byte)1 : (byte)2;
+            return _localsPassed[row] == 1;
+        }
+
+        private bool LocalsBlobPasses(int token)
+        {
             StandaloneSignature locals = _md.GetStandaloneSignature((StandaloneSignatureHandle)MetadataTokens.EntityHandle(token));
             BlobReader blob = _md.GetBlobReader(locals.Signature);
             while (blob.RemainingBytes > 0)
@@ -82,74 +99,90 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         // Straight to optimised code: the scan runs over every instruction of the package, and in the tiers below the
-        // optimised one it costs several times the load itself.
+        // optimised one it costs several times the load itself. A plain instruction (no token, not unsafe, no table)
+        // takes one table read and one test. (Reading every operand to check tokens without a branch was slower:
+        // the branches here are well predicted, and the longer chain from one instruction to the next is not.)
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool CodePasses(ReadOnlySpan<byte> code)
         {
-            byte[] one = ILOperands.oneByteKinds, two = ILOperands.twoByteKinds;
+            ReadOnlySpan<byte> kinds = ILOperands.scanKinds;
+            ReadOnlySpan<int> rows = _rows;
+            int n = code.Length;
             int i = 0;
-            while (i < code.Length)
+            while ((uint)i < (uint)n)
             {
-                byte op = code[i++];
-                byte kind;
-                if (op == 0xFE)
+                byte kind = kinds[code[i++]];
+                if ((kind & ILOperands.SCAN_SPECIAL) == 0)
                 {
-                    if (i >= code.Length)
-                        return false;
-                    kind = two[code[i++]];
+                    i += kind;
+                    continue;
                 }
-                else
+                if (kind == ILOperands.SCAN_PREFIX)
                 {
-                    kind = one[op];
-                }
-                if ((kind & ILOperands.UNSAFE) != 0)
-                    return false;
-                int size = kind & ILOperands.SIZE;
-                if ((kind & ILOperands.TOKEN) != 0)
-                {
-                    if (i + 4 > code.Length)
+                    if ((uint)i >= (uint)n)
                         return false;
-                    int token = BinaryPrimitives.ReadInt32LittleEndian(code.Slice(i));
+                    kind = kinds[256 + code[i++]];
+                    if ((kind & ILOperands.SCAN_SPECIAL) == 0)
+                    {
+                        i += kind;
+                        continue;
+                    }
+                }
+                if ((kind & ILOperands.SCAN_TOKEN) != 0)
+                {
+                    if (i > n - 4)
+                        return false;
+                    int token = BinaryPrimitives.ReadInt32LittleEndian(code.Slice(i, 4));
                     int row = token & 0xFFFFFF;
-                    if (row == 0 || row > _rows[(token >> 24) & 0xFF])
+                    if (row == 0 || row > rows[(token >> 24) & 0xFF])
                         return false;
                     i += 4;
                     continue;
                 }
-                if (size == ILOperands.SWITCH)
-                {
-                    if (i + 4 > code.Length)
-                        return false;
-                    long targets = BinaryPrimitives.ReadUInt32LittleEndian(code.Slice(i));
-                    if (targets > (code.Length - i - 4) / 4)
-                        return false;
-                    i += 4 + (int)targets * 4;
-                    continue;
-                }
-                i += size;
+                if (kind != ILOperands.SCAN_SWITCH || i > n - 4)
+                    return false; // an unsafe opcode, or a table cut short
+                long targets = BinaryPrimitives.ReadUInt32LittleEndian(code.Slice(i, 4));
+                if (targets > (n - i - 4) / 4)
+                    return false;
+                i += 4 + (int)targets * 4;
             }
-            return i == code.Length;
+            return i == n;
         }
 
         /// <summary>The file offset of an address and the end of its section's bytes in the file.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool TryOffset(int rva, out int offset, out int end)
         {
-            foreach (SectionHeader section in _sections)
+            // Bodies sit together in one section: try the last one found first.
+            if (_lastSection >= 0 && InSection(_sections[_lastSection], rva, out offset, out end))
+                return true;
+            for (int index = 0; index < _sections.Length; index++)
             {
-                if (rva >= section.VirtualAddress && rva < section.VirtualAddress + Math.Max(section.VirtualSize, section.SizeOfRawData))
-                {
-                    long at = (long)rva - section.VirtualAddress + section.PointerToRawData;
-                    long last = Math.Min((long)section.PointerToRawData + section.SizeOfRawData, _image.Length);
-                    if (at < 0 || at >= last)
-                        break;
-                    offset = (int)at;
-                    end = (int)last;
-                    return true;
-                }
+                SectionHeader section = _sections[index];
+                if (rva < section.VirtualAddress || rva >= section.VirtualAddress + Math.Max(section.VirtualSize, section.SizeOfRawData))
+                    continue;
+                // The first section whose addresses hold it decides, as the loader's would.
+                if (!InSection(section, rva, out offset, out end))
+                    return false;
+                _lastSection = index;
+                return true;
             }
             offset = end = 0;
             return false;
+        }
+
+        private bool InSection(in SectionHeader section, int rva, out int offset, out int end)
+        {
+            offset = end = 0;
+            if (rva < section.VirtualAddress || rva >= section.VirtualAddress + Math.Max(section.VirtualSize, section.SizeOfRawData))
+                return false;
+            long at = (long)rva - section.VirtualAddress + section.PointerToRawData;
+            long last = Math.Min((long)section.PointerToRawData + section.SizeOfRawData, _image.Length);
+            if (at < 0 || at >= last)
+                return false;
+            offset = (int)at;
+            end = (int)last;
+            return true;
         }
     }
 }

@@ -18,21 +18,28 @@ namespace TessarySys.CSharpScripting.Sandbox
             using var input = new MemoryStream(image, writable: false);
             using AssemblyDefinition assembly = AssemblyDefinition.ReadAssembly(input, new ReaderParameters { ReadSymbols = false });
             ModuleDefinition module = assembly.MainModule;
-            MethodReference tick = module.ImportReference(typeof(ScriptBudget).GetMethod(nameof(ScriptBudget.Tick)));
-            MethodReference enter = module.ImportReference(typeof(ScriptBudget).GetMethod(nameof(ScriptBudget.Enter)));
             MethodReference caught = module.ImportReference(typeof(ScriptBudget).GetMethod(nameof(ScriptBudget.Caught)));
+            FieldReference enterCount = module.ImportReference(typeof(ScriptBudget.Countdown).GetField(nameof(ScriptBudget.Countdown.enter)));
+            MethodReference enterSlow = module.ImportReference(typeof(ScriptBudget).GetMethod(nameof(ScriptBudget.EnterSlow)));
+            var entry = new Countdown(enterCount, enterSlow);
+            var tick = new Countdown(module.ImportReference(typeof(ScriptBudget.Countdown).GetField(nameof(ScriptBudget.Countdown.tick))),
+                module.ImportReference(typeof(ScriptBudget).GetMethod(nameof(ScriptBudget.TickSlow))));
 
             foreach (TypeDefinition type in module.GetTypes())
                 foreach (MethodDefinition method in type.Methods)
                     if (method.HasBody)
-                        Rewrite(method.Body, enter, tick, caught);
+                        Rewrite(method.Body, entry, tick, caught);
 
             using var output = new MemoryStream();
             assembly.Write(output);
             return output.ToArray();
         }
 
-        private static void Rewrite(MethodBody body, MethodReference enter, MethodReference tick, MethodReference caught)
+        /// <summary>A shared count and the slow path it leads to once spent (<see cref="ScriptBudget.Enter"/> and
+        /// <see cref="ScriptBudget.Tick"/>, written out).</summary>
+        private sealed record Countdown(FieldReference count, MethodReference slow);
+
+        private static void Rewrite(MethodBody body, Countdown entry, Countdown tick, MethodReference caught)
         {
             body.SimplifyMacros();
             ILProcessor il = body.GetILProcessor();
@@ -54,7 +61,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         }
             }
             foreach (Instruction branch in backward)
-                InsertBefore(body, il, branch, il.Create(OpCodes.Call, tick));
+                InsertCountdown(body, il, branch, tick);
 
             foreach (ExceptionHandler handler in body.ExceptionHandlers)
             {
@@ -64,9 +71,31 @@ namespace TessarySys.CSharpScripting.Sandbox
                     InsertBefore(body, il, handler.FilterStart, il.Create(OpCodes.Call, caught));
             }
 
-            Instruction first = body.Instructions[0];
-            InsertBefore(body, il, first, il.Create(OpCodes.Call, enter));
+            InsertCountdown(body, il, body.Instructions[0], entry);
             body.OptimizeMacros();
+        }
+
+        /// <summary>
+        /// Inserts before <paramref name="at"/> the count's decrement and, once it goes below zero, the call of its slow
+        /// path; branches and handlers aimed at <paramref name="at"/> now reach the decrement. Written out rather than
+        /// called: as a call to inline, the check cost a compiled creator method more than its own work, the inlined
+        /// method taking the room of other inlining where creator code is compiled without profile data.
+        /// </summary>
+        private static void InsertCountdown(MethodBody body, ILProcessor il, Instruction at, Countdown countdown)
+        {
+            Instruction start = il.Create(OpCodes.Ldsfld, countdown.count);
+            InsertBefore(body, il, at, start);
+            Instruction[] rest =
+            {
+                il.Create(OpCodes.Ldc_I4_1), il.Create(OpCodes.Sub), il.Create(OpCodes.Dup), il.Create(OpCodes.Stsfld, countdown.count),
+                il.Create(OpCodes.Ldc_I4_0), il.Create(OpCodes.Bge, at), il.Create(OpCodes.Call, countdown.slow),
+            };
+            Instruction after = start;
+            foreach (Instruction instruction in rest)
+            {
+                il.InsertAfter(after, instruction);
+                after = instruction;
+            }
         }
 
         /// <summary>Inserts before <paramref name="at"/> so that branches and handlers aimed at it now reach the insert.</summary>

@@ -127,7 +127,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 bool isModuleType = typeHandle == MetadataTokens.TypeDefinitionHandle(1);
                 if (!isModuleType)
                 {
-                    string? defined = CheckTypeDefinition(md, typeHandle, type);
+                    string? defined = CheckTypeDefinition(md, typeHandle, type, seen);
                     if (defined != null)
                         return defined;
                 }
@@ -135,7 +135,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 foreach (FieldDefinitionHandle fieldHandle in type.GetFields())
                 {
                     FieldDefinition field = md.GetFieldDefinition(fieldHandle);
-                    if (MayHoldPointer(md, field.Signature) && !TryDecodeField(field))
+                    if (seen.MayHoldPointer(md, field.Signature) && !TryDecodeField(field))
                         return "unsafe code: a pointer type in field " + TypeNames.Of(md, typeHandle) + "." + md.GetString(field.Name);
                 }
 
@@ -153,7 +153,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         return "P/Invoke: " + where;
                     if ((method.ImplAttributes & MethodImplAttributes.InternalCall) != 0)
                         return "internal call: " + where;
-                    if (MayHoldPointer(md, method.Signature) && !TryDecodeMethod(method))
+                    if (seen.MayHoldPointer(md, method.Signature) && !TryDecodeMethod(method))
                         return "unsafe code: a pointer type in the signature of " + where;
                     if (method.RelativeVirtualAddress != 0)
                     {
@@ -169,11 +169,19 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         /// <summary>A defined type's own name and base: both read only for what could be refused.</summary>
-        private static string? CheckTypeDefinition(MetadataReader md, TypeDefinitionHandle typeHandle, TypeDefinition type)
+        private static string? CheckTypeDefinition(MetadataReader md, TypeDefinitionHandle typeHandle, TypeDefinition type, Seen seen)
         {
             if (md.StringComparer.Equals(type.Name, "IgnoresAccessChecksToAttribute") && md.StringComparer.Equals(type.Namespace, "System.Runtime.CompilerServices"))
                 return "access checks: the assembly defines " + TypeNames.Of(md, typeHandle);
-            return CheckBaseType(md, type, typeHandle);
+            // Most types share a few bases: a base type reference found fine once is fine for every type.
+            EntityHandle baseType = type.BaseType;
+            int row = baseType.Kind == HandleKind.TypeReference ? MetadataTokens.GetRowNumber(baseType) : 0;
+            if (row > 0 && row < seen.bases.Length && seen.bases[row])
+                return null;
+            string? reason = CheckBaseType(md, type, typeHandle);
+            if (reason == null && row > 0 && row < seen.bases.Length)
+                seen.bases[row] = true;
+            return reason;
         }
 
         /// <summary>
@@ -472,11 +480,33 @@ namespace TessarySys.CSharpScripting.Sandbox
             public readonly bool[] members;
             public readonly bool[] specs;
 
+            // Base type references found fine, by row.
+            public readonly bool[] bases;
+            // Signatures already read for pointer bytes, by blob offset: definitions share their signatures, and the
+            // blob heap holds each distinct one once. Direct-mapped: a clash only costs a second read.
+            private readonly int[] _signatureOffsets = new int[SIGNATURE_CACHE];
+            private readonly bool[] _signatureMayHoldPointer = new bool[SIGNATURE_CACHE];
+            private const int SIGNATURE_CACHE = 256;
+
             public Seen(MetadataReader md)
             {
                 specs = new bool[md.GetTableRowCount(TableIndex.TypeSpec) + 1];
                 types = new bool[md.GetTableRowCount(TableIndex.TypeRef) + 1];
                 members = new bool[md.GetTableRowCount(TableIndex.MemberRef) + 1];
+                bases = new bool[md.GetTableRowCount(TableIndex.TypeRef) + 1];
+            }
+
+            public bool MayHoldPointer(MetadataReader md, BlobHandle signature)
+            {
+                int offset = MetadataTokens.GetHeapOffset(signature);
+                // Offset 0 is the empty blob, and an empty slot: read it each time.
+                int slot = offset & (SIGNATURE_CACHE - 1);
+                if (offset != 0 && _signatureOffsets[slot] == offset)
+                    return _signatureMayHoldPointer[slot];
+                bool result = CreatorAssemblyChecker.MayHoldPointer(md, signature);
+                _signatureOffsets[slot] = offset;
+                _signatureMayHoldPointer[slot] = result;
+                return result;
             }
         }
 

@@ -15,6 +15,39 @@ namespace TessarySys.CSharpScripting.Sandbox
         public static readonly byte[] oneByteKinds = Kinds(false);
         public static readonly byte[] twoByteKinds = Kinds(true);
 
+        /// <summary>For the quick scan: one table of both halves (a 0xFE-prefixed opcode at 256 + its second byte),
+        /// where a plain instruction's kind is its operand size alone, so the common case costs one test; anything
+        /// else is one of the flags: a token (always four bytes), an unsafe opcode, the switch table, the prefix.</summary>
+        public static readonly byte[] scanKinds = ScanKinds();
+
+        public const byte SCAN_TOKEN = 0x10;
+        public const byte SCAN_UNSAFE = 0x20;
+        public const byte SCAN_SWITCH = 0x40;
+        public const byte SCAN_PREFIX = 0x80;
+        public const byte SCAN_SPECIAL = SCAN_TOKEN | SCAN_UNSAFE | SCAN_SWITCH | SCAN_PREFIX;
+
+        private static byte[] ScanKinds()
+        {
+            var kinds = new byte[512];
+            for (int half = 0; half < 2; half++)
+            {
+                for (int op = 0; op < 256; op++)
+                {
+                    bool twoByte = half == 1;
+                    int size = twoByte ? TwoByte((byte)op) : OneByte((byte)op);
+                    byte kind = size == Switch ? SCAN_SWITCH : (byte)size;
+                    if (HasToken(twoByte, (byte)op))
+                        kind = SCAN_TOKEN;
+                    if (Unsafe(twoByte, (byte)op) != null)
+                        kind = SCAN_UNSAFE;
+                    if (!twoByte && op == 0xFE)
+                        kind = SCAN_PREFIX;
+                    kinds[half * 256 + op] = kind;
+                }
+            }
+            return kinds;
+        }
+
         private static byte[] Kinds(bool twoByte)
         {
             var kinds = new byte[256];

@@ -27,12 +27,27 @@ namespace TessarySys.CSharpScripting.Sandbox
         [ThreadStatic]
         private static State? s_state;
 
+        /// <summary>
+        /// When the next method entry and the next backward branch take the slow path, shared by every thread: the fast
+        /// path inlined into creator code is then one decrement of a plain static, where reading the thread's own state
+        /// costs a thread-local lookup that doubled the price of a script's call. The slow path does the per-thread
+        /// work (the window, the clock, the stack) and sets the count again. With one thread running creator code, as
+        /// in a client, that is exactly every few entries; with several (clients sharing a process in tests) each
+        /// thread takes a share of the slow paths, and a lost decrement between threads only moves one a little.
+        /// </summary>
+        [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+        public static class Countdown
+        {
+            // Public for the rewritten code only: the load-time check refuses creator code that names them.
+            public static int enter;
+            public static int tick;
+        }
+
         private sealed class State
         {
             public long deadline;
             public bool exceeded;
             public int countdown;
-            public int enterCountdown;
 
             /// <summary>The deadline was set by creator code entered outside <see cref="Run"/> (a callback the client raised).</summary>
             public bool implicitRun;
@@ -75,7 +90,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             Begin(s, Stopwatch.GetTimestamp(), Ticks(budget));
             s.exceeded = false;
             s.countdown = 0;
-            s.enterCountdown = 0;
+            Countdown.enter = 0;
             try
             {
                 work();
@@ -88,47 +103,53 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
         }
 
-        /// <summary>Called by rewritten creator code at method entries: also stops runaway recursion in time.</summary>
+        /// <summary>Called by rewritten creator code at method entries: also stops runaway recursion in time. (Kept
+        /// inlined: as a call of its own it cost more than the decrement it guards.)</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static void Enter()
         {
-            // Inlined into every creator method: one thread-static read and a count down, the rest out of line.
-            State? s = s_state;
-            if (s == null || s.deadline == 0 || --s.enterCountdown < 0)
+            // Inlined into every creator method: one decrement of a static, the rest out of line.
+            if (--Countdown.enter < 0)
                 EnterSlow();
         }
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static void EnterSlow()
+        [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+        public static void EnterSlow()
         {
             State s = state;
             // Entered from the client (an event handler, a callback) rather than from a budgeted run: the code gets a
             // window of its own, so a handler that never returns is stopped as a frame's script is.
             if (s.deadline == 0)
-            {
                 StartWindow(s);
-                --s.enterCountdown;
-            }
             // The stack is measured every few entries: fewer frames than that cannot use up what is left.
-            if (s.enterCountdown < 0)
-            {
-                s.enterCountdown = STACK_EVERY;
-                RuntimeHelpers.EnsureSufficientExecutionStack();
-                // Code the client called back reads the clock at each of these, to tell its calls apart by the pauses
-                // between them; a budgeted run needs it only every few hundred, as a loop does, so a call from
-                // a script costs little more than the same call from the client.
-                if (s.implicitRun || --s.countdown < 0)
-                    Check(s);
-            }
+            RuntimeHelpers.EnsureSufficientExecutionStack();
+            // Code the client called back reads the clock at each of these, to tell its calls apart by the pauses
+            // between them; a budgeted run needs it only every few hundred, as a loop does, so a call from a script
+            // costs little more than the same call from the client.
+            if (s.implicitRun || s.exceeded || --s.countdown < 0)
+                Check(s);
+            Countdown.enter = STACK_EVERY;
         }
 
         /// <summary>Called by rewritten creator code before backward branches; reads the clock every few hundred calls.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static void Tick()
         {
-            State? s = s_state;
-            if (s == null || --s.countdown < 0)
-                Check(state);
+            if (--Countdown.tick < 0)
+                TickSlow();
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+        public static void TickSlow()
+        {
+            State s = state;
+            // A loop of code the client called back, reached before any entry took the slow path.
+            if (s.deadline == 0)
+                StartWindow(s);
+            Check(s);
+            Countdown.tick = CLOCK_EVERY;
         }
 
         /// <summary>Called by rewritten creator code first in every catch handler: a spent budget is not caught.</summary>
@@ -207,7 +228,6 @@ namespace TessarySys.CSharpScripting.Sandbox
             s.implicitRun = true;
             s.exceeded = false;
             s.countdown = 0;
-            s.enterCountdown = 0;
         }
 
         private static void Check(State s)
@@ -231,8 +251,10 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (s.exceeded || (s.deadline != 0 && now > s.deadline && Spent(s, now)))
             {
                 s.exceeded = true;
-                s.countdown = 0; // every later tick throws again
-                s.enterCountdown = 0;
+                // Every later entry and tick takes the slow path, and on this thread throws again.
+                s.countdown = 0;
+                Countdown.enter = 0;
+                Countdown.tick = 0;
                 throw new ScriptBudgetExceededException();
             }
         }

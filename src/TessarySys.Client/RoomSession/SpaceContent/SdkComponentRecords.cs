@@ -20,7 +20,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public static readonly string[] KINDS =
         {
             "TessaryInteractable", "TessaryTriggerEvent", "TessarySyncedObject", "Animator", "TessarySyncedAnimator", "TessaryAvatarTeleporter",
-            "TessaryPointOfInterest", "SceneLightingBlender",
+            "TessaryPointOfInterest", "SceneLightingBlender", "Rigidbody",
         };
 
         public static void Register()
@@ -40,6 +40,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             "TessaryAvatarTeleporter" => AddAvatarTeleporter,
             "TessaryPointOfInterest" => AddPointOfInterest,
             "SceneLightingBlender" => AddLightingBlender,
+            "Rigidbody" => AddRigidbody,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not an SDK component kind"),
         };
 
@@ -204,6 +205,23 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             c.destroyOnCreatorDisconnect = Bool(go, data, "destroyOnCreatorDisconnect", c.destroyOnCreatorDisconnect);
             c.destroyOnOwnerDisconnect = Bool(go, data, "destroyOnOwnerDisconnect", c.destroyOnOwnerDisconnect);
             c.isMasterClientObject = Bool(go, data, "isMasterClientObject", c.isMasterClientObject);
+            c.syncRigidbody = Bool(go, data, "syncRigidbody", c.syncRigidbody);
+        }
+
+        /// <summary>A physics body, <c>{"mass", "drag", "angularDrag", "useGravity", "isKinematic"}</c>; a synced
+        /// object on the same node with <c>"syncRigidbody"</c> shares its motion with the room.</summary>
+        private static void AddRigidbody(GameObject go, JsonElement data)
+        {
+            Rigidbody body = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
+            float mass = Float(go, data, "mass", body.mass);
+            if (mass > 0f)
+                body.mass = mass;
+            else
+                Warn(go, "mass", "is not above 0");
+            body.drag = Float(go, data, "drag", body.drag);
+            body.angularDrag = Float(go, data, "angularDrag", body.angularDrag);
+            body.useGravity = Bool(go, data, "useGravity", body.useGravity);
+            body.isKinematic = Bool(go, data, "isKinematic", body.isKinematic);
         }
 
         /// <summary>An event's actions; the package's event list and ids are given when the scene is linked.</summary>

@@ -99,5 +99,27 @@ namespace TessarySys.Client.Tests.RoomSession.SpaceContent
                 _loop.Step(1f / 60f);
             Assert.Equal((1f, 0.2f), (blender.blendFactor, light.intensity));
         }
+
+        [Fact]
+        public void A_body_record_and_a_synced_object_with_syncRigidbody_make_a_body_the_room_shares_and_a_bad_field_keeps_its_default()
+        {
+            using var log = new LogCapture();
+            var crate = new GameObject("Crate");
+            Add("Rigidbody", crate, "{\"mass\":4,\"drag\":0.5,\"useGravity\":false,\"isKinematic\":\"yes\"}");
+            Add("TessarySyncedObject", crate, "{\"instanceID\":\"crate-1\",\"syncRigidbody\":true}");
+            var runtime = crate.AddComponent<TessaryRuntimeSyncedObject>();
+            runtime.Setup(crate.GetComponent<TessarySyncedObject>()!, EmbeddedObjectSourceType.KilnSDKEnvironment, "tessary://package/p/0", SceneObjectID.Unassigned);
+
+            Rigidbody body = crate.GetComponent<Rigidbody>()!;
+            Assert.Equal((4f, 0.5f, false, false), (body.mass, body.drag, body.useGravity, body.isKinematic));
+            Assert.True(runtime.syncRigidbody);
+            Assert.Same(body, runtime.attachedRigidbody);
+            Assert.Contains(log.records, r => r.level == LogLevel.Warning && (r.message ?? "").Contains("isKinematic", StringComparison.Ordinal));
+
+            var ball = new GameObject("Ball");
+            Add("Rigidbody", ball, "{\"mass\":0}");
+            Assert.Equal(1f, ball.GetComponent<Rigidbody>()!.mass);
+            Assert.Contains(log.records, r => r.level == LogLevel.Warning && (r.message ?? "").Contains("mass", StringComparison.Ordinal));
+        }
     }
 }
