@@ -4,6 +4,9 @@ using System.Net.Http;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using KilnEngine;
 using Tessary.Benchmarks.WebApi;
 using Tessary.HostUI;
@@ -33,9 +36,16 @@ namespace Tessary.Benchmarks.Shop
     /// item's derived values without an observer record for each.
     /// </summary>
     [MemoryDiagnoser]
-    [SimpleJob(warmupCount: 3, iterationCount: 10)]
+    [Config(typeof(InProcessJob))]
     public class UniversalShopFirstPageBenchmarks
     {
+        // In this process: the rows compare with the bare answer of the same service under the same load, and a
+        // profiler attached to the process sees the measured work (a separate benchmark process it would not).
+        private sealed class InProcessJob : ManualConfig
+        {
+            public InProcessJob() => AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(15).WithToolchain(InProcessEmitToolchain.Instance));
+        }
+
         public const int ITEMS = 200;
 
         private LocalWebApiBench _bench = null!;
