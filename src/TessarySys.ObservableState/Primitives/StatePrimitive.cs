@@ -86,7 +86,7 @@ namespace TessarySys.ObservableState
                 throw new ArgumentException("StatePrimitive can only be used with value types (used " + typeof(T).FullName + ")");
             _operators = PrimitiveOperators.TryGet(out PrimitiveOperators.Operators<T>? registered) && registered != null
                 ? registered
-                : new PrimitiveOperators.Operators<T> { equals = FallbackEquality.Equal };
+                : FallbackEquality.Operators;
             base.InternalInitialize(parent, stateName, serialize);
             valueTypeID = root?.typeIDManifest.GetIDForType(typeof(T)) ?? NoOpTypeIDManifest.NO_ID;
         }
@@ -309,10 +309,12 @@ namespace TessarySys.ObservableState
             _derivedStateGroup = null;
         }
 
-        /// <summary>The equality of types without a registered operator set, one per T: the type's own.</summary>
+        /// <summary>The operator set of types without a registered one (enumerations): the type's own equality
+        /// only. One per T, shared by every such node as a registered set is; its equality is the plain one, which
+        /// the setter recognises and calls directly.</summary>
         private static class FallbackEquality
         {
-            public static readonly Func<T, T, bool> Equal = static (a, b) => ValueEquality.Equal(a, b);
+            public static readonly PrimitiveOperators.Operators<T> Operators = new PrimitiveOperators.Operators<T> { equals = PrimitiveOperators.PlainEquality<T>.equals };
         }
     }
 }
