@@ -4,6 +4,9 @@ using System.Net.Http;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using KilnEngine;
 using Tessary.Benchmarks.WebApi;
 using Tessary.HostUI;
@@ -20,22 +23,31 @@ namespace Tessary.Benchmarks.Shop
     /// host UI's rows read from it. The goal is at most 1.3 times the baseline. The client rows first empty the shop
     /// of the page before (a first page meets an empty shop); the breakdown rows show the request alone, emptying
     /// plus applying a page, and emptying alone.
-    /// Measured (busy 15-core machine, December 2026, in-process toolchain): bare answer 2.52 ms, the request through
-    /// the web API client 2.79 ms (1.1x), a page emptied and applied 2.1 ms, the page in the state 5.8 ms (2.3x),
-    /// drawn 6.3 ms (2.5x; it was 3.4x). Not met. Cut: the typed answer was parsed after making the body's text
-    /// (96 KB for a 48 KB page, on the large object heap, so each page brought full collections: 16 in 5 s of pages,
-    /// none now); an observer's registration hashed its delegate twice and its deregistration twice (once each now);
-    /// earlier, the printable name of each observer made through reflection at registration (lazy now). Where the
-    /// rest goes (a sampling profile of the apply): about 60% is registering and dropping the nine derived values of
-    /// each item (their observer records, the source nodes' observer sets, ~500 KB of the page's 1.17 MB), the rest
-    /// making and disposing the ~40 state nodes of each item; on top come the engine frames the command waits
-    /// through and the bridge's JSON of the shop for the host. Meeting the goal needs the state layer to make an
-    /// item's derived values without an observer record for each.
+    /// Measured (busy 15-core machine, December 2026, in this process; the build before the cut and after it run one
+    /// after the other): bare answer 1.73 / 1.86 ms; the request through the web API client 1.87 / 2.14 ms; a page
+    /// emptied and applied 1.74 / 0.69 ms (1067 / 423 KB); the page in the state 5.28 / 3.94 ms; drawn 5.72 / 4.38 ms,
+    /// 3.4x / 2.4x the bare answer (2378 / 1526 KB). Not met. Cut: an item's nine derived values are set by one
+    /// observer (they were nine observer records with twenty-nine watches); a disposed node's path is made only when
+    /// asked for (each node of a dropped item made its path, most of what emptying allocated); one child-name index
+    /// per state class instead of a map per node; the state's JSON objects sized for their members, and the text
+    /// buffer kept per thread. Earlier: the typed answer parsed without making the body's text first; observer
+    /// registration hashing each delegate once; observers' printable names made lazily. What is left is spread
+    /// thin: making and disposing the ~40 state nodes of each item and their operations, the collections the
+    /// page's allocations bring (gen 1 about once in 25 pages), the state's JSON tree and its text, and the host's
+    /// parse and row reading (about a fifth of the drawn row). Meeting 1.3x needs fewer state nodes per item or a
+    /// JSON path that skips the node tree; neither fits the state's shape the bridge and the host rely on.
     /// </summary>
     [MemoryDiagnoser]
-    [SimpleJob(warmupCount: 3, iterationCount: 10)]
+    [Config(typeof(InProcessJob))]
     public class UniversalShopFirstPageBenchmarks
     {
+        // In this process: the rows compare with the bare answer of the same service under the same load, and a
+        // profiler attached to the process sees the measured work (a separate benchmark process it would not).
+        private sealed class InProcessJob : ManualConfig
+        {
+            public InProcessJob() => AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(15).WithToolchain(InProcessEmitToolchain.Instance));
+        }
+
         public const int ITEMS = 200;
 
         private LocalWebApiBench _bench = null!;

@@ -9,7 +9,7 @@ namespace TessarySys.ObservableState
         /// <summary>One member per child, named by the key's JSON text, holding the child's own JSON.</summary>
         public override JSONNode ToJSON(Func<IStateObject, bool>? filter, bool includeSyncRate)
         {
-            var json = new JSONObject();
+            var json = new JSONObject(_dict.Count);
             Func<K, JSONNode> keyToJson = RequireSerialization().GetPrimitiveToJSONConverter<K>();
             foreach (KeyValuePair<K, V> pair in _order)
             {

@@ -7,8 +7,10 @@ namespace TessarySys.ObservableState
     internal sealed class ObserverData
     {
         public ObserverData(ObserverDelegate observerMethod, ObservationScope scope, long order, bool isKeyObserver, object? key,
-            bool isDerivedStateObserver, IStateObject? derivedState)
+            bool isDerivedStateObserver, IStateObject? derivedState, int registeredNodeCount = 0)
         {
+            // Sized for the nodes named at once: a derived value of a dozen sources grew the set three times.
+            observedState = new HashSet<IStateObject>(registeredNodeCount, ReferenceEqualityComparer.Instance);
             this.observerMethod = observerMethod;
             this.scope = scope;
             this.order = order;
@@ -34,7 +36,7 @@ namespace TessarySys.ObservableState
         public IStateObject? derivedState { get; }
 
         /// <summary>The nodes named at registration.</summary>
-        public readonly HashSet<IStateObject> observedState = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
+        public readonly HashSet<IStateObject> observedState;
 
         /// <summary>Nodes watched through the scope, a key, or a later addition.</summary>
         public readonly HashSet<IStateObject> inheritedObservedState = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);

@@ -30,7 +30,7 @@ namespace TessarySys.ObservableState
             // The observer's printable name is read through reflection, which costs more than the registration
             // itself: it is made only for the error paths that print it. A delegate's hash (its target's and its
             // method's) is dear too, and a page of shop items registers hundreds: it is taken once, by TryAdd.
-            var record = new ObserverData(observer, scope, _observerRegisterOrder, isKeyObserver, key, isDerivedStateObserver, derivedState);
+            var record = new ObserverData(observer, scope, _observerRegisterOrder, isKeyObserver, key, isDerivedStateObserver, derivedState, state.Length);
             if (!_observerDataLookup.TryAdd(observer, record))
             {
                 string name = ObserverName(observer);

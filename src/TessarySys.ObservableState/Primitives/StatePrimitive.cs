@@ -9,7 +9,7 @@ namespace TessarySys.ObservableState
     /// says the value differs; each change is recorded through the root's observation context. It carries a
     /// byte sync rate, offers recorded arithmetic, replays received operations and can be derived state.
     /// </summary>
-    public sealed class StatePrimitive<T> : StateObjectBase, IStatePrimitive, IDerivableState
+    public sealed class StatePrimitive<T> : StateObjectBase, IStatePrimitive, IDerivableState, ISharedDerivableState
     {
         private const string CLASS_NAME = "StatePrimitive`1";
 
@@ -17,6 +17,8 @@ namespace TessarySys.ObservableState
         private byte _syncRate;
         private PrimitiveOperators.Operators<T> _operators = null!;
         private ObserverDelegate? _derivedStateObserver;
+        // Set when the observer derives other nodes too (SharedDerivedState); the first of them disposed drops it.
+        private SharedDerivedState.Group? _derivedStateGroup;
 
         public StatePrimitive()
         {
@@ -84,7 +86,7 @@ namespace TessarySys.ObservableState
                 throw new ArgumentException("StatePrimitive can only be used with value types (used " + typeof(T).FullName + ")");
             _operators = PrimitiveOperators.TryGet(out PrimitiveOperators.Operators<T>? registered) && registered != null
                 ? registered
-                : new PrimitiveOperators.Operators<T> { equals = FallbackEquality.Equal };
+                : FallbackEquality.Operators;
             base.InternalInitialize(parent, stateName, serialize);
             valueTypeID = root?.typeIDManifest.GetIDForType(typeof(T)) ?? NoOpTypeIDManifest.NO_ID;
         }
@@ -178,6 +180,12 @@ namespace TessarySys.ObservableState
         public override void InternalDispose()
         {
             base.InternalDispose();
+            if (_derivedStateGroup != null)
+            {
+                if (_derivedStateGroup.dropped)
+                    return;
+                _derivedStateGroup.dropped = true;
+            }
             if (_derivedStateObserver != null)
                 root?.context.DeregisterObserver(_derivedStateObserver);
         }
@@ -285,10 +293,28 @@ namespace TessarySys.ObservableState
             RootContext.RegisterDerivedStateObserver(this, observer, scope, sources);
         }
 
-        /// <summary>The equality of types without a registered operator set, one per T: the type's own.</summary>
+        void ISharedDerivableState.AttachSharedObserver(ObserverDelegate observer, SharedDerivedState.Group group)
+        {
+            if (_derivedStateObserver != null)
+                throw new Exception(stateNameFull + " is already registered as derived state.");
+            _derivedStateObserver = observer;
+            _derivedStateGroup = group;
+        }
+
+        void ISharedDerivableState.DetachSharedObserver(SharedDerivedState.Group group)
+        {
+            if (!ReferenceEquals(_derivedStateGroup, group))
+                return;
+            _derivedStateObserver = null;
+            _derivedStateGroup = null;
+        }
+
+        /// <summary>The operator set of types without a registered one (enumerations): the type's own equality
+        /// only. One per T, shared by every such node as a registered set is; its equality is the plain one, which
+        /// the setter recognises and calls directly.</summary>
         private static class FallbackEquality
         {
-            public static readonly Func<T, T, bool> Equal = static (a, b) => ValueEquality.Equal(a, b);
+            public static readonly PrimitiveOperators.Operators<T> Operators = new PrimitiveOperators.Operators<T> { equals = PrimitiveOperators.PlainEquality<T>.equals };
         }
     }
 }

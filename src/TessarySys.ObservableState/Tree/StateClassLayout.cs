@@ -19,6 +19,21 @@ namespace TessarySys.ObservableState
 
         public static ChildStatePropertyInfo[] Get(Type stateObjectType) => s_layouts.GetOrAdd(stateObjectType, Build);
 
+        private static readonly ConcurrentDictionary<Type, Dictionary<string, int>> s_childIndexes = new ConcurrentDictionary<Type, Dictionary<string, int>>();
+
+        /// <summary>Each child state property's place in <see cref="Get"/>, by name.</summary>
+        /// <exception cref="ArgumentException">two child state properties share a name.</exception>
+        public static Dictionary<string, int> GetChildIndex(Type stateObjectType) => s_childIndexes.GetOrAdd(stateObjectType, BuildChildIndex);
+
+        private static Dictionary<string, int> BuildChildIndex(Type type)
+        {
+            ChildStatePropertyInfo[] props = Get(type);
+            var index = new Dictionary<string, int>(props.Length, StringComparer.Ordinal);
+            for (int i = 0; i < props.Length; i++)
+                index.Add(props[i].name, i);
+            return index;
+        }
+
         private static ChildStatePropertyInfo[] Build(Type type)
         {
             var found = new List<PropertyInfo>();

@@ -11,7 +11,9 @@ namespace TessarySys.ObservableState
     public abstract class StateObject : StateObjectBase
     {
         private IStateObject[]? _children;
-        private Dictionary<string, IStateObject>? _childStateProperties;
+        // Where each child sits in the array, by name: the same for every node of a class, so it is made once per
+        // class (a map per node was a good part of what a new list entry allocated).
+        private Dictionary<string, int>? _childIndex;
 
         protected StateObject()
         {
@@ -63,11 +65,8 @@ namespace TessarySys.ObservableState
                 p.Assign(this, child);
                 children[i] = child;
             }
-            var map = new Dictionary<string, IStateObject>(children.Length, StringComparer.Ordinal);
-            foreach (IStateObject c in children)
-                map.Add(c.stateName, c);
             _children = children;
-            _childStateProperties = map;
+            _childIndex = StateClassLayout.GetChildIndex(GetType());
         }
 
         public override bool TryFindChild(object childObjectKey, out IStateObject? result)
@@ -75,14 +74,12 @@ namespace TessarySys.ObservableState
             if (childObjectKey == null)
                 throw new ArgumentNullException(nameof(childObjectKey));
             var name = (string)childObjectKey;
-            if (_childStateProperties != null && _childStateProperties.TryGetValue(name, out IStateObject? child))
-            {
-                result = child;
-                return true;
-            }
-            result = null;
-            return false;
+            result = FindChildProperty(name);
+            return result != null;
         }
+
+        private IStateObject? FindChildProperty(string name) =>
+            _children != null && _childIndex != null && _childIndex.TryGetValue(name, out int index) ? _children[index] : null;
 
         public override void ApplyOperation(IStateOperation operation)
         {
@@ -106,8 +103,9 @@ namespace TessarySys.ObservableState
 
         public override JSONNode ToJSON(Func<IStateObject, bool>? filter, bool includeSyncRate)
         {
-            var json = new JSONObject();
-            foreach (IStateObject child in childStateObjects)
+            IStateObject[] children = _children ?? Array.Empty<IStateObject>();
+            var json = new JSONObject(children.Length);
+            foreach (IStateObject child in children)
                 if (filter == null || filter(child))
                     json[child.stateName] = child.ToJSON(filter, includeSyncRate);
             return json;
@@ -118,7 +116,7 @@ namespace TessarySys.ObservableState
             if (json is not JSONObject obj)
                 throw new InvalidCastException("JSON Object expected");
             foreach (KeyValuePair<string, JSONNode> member in obj)
-                if (_childStateProperties != null && _childStateProperties.TryGetValue(member.Key, out IStateObject? child))
+                if (FindChildProperty(member.Key) is IStateObject child)
                     child.FromJSON(member.Value);
             foreach (IStateObject child in childStateObjects)
                 if (!child.isDerivedState && !obj.HasKey(child.stateName))

@@ -32,11 +32,21 @@ namespace TessarySys.ObservableState
 
         public string stateName { get; private set; } = string.Empty;
 
-        public string stateNameFull => _stateNameFull ??= parentStateObject == null ? stateName : parentStateObject.stateNameFull + "/" + stateName;
+        public string stateNameFull => _stateNameFull ??= MakeStateNameFull();
 
         // Made when first asked for: most nodes (a stroke's points, say) are never named by their path, and the
         // path was the largest part of what a new node cost.
         private string? _stateNameFull;
+
+        // The parent a disposed node had, kept for its path alone: a disposed node keeps naming where it was, and
+        // making every path at disposal, in case one is asked for, was most of what dropping a list entry made.
+        private IStateObject? _formerParent;
+
+        private string MakeStateNameFull()
+        {
+            IStateObject? parent = parentStateObject ?? _formerParent;
+            return parent == null ? stateName : parent.stateNameFull + "/" + stateName;
+        }
 
         public bool stateChangedSelf { get; set; }
 
@@ -107,6 +117,7 @@ namespace TessarySys.ObservableState
             root = parent is IStateRoot r ? r : parent?.root;
             _concreteContext = null;
             _stateNameFull = null;
+            _formerParent = null;
             this.serialize = serialize;
         }
 
@@ -136,8 +147,9 @@ namespace TessarySys.ObservableState
             root?.context.RegisterDisposeOperation(this);
             foreach (IStateObject child in childStateObjects)
                 ((StateObjectBase)child).InternalDispose();
-            // The path is fixed while the parents are still there: a disposed node keeps naming where it was.
-            _ = stateNameFull;
+            // A disposed node keeps naming where it was; its path is made only if asked for.
+            if (_stateNameFull == null)
+                _formerParent = parentStateObject;
             parentStateObject = null;
             parentNode = null;
         }

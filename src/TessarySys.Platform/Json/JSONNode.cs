@@ -151,13 +151,32 @@ namespace TessarySys.Platform.Json
             };
             if (indentSpaces > 0)
                 options.IndentSize = indentSpaces;
-            var buffer = new ArrayBufferWriter<byte>(256);
-            using (var writer = new Utf8JsonWriter(buffer, options))
+            // The thread's buffer is taken out of its slot while in use, so a nested call makes its own.
+            ArrayBufferWriter<byte> buffer = s_textBuffer ?? new ArrayBufferWriter<byte>(256);
+            s_textBuffer = null;
+            try
             {
-                WriteTo(writer);
+                using (var writer = new Utf8JsonWriter(buffer, options))
+                {
+                    WriteTo(writer);
+                }
+                return Encoding.UTF8.GetString(buffer.WrittenSpan);
             }
-            return Encoding.UTF8.GetString(buffer.WrittenSpan);
+            finally
+            {
+                if (buffer.Capacity <= KEPT_TEXT_BUFFER_BYTES)
+                {
+                    buffer.ResetWrittenCount();
+                    s_textBuffer = buffer;
+                }
+            }
         }
+
+        // The text of a large tree grew a fresh buffer from 256 bytes each time (a 48 KB state copy allocated
+        // about 128 KB on the way); each thread keeps the last one, unless it grew past this.
+        private const int KEPT_TEXT_BUFFER_BYTES = 1 << 20;
+
+        [ThreadStatic] private static ArrayBufferWriter<byte>? s_textBuffer;
 
         /// <summary>Parses one JSON value; throws <see cref="JSONParseException"/> for malformed text.</summary>
         public static JSONNode Parse(string json)

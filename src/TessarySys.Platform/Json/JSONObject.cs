@@ -12,7 +12,19 @@ namespace TessarySys.Platform.Json
     /// </summary>
     public sealed class JSONObject : JSONNode, IEnumerable<KeyValuePair<string, JSONNode>>
     {
-        private readonly OrderedDictionary<string, JSONNode> _members = new OrderedDictionary<string, JSONNode>(StringComparer.Ordinal);
+        private readonly OrderedDictionary<string, JSONNode> _members;
+
+        public JSONObject()
+        {
+            _members = new OrderedDictionary<string, JSONNode>(StringComparer.Ordinal);
+        }
+
+        /// <summary>An empty object with room for <paramref name="capacity"/> members, for a writer that knows how
+        /// many it will add (growing a large object's table several times cost more than filling it).</summary>
+        public JSONObject(int capacity)
+        {
+            _members = new OrderedDictionary<string, JSONNode>(Math.Max(0, capacity), StringComparer.Ordinal);
+        }
 
         public override JSONNodeType Tag => JSONNodeType.Object;
 

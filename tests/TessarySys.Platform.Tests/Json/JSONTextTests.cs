@@ -29,6 +29,32 @@ namespace TessarySys.Platform.Tests.Json
             Assert.Equal(-0.25, parsed["ratio"].AsDouble);
         }
 
+        /// <summary>The text buffer is kept between calls: each text is its own, after a larger one and after a
+        /// write that failed part way.</summary>
+        [Fact]
+        public void EachTextIsOnlyItsOwnNode()
+        {
+            var large = new JSONArray();
+            for (int i = 0; i < 5000; i++)
+                large.Add(new JSONString("entry " + i));
+            string largeText = large.ToString();
+            Assert.StartsWith("[\"entry 0\",", largeText);
+            Assert.EndsWith(",\"entry 4999\"]", largeText);
+            Assert.Equal("{\"a\":1}", JSONNode.Parse("{\"a\":1}").ToString());
+            Assert.Equal(largeText, large.ToString());
+
+            var deep = new JSONArray { new JSONString("before") };
+            JSONArray at = deep;
+            for (int i = 0; i < 1100; i++)
+            {
+                var inner = new JSONArray();
+                at.Add(inner);
+                at = inner;
+            }
+            Assert.ThrowsAny<Exception>(() => deep.ToString());
+            Assert.Equal("[2]", JSONNode.Parse("[2]").ToString());
+        }
+
         [Fact]
         public void NumbersInTheTextFollowTheNumberRules()
         {

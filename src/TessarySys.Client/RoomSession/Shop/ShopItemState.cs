@@ -23,6 +23,11 @@ namespace TessarySys.Client
                 return root;
             });
 
+        // What the derived values are held against, found once the item is in its tree.
+        private ShopItemDisplayStatusState _display = null!;
+        private StatePrimitive<ulong>? _worldBalance;
+        private StatePrimitive<ulong>? _coins;
+
         public string id { get; private set; } = string.Empty;
 
         public StatePrimitive<int> sortingOrder { get; private set; } = null!;
@@ -100,21 +105,36 @@ namespace TessarySys.Client
             StatePrimitive<ulong>? worldBalance = app?.roomSession.backpack.worldCurrencyBalance;
             StatePrimitive<ulong>? coins = app?.wallet.balance;
 
-            hasWorldPrice.RegisterDerivedState(_ => hasWorldPrice.value = !string.IsNullOrEmpty(worldPrice.currencyID.value), worldPrice.currencyID);
-            hasCoinsPrice.RegisterDerivedState(_ => hasCoinsPrice.value = coinsPrice.value != 0, coinsPrice);
-            hasPrice.RegisterDerivedState(_ => hasPrice.value = hasWorldPrice.value || hasCoinsPrice.value, hasWorldPrice, hasCoinsPrice);
-            hasSufficientFunds.RegisterDerivedState(_ => hasSufficientFunds.value = SufficientFunds(hasWorldPrice.value, worldPrice.price.value,
-                    worldBalance?.value ?? 0, hasCoinsPrice.value, coinsPrice.value, coins?.value ?? 0),
-                hasWorldPrice, worldPrice.price, hasCoinsPrice, coinsPrice, worldBalance, coins);
-            renderAsBackpackItem.RegisterDerivedState(_ => renderAsBackpackItem.value = owned.value && !stackable.value && backpackItemStateExists.value,
-                owned, stackable, backpackItemStateExists);
-            ctaButtonLabel.RegisterDerivedState(_ => ctaButtonLabel.value = Label(owned.value, stackable.value, hasPrice.value), owned, stackable, hasPrice);
-            enabled.RegisterDerivedState(_ => enabled.value = Enabled(hasSufficientFunds.value, hasCoinsPrice.value, display.enabled.value, owned.value, stackable.value),
-                hasSufficientFunds, hasCoinsPrice, display.enabled, owned, stackable);
-            disabledMessage.RegisterDerivedState(_ => disabledMessage.value = DisabledMessage(owned.value, stackable.value, hasSufficientFunds.value, hasCoinsPrice.value,
-                    display.disabledMessage.value, worldPrice.currencyName.value)!,
-                owned, stackable, hasSufficientFunds, hasCoinsPrice, display.disabledMessage, worldPrice.currencyName);
-            visible.RegisterDerivedState(_ => visible.value = shopListed.value && display.visible.value, shopListed, display.visible);
+            _display = display;
+            _worldBalance = worldBalance;
+            _coins = coins;
+            // One observer sets the nine values: registered each on its own, they cost a page of items nine
+            // observer records apiece and twice as many watches, which made up most of applying the page.
+            SharedDerivedState.Register(Derive,
+                new IDerivableState[] { hasWorldPrice, hasCoinsPrice, hasPrice, hasSufficientFunds, renderAsBackpackItem, ctaButtonLabel, enabled, disabledMessage, visible },
+                worldPrice.currencyID, worldPrice.currencyName, worldPrice.price, coinsPrice, owned, stackable, backpackItemStateExists, shopListed,
+                display.enabled, display.disabledMessage, display.visible, worldBalance, coins);
+        }
+
+        private void Derive(StateChangedEventArgs _)
+        {
+            // An item being disposed is told of each source's disposal; its values no longer matter.
+            if (disposed)
+                return;
+            bool world = !string.IsNullOrEmpty(worldPrice.currencyID.value);
+            bool coinsPriced = coinsPrice.value != 0;
+            bool sufficient = SufficientFunds(world, worldPrice.price.value, _worldBalance?.value ?? 0, coinsPriced, coinsPrice.value, _coins?.value ?? 0);
+            bool isOwned = owned.value;
+            bool isStackable = stackable.value;
+            hasWorldPrice.value = world;
+            hasCoinsPrice.value = coinsPriced;
+            hasPrice.value = world || coinsPriced;
+            hasSufficientFunds.value = sufficient;
+            renderAsBackpackItem.value = isOwned && !isStackable && backpackItemStateExists.value;
+            ctaButtonLabel.value = Label(isOwned, isStackable, world || coinsPriced);
+            enabled.value = Enabled(sufficient, coinsPriced, _display.enabled.value, isOwned, isStackable);
+            disabledMessage.value = DisabledMessage(isOwned, isStackable, sufficient, coinsPriced, _display.disabledMessage.value, worldPrice.currencyName.value)!;
+            visible.value = shopListed.value && _display.visible.value;
         }
 
         /// <summary>The world price wins when both exist; it is held against the backpack's currency balance.</summary>

@@ -57,6 +57,30 @@ namespace TessarySys.Client.Tests.RoomSession.Shop
         }
 
         [Fact]
+        public void The_values_follow_later_changes_of_the_balances_and_of_the_record()
+        {
+            Execute(new UniversalShop_UpdateShopItemsAction(new[] { Record("x", worldPrice: 50), Record("y", coins: 30) }));
+            ShopItemState x = App.state.universalShop.shopItems["x"];
+            ShopItemState y = App.state.universalShop.shopItems["y"];
+            Assert.Equal((true, true, false, true, "Buy"), (x.hasPrice.value, x.hasWorldPrice.value, x.hasCoinsPrice.value, x.enabled.value, x.ctaButtonLabel.value));
+
+            Run(s => s.roomSession.backpack.worldCurrencyBalance.value = 10);
+            Assert.Equal((false, false, "Not enough Petals"), (x.hasSufficientFunds.value, x.enabled.value, x.disabledMessage.value));
+            Run(s => s.wallet.balance.value = 29);
+            Assert.Equal((false, true), (y.hasSufficientFunds.value, y.enabled.value));
+            Run(s => s.wallet.balance.value = 30);
+            Assert.True(y.hasSufficientFunds.value);
+
+            // The same item again, now owned and in the backpack: shown as the backpack's, no longer for sale.
+            Execute(new UpdateBackpackItemsAction(new TessaryAPI.Item[]
+            {
+                new TessaryAPI.BackpackItem { id = "x", name = "x", type = "generic", scope = "world", worldID = "world-1", amount = 1 },
+            }), new UniversalShop_UpdateShopItemsAction(new[] { Record("x", worldPrice: 50, owned: true) }));
+            Assert.Same(x, App.state.universalShop.shopItems["x"]);
+            Assert.Equal((true, "Owned", false, ShopItemState.ALREADY_OWNED_MESSAGE), (x.renderAsBackpackItem.value, x.ctaButtonLabel.value, x.enabled.value, x.disabledMessage.value));
+        }
+
+        [Fact]
         public void The_creator_s_display_status_hides_or_disables_and_survives_a_refetch_and_an_unknown_record_is_skipped()
         {
             Execute(new WorldShop_SetItemEnabledAction("a", false, "Later"), new WorldShop_SetItemVisibilityAction("b", false));
