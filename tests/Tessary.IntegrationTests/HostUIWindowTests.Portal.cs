@@ -38,6 +38,7 @@ namespace Tessary.IntegrationTests
             client.StepUntil(() => scene.portals.Count == 1, "the portal is placed");
             SceneObjectID portal = scene.portals.Keys.Single();
             client.StepUntil(() => Rooms.PortalJourneyTests.PortalView(portal) is { isActive: true } v && v.title == "Welcome Hall", "the portal names the hall");
+            client.StepUntil(() => client.Drew("Portal: Welcome Hall"), "the Content tab lists the portal by the hall's name");
             client.script.Tap(KeyCode.Escape);
             client.StepUntil(() => !host.menuOpen, "the menu is closed");
 
