@@ -486,7 +486,20 @@ namespace Tessary.HostUI
                     ? Path.GetFileName(Uri.UnescapeDataString(url.AbsolutePath)) : string.Empty;
                 return file.Length > 0 ? file : "a file of the space";
             }
+            // A portal by the name of the space it leads to, when the client or the space list knows that space; its
+            // id otherwise.
+            if (nameKey == "destinationRoomID" && value.Length > 0 && DestinationName(value) is string roomName)
+                return roomName;
             return value.Length > 0 ? value : "(unnamed)";
+        }
+
+        private string? DestinationName(string roomID)
+        {
+            if (bridge.state.Get("rooms") is JsonObject rooms && rooms[roomID] is JsonObject room && room["name"] is JsonValue n
+                && n.TryGetValue(out string? cached) && !string.IsNullOrWhiteSpace(cached))
+                return cached;
+            string? listed = _spaces.Find(s => s.id == roomID)?.name;
+            return string.IsNullOrWhiteSpace(listed) ? null : listed;
         }
     }
 }

@@ -76,7 +76,7 @@ namespace Tessary.IntegrationTests
         {
             using var client = new RealClient(this, folder, 1280, 720);
             Tessary.HostUI.HostUI host = client.host;
-            (SceneState scene, SceneObjectID id, ZoziduzizevView view) = SearchInTheHall(client, "furniture", out ContentTab tab);
+            (SceneState scene, SceneObjectID id, ZoziduzizevView view) = SearchInTheHall(client, "furniture", out ContentTab tab, new Vector2(0f, -3f));
 
             // The bubble's model pages from the menu.
             int row = host.spaceContent.ToList().FindIndex(o => o.kind == Tessary.HostUI.HostUI.SEARCH_BUBBLE_KIND);
@@ -92,7 +92,8 @@ namespace Tessary.IntegrationTests
             SceneTransformState pose = scene.transforms[id];
             Vector3 centre = pose.localPosition.value + pose.localRotation.value * new Vector3(0f, 0.4f, 0f);
             Transform eye = Camera.main!.transform;
-            eye.position = centre + pose.localRotation.value * new Vector3(0f, 0.1f, -1.8f);
+            // From before the avatar, which faces the bubble, as it sees it.
+            eye.position = centre + pose.localRotation.value * new Vector3(0f, 0.1f, 0.9f);
             eye.rotation = Quaternion.LookRotation(centre - eye.position, Vector3.up);
             float before = view._modelView!.transform.localRotation.eulerAngles.y;
             client.Shot("search-bubble-1");
@@ -123,7 +124,7 @@ namespace Tessary.IntegrationTests
                 ? item.GetComponentsInChildren<Renderer>().Where(r => r.gameObject.activeInHierarchy).Select(r => r.bounds).Aggregate((a, b) => { a.Encapsulate(b); return a; }).center
                 : item.transform.position;
             SceneTransformState pose = scene.transforms[id];
-            Vector3 look = model ? ItemCentre() : picture.transform.parent!.position;
+            Vector3 look = ItemCentre();
             Transform eye = Camera.main!.transform;
             // Between the avatar and the bubble, a little to the side: the bubble was turned towards whoever placed it.
             eye.position = look + pose.localRotation.value * new Vector3(0.5f, 0.05f, 0.6f);

@@ -321,6 +321,28 @@ namespace Tessary.HostUI.Tests.Screens
             Assert.Equal(sent, f.client.received.Count(m => m["name"]!.GetValue<string>() != "toast"));
         }
 
+        // A portal is listed by the name of the space it leads to where the client knows that space.
+        [Fact]
+        public void APortalIsListedByItsDestinationsNameWhereThatSpaceIsKnown()
+        {
+            HostUIFixture f = InSpace();
+            const string known = "0123456789abcdef01234567", unknown = "fedcba987654321001234567";
+            f.client.Patch(Replace("rooms", new JsonObject { [known] = new JsonObject { ["id"] = known, ["name"] = "Welcome Hall" } }),
+                Replace("roomSession/sharedState", new JsonObject
+                {
+                    ["scene"] = new JsonObject
+                    {
+                        ["portals"] = new JsonObject
+                        {
+                            ["21"] = new JsonObject { ["destinationRoomID"] = known },
+                            ["22"] = new JsonObject { ["destinationRoomID"] = unknown },
+                        },
+                    },
+                }));
+            f.Frame();
+            Assert.Equal(new[] { "Portal: Welcome Hall", "Portal: " + unknown }, f.host.spaceContent.Select(o => o.text));
+        }
+
         [Fact]
         public void TheKeyboardWalksTheTabAndTheWheelScrollsALongList()
         {

@@ -208,6 +208,33 @@ namespace TessarySys.Client.Tests.RoomFeatures
             Assert.Equal(item.transform.localScale, pose.localScale.value);
         }
 
+        // A bubble is placed with its forward axis towards whoever placed it, and text and pictures are drawn on their
+        // back side: its label and pictures face that user (they read mirrored and went undrawn for them), and so does
+        // a picture pulled out, by a drag or from the menu.
+        [Fact]
+        public void Its_label_its_pictures_and_a_picture_pulled_out_face_whoever_placed_the_bubble()
+        {
+            using var world = new SpawnTestWorld();
+            SceneObjectID bubble = Bubble(31009, "chair", ZoziduzizevMode.Complete, s_models);
+            ZoziduzizevView view = View(world, bubble);
+            world.StepUntil(() => view.shownImageURLs.Any());
+            Vector3 towardsPlacer = Scene.transforms[bubble].localRotation.value * Vector3.forward;
+            bool Faces(Quaternion rotation) => Vector3.Dot(rotation * Vector3.back, towardsPlacer) > 0.99f;
+            Assert.True(Faces(view._label!.transform.rotation), "the label");
+            Assert.All(view._imageViews, i => Assert.True(Faces(i._panel!.transform.rotation), i.name));
+
+            GameObject item = view._imageViews[0].gameObject;
+            var pointer = new TessarySys.Client.Tests.UIKit.Input.TestPointer();
+            pointer.Aim(Vector3.zero, Vector3.forward, 1f, item);
+            item.GetComponent<RipOutView>()!.onItemRippedOut.Invoke((item, pointer.Event()));
+            world.StepUntil(() => Scene.images.Count == 1);
+            Assert.True(Faces(Scene.transforms[Scene.images.Keys.Single()].localRotation.value), "the picture dragged out");
+
+            SceneObjectID fromMenu = ZoziduzizevResults.PullOut(bubble, true, 0);
+            world.StepUntil(() => Scene.images.ContainsKey(fromMenu));
+            Assert.True(Faces(Scene.transforms[fromMenu].localRotation.value), "the picture pulled out from the menu");
+        }
+
         // A search that never answers ends at the download time-outs as a failure; a failure everywhere leaves
         // nothing to show, so the bubble goes as one that found nothing, but its owner is told why. Here and with
         // no search service set at all.

@@ -43,7 +43,9 @@ namespace TessarySys.Client
             if (url.Length == 0)
                 return SceneObjectID.Unassigned;
             Quaternion rotation = pose.localRotation.value;
-            return Create(bubbleID, image, url, pose.localPosition.value + rotation * PLACEMENT_OFFSET, rotation, pose.localScale.value);
+            // A picture faces the way the bubble's own pictures do: towards whoever placed the bubble.
+            Quaternion facing = image ? rotation * Quaternion.Euler(0f, 180f, 0f) : rotation;
+            return Create(bubbleID, image, url, pose.localPosition.value + rotation * PLACEMENT_OFFSET, facing, pose.localScale.value);
         }
 
         /// <summary>A result dragged out of the bubble: the new object stands where the dragged item was, for those

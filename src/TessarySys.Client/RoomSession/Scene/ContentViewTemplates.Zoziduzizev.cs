@@ -13,16 +13,22 @@ namespace TessarySys.Client
                 return;
             var root = new GameObject(CreateZoziduzizevAction.VIEW_PREFAB);
             root.SetActive(false);
+            // A bubble is placed with its forward axis towards whoever placed it, while text and pictures are drawn
+            // on their back side: both are turned round to face that user (they read mirrored and the pictures were
+            // not drawn for them), and the page buttons swap sides so that "last" stays on the user's left.
+            Quaternion towardsPlacer = Quaternion.Euler(0f, 180f, 0f);
             GameObject labelObject = NewChild("Label", root.transform);
+            labelObject.transform.localRotation = towardsPlacer;
             WorldText label = labelObject.AddComponent<WorldText>();
             label.fontSize = 0.12f;
             ZoziduzizevView view = root.AddComponent<ZoziduzizevView>();
             view._label = label;
-            view._lastModelButton = StickButton(root.transform, "LastModelButton", -0.45f, s_stickButtonColor);
-            view._nextModelButton = StickButton(root.transform, "NextModelButton", 0.45f, s_stickButtonColor);
+            view._lastModelButton = StickButton(root.transform, "LastModelButton", 0.45f, s_stickButtonColor);
+            view._nextModelButton = StickButton(root.transform, "NextModelButton", -0.45f, s_stickButtonColor);
             // The pictures in a row over the label, the model above them.
             GameObject pictures = NewChild("Pictures", root.transform);
             pictures.transform.localPosition = new Vector3(0f, 0.3f, 0f);
+            pictures.transform.localRotation = towardsPlacer;
             view._imageViews = new ImageView[ZoziduzizevMediator.MAX_IMAGES];
             for (int i = 0; i < view._imageViews.Length; i++)
             {
