@@ -60,6 +60,8 @@ namespace TessarySys.Client.Tests.Environments
         [InlineData("{\"node\":\"Floor\",\"type\":\"TessaryNetworkVariables\",\"data\":{\"variables\":[{\"id\":256,\"name\":\"a\"}]}}", "id from 0 to 255")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"TessaryNetworkVariables\",\"data\":{\"variables\":[{\"id\":1}]}}", "needs the name")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"WorldText\",\"data\":{\"text\":\"x\",\"fontSize\":0}}", "'fontSize' must be above 0")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"EnvironmentData\",\"data\":{\"environmentSettings\":{\"avatarControlSettings\":\"Sometimes\"}}}", "\"Sometimes\", which is not one of Default, Override")]
+        [InlineData("{\"node\":\"Floor\",\"type\":\"EnvironmentData\",\"data\":{\"environmentSettings\":{\"initialXRCameraMode\":\"1\"}}}", "\"1\", which is not one of")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{}}", "the Layer on \"Floor\" was refused")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{\"layer\":32}}", "the Layer on \"Floor\" was refused")]
         [InlineData("{\"node\":\"Floor\",\"type\":\"Layer\",\"data\":{\"layer\":-1}}", "the Layer on \"Floor\" was refused")]
@@ -77,6 +79,26 @@ namespace TessarySys.Client.Tests.Environments
             Assert.Null(floor.GetComponent<Light>());
             Assert.Null(floor.GetComponent<PackageNodeLayer>());
             Assert.Contains(_warnings, w => w.Contains("'" + PACKAGE + "'", StringComparison.Ordinal) && w.Contains(said, StringComparison.Ordinal));
+        }
+
+        [Theory]
+        [InlineData("Default", 6.875f)]
+        [InlineData("Override", 20f)]
+        public void The_environment_settings_record_is_read_into_the_sdks_settings_and_movement_counts_only_when_overridden(string control, float runSpeed)
+        {
+            GameObject root = Load("{\"node\":\"\",\"type\":\"EnvironmentData\",\"data\":{\"environmentSettings\":{\"avatarControlSettings\":\"" + control
+                + "\",\"localAvatarRunSpeed\":20,\"localAvatarMaxJumpCount\":3,\"initialXRCameraMode\":\"FirstPerson\",\"cameraRotationMode\":\"DragToRotate\",\"defaultMovementMaterial\":\"Wood\"}}}");
+
+            TessarySys.KilnSDK.Internal.EnvironmentSettings settings = root.GetComponent<EnvironmentData>()!.environmentSettings;
+            Assert.Equal((20f, 3, TessarySys.KilnSDK.XRCameraMode.FirstPerson, TessaryCameraRotationMode.DragToRotate), (settings.localAvatarRunSpeed, settings.localAvatarMaxJumpCount,
+                settings.initialXRCameraMode, settings.cameraRotationMode));
+            Assert.NotNull(settings.defaultMovementMaterial);
+            // Unset fields keep the record's defaults: teleporting off.
+            Assert.True(settings.disableTeleport);
+            // What the environment's configuration takes from it: the movement values only when overridden.
+            EnvironmentConfig config = EnvironmentManager.ConfigOf(root.GetComponent<EnvironmentData>()!);
+            Assert.Equal(runSpeed, config.localAvatarRunSpeed);
+            Assert.Same(settings.defaultMovementMaterial, config.defaultMovementMaterial);
         }
 
         [Fact]

@@ -212,6 +212,46 @@ namespace TessarySys.Client
             SceneManager.MoveGameObjectToScene(root, scene);
             var environmentRoot = root.AddComponent<EnvironmentRoot>();
             root.tag = EnvironmentRoot.TAG;
+            EnvironmentConfig config = ConfigOf(data);
+            environmentRoot.config = config;
+            Version? parsed = version == null ? null : VREnvironmentState.GetToolkitVersion(version);
+            if (parsed == null || parsed < new Version(1, 18))
+                App.ExecuteAction(new ResetRenderPipelineSettingsAction(LightRenderingMode.PerVertex));
+            // A package environment starts with its declared quests, none when it declares none; its scripts may add more.
+            string package = _currentKilnSDKBundleHandle?.content?.streamedSceneBundle?.name ?? scene.name;
+            App.ExecuteActionOrDelay(new InitializeQuestSystemAction(DeclaredQuests(roots, package)));
+            if (data != null)
+                KilnSDKRuntimeComponentLinker.LinkEnvironmentComponents(data);
+            var hotSpots = new List<TessaryTeleportHotSpot>();
+            if (data != null)
+            {
+                // The seat components' objects (their hot spots are made when they start) and this client's seat nodes.
+                var seats = new List<GameObject>();
+                foreach (TessarySeatHotspot seat in data.seats)
+                    if (seat != null)
+                        seats.Add(seat.gameObject);
+                if (data.GetComponent<EnvironmentSeatNodes>() is EnvironmentSeatNodes nodes)
+                    foreach (GameObject node in nodes.nodes)
+                        if (node != null && !seats.Contains(node))
+                            seats.Add(node);
+                foreach (GameObject seat in seats)
+                {
+                    TessaryTeleportHotSpot? spot = seat.GetComponentInChildren<TessaryTeleportHotSpot>(true);
+                    if (spot != null)
+                        hotSpots.Add(spot);
+                }
+            }
+            environmentRoot.SetupTeleportHotSpots(hotSpots.ToArray());
+            RoomSessionState session = state.roomSession;
+            if (session.inRoomAndFullySynced.value && !session.sharedState.environment.kilnPackage.sceneInitialized.value
+                && session.sharedState.settings.environmentChangerID.value == state.userProfile.userID.value)
+                CreateKilnPackageSceneObjects();
+        }
+
+        /// <summary>The environment's configuration from a package scene's root data (none: the defaults, with no
+        /// main surface): its settings, with the movement values only when the package overrides them.</summary>
+        internal static EnvironmentConfig ConfigOf(EnvironmentData? data)
+        {
             var config = new EnvironmentConfig();
             if (data != null)
             {
@@ -223,6 +263,7 @@ namespace TessarySys.Client
                 config.disableFirstTutorial = s.disableFirstTutorial;
                 config.enableAvatarToAvatarCollisions = s.enableAvatarToAvatarCollisions;
                 config.enableAvatarRagdolls = s.enableAvatarRagdolls;
+                config.defaultMovementMaterial = s.defaultMovementMaterial;
                 if (s.avatarControlSettings == EnvironmentSettings.AvatarControlSettings.Override)
                 {
                     config.localAvatarMovingSpeed = s.localAvatarMovingSpeed;
@@ -258,39 +299,7 @@ namespace TessarySys.Client
                 config.mainSurfaceVisible = false;
                 config.mainSurfaceDotsVisible = false;
             }
-            environmentRoot.config = config;
-            Version? parsed = version == null ? null : VREnvironmentState.GetToolkitVersion(version);
-            if (parsed == null || parsed < new Version(1, 18))
-                App.ExecuteAction(new ResetRenderPipelineSettingsAction(LightRenderingMode.PerVertex));
-            // A package environment starts with its declared quests, none when it declares none; its scripts may add more.
-            string package = _currentKilnSDKBundleHandle?.content?.streamedSceneBundle?.name ?? scene.name;
-            App.ExecuteActionOrDelay(new InitializeQuestSystemAction(DeclaredQuests(roots, package)));
-            if (data != null)
-                KilnSDKRuntimeComponentLinker.LinkEnvironmentComponents(data);
-            var hotSpots = new List<TessaryTeleportHotSpot>();
-            if (data != null)
-            {
-                // The seat components' objects (their hot spots are made when they start) and this client's seat nodes.
-                var seats = new List<GameObject>();
-                foreach (TessarySeatHotspot seat in data.seats)
-                    if (seat != null)
-                        seats.Add(seat.gameObject);
-                if (data.GetComponent<EnvironmentSeatNodes>() is EnvironmentSeatNodes nodes)
-                    foreach (GameObject node in nodes.nodes)
-                        if (node != null && !seats.Contains(node))
-                            seats.Add(node);
-                foreach (GameObject seat in seats)
-                {
-                    TessaryTeleportHotSpot? spot = seat.GetComponentInChildren<TessaryTeleportHotSpot>(true);
-                    if (spot != null)
-                        hotSpots.Add(spot);
-                }
-            }
-            environmentRoot.SetupTeleportHotSpots(hotSpots.ToArray());
-            RoomSessionState session = state.roomSession;
-            if (session.inRoomAndFullySynced.value && !session.sharedState.environment.kilnPackage.sceneInitialized.value
-                && session.sharedState.settings.environmentChangerID.value == state.userProfile.userID.value)
-                CreateKilnPackageSceneObjects();
+            return config;
         }
 
         /// <summary>The quests the package's scene declares with its quest components, in the scene's order. A quest

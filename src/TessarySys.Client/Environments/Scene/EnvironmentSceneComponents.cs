@@ -228,6 +228,21 @@ namespace TessarySys.Client
                 e.enableAvatarRagdolls = Bool(s, "enableAvatarRagdolls", e.enableAvatarRagdolls);
                 e.respawnLevelY = Float(s, "respawnLevelY", e.respawnLevelY);
                 e.disableFirstTutorial = Bool(s, "disableFirstTutorial", e.disableFirstTutorial);
+                e.cameraRotationMode = Named(s, "cameraRotationMode", e.cameraRotationMode);
+                e.defaultMovementMaterial = MovementMaterial(s, "defaultMovementMaterial") ?? e.defaultMovementMaterial;
+                e.initialXRCameraMode = Named(s, "initialXRCameraMode", e.initialXRCameraMode);
+                e.allowPlayerToSwitchXRCameraMode = Bool(s, "allowPlayerToSwitchXRCameraMode", e.allowPlayerToSwitchXRCameraMode);
+                e.virtualizeMouseClickInXR = Bool(s, "virtualizeMouseClickInXR", e.virtualizeMouseClickInXR);
+                e.avatarControlSettings = Named(s, "avatarControlSettings", e.avatarControlSettings);
+                e.localAvatarMovingSpeed = Float(s, "localAvatarMovingSpeed", e.localAvatarMovingSpeed);
+                e.localAvatarRunSpeed = Float(s, "localAvatarRunSpeed", e.localAvatarRunSpeed);
+                e.localAvatarJumpHeight = Float(s, "localAvatarJumpHeight", e.localAvatarJumpHeight);
+                e.localAvatarGravityMultiplier = Float(s, "localAvatarGravityMultiplier", e.localAvatarGravityMultiplier);
+                e.localAvatarFallingGravityMultiplier = Float(s, "localAvatarFallingGravityMultiplier", e.localAvatarFallingGravityMultiplier);
+                e.localAvatarUseVariableHeightJump = Bool(s, "localAvatarUseVariableHeightJump", e.localAvatarUseVariableHeightJump);
+                e.localAvatarMaxJumpCount = Int(s, "localAvatarMaxJumpCount", e.localAvatarMaxJumpCount);
+                e.localAvatarGroundFriction = Float(s, "localAvatarGroundFriction", e.localAvatarGroundFriction);
+                e.localAvatarAirControl = Float(s, "localAvatarAirControl", e.localAvatarAirControl);
             }
             if (data.TryGetProperty("savedProjectSettings", out JsonElement p) && p.ValueKind == JsonValueKind.Object)
                 environment.savedProjectSettings = new SavedProjectSettings
@@ -281,6 +296,17 @@ namespace TessarySys.Client
         {
             string? material = Text(data, name);
             return material == null ? null : BuiltInMovementMaterials.Get(material);
+        }
+
+        /// <summary>A member of the enumeration by its name; a name it lacks refuses the record.</summary>
+        private static T Named<T>(JsonElement data, string name, T fallback) where T : struct, Enum
+        {
+            string? text = Text(data, name);
+            if (text == null)
+                return fallback;
+            if (!Enum.TryParse(text, false, out T value) || !Enum.IsDefined(value) || char.IsDigit(text[0]) || text[0] == '-')
+                throw new FormatException("'" + name + "' is \"" + text + "\", which is not one of " + string.Join(", ", Enum.GetNames<T>()) + ".");
+            return value;
         }
 
         private static GameObject Node(GameObject root, string? path)

@@ -386,6 +386,17 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             manager._fromOtherThreads.Enqueue(() => InvokeEach(debugName, eventDelegate, arg, invoke));
         }
 
+        /// <summary>
+        /// As <see cref="SafeInvokeEvent{THandler, TArg}(string, THandler, TArg, Action{THandler, TArg})"/> for a raise
+        /// that is on the main thread by construction, such as a store observer's: the thread is not asked again.
+        /// </summary>
+        public static void SafeInvokeEventOnMainThread<THandler, TArg>(string debugName, THandler? eventDelegate, TArg arg, Action<THandler, TArg> invoke)
+            where THandler : Delegate
+        {
+            if (eventDelegate != null)
+                InvokeEach(debugName, eventDelegate, arg, invoke);
+        }
+
         private static void InvokeEach<THandler, TArg>(string debugName, THandler eventDelegate, TArg arg, Action<THandler, TArg> invoke) where THandler : Delegate
         {
             if (eventDelegate.HasSingleTarget)

@@ -216,7 +216,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 : changes == 1 ? new SingleVariableChange(firstID, CollectionsMarshal.GetValueRefOrNullRef(_variables, firstID))
                 : new Dictionary<byte, object?>();
             var args = new SpaceObjectVariablesChangedEventArgs(reported, removed ?? (IReadOnlyList<byte>)Array.Empty<byte>());
-            KilnSDKBridgeManager.SafeInvokeEvent("ISpaceObject.onVariablesChanged", _onChangeEvent, args, static (handler, a) => handler(a));
+            // A store observer, so on the main thread already.
+            KilnSDKBridgeManager.SafeInvokeEventOnMainThread("ISpaceObject.onVariablesChanged", _onChangeEvent, args, static (handler, a) => handler(a));
         }
 
         private object? Handed(byte id) => CollectionsMarshal.GetValueRefOrNullRef(_variables, id).Handed();
