@@ -69,5 +69,35 @@ namespace Tessary.IntegrationTests.Journey
             Assert.DoesNotContain(log!.records, r => r.channel == LogChannel.SceneViewManager && r.level <= LogLevel.Warning && r.level != LogLevel.None);
             Assert.DoesNotContain(log.records, r => r.message?.Contains("inconsistencies in scene state", StringComparison.Ordinal) == true);
         }
+
+        /// <summary>Two participants set the room's main wall up in the same frame, as two that each held the master
+        /// role at their sync do: neither has heard of the other's wall when it writes its own, and everyone, both
+        /// writers too, ends on the one the relay took first.</summary>
+        [Fact]
+        public void Two_main_walls_set_up_at_once_end_as_one_for_everyone()
+        {
+            using ClientGroup group = SignedIn(_services.host, 3, out string[] users);
+            TestClient a = group[0], b = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Walls " + Guid.NewGuid().ToString("N"), true);
+            Join(a, space);
+            Until(group, () => Joined(a), "A joins");
+            foreach (TestClient other in group.clients.Skip(1))
+                Join(other, space);
+            Until(group, () => group.clients.All(c => Joined(c) && Actors(c).Length == 3), "everyone is in the space");
+            SceneObjectID wall = MainWall(a);
+            a.Invoke(() => App.ExecuteAction(new DestroyObjectAction(wall)));
+            Until(group, () => group.clients.All(c => MainWall(c).isUnassigned), "the wall is gone for everyone");
+
+            foreach (TestClient writer in new[] { a, b })
+                writer.Invoke(() =>
+                {
+                    SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(App.state.roomSession.sharedState.scene.objects, App.state.roomSession.localActorNumber.value);
+                    App.ExecuteAction(new CreateSurfaceAction(id, null, SetSessionDataSyncedAction.MAIN_WALL_POSITION, Quaternion.identity, Vector3.one,
+                        SetSessionDataSyncedAction.MAIN_WALL_DIMENSIONS));
+                    App.ExecuteAction(new SetMainWallAction(id));
+                });
+            CrowdAgreement.Until(group, group.clients, "everyone holds one main wall", 1, WorldJourney.SYNC_FRAMES, LEAST_WAIT, _ => { });
+            Assert.False(MainWall(a).isUnassigned);
+        }
     }
 }

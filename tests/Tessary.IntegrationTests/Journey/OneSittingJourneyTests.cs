@@ -86,6 +86,12 @@ namespace Tessary.IntegrationTests.Journey
                     _output.WriteLine("screenshot " + Path.Combine(ShotFolder, name + ".png") + ": " + w.Invoke(() => string.Join("; ",
                         App.state.roomSession.sharedState.scene.avatars.Keys.Select(id => id + " " + (AvatarView(id) is { } v ? v.bodyView.requestedURL + " -> " + v.bodyView.currentModelURL
                             + " at " + Camera.main!.WorldToScreenPoint(v.position) : "no view")))));
+                    // Where the placed content stands in the shot, to tell a picture out of view from one not drawn.
+                    _output.WriteLine("  content: " + w.Invoke(() => string.Join("; ", App.state.roomSession.sharedState.scene.images.Keys.Select(id => "picture " + id)
+                        .Concat(App.state.roomSession.sharedState.scene.models.Keys.Select(id => "model " + id)).Zip(App.state.roomSession.sharedState.scene.images.Keys
+                            .Concat(App.state.roomSession.sharedState.scene.models.Keys), (what, id) => what + (SceneViewManager.TryGetView(id, out GameObject? view) && view
+                            ? " at " + view!.transform.position + " on screen " + Camera.main!.WorldToScreenPoint(view.transform.position) + " facing " + view.transform.forward
+                            : " no view")))));
                 }
                 s.Invoke(() => TessaryMicrophone.SetInputFactory(() => new FileMicrophone(speech)));
                 foreach (TestClient client in new[] { w, k, newcomer })
