@@ -41,6 +41,7 @@ namespace Tessary.Benchmarks.Models
         private readonly NVector3[] _scale;
         private readonly NMatrix[] _world;
         private readonly NMatrix[] _skin;
+        private readonly NVector3[] _placeOf;
         private readonly float[] _sample = new float[4];
         private float _time;
 
@@ -175,8 +176,6 @@ namespace Tessary.Benchmarks.Models
             Color32 sky = RenderSettings.skyColor;
             _sky = new Raylib_cs.Color(sky.r, sky.g, sky.b, sky.a);
         }
-
-        private readonly NVector3[] _placeOf;
 
         /// <summary>The engine's column-vector matrix as a row-vector one.</summary>
         private static NMatrix RowForm(in KilnEngine.Matrix4x4 m) => NMatrix.Transpose(MatrixConversion.ToNumerics(m));
