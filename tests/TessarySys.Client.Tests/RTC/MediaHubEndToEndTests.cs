@@ -280,13 +280,16 @@ namespace TessarySys.Client.Tests.RTC
                     return grey;
                 }
                 float[] before = Cell(picture!.texture!, 0, 0);
-                for (int i = 0; i < 60; i++)
+                // The hub decodes, lays out and encodes again, which a busy machine slows: wait for the counter to move.
+                bool Moved()
                 {
-                    RTCMain.Update(1f / 60f);
-                    Thread.Sleep(17);
+                    float[] now = Cell(picture!.texture!, 0, 0);
+                    return Enumerable.Range(0, before.Length).Any(k => Math.Abs(before[k] - now[k]) > 0.2f);
                 }
-                float[] after = Cell(picture.texture!, 0, 0);
-                Assert.Contains(Enumerable.Range(0, before.Length), k => Math.Abs(before[k] - after[k]) > 0.2f);
+                StepWait.Until(Moved,
+                    () => { RTCMain.Update(1f / 60f); Thread.Sleep(17); }, TimeSpan.FromSeconds(30),
+                    () => "composite " + RTCLocalClient.mcuDownstreamConnection?.connectionStatus + "; janus: " + JanusLogTail(),
+                    "the counter moves inside the camera's cell");
                 Assert.All(Cell(picture.texture!, JanusServer.CELL_WIDTH, JanusServer.CELL_HEIGHT), g => Assert.True(g < 0.1f, "the empty cell is black: " + g));
                 RTCLocalClient.ReleaseChannel();
                 for (int i = 0; i < 20; i++)
