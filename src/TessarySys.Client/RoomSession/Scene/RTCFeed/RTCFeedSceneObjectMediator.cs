@@ -18,9 +18,6 @@ namespace TessarySys.Client
     {
         public const float DEFAULT_VOLUME_STATE_VALUE = 1f;
 
-        /// <summary>What a panel or an avatar's tile says, with no picture, while the media channel is not connected.</summary>
-        public const string NO_MEDIA_SERVER_STATUS = "Not connected to the media server";
-
         [SerializeField] public RTCFeedView? _view;
         private RTCFeedState? _rtcFeedState;
         private RTCFeed? _feed;
@@ -33,6 +30,7 @@ namespace TessarySys.Client
         private Vector2? _wallSize;
         private AudioSource? _audio;
         private RTCAudioSink? _boundSink;
+        private readonly RTCFeedViewBinding _binding = new RTCFeedViewBinding();
 
         /// <summary>Where the feed's sound plays; null before a feed with sound is found.</summary>
         public AudioSource? audioSource => _audio;
@@ -69,8 +67,8 @@ namespace TessarySys.Client
             App.RegisterObserver(_soundObserver, _rtcFeedState.mute, _rtcFeedState.volume);
             view.onMuteToggleChanged += OnMuteToggled;
             view.onVolumeValueChanged += OnVolumeMoved;
-            view.SetPicture(null);
-            view.SetStatus("Connecting…");
+            _binding.Reset();
+            view.SetRTCFeedConnecting();
         }
 
         public override IPromise? Teardown()
@@ -103,20 +101,22 @@ namespace TessarySys.Client
                 _feed?.Start();
             }
             // While the channel is down (the media hub lost, a reconnection under way) nothing the panel holds is
-            // live: its last picture would stand frozen as if it played, and there is no stream to wait for.
-            bool channelUp = App.state.rtc.channelConnectionStatus.value == RTCConnectionStatus.Connected;
-            if (_feed == null || !channelUp)
-            {
-                view.SetPicture(null);
-                view.SetStatus(channelUp ? "Waiting for the stream…" : NO_MEDIA_SERVER_STATUS);
-                return;
-            }
-            view.SetPicture(_feed.texture);
-            PlaySound();
-            view.SetStatus(_feed.texture != null ? string.Empty
-                : _feed.connection.connectionStatus == TessarySys.RTC.RTCConnectionStatus.Failed ? "The stream could not be received; retrying"
-                : _feed.videoError != null ? "The stream's pictures cannot be shown: " + _feed.videoError
-                : "Connecting…");
+            // live: its last picture would stand frozen as if it played.
+            RTCConnectionStatus channel = App.state.rtc.channelConnectionStatus.value;
+            _binding.Apply(view, channel, FeedStatus(), _feed);
+            if (_feed != null && channel == RTCConnectionStatus.Connected)
+                PlaySound();
+        }
+
+        /// <summary>The state's connection status of the panel's feed; none while the state has no entry for it.</summary>
+        private RTCConnectionStatus? FeedStatus()
+        {
+            if (_rtcFeedState == null)
+                return null;
+            return App.state.rtc.remoteClients.TryGetValue(_rtcFeedState.clientID.value ?? string.Empty, out RemoteClientState? client) && client != null
+                && client.feeds.TryGetValue(_rtcFeedState.feedID.value ?? string.Empty, out FeedState? feed) && feed != null
+                ? feed.connectionStatus.value
+                : null;
         }
 
         /// <summary>Binds the feed's sound to the panel's source once the feed has one, and follows the panel's
