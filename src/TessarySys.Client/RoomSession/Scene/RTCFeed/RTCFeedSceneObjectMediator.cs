@@ -91,14 +91,19 @@ namespace TessarySys.Client
 
         protected override void Update()
         {
-            if (_rtcFeedState == null || !RTCMain.isOnMainThread)
+            if (_rtcFeedState == null)
                 return;
-            RTCFeed? found = RTCLocalClient.GetRemoteClient(_rtcFeedState.clientID.value ?? string.Empty)?.GetFeed(_rtcFeedState.feedID.value ?? string.Empty);
-            if (!ReferenceEquals(found, _feed))
+            // The media layer is read on its own thread only, which is the main thread once it runs; before it
+            // runs the panel still follows the channel's state.
+            if (RTCMain.isOnMainThread)
             {
-                Release();
-                _feed = found;
-                _feed?.Start();
+                RTCFeed? found = RTCLocalClient.GetRemoteClient(_rtcFeedState.clientID.value ?? string.Empty)?.GetFeed(_rtcFeedState.feedID.value ?? string.Empty);
+                if (!ReferenceEquals(found, _feed))
+                {
+                    Release();
+                    _feed = found;
+                    _feed?.Start();
+                }
             }
             // While the channel is down (the media hub lost, a reconnection under way) nothing the panel holds is
             // live: its last picture would stand frozen as if it played.

@@ -140,6 +140,12 @@ namespace TessarySys.Client
 
         public Texture? shownTexture => _shown;
 
+        /// <summary>Whether the panel shows its failure card.</summary>
+        public bool showsFailureCard => _shown != null && ReferenceEquals(_shown, _techDifficultiesImage);
+
+        /// <summary>The feed's picture the panel shows; none while it shows none or its failure card.</summary>
+        public Texture? feedPicture => showsFailureCard ? null : _shown;
+
         public void SetLabel(string? text)
         {
             if (_label != null)

@@ -110,7 +110,7 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             _world.Step(2);
             Assert.True(Shown(tile));
             Assert.Equal(said, tile.tileView!.statusText);
-            Assert.Equal(said == "Technical difficulties", ReferenceEquals(tile.tileView.shownTexture, TechDifficultiesCard.texture));
+            Assert.Equal(said == "Technical difficulties", tile.tileView.showsFailureCard);
             Assert.Equal(black, tile.tileView._picture!.sharedMaterial!.color == Color.black);
         }
 

@@ -204,7 +204,7 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             }
             _world.Step(2);
             Assert.Equal(said, mediator.view.statusText);
-            Assert.Equal(failureCard, ReferenceEquals(mediator.view.shownTexture, TechDifficultiesCard.texture));
+            Assert.Equal(failureCard, mediator.view.showsFailureCard);
             Assert.Equal(said == RTCFeedView.CONNECTING_STATUS, mediator.view.loading);
             mediator.Teardown();
         }
