@@ -67,8 +67,10 @@ namespace TessarySys.Client
             App.RegisterObserver(_soundObserver, _rtcFeedState.mute, _rtcFeedState.volume);
             view.onMuteToggleChanged += OnMuteToggled;
             view.onVolumeValueChanged += OnVolumeMoved;
+            // What is known shows at once: a channel already down shows the failure card from the first frame.
             _binding.Reset();
             view.SetRTCFeedConnecting();
+            _binding.Apply(view, App.state.rtc.channelConnectionStatus.value, FeedStatus(), _feed);
         }
 
         public override IPromise? Teardown()

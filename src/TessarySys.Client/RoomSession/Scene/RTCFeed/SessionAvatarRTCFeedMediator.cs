@@ -91,10 +91,11 @@ namespace TessarySys.Client
             // A tile never shows its controls.
             if (!tile.hideUI.value)
                 App.ExecuteActionOrDelay(new SetRTCFeedHideUIAction(_objectID, true));
-            if (_tile == null)
+            if (_tile == null && _rtcFeedView != null)
             {
                 _binding.Reset();
-                _rtcFeedView?.SetRTCFeedConnecting();
+                _rtcFeedView.SetRTCFeedConnecting();
+                _binding.Apply(_rtcFeedView, App.state.rtc.channelConnectionStatus.value, FeedStatus(tile), null, composite: true);
             }
             _tile ??= tile;
         }

@@ -103,6 +103,9 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             TessarySys.RTC.RTCMain.Initialize();
             SessionAvatarRTCFeedMediator tile = Avatar(npc: false);
             Execute(new CreateAvatarRTCFeedAction("mcu", "mcu", "mc-2", _avatar));
+            // The channel connects before it is up or down, as it does.
+            Run(s => s.rtc.channelConnectionStatus.value = RTCConnectionStatus.Connecting);
+            _world.Step(2);
             Run(s => s.rtc.channelConnectionStatus.value = channel);
             if (feed is RTCConnectionStatus status)
                 Execute(new RTCRemoteClientClaimedChannelAction("mcu", "mcu"),

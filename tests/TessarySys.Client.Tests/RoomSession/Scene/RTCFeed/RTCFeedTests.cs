@@ -166,7 +166,9 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
         [InlineData("channel:Disconnecting", "Technical difficulties", true)]
         [InlineData("channel:Failed", "Technical difficulties", true)]
         [InlineData("channel:Connecting", "Connecting...", false)]
-        [InlineData("channel:Connected", "Connecting...", false)]
+        [InlineData("channel:Connecting channel:Connected", "Connecting...", false)]
+        // A feed the state does not hold yet leaves the panel as it was.
+        [InlineData("channel:Connected", "Technical difficulties", true)]
         [InlineData("channel:Connected feed:Disconnected", "Connecting...", false)]
         [InlineData("channel:Connected feed:Connecting", "Connecting...", false)]
         [InlineData("channel:Connected feed:Connected feed:Disconnected", "Technical difficulties", true)]
@@ -206,6 +208,21 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             Assert.Equal(said, mediator.view.statusText);
             Assert.Equal(failureCard, mediator.view.showsFailureCard);
             Assert.Equal(said == RTCFeedView.CONNECTING_STATUS, mediator.view.loading);
+            mediator.Teardown();
+        }
+
+        [Theory]
+        [InlineData(RTCConnectionStatus.Disconnected, "Technical difficulties")]
+        [InlineData(RTCConnectionStatus.Connecting, "Connecting...")]
+        public void APanelSetUpShowsItsChannelsStateAtOnce(RTCConnectionStatus channel, string said)
+        {
+            Run(s => s.rtc.channelConnectionStatus.value = channel);
+            SceneObjectID id = Panel("f1", 322);
+            GameObject view = KilnEngine.Object.Instantiate(RTCFeedView.BuildTemplate());
+            view.SetActive(true);
+            RTCFeedSceneObjectMediator mediator = view.GetComponent<RTCFeedSceneObjectMediator>()!;
+            mediator.Setup(id);
+            Assert.Equal((said, said == "Technical difficulties"), (mediator.view.statusText, mediator.view.showsFailureCard));
             mediator.Teardown();
         }
 
