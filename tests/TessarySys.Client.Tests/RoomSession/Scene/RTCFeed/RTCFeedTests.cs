@@ -226,6 +226,33 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             mediator.Teardown();
         }
 
+        private sealed class UndecodableFeed : TessarySys.RTC.RTCFeed
+        {
+            public UndecodableFeed()
+                : base("f1", new TessarySys.RTC.RTCRemoteClient("c1", "u-other", "dev"), "Screen")
+            {
+                _media = new TessarySys.RTC.RTCRemoteMedia("f1");
+                _media.videoSink!.platformVideoSink.reportUndecodable!("the pictures do not decode");
+                _media.videoSink.Update();
+            }
+
+            public override TessarySys.RTC.RTCMediaConnection connection => throw new NotSupportedException();
+        }
+
+        // A connected feed whose pictures do not decode says why instead of connecting for ever; while the feed or
+        // its channel is down the failure card stands instead.
+        [Theory]
+        [InlineData(RTCConnectionStatus.Connected, RTCConnectionStatus.Connected, "The stream's pictures cannot be shown: the pictures do not decode")]
+        [InlineData(RTCConnectionStatus.Connected, RTCConnectionStatus.Failed, "Technical difficulties")]
+        [InlineData(RTCConnectionStatus.Failed, RTCConnectionStatus.Connected, "Technical difficulties")]
+        public void AConnectedFeedWhosePicturesDoNotDecodeSaysWhy(RTCConnectionStatus channel, RTCConnectionStatus feed, string said)
+        {
+            TessarySys.RTC.RTCMain.Initialize();
+            RTCFeedView view = RTCFeedView.BuildTile(new GameObject("anchor").transform, 0f);
+            new RTCFeedViewBinding().Apply(view, channel, feed, new UndecodableFeed());
+            Assert.Equal((said, view.feedPicture), (view.statusText, (Texture?)null));
+        }
+
         [Fact]
         public void TheFailureCardIsColourBarsAboveAGreyWedgeWithADarkBandForTheStatusLine()
         {
