@@ -115,16 +115,8 @@ namespace TessarySys.Client
                 PlaySound();
         }
 
-        /// <summary>The state's connection status of the panel's feed; none while the state has no entry for it.</summary>
-        private RTCConnectionStatus? FeedStatus()
-        {
-            if (_rtcFeedState == null)
-                return null;
-            return App.state.rtc.remoteClients.TryGetValue(_rtcFeedState.clientID.value ?? string.Empty, out RemoteClientState? client) && client != null
-                && client.feeds.TryGetValue(_rtcFeedState.feedID.value ?? string.Empty, out FeedState? feed) && feed != null
-                ? feed.connectionStatus.value
-                : null;
-        }
+        private RTCConnectionStatus? FeedStatus() =>
+            _rtcFeedState == null ? null : RTCFeedViewBinding.FeedStatus(_rtcFeedState.clientID.value, _rtcFeedState.feedID.value);
 
         /// <summary>Binds the feed's sound to the panel's source once the feed has one, and follows the panel's
         /// mute and volume (a volume outside 0..1 is taken as its nearest end).</summary>

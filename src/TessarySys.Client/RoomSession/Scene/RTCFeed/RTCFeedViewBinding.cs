@@ -70,6 +70,13 @@ namespace TessarySys.Client
             }
         }
 
+        /// <summary>The state's connection status of a client's feed; none while the state has no entry for it.</summary>
+        public static RTCConnectionStatus? FeedStatus(string? clientID, string? feedID) =>
+            App.state.rtc.remoteClients.TryGetValue(clientID ?? string.Empty, out RemoteClientState? client) && client != null
+            && client.feeds.TryGetValue(feedID ?? string.Empty, out FeedState? feed) && feed != null
+                ? feed.connectionStatus.value
+                : null;
+
         /// <summary>Back to the state of a new set-up.</summary>
         public void Reset() => _initialConnection = true;
     }

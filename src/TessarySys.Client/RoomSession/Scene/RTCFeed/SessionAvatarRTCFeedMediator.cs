@@ -156,11 +156,7 @@ namespace TessarySys.Client
             _binding.Apply(_rtcFeedView, App.state.rtc.channelConnectionStatus.value, FeedStatus(_tile), _feed, composite: true, region);
         }
 
-        private static RTCConnectionStatus? FeedStatus(RTCFeedState tile) =>
-            App.state.rtc.remoteClients.TryGetValue(tile.clientID.value ?? string.Empty, out RemoteClientState? client) && client != null
-            && client.feeds.TryGetValue(tile.feedID.value ?? string.Empty, out FeedState? feed) && feed != null
-                ? feed.connectionStatus.value
-                : null;
+        private static RTCConnectionStatus? FeedStatus(RTCFeedState tile) => RTCFeedViewBinding.FeedStatus(tile.clientID.value, tile.feedID.value);
 
         private void Release()
         {
