@@ -22,7 +22,8 @@ namespace Tessary.IntegrationTests
 {
     /// <summary>
     /// A counter video published through the media hub (janus) is received by a client (webrtcbin) and shown on a feed
-    /// panel in a real window: two screenshots a second apart differ where the counter is.
+    /// panel in a real window: two screenshots a second apart differ where the counter is. Without a media channel
+    /// the panel shows its failure card.
     /// </summary>
     [Collection("Engine")]
     public class RTCFeedPanelWindowTests
@@ -101,7 +102,15 @@ namespace Tessary.IntegrationTests
                 loop.Step(STEP);
                 return WindowScene.Screenshot(loop, window, display, name);
             }
-            Shot("1-controls");
+            // No media channel here: the panel shows its failure card (colour bars) with its line over it.
+            Texture2D card = Shot("1-controls");
+            Assert.Equal("Technical difficulties", mediator.view.statusText);
+            int yellow = 0;
+            for (int y = 0; y < HEIGHT; y++)
+                for (int x = 0; x < WIDTH; x++)
+                    if (card.GetPixel(x, y) is Color c && c.r > 0.6f && c.g > 0.6f && c.b < 0.2f)
+                        yellow++;
+            Assert.True(yellow > 200, "the failure card's yellow bar is on the screen: " + yellow);
             Transform bar = mediator.view.transform.Find("ControlBar")!;
             Vector2 speaker = OnScreen(bar.Find("MuteToggle")!.GetComponent<RectTransform>()!, 0.5f);
             script.Click(speaker.x, speaker.y);
@@ -179,7 +188,7 @@ namespace Tessary.IntegrationTests
                 {
                     if (mediator == null && SceneViewManager.TryGetView(new SceneObjectID(301), out GameObject? view))
                         mediator = view!.GetComponent<RTCFeedSceneObjectMediator>();
-                    return mediator?.view.shownTexture != null;
+                    return mediator?.view.feedPicture != null;
                 }, () => { loop.Step(STEP); Thread.Sleep(5); }, TimeSpan.FromSeconds(20), () => "status " + mediator?.view.statusText, "the panel shows the feed's picture");
                 for (int i = 0; i < 15; i++)
                     loop.Step(STEP);

@@ -22,14 +22,18 @@ namespace Tessary.IntegrationTests.Journey
         private static RTCFeedSceneObjectMediator? Mediator(SceneObjectID panel) =>
             SceneViewManager.TryGetView(panel, out GameObject? view) ? view!.GetComponent<RTCFeedSceneObjectMediator>() : null;
 
-        /// <summary>The picture the client's view of the panel shows; null while it shows none.</summary>
-        public static Texture2D? Picture(TestClient client, SceneObjectID panel) => client.Invoke(() => Mediator(panel)?._view?.shownTexture as Texture2D);
+        /// <summary>The feed's picture the client's view of the panel shows; null while it shows none (or its failure card).</summary>
+        public static Texture2D? Picture(TestClient client, SceneObjectID panel) => client.Invoke(() => Mediator(panel)?._view?.feedPicture as Texture2D);
+
+        /// <summary>Whether the client's view of the panel shows its failure card.</summary>
+        public static bool ShowsFailureCard(TestClient client, SceneObjectID panel) =>
+            client.Invoke(() => Mediator(panel)?._view?.showsFailureCard == true);
 
         /// <summary>The status line of the client's view of the panel (empty while it plays, or with no view).</summary>
         public static string Status(TestClient client, SceneObjectID panel) => client.Invoke(() => Mediator(panel)?._view?.statusText ?? string.Empty);
 
         /// <summary>The counter the panel's picture shows; -1 with no picture.</summary>
         public static int Counter(TestClient client, SceneObjectID panel, CounterVideoSpec spec) => client.Invoke(() =>
-            Mediator(panel)?._view?.shownTexture is Texture2D picture ? CounterVideoGenerator.ReadCounterBits(picture, spec) : -1);
+            Mediator(panel)?._view?.feedPicture is Texture2D picture ? CounterVideoGenerator.ReadCounterBits(picture, spec) : -1);
     }
 }

@@ -32,8 +32,8 @@ namespace Tessary.IntegrationTests.Journey
     {
         // The clients' frames last the real time that passed, as the processes they talk to run in real time.
         private const int REAL_FRAMES = 60000;
-        // What a panel says while its client's media channel is down.
-        private const string LOST = "Not connected to the media server";
+        // What a panel says, over its failure card, while its client's media channel is down.
+        private const string LOST = "Technical difficulties";
 
         private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-restart-" + Guid.NewGuid().ToString("N"));
         private readonly string _database;
@@ -251,9 +251,9 @@ namespace Tessary.IntegrationTests.Journey
             hub.Kill();
             Until(group, () => !ChannelUp(viewer), "the viewer's channel is down", Media, REAL_FRAMES);
             string Told() => FeedPanels.PanelOf(viewer, _lastFeed) is { } shown
-                ? "the panel says '" + FeedPanels.Status(viewer, shown) + "'" + (FeedPanels.Picture(viewer, shown) == null ? " with no picture" : " over a picture")
+                ? "the panel says '" + FeedPanels.Status(viewer, shown) + "'" + (FeedPanels.ShowsFailureCard(viewer, shown) ? " over the failure card" : FeedPanels.Picture(viewer, shown) == null ? " with no picture" : " over a picture")
                 : "no panel";
-            Until(group, () => !ChannelUp(viewer) && FeedPanels.PanelOf(viewer, _lastFeed) is { } shown && FeedPanels.Picture(viewer, shown) == null
+            Until(group, () => !ChannelUp(viewer) && FeedPanels.PanelOf(viewer, _lastFeed) is { } shown && FeedPanels.ShowsFailureCard(viewer, shown)
                 && FeedPanels.Status(viewer, shown) == LOST, "the viewer's panel tells the media server is lost", () => Told() + "; " + Media(), REAL_FRAMES);
             foreach (CounterFeed feed in _feeds)
                 await feed.DisposeAsync();

@@ -68,7 +68,7 @@ namespace Tessary.IntegrationTests.Rooms
             }), "a panel of the publisher's feed is in B's scene");
             // On B's thread.
             Texture2D? ShownOnB() => SceneViewManager.TryGetView(panel, out GameObject? view)
-                ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.view.shownTexture as Texture2D : null;
+                ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.view.feedPicture as Texture2D : null;
             Texture2D? Shown() => b.Invoke(ShownOnB);
             Steps.Until(group, () => Shown() != null, "B's panel shows the feed's picture");
             int first = b.Invoke(() => CounterVideoGenerator.ReadCounterBits(ShownOnB()!, spec));
@@ -229,7 +229,7 @@ namespace Tessary.IntegrationTests.Rooms
                 Steps.Join(b, space);
                 Steps.Until(group, () => Steps.Joined(b) && Claimed(b), "B joins and, from the snapshot, joins the media channel too", () => Seen(b));
                 Steps.Until(group, () => b.Invoke(() => SceneViewManager.TryGetView(panel, out GameObject? view)
-                    && view!.GetComponent<RTCFeedSceneObjectMediator>()?.view.shownTexture != null), "B's panel shows the publisher's picture", () => Seen(b));
+                    && view!.GetComponent<RTCFeedSceneObjectMediator>()?.view.feedPicture != null), "B's panel shows the publisher's picture", () => Seen(b));
             }
             finally
             {
@@ -295,7 +295,7 @@ namespace Tessary.IntegrationTests.Rooms
                 }), "A's avatar gets a tile", () => "B: " + b.Invoke(() => App.state.rtc + " layout " + string.Join(",", App.state.rtc.mcuLayout.Keys)
                     + " A's media client " + App.state.roomSession.sharedState.actorMetaData[aActor].mediaHubClientID.value));
                 Steps.Until(group, () => b.Invoke(() => SceneViewManager.TryGetView(avatar, out GameObject? view)
-                    && view!.GetComponent<SessionAvatarRTCFeedMediator>()?.tileView?.shownTexture != null),
+                    && view!.GetComponent<SessionAvatarRTCFeedMediator>()?.tileView?.feedPicture != null),
                     "B's tile over A's avatar shows A's cell of the composite picture",
                     () => b.Invoke(() => SceneViewManager.TryGetView(avatar, out GameObject? view) ? "tile " + view!.GetComponent<SessionAvatarRTCFeedMediator>()?.tileView?.statusText
                         + " composite " + TessarySys.RTC.RTCLocalClient.mcuDownstreamConnection?.connectionStatus : "no view"));

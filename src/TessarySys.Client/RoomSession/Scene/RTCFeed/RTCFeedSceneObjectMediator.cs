@@ -18,9 +18,6 @@ namespace TessarySys.Client
     {
         public const float DEFAULT_VOLUME_STATE_VALUE = 1f;
 
-        /// <summary>What a panel or an avatar's tile says, with no picture, while the media channel is not connected.</summary>
-        public const string NO_MEDIA_SERVER_STATUS = "Not connected to the media server";
-
         [SerializeField] public RTCFeedView? _view;
         private RTCFeedState? _rtcFeedState;
         private RTCFeed? _feed;
@@ -33,6 +30,7 @@ namespace TessarySys.Client
         private Vector2? _wallSize;
         private AudioSource? _audio;
         private RTCAudioSink? _boundSink;
+        private readonly RTCFeedViewBinding _binding = new RTCFeedViewBinding();
 
         /// <summary>Where the feed's sound plays; null before a feed with sound is found.</summary>
         public AudioSource? audioSource => _audio;
@@ -69,8 +67,10 @@ namespace TessarySys.Client
             App.RegisterObserver(_soundObserver, _rtcFeedState.mute, _rtcFeedState.volume);
             view.onMuteToggleChanged += OnMuteToggled;
             view.onVolumeValueChanged += OnVolumeMoved;
-            view.SetPicture(null);
-            view.SetStatus("Connecting…");
+            // What is known shows at once: a channel already down shows the failure card from the first frame.
+            _binding.Reset();
+            view.SetRTCFeedConnecting();
+            _binding.Apply(view, App.state.rtc.channelConnectionStatus.value, FeedStatus(), _feed);
         }
 
         public override IPromise? Teardown()
@@ -93,31 +93,30 @@ namespace TessarySys.Client
 
         protected override void Update()
         {
-            if (_rtcFeedState == null || !RTCMain.isOnMainThread)
+            if (_rtcFeedState == null)
                 return;
-            RTCFeed? found = RTCLocalClient.GetRemoteClient(_rtcFeedState.clientID.value ?? string.Empty)?.GetFeed(_rtcFeedState.feedID.value ?? string.Empty);
-            if (!ReferenceEquals(found, _feed))
+            // The media layer is read on its own thread only, which is the main thread once it runs; before it
+            // runs the panel still follows the channel's state.
+            if (RTCMain.isOnMainThread)
             {
-                Release();
-                _feed = found;
-                _feed?.Start();
+                RTCFeed? found = RTCLocalClient.GetRemoteClient(_rtcFeedState.clientID.value ?? string.Empty)?.GetFeed(_rtcFeedState.feedID.value ?? string.Empty);
+                if (!ReferenceEquals(found, _feed))
+                {
+                    Release();
+                    _feed = found;
+                    _feed?.Start();
+                }
             }
             // While the channel is down (the media hub lost, a reconnection under way) nothing the panel holds is
-            // live: its last picture would stand frozen as if it played, and there is no stream to wait for.
-            bool channelUp = App.state.rtc.channelConnectionStatus.value == RTCConnectionStatus.Connected;
-            if (_feed == null || !channelUp)
-            {
-                view.SetPicture(null);
-                view.SetStatus(channelUp ? "Waiting for the stream…" : NO_MEDIA_SERVER_STATUS);
-                return;
-            }
-            view.SetPicture(_feed.texture);
-            PlaySound();
-            view.SetStatus(_feed.texture != null ? string.Empty
-                : _feed.connection.connectionStatus == TessarySys.RTC.RTCConnectionStatus.Failed ? "The stream could not be received; retrying"
-                : _feed.videoError != null ? "The stream's pictures cannot be shown: " + _feed.videoError
-                : "Connecting…");
+            // live: its last picture would stand frozen as if it played.
+            RTCConnectionStatus channel = App.state.rtc.channelConnectionStatus.value;
+            _binding.Apply(view, channel, FeedStatus(), _feed);
+            if (_feed != null && channel == RTCConnectionStatus.Connected)
+                PlaySound();
         }
+
+        private RTCConnectionStatus? FeedStatus() =>
+            _rtcFeedState == null ? null : RTCFeedViewBinding.FeedStatus(_rtcFeedState.clientID.value, _rtcFeedState.feedID.value);
 
         /// <summary>Binds the feed's sound to the panel's source once the feed has one, and follows the panel's
         /// mute and volume (a volume outside 0..1 is taken as its nearest end).</summary>

@@ -6,7 +6,7 @@ namespace TessarySys.Client
     /// <summary>
     /// A feed panel in the world: the feed's picture on a quad kept at the picture's aspect, a control bar under it
     /// (a mute toggle and a volume slider, for those who may use them), its caption under that, and a line of
-    /// status text while there is no picture (connecting, or the feed's error). Setting <see cref="mute"/> or
+    /// status text while there is no picture (connecting, the failure card, or the feed's error). Setting <see cref="mute"/> or
     /// <see cref="volume"/> from code tells nobody; the user's changes raise <see cref="onMuteToggleChanged"/> and
     /// <see cref="onVolumeValueChanged"/>.
     /// </summary>
@@ -25,6 +25,18 @@ namespace TessarySys.Client
         private Texture? _shown;
         private Rect _uv = new Rect(0f, 0f, 1f, 1f);
         private Rect? _region;
+
+        /// <summary>What the panel says while it waits for the channel or the feed.</summary>
+        public const string CONNECTING_STATUS = "Connecting...";
+
+        /// <summary>What the panel says over its failure card.</summary>
+        public const string FAILED_STATUS = "Technical difficulties";
+
+        /// <summary>The card shown while the channel or the feed has failed.</summary>
+        [SerializeField] public Texture? _techDifficultiesImage;
+
+        /// <summary>Whether the panel waits for its picture (connecting).</summary>
+        public bool loading { get; private set; }
 
         /// <summary>Height of an avatar's video tile.</summary>
         public const float TILE_HEIGHT = 0.3f;
@@ -128,6 +140,12 @@ namespace TessarySys.Client
 
         public Texture? shownTexture => _shown;
 
+        /// <summary>Whether the panel shows its failure card.</summary>
+        public bool showsFailureCard => _shown != null && ReferenceEquals(_shown, _techDifficultiesImage);
+
+        /// <summary>The feed's picture the panel shows; none while it shows none or its failure card.</summary>
+        public Texture? feedPicture => showsFailureCard ? null : _shown;
+
         public void SetLabel(string? text)
         {
             if (_label != null)
@@ -138,6 +156,48 @@ namespace TessarySys.Client
         {
             if (_status != null)
                 _status.text = text ?? string.Empty;
+        }
+
+        /// <summary>Waiting for the channel or the feed: no picture, the connecting line.</summary>
+        public void SetRTCFeedConnecting()
+        {
+            loading = true;
+            SetPicture(null);
+            SetStatus(CONNECTING_STATUS);
+        }
+
+        /// <summary>A live picture (a region of it for a participant of the composite picture); the status line hides.</summary>
+        public void SetRTCFeedConnected(Texture texture, Rect? region = null)
+        {
+            if (texture.width < 1 || texture.height < 1)
+                return;
+            loading = false;
+            SetPicture(texture, region);
+            SetStatus(string.Empty);
+        }
+
+        /// <summary>The current picture darkened to black; nothing else changes.</summary>
+        public void SetRTCFeedDisconnecting()
+        {
+            if (_material != null)
+                _material.color = Color.black;
+        }
+
+        /// <summary>The failure card with its line over it.</summary>
+        public void SetRTCFeedFailed()
+        {
+            loading = false;
+            _techDifficultiesImage ??= TechDifficultiesCard.texture;
+            SetPicture(_techDifficultiesImage);
+            SetStatus(FAILED_STATUS);
+        }
+
+        /// <summary>A reason the feed's pictures cannot be shown, over the panel's dark face.</summary>
+        public void SetRTCFeedError(string reason)
+        {
+            loading = false;
+            SetPicture(null);
+            SetStatus(reason);
         }
 
         /// <summary>Shows a picture (none: the panel's dark face) at its aspect.</summary>
@@ -159,7 +219,10 @@ namespace TessarySys.Client
             if (texture != null && region is Rect r && texture.width > 0 && texture.height > 0 && r.width > 0f && r.height > 0f)
                 uv = new Rect(r.x / texture.width, 1f - (r.y + r.height) / texture.height, r.width / texture.width, r.height / texture.height);
             if (ReferenceEquals(_shown, texture) && uv == _uv && texture != null)
+            {
+                _material.color = Color.white;
                 return;
+            }
             _region = region;
             _shown = texture;
             _uv = uv;
@@ -211,6 +274,7 @@ namespace TessarySys.Client
             view._label = labelText;
             view._status = statusText;
             view._controlBar = bar;
+            view._techDifficultiesImage = TechDifficultiesCard.texture;
             view._muteToggle = muteToggle;
             view._volumeSlider = volumeSlider;
             // Set up before the feed mediator, which offers its duplicate or delete button by the copies.
@@ -305,6 +369,7 @@ namespace TessarySys.Client
             RTCFeedView view = root.AddComponent<RTCFeedView>();
             view._picture = picture.GetComponent<MeshRenderer>();
             view._status = statusText;
+            view._techDifficultiesImage = TechDifficultiesCard.texture;
             return view;
         }
 

@@ -26,6 +26,7 @@ namespace TessarySys.Client
         private RTCFeedState? _tile;
         private RTCFeed? _feed;
         private bool _open;
+        private readonly RTCFeedViewBinding _binding = new RTCFeedViewBinding();
 
         /// <summary>The tile has a feed entry to show.</summary>
         public bool isSetup => _tile != null;
@@ -90,6 +91,12 @@ namespace TessarySys.Client
             // A tile never shows its controls.
             if (!tile.hideUI.value)
                 App.ExecuteActionOrDelay(new SetRTCFeedHideUIAction(_objectID, true));
+            if (_tile == null && _rtcFeedView != null)
+            {
+                _binding.Reset();
+                _rtcFeedView.SetRTCFeedConnecting();
+                _binding.Apply(_rtcFeedView, App.state.rtc.channelConnectionStatus.value, FeedStatus(tile), null, composite: true);
+            }
             _tile ??= tile;
         }
 
@@ -143,24 +150,13 @@ namespace TessarySys.Client
                 _feed = found;
                 _feed?.Start();
             }
-            // As on a panel: while the channel is down (claimed or not) the last picture would stand frozen as if
-            // it played, and there is no picture to wait for.
-            if (App.state.rtc.channelConnectionStatus.value != RTCConnectionStatus.Connected)
-            {
-                _rtcFeedView.SetPicture(null);
-                _rtcFeedView.SetStatus(RTCFeedSceneObjectMediator.NO_MEDIA_SERVER_STATUS);
-                return;
-            }
+            // As on a panel; a participant the layout has no place for darkens the picture.
             string sub = _tile.mcuSubClientID.value ?? string.Empty;
-            if (_feed?.texture == null || !App.state.rtc.mcuLayout.TryGetValue(sub, out StatePrimitive<Rect>? region) || region == null)
-            {
-                _rtcFeedView.SetPicture(null);
-                _rtcFeedView.SetStatus("Waiting for the picture…");
-                return;
-            }
-            _rtcFeedView.SetPicture(_feed.texture, region.value);
-            _rtcFeedView.SetStatus(string.Empty);
+            Rect? region = App.state.rtc.mcuLayout.TryGetValue(sub, out StatePrimitive<Rect>? cell) && cell != null ? cell.value : null;
+            _binding.Apply(_rtcFeedView, App.state.rtc.channelConnectionStatus.value, FeedStatus(_tile), _feed, composite: true, region);
         }
+
+        private static RTCConnectionStatus? FeedStatus(RTCFeedState tile) => RTCFeedViewBinding.FeedStatus(tile.clientID.value, tile.feedID.value);
 
         private void Release()
         {

@@ -60,7 +60,7 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             Execute(new CreateAvatarRTCFeedAction("mcu", "mcu", "mc-2", _avatar));
             _world.Step(2);
             Assert.True(tile.isSetup && tile.isOpen && Shown(tile));
-            Assert.Equal("Not connected to the media server", tile.tileView!.statusText);
+            Assert.Equal("Technical difficulties", tile.tileView!.statusText);
 
             _listener.transform.position = tile.transform.position + new Vector3(0f, 0f, 100.5f);
             _world.Step(2);
@@ -87,27 +87,34 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             Assert.False(tile.isSetup || Shown(tile));
         }
 
-        // A tile says what a panel says while the media channel is down, claimed or not, and waits for its picture
-        // only while the channel is up.
+        // A tile follows its channel and the composite feed as a panel does; connected, a participant the layout
+        // has no place for darkens the picture.
         [Theory]
-        [InlineData(false, RTCConnectionStatus.Disconnected, "Not connected to the media server")]
-        [InlineData(true, RTCConnectionStatus.Connecting, "Not connected to the media server")]
-        [InlineData(true, RTCConnectionStatus.Failed, "Not connected to the media server")]
-        [InlineData(true, RTCConnectionStatus.Connected, "Waiting for the picture…")]
-        public void ATileWithoutItsPictureSaysWhetherItWaitsForItOrHasNoMediaServer(bool claimed, RTCConnectionStatus channel, string said)
+        [InlineData(RTCConnectionStatus.Disconnected, null, false, "Technical difficulties")]
+        [InlineData(RTCConnectionStatus.Failed, null, false, "Technical difficulties")]
+        [InlineData(RTCConnectionStatus.Connecting, null, false, "Connecting...")]
+        [InlineData(RTCConnectionStatus.Connected, null, false, "Connecting...")]
+        [InlineData(RTCConnectionStatus.Connected, RTCConnectionStatus.Connecting, false, "Connecting...")]
+        [InlineData(RTCConnectionStatus.Connected, RTCConnectionStatus.Failed, false, "Technical difficulties")]
+        [InlineData(RTCConnectionStatus.Connected, RTCConnectionStatus.Connected, true, "Connecting...")]
+        public void ATileFollowsItsChannelAndTheCompositeFeed(RTCConnectionStatus channel, RTCConnectionStatus? feed, bool black, string said)
         {
             // The tile reads the media layer on its own thread only.
             TessarySys.RTC.RTCMain.Initialize();
             SessionAvatarRTCFeedMediator tile = Avatar(npc: false);
             Execute(new CreateAvatarRTCFeedAction("mcu", "mcu", "mc-2", _avatar));
-            Run(s =>
-            {
-                s.rtc.channelClaimed.value = claimed;
-                s.rtc.channelConnectionStatus.value = channel;
-            });
+            // The channel connects before it is up or down, as it does.
+            Run(s => s.rtc.channelConnectionStatus.value = RTCConnectionStatus.Connecting);
+            _world.Step(2);
+            Run(s => s.rtc.channelConnectionStatus.value = channel);
+            if (feed is RTCConnectionStatus status)
+                Execute(new RTCRemoteClientClaimedChannelAction("mcu", "mcu"),
+                    new RTCRemoteClientCreatedFeedAction("mcu", "mcu", "mcu", "MCU_PANEL", -1, -1, default, 0, status));
             _world.Step(2);
             Assert.True(Shown(tile));
             Assert.Equal(said, tile.tileView!.statusText);
+            Assert.Equal(said == "Technical difficulties", tile.tileView.showsFailureCard);
+            Assert.Equal(black, tile.tileView._picture!.sharedMaterial!.color == Color.black);
         }
 
         [Fact]

@@ -159,13 +159,26 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             Assert.Empty(Scene.rtcFeeds);
             Assert.True(Scene.avatars.ContainsKey(avatar));
         }
-        // A panel whose stream is not there says why: waiting for it only while the media channel is up.
+        // What a panel shows as its media channel and its feed change, one step a few frames apart: "channel:X"
+        // sets the channel's status, "feed:X" the feed's (the feed is announced at its first step).
         [Theory]
-        [InlineData(false, RTCConnectionStatus.Disconnected, "Not connected to the media server")]
-        [InlineData(true, RTCConnectionStatus.Connected, "Waiting for the stream…")]
-        [InlineData(true, RTCConnectionStatus.Connecting, "Not connected to the media server")]
-        [InlineData(true, RTCConnectionStatus.Failed, "Not connected to the media server")]
-        public void APanelWithoutItsStreamSaysWhetherItWaitsForItOrHasNoMediaServer(bool claimed, RTCConnectionStatus channel, string said)
+        [InlineData("", "Technical difficulties", true)]
+        [InlineData("channel:Disconnecting", "Technical difficulties", true)]
+        [InlineData("channel:Failed", "Technical difficulties", true)]
+        [InlineData("channel:Connecting", "Connecting...", false)]
+        [InlineData("channel:Connecting channel:Connected", "Connecting...", false)]
+        // A feed the state does not hold yet leaves the panel as it was.
+        [InlineData("channel:Connected", "Technical difficulties", true)]
+        [InlineData("channel:Connected feed:Disconnected", "Connecting...", false)]
+        [InlineData("channel:Connected feed:Connecting", "Connecting...", false)]
+        [InlineData("channel:Connected feed:Connected feed:Disconnected", "Technical difficulties", true)]
+        [InlineData("channel:Connected feed:Failed", "Technical difficulties", true)]
+        [InlineData("channel:Connected feed:Failed feed:Disconnecting", "Technical difficulties", true)]
+        [InlineData("channel:Connected feed:Connecting feed:Disconnecting", "Connecting...", false)]
+        // The channel lost and regained: the feed counts as not yet connected again.
+        [InlineData("channel:Connected feed:Connected channel:Failed", "Technical difficulties", true)]
+        [InlineData("channel:Connected feed:Connected channel:Connecting feed:Disconnected channel:Connected", "Connecting...", false)]
+        public void APanelFollowsItsChannelAndItsFeed(string steps, string said, bool failureCard)
         {
             // The panel reads the media layer on its own thread only.
             TessarySys.RTC.RTCMain.Initialize();
@@ -174,14 +187,82 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             view.SetActive(true);
             RTCFeedSceneObjectMediator mediator = view.GetComponent<RTCFeedSceneObjectMediator>()!;
             mediator.Setup(id);
-            Run(s =>
+            bool announced = false;
+            foreach (string step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                s.rtc.channelClaimed.value = claimed;
-                s.rtc.channelConnectionStatus.value = channel;
-            });
+                string[] parts = step.Split(':');
+                RTCConnectionStatus status = Enum.Parse<RTCConnectionStatus>(parts[1]);
+                if (parts[0] == "channel")
+                    Run(s => s.rtc.channelConnectionStatus.value = status);
+                else if (!announced)
+                {
+                    announced = true;
+                    Execute(new RTCRemoteClientClaimedChannelAction("c1", "u-other"),
+                        new RTCRemoteClientCreatedFeedAction("c1", "f1", "Screen", "SFU", -1, -1, default, 0, status));
+                }
+                else
+                    Execute(new RTCFeedConnectionStatusChangedAction("c1", "f1", status));
+                _world.Step(2);
+            }
             _world.Step(2);
             Assert.Equal(said, mediator.view.statusText);
+            Assert.Equal(failureCard, mediator.view.showsFailureCard);
+            Assert.Equal(said == RTCFeedView.CONNECTING_STATUS, mediator.view.loading);
             mediator.Teardown();
+        }
+
+        [Theory]
+        [InlineData(RTCConnectionStatus.Disconnected, "Technical difficulties")]
+        [InlineData(RTCConnectionStatus.Connecting, "Connecting...")]
+        public void APanelSetUpShowsItsChannelsStateAtOnce(RTCConnectionStatus channel, string said)
+        {
+            Run(s => s.rtc.channelConnectionStatus.value = channel);
+            SceneObjectID id = Panel("f1", 322);
+            GameObject view = KilnEngine.Object.Instantiate(RTCFeedView.BuildTemplate());
+            view.SetActive(true);
+            RTCFeedSceneObjectMediator mediator = view.GetComponent<RTCFeedSceneObjectMediator>()!;
+            mediator.Setup(id);
+            Assert.Equal((said, said == "Technical difficulties"), (mediator.view.statusText, mediator.view.showsFailureCard));
+            mediator.Teardown();
+        }
+
+        private sealed class UndecodableFeed : TessarySys.RTC.RTCFeed
+        {
+            public UndecodableFeed()
+                : base("f1", new TessarySys.RTC.RTCRemoteClient("c1", "u-other", "dev"), "Screen")
+            {
+                _media = new TessarySys.RTC.RTCRemoteMedia("f1");
+                _media.videoSink!.platformVideoSink.reportUndecodable!("the pictures do not decode");
+                _media.videoSink.Update();
+            }
+
+            public override TessarySys.RTC.RTCMediaConnection connection => throw new NotSupportedException();
+        }
+
+        // A connected feed whose pictures do not decode says why instead of connecting for ever; while the feed or
+        // its channel is down the failure card stands instead.
+        [Theory]
+        [InlineData(RTCConnectionStatus.Connected, RTCConnectionStatus.Connected, "The stream's pictures cannot be shown: the pictures do not decode")]
+        [InlineData(RTCConnectionStatus.Connected, RTCConnectionStatus.Failed, "Technical difficulties")]
+        [InlineData(RTCConnectionStatus.Failed, RTCConnectionStatus.Connected, "Technical difficulties")]
+        public void AConnectedFeedWhosePicturesDoNotDecodeSaysWhy(RTCConnectionStatus channel, RTCConnectionStatus feed, string said)
+        {
+            TessarySys.RTC.RTCMain.Initialize();
+            RTCFeedView view = RTCFeedView.BuildTile(new GameObject("anchor").transform, 0f);
+            new RTCFeedViewBinding().Apply(view, channel, feed, new UndecodableFeed());
+            Assert.Equal((said, view.feedPicture), (view.statusText, (Texture?)null));
+        }
+
+        [Fact]
+        public void TheFailureCardIsColourBarsAboveAGreyWedgeWithADarkBandForTheStatusLine()
+        {
+            Texture2D card = TechDifficultiesCard.texture;
+            Assert.Equal((TechDifficultiesCard.WIDTH, TechDifficultiesCard.HEIGHT), (card.width, card.height));
+            Color bar = card.GetPixel(TechDifficultiesCard.WIDTH * 3 / 14, TechDifficultiesCard.HEIGHT - 2);
+            Assert.True(bar.r > 0.7f && bar.g > 0.7f && bar.b < 0.05f, "the second bar is yellow: " + bar);
+            Color band = card.GetPixel(TechDifficultiesCard.WIDTH / 2, TechDifficultiesCard.HEIGHT / 2);
+            Assert.True(Math.Abs(band.r - TechDifficultiesCard.bandColor.r) < 0.01f && Math.Abs(band.b - TechDifficultiesCard.bandColor.b) < 0.01f, "the middle is dark: " + band);
+            Assert.True(card.GetPixel(1, 1).r < 0.05f && card.GetPixel(TechDifficultiesCard.WIDTH - 2, 1).r > 0.95f, "the wedge runs black to white");
         }
 
         // The panel's own mute toggle and volume slider write the shared state, and show it whoever wrote it; for a
