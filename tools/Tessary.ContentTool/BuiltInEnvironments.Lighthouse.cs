@@ -193,11 +193,11 @@ namespace Lighthouse
             // The beacon: a plinth with its lamp, dark until the quest is done.
             b.Solid("Plinth", "Set", new Vector3(0f, 0.5f, 8f), new Vector3(1.6f, 1f, 1.6f), stone);
             b.model.Box("BeaconLamp", "Set", new Vector3(0f, 1.4f, 8f), new Vector3(0.8f, 0.8f, 0.8f), Rgb(0.25f, 0.25f, 0.28f));
-            // A mast by the beacon whose pennant the script raises once anyone has lit it, and the shared object
+            // A mast behind the beacon, in sight through the doorway, whose pennant the script raises once anyone has lit it, and the shared object
             // counting those who have; anyone may take it over to count themselves, and it stays when its holder leaves.
-            b.model.Box("Mast", "Set", new Vector3(2.5f, 1.6f, 8f), new Vector3(0.1f, 3.2f, 0.1f), wood);
-            b.model.Box("Pennant", "Set", new Vector3(2.85f, 0.6f, 8f), new Vector3(0.6f, 0.4f, 0.05f), Rgb(0.85f, 0.2f, 0.15f));
-            b.model.Node("Keepers", "Set", new Vector3(2.5f, 0f, 8f));
+            b.model.Box("Mast", "Set", new Vector3(1.5f, 1.6f, 8.5f), new Vector3(0.1f, 3.2f, 0.1f), wood);
+            b.model.Box("Pennant", "Set", new Vector3(1.8f, 0.6f, 8.5f), new Vector3(0.5f, 0.35f, 0.05f), Rgb(0.85f, 0.2f, 0.15f));
+            b.model.Node("Keepers", "Set", new Vector3(1.5f, 0f, 8.5f));
             b.Record("Set/Keepers", "TessaryNetworkObject", new JsonObject { ["sceneObjectGuid"] = LIGHTHOUSE_KEEPERS_GUID, ["objectFlags"] = new JsonArray("AllowOwnershipTransfer") });
             b.Light("Sun", "Directional", Vector3.Zero, Pitch(45f), Rgb(0.85f, 0.88f, 1f), 0.5f);
             b.Light("BeaconLight", "Point", new Vector3(0f, 2.2f, 8f), Quaternion.Identity, Rgb(1f, 0.85f, 0.4f), 0.05f, 12f);
