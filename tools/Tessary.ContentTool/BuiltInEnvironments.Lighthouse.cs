@@ -11,10 +11,19 @@ namespace Tessary.ContentTool
         /// <summary>The name of the lighthouse package's compiled scripts.</summary>
         public const string LighthouseScriptsAssembly = "LighthouseScripts";
 
+        /// <summary>The yard's network object, placed in the scene, whose variable <see cref="LIGHTHOUSE_KEEPERS_VARIABLE"/>
+        /// counts the users who have lit the beacon; the script names the same guid as its KEEPERS_GUID.</summary>
+        public const int LIGHTHOUSE_KEEPERS_GUID = 7101;
+
+        public const byte LIGHTHOUSE_KEEPERS_VARIABLE = 0;
+
         /// <summary>
         /// The lighthouse's creator script, compiled against the SDK into the package. It declares a quest through the
         /// SDK's quest service ("Light the beacon": reach the beacon), slides the door up while the local avatar is near
         /// it, completes the task when the avatar reaches the beacon, and lights the beacon once the quest is done.
+        /// Lighting it counts one more keeper in the shared variable of the "Keepers" network object (taking the object
+        /// over first, since only its controller may write it); every user's script raises the pennant once the count
+        /// is above nought, so the others see that someone lit the beacon while their own stays dark.
         /// </summary>
         public const string LighthouseScriptsSource = @"
 using KilnEngine;
@@ -26,6 +35,7 @@ namespace Lighthouse
     public class BeaconQuest : CreatorScript
     {
         public const string QUEST_NAME = ""Light the beacon"";
+        public const int KEEPERS_GUID = 7101;
 
         private IQuest? _quest;
         private IQuestTask? _reach;
@@ -36,9 +46,22 @@ namespace Lighthouse
         private Renderer? _lamp;
         private Vector3 _beacon;
         private bool _lit;
+        private TessaryNetworkObject? _keepersObject;
+        private readonly NetworkVariable<int> _keepers = new NetworkVariable<int>(0, 0);
+        private bool _keeperToCount;
+        private float _askAgainIn;
+        private Transform? _pennant;
+        private Vector3 _pennantLowered;
+        private bool _pennantRaised;
 
         public override void Start()
         {
+            GameObject? pennant = APIHooks.KilnEngine_GameObject_Find(""Pennant"");
+            if (pennant != null)
+            {
+                _pennant = pennant.transform;
+                _pennantLowered = _pennant.position;
+            }
             GameObject? door = APIHooks.KilnEngine_GameObject_Find(""Door"");
             if (door != null)
             {
@@ -87,7 +110,61 @@ namespace Lighthouse
                     _light.intensity = 3f;
                 if (_lamp != null)
                     _lamp.material.color = new Color(1f, 0.85f, 0.2f, 1f);
+                _keeperToCount = true;
             }
+            CountKeeper(deltaTime);
+            ShowKeepers();
+        }
+
+        /// <summary>Adds this user to the shared count once the object is bound and under this client's control.</summary>
+        private void CountKeeper(float deltaTime)
+        {
+            ISpaceObject? shared = Keepers();
+            if (!_keeperToCount || shared == null)
+                return;
+            if (shared.hasControl)
+            {
+                _keepers.Bind(shared, 0, ""keepers"");
+                _keepers.value = _keepers.value + 1;
+                _keeperToCount = false;
+                return;
+            }
+            // Another user holds the object: ask for it, and again now and then should someone take it back first.
+            _askAgainIn -= deltaTime;
+            if (_askAgainIn <= 0f)
+            {
+                _keepersObject!.RequestOwnership();
+                _askAgainIn = 1f;
+            }
+        }
+
+        /// <summary>The keepers object's space object once the room has bound it. Looked up by its scene guid: the
+        /// client renames a bound network object, so its name does not find it.</summary>
+        private ISpaceObject? Keepers()
+        {
+            if (_keepersObject == null)
+            {
+                ISpaceContentService? content = TessaryBridge.spaceContentService;
+                if (content == null)
+                    return null;
+                foreach (TessaryNetworkObject placed in content.networkObjects.Values)
+                    if (placed != null && placed.sceneObjectGuid == KEEPERS_GUID)
+                        _keepersObject = placed;
+            }
+            return _keepersObject != null ? _keepersObject.spaceObject : null;
+        }
+
+        private void ShowKeepers()
+        {
+            ISpaceObject? shared = Keepers();
+            if (_pennant == null || shared == null)
+                return;
+            _keepers.Bind(shared, 0, ""keepers"");
+            bool raise = _keepers.value > 0;
+            if (raise == _pennantRaised)
+                return;
+            _pennantRaised = raise;
+            _pennant.position = _pennantLowered + new Vector3(0f, raise ? 2.2f : 0f, 0f);
         }
     }
 }
@@ -116,6 +193,12 @@ namespace Lighthouse
             // The beacon: a plinth with its lamp, dark until the quest is done.
             b.Solid("Plinth", "Set", new Vector3(0f, 0.5f, 8f), new Vector3(1.6f, 1f, 1.6f), stone);
             b.model.Box("BeaconLamp", "Set", new Vector3(0f, 1.4f, 8f), new Vector3(0.8f, 0.8f, 0.8f), Rgb(0.25f, 0.25f, 0.28f));
+            // A mast behind the beacon, in sight through the doorway, whose pennant the script raises once anyone has lit it, and the shared object
+            // counting those who have; anyone may take it over to count themselves, and it stays when its holder leaves.
+            b.model.Box("Mast", "Set", new Vector3(1.5f, 1.6f, 8.5f), new Vector3(0.1f, 3.2f, 0.1f), wood);
+            b.model.Box("Pennant", "Set", new Vector3(1.8f, 0.6f, 8.5f), new Vector3(0.5f, 0.35f, 0.05f), Rgb(0.85f, 0.2f, 0.15f));
+            b.model.Node("Keepers", "Set", new Vector3(1.5f, 0f, 8.5f));
+            b.Record("Set/Keepers", "TessaryNetworkObject", new JsonObject { ["sceneObjectGuid"] = LIGHTHOUSE_KEEPERS_GUID, ["objectFlags"] = new JsonArray("AllowOwnershipTransfer") });
             b.Light("Sun", "Directional", Vector3.Zero, Pitch(45f), Rgb(0.85f, 0.88f, 1f), 0.5f);
             b.Light("BeaconLight", "Point", new Vector3(0f, 2.2f, 8f), Quaternion.Identity, Rgb(1f, 0.85f, 0.4f), 0.05f, 12f);
             b.Sky(Rgb(0.45f, 0.58f, 0.75f), Rgb(0.38f, 0.40f, 0.45f), Rgb(0.45f, 0.58f, 0.75f), 0.004f);

@@ -278,7 +278,7 @@ namespace Tessary.ContentTool
                 seats.Add("Seats/" + seat);
             }
             // A creator's SDK components: a switch whose prompt turns the lamp on and off for everyone, and a crate
-            // whose pose the room shares.
+            // whose pose and body the room shares.
             b.model.Box("Switch", "Set", new Vector3(2.5f, 1f, 0f), new Vector3(0.3f, 0.5f, 0.3f), Rgb(0.95f, 0.3f, 0.3f));
             b.Record("Set/Switch", "TessaryInteractable", new JsonObject
             {
@@ -289,7 +289,9 @@ namespace Tessary.ContentTool
             });
             b.model.Ball("Lamp", "Set", new Vector3(2.5f, 2f, 0f), new Vector3(0.5f, 0.5f, 0.5f), Rgb(1f, 0.95f, 0.5f));
             b.model.Box("Crate", "Set", new Vector3(-2.5f, 0.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f), Rgb(0.7f, 0.5f, 0.3f));
-            b.Record("Set/Crate", "TessarySyncedObject", new JsonObject { ["assetID"] = "crate", ["instanceID"] = "crate-1", ["isMasterClientObject"] = true });
+            // Its body floats (no gravity) so it stays where it is placed until something moves it; the room shares it.
+            b.Record("Set/Crate", "Rigidbody", new JsonObject { ["useGravity"] = false });
+            b.Record("Set/Crate", "TessarySyncedObject", new JsonObject { ["assetID"] = "crate", ["instanceID"] = "crate-1", ["isMasterClientObject"] = true, ["syncRigidbody"] = true });
             // Graphs: a door west of the arches that opens for everyone when an avatar walks into the trigger before it.
             b.Solid("Door", "Set", new Vector3(-9f, 1.25f, 0f), new Vector3(0.2f, 2.5f, 1.6f), Rgb(0.45f, 0.28f, 0.15f));
             b.Record("Set/Door", KilnEngine.VisualScripting.GraphComponentRecords.KIND, GraphData(SampleGraphs.PavilionDoor()));

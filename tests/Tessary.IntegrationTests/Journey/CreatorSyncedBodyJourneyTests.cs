@@ -11,7 +11,7 @@ namespace Tessary.IntegrationTests.Journey
 {
     /// <summary>A package object whose body is synced, on two participants: the master, in control, moves it by
     /// physics, and the other participant's copy takes the shared motion and comes to rest where the master's did.</summary>
-    // Services of its own: the crate is given a body here, which the pavilion's other journeys do not expect.
+    // Services of its own: the crate's body is moved here, which the pavilion's other journeys do not expect.
     public sealed class CreatorSyncedBodyJourneyTests : IClassFixture<LocalServicesFixture>
     {
         private const string CREATOR_SPACE = "Pavilion";
@@ -30,17 +30,6 @@ namespace Tessary.IntegrationTests.Journey
 
         private static bool Ready(TestClient client) => client.Invoke(() => EnvironmentManager.instance!.activeEnvironment == VREnvironment.KilnPackage
             && !EnvironmentManager.instance.IsLoadingEnvironment() && App.state.environment.isEnvironmentLoaded.value);
-
-        /// <summary>What creator code does when the crate's body is synced: a free body without gravity, set up again
-        /// so the runtime object finds it.</summary>
-        private static void GiveCrateABody(TestClient client) => client.Invoke(() =>
-        {
-            TessaryRuntimeSyncedObject crate = FindCrate()!;
-            Rigidbody body = crate.gameObject.AddComponent<Rigidbody>();
-            body.useGravity = false;
-            crate.syncedObject!.syncRigidbody = true;
-            crate.Setup(crate.syncedObject, crate.sourceType, crate.packageURL, crate.parentObjectID);
-        });
 
         private static bool BodyLinked(TestClient client) => client.Invoke(() =>
             FindCrate() is { rigidbodyMediator: { enabled: true, rigidbody: not null } } c
@@ -76,11 +65,8 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(b) && Ready(b) && CrateLinked(b), "B joins and links the same crate", () => Describe(b));
             Assert.True(a.Invoke(() => FindCrate()!.hasControl));
 
-            GiveCrateABody(a);
-            GiveCrateABody(b);
-            // The master, holding the package, shares the body the crate now carries.
-            a.Invoke(() => KilnSDKSyncedObjectsManager.UpdateSceneStateForSyncedObjectsEmbeddedInPackage(new[] { FindCrate()! }, EmbeddedObjectSourceType.KilnSDKEnvironment,
-                FindCrate()!.packageURL, SceneObjectID.Unassigned));
+            // The package gives the crate a floating body whose motion the room shares.
+            Assert.True(a.Invoke(() => FindCrate()!.syncedObject!.syncRigidbody && FindCrate()!.attachedRigidbody is { useGravity: false }));
             Until(group, () => BodyLinked(a) && BodyLinked(b), "both drive the crate's body through the shared body", () => Describe(a) + " / " + Describe(b));
 
             Vector3 start = CratePosition(b);

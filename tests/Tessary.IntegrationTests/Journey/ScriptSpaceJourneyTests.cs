@@ -14,7 +14,8 @@ namespace Tessary.IntegrationTests.Journey
     /// checked script declares the quest through the SDK, and the one who walks up to the beacon opens the door,
     /// finishes the quest and sees the beacon lit, while the other's quest, door and beacon stay as they were. The
     /// service pays the quest's coins once: not again for a second run, nothing for a quest it declares no rewards for,
-    /// and nothing for a run claimed sooner after its start than the walk to the beacon takes.
+    /// and nothing for a run claimed sooner after its start than the walk to the beacon takes. Lighting the beacon makes
+    /// the script count a keeper in a network variable; the other user's script reads it and raises the pennant there.
     /// </summary>
     public sealed class ScriptSpaceJourneyTests : OwnServicesWithReplica
     {
@@ -24,6 +25,10 @@ namespace Tessary.IntegrationTests.Journey
         // The seeded space's quest is the first its script creates; the service pays it these coins once per user.
         private const int QUEST_ID = 1;
         private const ulong QUEST_COINS = 50;
+
+        // The yard's "Keepers" network object and the id of its keepers count.
+        private const int KEEPERS_GUID = 7101;
+        private const byte KEEPERS_VARIABLE = 0;
 
         public ScriptSpaceJourneyTests() : base("tessary-script-space-")
         {
@@ -39,6 +44,18 @@ namespace Tessary.IntegrationTests.Journey
             client.Invoke(() => App.ExecuteCommand(new FetchUserWalletBalanceCommand(App.state.roomSession.roomID.value, true)));
 
         internal static float BeaconIntensity(TestClient client) => client.Invoke(() => GameObject.Find("BeaconLight")!.GetComponent<Light>()!.intensity);
+
+        internal static float PennantHeight(TestClient client) => client.Invoke(() => GameObject.Find("Pennant")!.transform.position.y);
+
+        /// <summary>The shared keepers count as the client's space object holds it (null while unbound or unwritten),
+        /// and the owner of that object.</summary>
+        internal static (int? count, int owner) Keepers(TestClient client) => client.Invoke(() =>
+        {
+            ISpaceObject? shared = TessaryBridge.spaceContentService?.networkObjects.Values.FirstOrDefault(n => n != null && n.sceneObjectGuid == KEEPERS_GUID)?.spaceObject;
+            if (shared == null)
+                return ((int?)null, 0);
+            return (shared.TryGetVariable(KEEPERS_VARIABLE, out int count) ? count : null, shared.ownerActorNumber);
+        });
 
         internal static float DoorHeight(TestClient client) => client.Invoke(() => GameObject.Find("Door")!.transform.position.y);
 
@@ -79,7 +96,8 @@ namespace Tessary.IntegrationTests.Journey
             Assert.All(group.clients, c => Assert.Equal(1, c.Invoke(() => EnvironmentManager.instance!.scriptSession!.scriptCount)));
             Until(group, () => group.clients.All(c => Coins(c) > 0), "both wallets are fetched", () => Report(a), SYNC_FRAMES);
             ulong coinsA = Coins(a), coinsB = Coins(b);
-            float closed = DoorHeight(a);
+            float closed = DoorHeight(a), lowered = PennantHeight(b);
+            Assert.Null(Keepers(b).count);
 
             // Near the door it slides up for A alone.
             StandAt(a, new Vector3(0f, 0f, 0.5f));
@@ -94,6 +112,14 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => QuestStatusOf(a) == QuestStatus.Completed && BeaconIntensity(a) > 1f,
                 "A finishes the quest at the beacon and sees it lit", () => Report(a), SYNC_FRAMES);
             Assert.Equal("Reach the beacon", a.Invoke(() => App.state.roomSession.questSystem.quests.Values.Single().tasks.Single().name.value));
+
+            // A's script counts A as a keeper in the shared variable, taking the object over to write it; B's script
+            // reads the count and raises the pennant on B's client, though B's beacon stays dark.
+            int actorA = a.Invoke(() => App.state.roomSession.localActorNumber.value);
+            Until(group, () => Keepers(b) == (1, actorA) && PennantHeight(b) > lowered + 2f,
+                "B's script reads the keepers count A's script wrote and raises the pennant",
+                () => "A sees " + Keepers(a) + ", B sees " + Keepers(b) + ", B's pennant at " + PennantHeight(b) + " | " + Report(b), SYNC_FRAMES);
+            Assert.Equal((1, actorA), Keepers(a));
 
             // The completion pays the quest's coins, and A's wallet shows the service's new balance.
             Until(group, () => Coins(a) == coinsA + QUEST_COINS, "A's wallet shows the quest's coins",
@@ -125,6 +151,7 @@ namespace Tessary.IntegrationTests.Journey
             group.StepFrames(30);
             Assert.Equal(QuestStatus.InProgress, QuestStatusOf(b));
             Assert.True(BeaconIntensity(b) < 1f);
+            Assert.Equal(1, Keepers(b).count);
             Assert.False(a.Invoke(() => App.state.roomSession.packageDisabled.value) || b.Invoke(() => App.state.roomSession.packageDisabled.value));
 
             // Leaving ends A's scripts with the session.
