@@ -14,7 +14,8 @@ namespace TessarySys.Client.Avatars
     /// body. A head that cannot be had leaves the body as it is, and says why in the log; without the modelled head
     /// (a build that lacks it) the photo goes on a plain sphere.
     /// The modelled head has detail levels, the finest first: one renderer each, of which the one for the head's
-    /// size on the screen shows (level f while the head stands at least 1 − ((f + 1) / N)² of the screen's height),
+    /// size on the screen shows (level f while the head stands at least 1 − ((f + 1) / N)² of the screen's height,
+    /// in the camera where it is largest),
     /// and its blend shapes are handed to the body's face controller, which moves the jaw and blinks.
     /// </summary>
     public sealed class PhotoAvatarHeadView : Behaviour
@@ -104,11 +105,17 @@ namespace TessarySys.Client.Avatars
             if (_head == null || _levels.Length == 0)
                 return;
             int level = 0;
-            if (_levels.Length > 1 && Camera.main is Camera camera)
+            if (_levels.Length > 1)
             {
+                // The finest level any camera that draws the head needs (the view, a preview, a mirror).
                 Bounds b = _levels[0].bounds;
                 float size = Mathf.Max(b.size.x, Mathf.Max(b.size.y, b.size.z));
-                level = LevelFor(ScreenRelativeHeight(camera, b.center, size), _levels.Length);
+                float largest = 0f;
+                int layerBit = 1 << _head.layer;
+                foreach (Camera camera in Camera.allCameras)
+                    if ((camera.cullingMask & layerBit) != 0)
+                        largest = Mathf.Max(largest, ScreenRelativeHeight(camera, b.center, size));
+                level = LevelFor(largest, _levels.Length);
             }
             ShowLevel(level);
         }
