@@ -62,7 +62,15 @@ namespace TessarySys.Client.Avatars
             eyeRightBlendShapeName = "eyeBlinkRight",
         };
 
+        /// <summary>A model body's own head parts, which the photo head replaces while it is worn.</summary>
+        public static readonly string[] REPLACED_BODY_PARTS =
+        {
+            "Renderer_EyeLeft", "Renderer_EyeRight", "Renderer_Teeth", "Renderer_Hair", "Renderer_Head",
+            "Renderer_Headwear", "Renderer_Facewear", "Renderer_Glasses",
+        };
+
         private GameObject? _head;
+        private readonly List<GameObject> _hiddenParts = new List<GameObject>();
         private SkinnedMeshRenderer[] _levels = Array.Empty<SkinnedMeshRenderer>();
         private int _level = -1;
         private bool _drivesFace;
@@ -196,6 +204,7 @@ namespace TessarySys.Client.Avatars
                     _head = MakeHead(code, texture, bone, meshes, out _levels);
                     _level = -1;
                     LateUpdate();
+                    HideBodyHead(_bodyView.bodyObj);
                     // The modelled head's face moves; the sphere's has no shapes, and the controller stays off.
                     if (_bodyView._faceController != null && meshes != null)
                     {
@@ -293,9 +302,26 @@ namespace TessarySys.Client.Avatars
             return mesh;
         }
 
+        private void HideBodyHead(GameObject? body)
+        {
+            if (body == null)
+                return;
+            foreach (string name in REPLACED_BODY_PARTS)
+                if (body.transform.Find(name) is Transform part && part.gameObject.activeSelf)
+                {
+                    part.gameObject.SetActive(false);
+                    _hiddenParts.Add(part.gameObject);
+                }
+        }
+
         private void Remove()
         {
             _attempt++;
+            // A body that stays gets its own head back.
+            foreach (GameObject part in _hiddenParts)
+                if (part != null)
+                    part.SetActive(true);
+            _hiddenParts.Clear();
             if (_drivesFace && _bodyView != null && _bodyView._faceController != null)
                 _bodyView._faceController.Teardown();
             _drivesFace = false;

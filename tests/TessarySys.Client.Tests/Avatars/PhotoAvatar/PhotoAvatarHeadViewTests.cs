@@ -79,9 +79,20 @@ namespace TessarySys.Client.Tests.Avatars.PhotoAvatar
         public void APhotoHeadSitsOnTheHeadBoneWithThePhotosTextureAndGoesWithItsBody()
         {
             string code = MakeHead();
+            // A body's own head part, as model bodies carry, is put away while the photo head is worn.
+            GameObject? ownHead = null;
+            _body.onSetupComplete += () =>
+            {
+                if (ownHead == null)
+                {
+                    ownHead = new GameObject("Renderer_Head");
+                    ownHead.transform.SetParent(_body.bodyObj!.transform, false);
+                }
+            };
             _body.Setup(AvatarBodyModelLoader.BUILT_IN_FEMALE, code, LoaderPriority.Highest);
             _client.StepUntil(() => _heads.head != null);
             GameObject head = _heads.head!;
+            Assert.False(ownHead!.activeSelf, "the body's own head is put away");
             Assert.Same(HeadBone, head.transform.parent);
             Assert.Equal(PhotoAvatarHeadView.HEAD_OBJECT_NAME, head.name);
             Assert.Equal(2, _heads.levelRenderers.Count);
