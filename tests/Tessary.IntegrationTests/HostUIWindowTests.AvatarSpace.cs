@@ -163,16 +163,14 @@ namespace Tessary.IntegrationTests
             Assert.True(seen.width > 0 && middle.z > 0f, "the head is before the camera");
             Assert.Single(heads.levelRenderers, r => r.enabled);
 
-            // Through narrow lenses on every camera the head counts as filling the screen and shows its finest
-            // level; with the lenses given back, the head small on the screen shows the coarser one.
-            KilnEngine.Camera[] lenses = KilnEngine.Camera.allCameras;
-            float[] fieldsOfView = lenses.Select(c => c.fieldOfView).ToArray();
-            foreach (KilnEngine.Camera lens in lenses)
-                lens.fieldOfView = 4f;
+            // Grown to fill the view the head shows its finest level; at its own size, small on the screen, the
+            // coarser one. (Its size is changed, not the camera, which the camera rig places every frame.)
+            Vector3 size = worn.localScale;
+            worn.localScale = size * 14f;
             client.StepUntil(() => heads.currentLevel == 0 && heads.levelRenderers[0].enabled && !heads.levelRenderers[1].enabled, "the head large on the screen shows its finest level");
             client.Shot("photo-head-4-close");
-            for (int i = 0; i < lenses.Length; i++)
-                lenses[i].fieldOfView = fieldsOfView[i];
+            Assert.Equal(0, heads.currentLevel);
+            worn.localScale = size;
             client.StepUntil(() => heads.currentLevel == 1 && !heads.levelRenderers[0].enabled && heads.levelRenderers[1].enabled, "the head small on the screen shows its coarser level");
             client.Shot("photo-head-5-far");
         });
