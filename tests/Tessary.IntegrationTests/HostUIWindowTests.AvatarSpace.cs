@@ -161,6 +161,18 @@ namespace Tessary.IntegrationTests
             Texture2D seen = client.Shot("photo-head-3-face");
             Vector3 middle = KilnEngine.Camera.main!.WorldToScreenPoint(worn.position);
             Assert.True(seen.width > 0 && middle.z > 0f, "the head is before the camera");
+            Assert.Single(heads.levelRenderers, r => r.enabled);
+
+            // Grown to fill the view the head shows its finest level; at its own size, small on the screen, the
+            // coarser one. (Its size is changed, not the camera, which the camera rig places every frame.)
+            Vector3 size = worn.localScale;
+            worn.localScale = size * 14f;
+            client.StepUntil(() => heads.currentLevel == 0 && heads.levelRenderers[0].enabled && !heads.levelRenderers[1].enabled, "the head large on the screen shows its finest level");
+            client.Shot("photo-head-4-close");
+            Assert.Equal(0, heads.currentLevel);
+            worn.localScale = size;
+            client.StepUntil(() => heads.currentLevel == 1 && !heads.levelRenderers[0].enabled && heads.levelRenderers[1].enabled, "the head small on the screen shows its coarser level");
+            client.Shot("photo-head-5-far");
         });
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using KilnEngine;
 using TessarySys.Logging;
 using TessarySys.Platform.Promises;
@@ -12,10 +13,15 @@ namespace TessarySys.Client.Avatars
     /// (read once per client from the build's resources), which is put on the body's head bone; it goes with the
     /// body. A head that cannot be had leaves the body as it is, and says why in the log; without the modelled head
     /// (a build that lacks it) the photo goes on a plain sphere.
+    /// The modelled head has detail levels, the finest first: one renderer each, of which the one for the head's
+    /// size on the screen shows (level f while the head stands at least 1 − ((f + 1) / N)² of the screen's height,
+    /// in the camera where it is largest),
+    /// and its blend shapes are handed to the body's face controller, which moves the jaw and blinks.
     /// </summary>
     public sealed class PhotoAvatarHeadView : Behaviour
     {
-        public const string HEAD_OBJECT_PREFIX = "avatar_head_mesh-";
+        public const string HEAD_OBJECT_NAME = "Head_PhotoAvatar";
+        public const string LEVEL_OBJECT_PREFIX = "Head_PhotoAvatar_LOD";
         /// <summary>The head's size on the head bone (width, height, depth, metres) and its place above the bone.</summary>
         public static readonly Vector3 HEAD_SIZE = new Vector3(0.2f, 0.25f, 0.22f);
         public static readonly Vector3 HEAD_OFFSET = new Vector3(0f, 0.1f, 0.02f);
@@ -32,8 +38,8 @@ namespace TessarySys.Client.Avatars
         {
             public bool done;
             public GltfImport? import;
-            public Mesh? mesh;
-            public List<Action<Mesh?>>? waiting;
+            public Mesh[]? meshes;
+            public List<Action<Mesh[]?>>? waiting;
         }
 
         private static readonly ContextSlot<HeadModel> s_headModel = new ContextSlot<HeadModel>(() => new HeadModel());
@@ -47,12 +53,89 @@ namespace TessarySys.Client.Avatars
 
         [SerializeField] public AvatarBodyView? _bodyView;
 
+        /// <summary>The modelled head's face shapes, as the face controller moves them.</summary>
+        [SerializeField] public AvatarFaceControllerSettings _photoHeadFaceControllerSetting = new AvatarFaceControllerSettings
+        {
+            mouthBlendShapeName = "jawOpen",
+            mouthSecondaryBlendShapeName = "mouthPucker",
+            eyeLeftBlendShapeName = "eyeBlinkLeft",
+            eyeRightBlendShapeName = "eyeBlinkRight",
+        };
+
+        /// <summary>A model body's own head parts, which the photo head replaces while it is worn.</summary>
+        public static readonly string[] REPLACED_BODY_PARTS =
+        {
+            "Renderer_EyeLeft", "Renderer_EyeRight", "Renderer_Teeth", "Renderer_Hair", "Renderer_Head",
+            "Renderer_Headwear", "Renderer_Facewear", "Renderer_Glasses",
+        };
+
         private GameObject? _head;
+        private readonly List<GameObject> _hiddenParts = new List<GameObject>();
+        private SkinnedMeshRenderer[] _levels = Array.Empty<SkinnedMeshRenderer>();
+        private int _level = -1;
+        private bool _drivesFace;
         private Texture2D? _texture;
         private int _attempt;
 
         /// <summary>The head grafted now, or none.</summary>
         public GameObject? head => _head;
+
+        /// <summary>The renderer of each detail level of the grafted head, the finest first; empty without a head.</summary>
+        public IReadOnlyList<SkinnedMeshRenderer> levelRenderers => _levels;
+
+        /// <summary>The detail level showing now, −1 without a head.</summary>
+        public int currentLevel => _level;
+
+        /// <summary>The least share of the screen's height at which level f of n shows: 1 − ((f + 1) / n)².</summary>
+        public static float TransitionHeight(int level, int levels) => 1f - Mathf.Pow((level + 1f) / levels, 2f);
+
+        /// <summary>The level for a head standing the given share of the screen's height: the first whose
+        /// transition it reaches (the last level's is 0, so a head always shows).</summary>
+        public static int LevelFor(float screenRelativeHeight, int levels)
+        {
+            for (int f = 0; f < levels - 1; f++)
+                if (screenRelativeHeight >= TransitionHeight(f, levels))
+                    return f;
+            return levels - 1;
+        }
+
+        /// <summary>The share of the screen's height that a box of the given size takes at a distance from the camera.</summary>
+        public static float ScreenRelativeHeight(Camera camera, Vector3 centre, float size)
+        {
+            if (camera.orthographic)
+                return size / (2f * Mathf.Max(camera.orthographicSize, 1e-5f));
+            float distance = Mathf.Max(Vector3.Distance(camera.transform.position, centre), 1e-5f);
+            return size / (2f * distance * Mathf.Tan(0.5f * camera.fieldOfView * Mathf.Deg2Rad));
+        }
+
+        protected override void LateUpdate()
+        {
+            if (_head == null || _levels.Length == 0)
+                return;
+            int level = 0;
+            if (_levels.Length > 1)
+            {
+                // The finest level any camera that draws the head needs (the view, a preview, a mirror).
+                Bounds b = _levels[0].bounds;
+                float size = Mathf.Max(b.size.x, Mathf.Max(b.size.y, b.size.z));
+                float largest = 0f;
+                int layerBit = 1 << _head.layer;
+                foreach (Camera camera in Camera.allCameras)
+                    if ((camera.cullingMask & layerBit) != 0)
+                        largest = Mathf.Max(largest, ScreenRelativeHeight(camera, b.center, size));
+                level = LevelFor(largest, _levels.Length);
+            }
+            ShowLevel(level);
+        }
+
+        private void ShowLevel(int level)
+        {
+            if (level == _level)
+                return;
+            _level = level;
+            for (int f = 0; f < _levels.Length; f++)
+                _levels[f].enabled = f == level;
+        }
 
         protected override void Awake()
         {
@@ -110,7 +193,7 @@ namespace TessarySys.Client.Avatars
                     KilnEngine.Object.Destroy(texture);
                     return;
                 }
-                WithHeadMesh(mesh =>
+                WithHeadMeshes(meshes =>
                 {
                     if (attempt != _attempt || _bodyView == null || _bodyView.animator == null || bone == null)
                     {
@@ -118,7 +201,16 @@ namespace TessarySys.Client.Avatars
                         return;
                     }
                     _texture = texture;
-                    _head = MakeHead(code, texture, bone, mesh);
+                    _head = MakeHead(code, texture, bone, meshes, out _levels);
+                    _level = -1;
+                    LateUpdate();
+                    HideBodyHead(_bodyView.bodyObj);
+                    // The modelled head's face moves; the sphere's has no shapes, and the controller stays off.
+                    if (_bodyView._faceController != null && meshes != null)
+                    {
+                        _bodyView._faceController.Setup(_levels, _photoHeadFaceControllerSetting);
+                        _drivesFace = true;
+                    }
                 });
             }, (Exception e) =>
             {
@@ -127,13 +219,14 @@ namespace TessarySys.Client.Avatars
             });
         }
 
-        /// <summary>Hands the modelled head's mesh on, once it is read (none when the build lacks it or it does not read).</summary>
-        public static void WithHeadMesh(Action<Mesh?> use)
+        /// <summary>Hands the modelled head's meshes on, one per detail level and the finest first, once they are
+        /// read (none when the build lacks the head or it does not read).</summary>
+        public static void WithHeadMeshes(Action<Mesh[]?> use)
         {
             HeadModel model = s_headModel.Value;
             if (model.done)
             {
-                use(model.mesh);
+                use(model.meshes);
                 return;
             }
             if (model.waiting != null)
@@ -141,7 +234,7 @@ namespace TessarySys.Client.Avatars
                 model.waiting.Add(use);
                 return;
             }
-            model.waiting = new List<Action<Mesh?>> { use };
+            model.waiting = new List<Action<Mesh[]?>> { use };
             byte[]? bytes = Resources.LoadBytes(TessarySys.BuiltInContent.BuiltInModels.PHOTO_HEAD_RESOURCE);
             if (bytes == null || bytes.Length == 0)
             {
@@ -152,8 +245,8 @@ namespace TessarySys.Client.Avatars
             var import = new GltfImport();
             BackgroundWork.WhenDone(import.Load(bytes), loading =>
             {
-                Mesh? mesh = loading.IsCompletedSuccessfully && loading.Result && import.meshes.Count > 0 ? import.meshes[0] : null;
-                if (mesh == null)
+                Mesh[]? meshes = loading.IsCompletedSuccessfully && loading.Result && import.meshes.Count > 0 ? import.meshes.ToArray() : null;
+                if (meshes == null)
                 {
                     Log.Warning(LogChannel.Avatars, "The modelled photo head did not read; photos go on a sphere",
                         new Dictionary<string, object?> { ["Error"] = import.error });
@@ -161,48 +254,82 @@ namespace TessarySys.Client.Avatars
                 }
                 else
                     model.import = import;
-                Finish(model, mesh);
+                Finish(model, meshes);
             });
         }
 
-        private static void Finish(HeadModel model, Mesh? mesh)
+        private static void Finish(HeadModel model, Mesh[]? meshes)
         {
             model.done = true;
-            model.mesh = mesh;
-            List<Action<Mesh?>> waiting = model.waiting ?? new List<Action<Mesh?>>();
+            model.meshes = meshes;
+            List<Action<Mesh[]?>> waiting = model.waiting ?? new List<Action<Mesh[]?>>();
             model.waiting = null;
-            foreach (Action<Mesh?> use in waiting)
-                use(mesh);
+            foreach (Action<Mesh[]?> use in waiting)
+                use(meshes);
         }
 
-        private static GameObject MakeHead(string code, Texture2D texture, Transform bone, Mesh? modelled)
+        private static GameObject MakeHead(string code, Texture2D texture, Transform bone, Mesh[]? modelled, out SkinnedMeshRenderer[] levels)
         {
-            GameObject head;
-            if (modelled != null)
-            {
-                head = new GameObject();
-                head.AddComponent<MeshFilter>().sharedMesh = modelled;
-                head.AddComponent<MeshRenderer>();
-            }
-            else
-            {
-                head = GameObject.CreatePrimitive(PrimitiveType.Sphere);
-                if (head.GetComponent<Collider>() is { } collider)
-                    KilnEngine.Object.Destroy(collider);
-            }
-            head.name = HEAD_OBJECT_PREFIX + code + "-LOD[0]";
-            head.layer = bone.gameObject.layer;
+            var head = new GameObject(HEAD_OBJECT_NAME) { layer = bone.gameObject.layer };
             head.transform.SetParent(bone, false);
             head.transform.localPosition = HEAD_OFFSET;
             head.transform.localRotation = Quaternion.identity;
             head.transform.localScale = HEAD_SIZE;
-            head.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.standard) { name = "avatar_head_mat-" + code, mainTexture = texture };
+            var material = new Material(Shader.standard) { name = "avatar_head_mat-" + code, mainTexture = texture };
+            Mesh[] meshes = modelled ?? new[] { SphereMesh() };
+            levels = new SkinnedMeshRenderer[meshes.Length];
+            for (int f = 0; f < meshes.Length; f++)
+            {
+                var level = new GameObject(LEVEL_OBJECT_PREFIX + f) { layer = head.layer };
+                level.transform.SetParent(head.transform, false);
+                // No bones: the level hangs from the head bone as it is, and the renderer carries the face's weights.
+                SkinnedMeshRenderer r = level.AddComponent<SkinnedMeshRenderer>();
+                r.sharedMesh = meshes[f];
+                r.localBounds = meshes[f].bounds;
+                r.sharedMaterial = material;
+                r.enabled = false;
+                levels[f] = r;
+            }
             return head;
+        }
+
+        // The sphere's mesh, for a build without the modelled head.
+        private static Mesh SphereMesh()
+        {
+            GameObject sphere = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+            Mesh mesh = sphere.GetComponent<MeshFilter>()!.sharedMesh!;
+            KilnEngine.Object.Destroy(sphere);
+            return mesh;
+        }
+
+        private void HideBodyHead(GameObject? body)
+        {
+            if (body == null)
+                return;
+            foreach (string name in REPLACED_BODY_PARTS)
+                if (body.transform.Find(name) is Transform part && part.gameObject.activeSelf)
+                {
+                    part.gameObject.SetActive(false);
+                    _hiddenParts.Add(part.gameObject);
+                }
         }
 
         private void Remove()
         {
             _attempt++;
+            // A body that stays gets its own head back.
+            foreach (GameObject part in _hiddenParts)
+                if (part != null)
+                    part.SetActive(true);
+            _hiddenParts.Clear();
+            if (_drivesFace && _bodyView != null && _bodyView._faceController != null)
+                _bodyView._faceController.Teardown();
+            _drivesFace = false;
+            // The head's material is its own; the meshes are the client's shared modelled head.
+            if (_levels.Length > 0 && _levels[0] != null && _levels[0].sharedMaterial is Material material)
+                KilnEngine.Object.Destroy(material);
+            _levels = Array.Empty<SkinnedMeshRenderer>();
+            _level = -1;
             if (_head != null)
                 KilnEngine.Object.Destroy(_head);
             _head = null;

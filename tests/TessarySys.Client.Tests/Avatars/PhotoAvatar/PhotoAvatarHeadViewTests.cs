@@ -32,6 +32,7 @@ namespace TessarySys.Client.Tests.Avatars.PhotoAvatar
             _body = avatar.AddComponent<AvatarBodyView>();
             _body._loadingMaterial = new Material(Shader.standard);
             _body._loadFailedMaterial = new Material(Shader.standard);
+            _body._faceController = avatar.AddComponent<AvatarFaceController>();
             _heads = avatar.AddComponent<PhotoAvatarHeadView>();
             _heads._bodyView = _body;
         }
@@ -78,17 +79,32 @@ namespace TessarySys.Client.Tests.Avatars.PhotoAvatar
         public void APhotoHeadSitsOnTheHeadBoneWithThePhotosTextureAndGoesWithItsBody()
         {
             string code = MakeHead();
+            // A body's own head part, as model bodies carry, is put away while the photo head is worn.
+            GameObject? ownHead = null;
+            _body.onSetupComplete += () =>
+            {
+                if (ownHead == null)
+                {
+                    ownHead = new GameObject("Renderer_Head");
+                    ownHead.transform.SetParent(_body.bodyObj!.transform, false);
+                }
+            };
             _body.Setup(AvatarBodyModelLoader.BUILT_IN_FEMALE, code, LoaderPriority.Highest);
             _client.StepUntil(() => _heads.head != null);
             GameObject head = _heads.head!;
+            Assert.False(ownHead!.activeSelf, "the body's own head is put away");
             Assert.Same(HeadBone, head.transform.parent);
-            Assert.Equal(PhotoAvatarHeadView.HEAD_OBJECT_PREFIX + code + "-LOD[0]", head.name);
-            Texture? texture = head.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture;
+            Assert.Equal(PhotoAvatarHeadView.HEAD_OBJECT_NAME, head.name);
+            Assert.Equal(2, _heads.levelRenderers.Count);
+            SkinnedMeshRenderer finest = _heads.levelRenderers[0];
+            Assert.Equal(PhotoAvatarHeadView.LEVEL_OBJECT_PREFIX + "0", finest.gameObject.name);
+            Texture? texture = finest.sharedMaterial!.mainTexture;
             Assert.Equal((512, 512), (texture!.width, texture.height));
             // The photo lies on the modelled head, not a sphere: its face takes the photo's middle at the nose (the
             // point furthest forward), the back of the head the photo's top row.
-            Mesh mesh = head.GetComponent<MeshFilter>()!.sharedMesh!;
-            Assert.Equal("PhotoHead", mesh.name);
+            Mesh mesh = finest.sharedMesh!;
+            Assert.Equal("PhotoHead_LOD0", mesh.name);
+            Assert.True(_heads.levelRenderers[1].sharedMesh!.vertexCount < mesh.vertexCount, "the second level is coarser");
             Vector3[] points = mesh.vertices;
             Vector2[] uv = mesh.uv;
             int nose = Enumerable.Range(0, points.Length).OrderByDescending(i => points[i].z).First();
@@ -97,12 +113,60 @@ namespace TessarySys.Client.Tests.Avatars.PhotoAvatar
             Assert.True(Math.Abs(uv[nose].x - 0.5f) < 0.05f && uv[nose].y > 0.35f && uv[nose].y < 0.65f, "the nose takes the photo's middle: " + uv[nose]);
             Assert.True(uv[back].y > 0.95f, "the back takes the photo's top: " + uv[back]);
 
-            // A body without a head: the grafted one goes with the old body.
+            // The face controller moves the head's own shapes: its eyes blink on every level's renderer.
+            Assert.True(_body._faceController!.enabled, "the head's face is driven");
+            int blink = mesh.GetBlendShapeIndex("eyeBlinkLeft");
+            Assert.True(blink >= 0, "the head has its blink");
+            _client.StepUntil(() => _heads.levelRenderers.All(r => r.GetBlendShapeWeight(blink) > 0f));
+
+            // A body without a head: the grafted one goes with the old body, and the face controller stops.
             _body.Setup(AvatarBodyModelLoader.BUILT_IN_MALE, null, LoaderPriority.Highest);
             _client.StepUntil(() => _body.isSetupComplete && _body.currentModelURL == AvatarBodyModelLoader.BUILT_IN_MALE);
             _client.Step();
             Assert.Null(_heads.head);
             Assert.True(head == null, "the old head is destroyed");
+            Assert.False(_body._faceController!.enabled, "a built-in body's face is not driven");
+        }
+
+        /// <summary>One level shows at a time, the finer one while the head is large on the screen.</summary>
+        [Fact]
+        public void TheLevelShowingFollowsTheHeadsSizeOnTheScreen()
+        {
+            var eye = new GameObject("eye") { tag = Camera.MAIN_CAMERA_TAG };
+            Camera camera = eye.AddComponent<Camera>();
+            try
+            {
+                string code = MakeHead();
+                _body.Setup(AvatarBodyModelLoader.BUILT_IN_FEMALE, code, LoaderPriority.Highest);
+                _client.StepUntil(() => _heads.head != null);
+                Transform head = _heads.head!.transform;
+                foreach ((float distance, int level) in new[] { (0.25f, 0), (10f, 1), (0.25f, 0) })
+                {
+                    eye.transform.position = head.position + new Vector3(0f, 0f, distance);
+                    eye.transform.LookAt(head.position);
+                    _client.StepUntil(() => _heads.currentLevel == level);
+                    Assert.Equal(Enumerable.Range(0, 2).Select(f => f == level), _heads.levelRenderers.Select(r => r.enabled));
+                }
+            }
+            finally
+            {
+                KilnEngine.Object.Destroy(eye);
+            }
+        }
+
+        [Theory]
+        [InlineData(2, 1f, 0)]
+        [InlineData(2, 0.75f, 0)]
+        [InlineData(2, 0.74f, 1)]
+        [InlineData(2, 0f, 1)]
+        [InlineData(1, 0.01f, 0)]
+        [InlineData(3, 0.9f, 0)]
+        [InlineData(3, 0.6f, 1)]
+        [InlineData(3, 0.5f, 2)]
+        public void ALevelShowsFromItsTransitionHeight(int levels, float screenHeight, int level)
+        {
+            Assert.Equal(level, PhotoAvatarHeadView.LevelFor(screenHeight, levels));
+            Assert.Equal(0f, PhotoAvatarHeadView.TransitionHeight(levels - 1, levels));
         }
 
         [Theory]
