@@ -12,7 +12,13 @@ namespace TessarySys.Client
         public const int WIDTH = 192;
         public const int HEIGHT = 108;
 
-        private static Texture2D? s_texture;
+        // One card per client: a texture belongs to the client that made it and goes with it.
+        private sealed class Made
+        {
+            public Texture2D? texture;
+        }
+
+        private static readonly ContextSlot<Made> s_made = new ContextSlot<Made>(() => new Made());
 
         private static readonly Color[] s_bars =
         {
@@ -30,9 +36,10 @@ namespace TessarySys.Client
         {
             get
             {
-                if (s_texture == null)
-                    s_texture = Draw();
-                return s_texture;
+                Made made = s_made.Value;
+                if (made.texture == null)
+                    made.texture = Draw();
+                return made.texture;
             }
         }
 
