@@ -34,10 +34,56 @@ namespace TessarySys.ObservableState
             }
             found.Sort((a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
             var result = new ChildStatePropertyInfo[found.Count];
+            StateClassAccessors.Entry? compiled = Matching(StateClassAccessors.Find(type), found);
             for (int i = 0; i < result.Length; i++)
-                result[i] = new ChildStatePropertyInfo(found[i], MakeFactory(found[i].PropertyType), MakeSetter(found[i]));
+            {
+                PropertyInfo p = found[i];
+                if (compiled != null)
+                    result[i] = new ChildStatePropertyInfo(p, CompiledFactory(compiled, i, p), CompiledSetter(compiled, i));
+                else
+                    result[i] = new ChildStatePropertyInfo(p, MakeFactory(p.PropertyType), MakeSetter(p));
+            }
             return result;
         }
+
+        /// <summary>The generated accessors when they were made for this layout; a stale set is not used.</summary>
+        private static StateClassAccessors.Entry? Matching(StateClassAccessors.Entry? entry, List<PropertyInfo> found)
+        {
+            if (entry == null || entry.names.Length != found.Count)
+                return null;
+            for (int i = 0; i < found.Count; i++)
+            {
+                if (entry.names[i] != found[i].Name)
+                    return null;
+            }
+            return entry;
+        }
+
+        // Where the generated code could not name the child's type it makes none, and reflection does, looked up
+        // on the first use only.
+        private static Func<StateObjectBase>? CompiledFactory(StateClassAccessors.Entry entry, int index, PropertyInfo p)
+        {
+            Type nodeType = p.PropertyType;
+            if (nodeType.IsAbstract || nodeType.IsInterface || nodeType.ContainsGenericParameters || nodeType.IsValueType)
+                return MakeFactory(nodeType);
+            Func<StateObjectBase>? fallback = null;
+            bool looked = false;
+            return () =>
+            {
+                StateObjectBase? node = entry.create(index);
+                if (node != null)
+                    return node;
+                if (!looked)
+                {
+                    fallback = MakeFactory(nodeType);
+                    looked = true;
+                }
+                return fallback != null ? fallback() : throw new InvalidOperationException(ChildStatePropertyInfo.CannotCreate(p));
+            };
+        }
+
+        private static Action<object, object?> CompiledSetter(StateClassAccessors.Entry entry, int index) =>
+            (target, child) => entry.assign(target, index, child);
 
         // No generic instantiation per member: a state tree has hundreds of child properties, and making a
         // generic helper's delegate for each one cost the first tree a type load and an instantiating stub (JIT)

@@ -1,0 +1,85 @@
+using System;
+using System.Linq;
+using System.Runtime.CompilerServices;
+using Xunit;
+
+namespace TessarySys.ObservableState.Tests.Tree
+{
+    public class StateClassAccessorsTests
+    {
+        // Each test has classes of its own: a class's layout is fixed by its first build, for the whole process.
+        public class CompiledPanel : StateObject
+        {
+            public StatePrimitive<int> count { get; private set; } = null!;
+
+            public StatePrimitive<string> label { get; private set; } = null!;
+        }
+
+        public class StalePanel : StateObject
+        {
+            public StatePrimitive<int> count { get; private set; } = null!;
+
+            public StatePrimitive<string> label { get; private set; } = null!;
+        }
+
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_count")]
+        private static extern void SetCount(CompiledPanel owner, StatePrimitive<int> value);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_label")]
+        private static extern void SetLabel(CompiledPanel owner, StatePrimitive<string> value);
+
+        /// <summary>Registered code makes and sets the children, a child it does not make comes from reflection, and
+        /// the tree is the one reflection alone builds: names, order, parents, reset values.</summary>
+        [Fact]
+        public void RegisteredAccessorsBuildTheSameTree()
+        {
+            int made = 0, assigned = 0;
+            StateClassAccessors.Register(typeof(CompiledPanel), new[] { "count", "label" },
+                index =>
+                {
+                    made++;
+                    return index == 0 ? new StatePrimitive<int>() : null;
+                },
+                (owner, index, child) =>
+                {
+                    assigned++;
+                    if (index == 0)
+                        SetCount((CompiledPanel)owner, (StatePrimitive<int>)child!);
+                    else
+                        SetLabel((CompiledPanel)owner, (StatePrimitive<string>)child!);
+                });
+            Assert.True(StateClassAccessors.IsRegistered(typeof(CompiledPanel)));
+
+            var panel = new CompiledPanel();
+            StateTreeWarmUp.Prepare(panel, StateTreeWarmUp.NewRoot());
+
+            Assert.Equal((2, 2), (made, assigned));
+            Assert.Equal(new[] { "count", "label" }, panel.childStateObjects.Select(c => c.stateName));
+            Assert.Same(panel.count, panel.childStateObjects.First());
+            Assert.Same(panel, panel.label.parentNode);
+            Assert.Equal("root/warmUp/label", panel.label.stateNameFull);
+            Assert.Equal(0, panel.count.value);
+            Assert.True(panel.TryFindChild("label", out IStateObject? label));
+            Assert.Same(panel.label, label);
+        }
+
+        /// <summary>Accessors made for another shape of the class (a property renamed or moved since they were
+        /// generated) are not used: the build falls back to reflection rather than set the wrong property.</summary>
+        [Fact]
+        public void AccessorsOfAnotherLayoutAreNotUsed()
+        {
+            int calls = 0;
+            StateClassAccessors.Register(typeof(StalePanel), new[] { "label", "count" },
+                _ => { calls++; throw new InvalidOperationException("stale"); },
+                (_, _, _) => { calls++; throw new InvalidOperationException("stale"); });
+
+            var panel = new StalePanel();
+            StateTreeWarmUp.Prepare(panel, StateTreeWarmUp.NewRoot());
+
+            Assert.Equal(0, calls);
+            Assert.Equal(new[] { "count", "label" }, panel.childStateObjects.Select(c => c.stateName));
+            Assert.Equal("count", panel.count.stateName);
+            Assert.Equal("label", panel.label.stateName);
+        }
+    }
+}
