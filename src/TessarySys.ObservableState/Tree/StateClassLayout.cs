@@ -2,6 +2,7 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 
 namespace TessarySys.ObservableState
@@ -33,6 +34,9 @@ namespace TessarySys.ObservableState
                 found.Add(p);
             }
             found.Sort((a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            // A root class registers its tree's accessors from its static constructor; a layout asked for before its
+            // first instance (a type manifest's walk on another thread, say) would otherwise miss them for good.
+            RuntimeHelpers.RunClassConstructor(type.TypeHandle);
             var result = new ChildStatePropertyInfo[found.Count];
             StateClassAccessors.Entry? compiled = Matching(StateClassAccessors.Find(type), found);
             for (int i = 0; i < result.Length; i++)

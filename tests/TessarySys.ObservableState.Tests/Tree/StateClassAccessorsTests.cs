@@ -22,6 +22,28 @@ namespace TessarySys.ObservableState.Tests.Tree
             public StatePrimitive<string> label { get; private set; } = null!;
         }
 
+        /// <summary>Registers its accessors from its static constructor, as a generated tree's root does.</summary>
+        public class SelfRegisteringPanel : StateObject
+        {
+            public static int made;
+
+            static SelfRegisteringPanel()
+            {
+                StateClassAccessors.Register(typeof(SelfRegisteringPanel), new[] { "count" },
+                    _ =>
+                    {
+                        made++;
+                        return new StatePrimitive<int>();
+                    },
+                    (owner, _, child) => SetSelfCount((SelfRegisteringPanel)owner, (StatePrimitive<int>)child!));
+            }
+
+            public StatePrimitive<int> count { get; private set; } = null!;
+        }
+
+        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_count")]
+        private static extern void SetSelfCount(SelfRegisteringPanel owner, StatePrimitive<int> value);
+
         [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_count")]
         private static extern void SetCount(CompiledPanel owner, StatePrimitive<int> value);
 
@@ -61,6 +83,18 @@ namespace TessarySys.ObservableState.Tests.Tree
             Assert.Equal(0, panel.count.value);
             Assert.True(panel.TryFindChild("label", out IStateObject? label));
             Assert.Same(panel.label, label);
+        }
+
+        /// <summary>A layout asked for before the class's first instance (a type manifest's walk) still finds the
+        /// accessors its static constructor registers.</summary>
+        [Fact]
+        public void ALayoutReadBeforeTheFirstInstanceUsesTheRegisteredAccessors()
+        {
+            Assert.Equal(new[] { "count" }, StateObject.GetChildStatePropertyInfo(typeof(SelfRegisteringPanel)).Select(p => p.name));
+            var panel = new SelfRegisteringPanel();
+            StateTreeWarmUp.Prepare(panel, StateTreeWarmUp.NewRoot());
+            Assert.Equal(1, SelfRegisteringPanel.made);
+            Assert.Same(panel, panel.count.parentNode);
         }
 
         /// <summary>Accessors made for another shape of the class (a property renamed or moved since they were
