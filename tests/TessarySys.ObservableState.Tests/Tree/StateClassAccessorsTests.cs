@@ -41,6 +41,30 @@ namespace TessarySys.ObservableState.Tests.Tree
             public StatePrimitive<int> count { get; private set; } = null!;
         }
 
+        public class IndexedPanel : StateObject
+        {
+            public StatePrimitive<int> count { get; private set; } = null!;
+
+            public StatePrimitive<int> this[int index] { get => count; set { } }
+        }
+
+        public class RenamedIndexerPanel : StateObject
+        {
+            [IndexerName("Slot")]
+            public StatePrimitive<int> this[int index] { get => count; set { } }
+
+            public StatePrimitive<int> count { get; private set; } = null!;
+        }
+
+        /// <summary>An indexer of a node type with a setter is not a child, whatever its name.</summary>
+        [Theory]
+        [InlineData(typeof(IndexedPanel))]
+        [InlineData(typeof(RenamedIndexerPanel))]
+        public void IndexersAreNotChildren(Type type)
+        {
+            Assert.Equal(new[] { "count" }, StateObject.GetChildStatePropertyInfo(type).Select(p => p.name));
+        }
+
         [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_count")]
         private static extern void SetSelfCount(SelfRegisteringPanel owner, StatePrimitive<int> value);
 

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Linq;
+using System.Reflection;
 using TessarySys.ObservableState;
 using Xunit;
 
@@ -29,6 +30,22 @@ namespace TessarySys.Client.Tests.Application.Store
             Assert.True(StateClassAccessors.IsRegistered(state.startupMessage.GetType()));
             Assert.True(AppStateAccessors.COUNT > 100);
             Assert.Equal(AppStateAccessors.COUNT, StateClassAccessorGenerator.Owners(typeof(AppState)).Count(StateClassAccessors.IsRegistered));
+        }
+
+        /// <summary>The layout of every state class of the client is the declared child properties with setters, in
+        /// declaration order, indexers left out (the layout reads index parameters of default members only).</summary>
+        [Fact]
+        public void EveryStateClassLaysOutItsDeclaredChildProperties()
+        {
+            Type[] classes = typeof(AppState).Assembly.GetTypes().Where(t => typeof(StateObject).IsAssignableFrom(t) && !t.ContainsGenericParameters).ToArray();
+            Assert.NotEmpty(classes);
+            foreach (Type t in classes)
+            {
+                string[] expected = t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Where(p => p.Name != "parentStateObject" && p.GetIndexParameters().Length == 0 && typeof(IStateObject).IsAssignableFrom(p.PropertyType) && p.GetSetMethod(true) != null)
+                    .OrderBy(p => p.MetadataToken).Select(p => p.Name).ToArray();
+                Assert.Equal(expected, StateObject.GetChildStatePropertyInfo(t).Select(p => p.name).ToArray());
+            }
         }
 
         private static string RepositoryRoot()
