@@ -13,7 +13,7 @@ namespace Tessary.TypeGen
     /// shared-state path table resource (src/TessarySys.SharedState/Resources/SharedStatePathIDCache.json) from the
     /// shared-state classes, keeping the identifiers the file already gives, or Tessary.TypeGen --leaf-list FILE to
     /// rewrite the application state's leaf list (src/TessarySys.Client/Application/Store/AppStateLeaves.g.cs), or
-    /// Tessary.TypeGen --accessors FILE to rewrite its child makers and setters
+    /// Tessary.TypeGen --accessors FILE to rewrite its child makers
     /// (src/TessarySys.Client/Application/Store/AppStateAccessors.g.cs).
     /// </summary>
     public static class Program

@@ -1,17 +1,15 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace TessarySys.ObservableState
 {
     /// <summary>
     /// Writes the C# source of a class that registers, for every interior state class of a tree
-    /// (<see cref="StateClassAccessors"/>), code that makes its children with <c>new</c> and sets its child properties
-    /// through unsafe accessors, so a tree's build calls no reflection per property. Classes the generated code
-    /// cannot name, or whose setters it cannot call directly (overridable or init-only), are left to reflection.
+    /// (<see cref="StateClassAccessors"/>), code that makes its children with <c>new</c>, so a tree's build creates no
+    /// node through reflection and the ahead-of-time compiler sees every node type. Classes and node types the
+    /// generated code cannot name are left to reflection.
     /// </summary>
     public static class StateClassAccessorGenerator
     {
@@ -24,22 +22,21 @@ namespace TessarySys.ObservableState
             var text = new StringBuilder();
             text.Append(intro).Append('\n');
             text.Append("#nullable enable\n");
-            text.Append("using System;\nusing System.Runtime.CompilerServices;\nusing TessarySys.ObservableState;\n\n");
+            text.Append("using TessarySys.ObservableState;\n\n");
             text.Append("namespace ").Append(ns).Append("\n{\n");
             text.Append("    public static partial class ").Append(className).Append("\n    {\n");
             text.Append("        public const int COUNT = ").Append(owners.Count).Append(";\n\n");
-            text.Append("        /// <summary>Registers the accessors of every state class listed here.</summary>\n");
+            text.Append("        /// <summary>Registers the child makers of every state class listed here.</summary>\n");
             text.Append("        public static void Register()\n        {\n");
             for (int k = 0; k < owners.Count; k++)
             {
                 string names = string.Join(", ", Layout(owners[k]).Select(p => "\"" + p.name + "\""));
                 text.Append("            StateClassAccessors.Register(typeof(").Append(StateLeafListGenerator.Name(owners[k])).Append("), new string[] { ")
-                    .Append(names).Append(" }, Create").Append(k).Append(", Assign").Append(k).Append(");\n");
+                    .Append(names).Append(" }, Create").Append(k).Append(");\n");
             }
             text.Append("        }\n");
             for (int k = 0; k < owners.Count; k++)
             {
-                string owner = StateLeafListGenerator.Name(owners[k]);
                 IReadOnlyList<ChildStatePropertyInfo> layout = Layout(owners[k]);
                 text.Append("\n        private static StateObjectBase? Create").Append(k).Append("(int index)\n        {\n            switch (index)\n            {\n");
                 for (int i = 0; i < layout.Count; i++)
@@ -48,20 +45,6 @@ namespace TessarySys.ObservableState
                         text.Append("                case ").Append(i).Append(": return new ").Append(StateLeafListGenerator.Name(layout[i].propertyType)).Append("();\n");
                 }
                 text.Append("                default: return null;\n            }\n        }\n");
-                text.Append("\n        private static void Assign").Append(k).Append("(object owner, int index, object? child)\n        {\n");
-                text.Append("            var o = (").Append(owner).Append(")owner;\n            switch (index)\n            {\n");
-                for (int i = 0; i < layout.Count; i++)
-                {
-                    text.Append("                case ").Append(i).Append(": Set").Append(k).Append('_').Append(i).Append("(o, (")
-                        .Append(StateLeafListGenerator.Name(layout[i].propertyType)).Append(")child!); return;\n");
-                }
-                text.Append("                default: throw new ArgumentOutOfRangeException(nameof(index));\n            }\n        }\n");
-                for (int i = 0; i < layout.Count; i++)
-                {
-                    text.Append("\n        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = \"set_").Append(layout[i].name).Append("\")]\n");
-                    text.Append("        private static extern void Set").Append(k).Append('_').Append(i).Append('(').Append(owner).Append(" owner, ")
-                        .Append(StateLeafListGenerator.Name(layout[i].propertyType)).Append(" value);\n");
-                }
             }
             text.Append("    }\n}\n");
             return text.ToString();
@@ -100,21 +83,7 @@ namespace TessarySys.ObservableState
 
         private static IReadOnlyList<ChildStatePropertyInfo> Layout(Type owner) => StateObject.GetChildStatePropertyInfo(owner);
 
-        /// <summary>Whether generated code can name the class and every child type and call each setter directly.</summary>
-        private static bool Accessible(Type owner)
-        {
-            IReadOnlyList<ChildStatePropertyInfo> layout = Layout(owner);
-            if (!owner.IsVisible || owner.IsGenericType || layout.Count == 0)
-                return false;
-            foreach (ChildStatePropertyInfo p in layout)
-            {
-                MethodInfo? setter = p.property.GetSetMethod(nonPublic: true);
-                if (setter == null || !p.propertyType.IsVisible || (setter.IsVirtual && !setter.IsFinal))
-                    return false;
-                if (setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit)))
-                    return false;
-            }
-            return true;
-        }
+        /// <summary>Whether generated code can name the class.</summary>
+        private static bool Accessible(Type owner) => owner.IsVisible && !owner.IsGenericType && Layout(owner).Count > 0;
     }
 }

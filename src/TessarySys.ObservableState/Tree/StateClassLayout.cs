@@ -37,7 +37,7 @@ namespace TessarySys.ObservableState
                 found.Add(p);
             }
             found.Sort((a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            // A root class registers its tree's accessors from its static constructor; a layout asked for before its
+            // A root class registers its tree's makers from its static constructor; a layout asked for before its
             // first instance (a type manifest's walk on another thread, say) would otherwise miss them for good.
             RuntimeHelpers.RunClassConstructor(type.TypeHandle);
             var result = new ChildStatePropertyInfo[found.Count];
@@ -46,14 +46,14 @@ namespace TessarySys.ObservableState
             {
                 PropertyInfo p = found[i];
                 if (compiled != null)
-                    result[i] = new ChildStatePropertyInfo(p, CompiledFactory(compiled, i, p), CompiledSetter(compiled, i));
+                    result[i] = new ChildStatePropertyInfo(p, CompiledFactory(compiled, i, p), MakeSetter(p));
                 else
                     result[i] = new ChildStatePropertyInfo(p, MakeFactory(p.PropertyType), MakeSetter(p));
             }
             return result;
         }
 
-        /// <summary>The generated accessors when they were made for this layout; a stale set is not used.</summary>
+        /// <summary>The generated makers when they were made for this layout; a stale set is not used.</summary>
         private static StateClassAccessors.Entry? Matching(StateClassAccessors.Entry? entry, List<PropertyInfo> found)
         {
             if (entry == null || entry.names.Length != found.Count)
@@ -89,8 +89,6 @@ namespace TessarySys.ObservableState
             };
         }
 
-        private static Action<object, object?> CompiledSetter(StateClassAccessors.Entry entry, int index) =>
-            (target, child) => entry.assign(target, index, child);
 
         // No generic instantiation per member: a state tree has hundreds of child properties, and making a
         // generic helper's delegate for each one cost the first tree a type load and an instantiating stub (JIT)

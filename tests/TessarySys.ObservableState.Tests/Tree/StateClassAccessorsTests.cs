@@ -22,7 +22,7 @@ namespace TessarySys.ObservableState.Tests.Tree
             public StatePrimitive<string> label { get; private set; } = null!;
         }
 
-        /// <summary>Registers its accessors from its static constructor, as a generated tree's root does.</summary>
+        /// <summary>Registers its makers from its static constructor, as a generated tree's root does.</summary>
         public class SelfRegisteringPanel : StateObject
         {
             public static int made;
@@ -34,8 +34,7 @@ namespace TessarySys.ObservableState.Tests.Tree
                     {
                         made++;
                         return new StatePrimitive<int>();
-                    },
-                    (owner, _, child) => SetSelfCount((SelfRegisteringPanel)owner, (StatePrimitive<int>)child!));
+                    });
             }
 
             public StatePrimitive<int> count { get; private set; } = null!;
@@ -65,41 +64,25 @@ namespace TessarySys.ObservableState.Tests.Tree
             Assert.Equal(new[] { "count" }, StateObject.GetChildStatePropertyInfo(type).Select(p => p.name));
         }
 
-        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_count")]
-        private static extern void SetSelfCount(SelfRegisteringPanel owner, StatePrimitive<int> value);
 
-        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_count")]
-        private static extern void SetCount(CompiledPanel owner, StatePrimitive<int> value);
-
-        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_label")]
-        private static extern void SetLabel(CompiledPanel owner, StatePrimitive<string> value);
-
-        /// <summary>Registered code makes and sets the children, a child it does not make comes from reflection, and
+        /// <summary>Registered code makes the children, a child it does not make comes from reflection, and
         /// the tree is the one reflection alone builds: names, order, parents, reset values.</summary>
         [Fact]
-        public void RegisteredAccessorsBuildTheSameTree()
+        public void RegisteredMakersBuildTheSameTree()
         {
-            int made = 0, assigned = 0;
+            int made = 0;
             StateClassAccessors.Register(typeof(CompiledPanel), new[] { "count", "label" },
                 index =>
                 {
                     made++;
                     return index == 0 ? new StatePrimitive<int>() : null;
-                },
-                (owner, index, child) =>
-                {
-                    assigned++;
-                    if (index == 0)
-                        SetCount((CompiledPanel)owner, (StatePrimitive<int>)child!);
-                    else
-                        SetLabel((CompiledPanel)owner, (StatePrimitive<string>)child!);
                 });
             Assert.True(StateClassAccessors.IsRegistered(typeof(CompiledPanel)));
 
             var panel = new CompiledPanel();
             StateTreeWarmUp.Prepare(panel, StateTreeWarmUp.NewRoot());
 
-            Assert.Equal((2, 2), (made, assigned));
+            Assert.Equal(2, made);
             Assert.Equal(new[] { "count", "label" }, panel.childStateObjects.Select(c => c.stateName));
             Assert.Same(panel.count, panel.childStateObjects.First());
             Assert.Same(panel, panel.label.parentNode);
@@ -110,9 +93,9 @@ namespace TessarySys.ObservableState.Tests.Tree
         }
 
         /// <summary>A layout asked for before the class's first instance (a type manifest's walk) still finds the
-        /// accessors its static constructor registers.</summary>
+        /// makers its static constructor registers.</summary>
         [Fact]
-        public void ALayoutReadBeforeTheFirstInstanceUsesTheRegisteredAccessors()
+        public void ALayoutReadBeforeTheFirstInstanceUsesTheRegisteredMakers()
         {
             Assert.Equal(new[] { "count" }, StateObject.GetChildStatePropertyInfo(typeof(SelfRegisteringPanel)).Select(p => p.name));
             var panel = new SelfRegisteringPanel();
@@ -121,15 +104,14 @@ namespace TessarySys.ObservableState.Tests.Tree
             Assert.Same(panel, panel.count.parentNode);
         }
 
-        /// <summary>Accessors made for another shape of the class (a property renamed or moved since they were
+        /// <summary>Makers made for another shape of the class (a property renamed or moved since they were
         /// generated) are not used: the build falls back to reflection rather than set the wrong property.</summary>
         [Fact]
-        public void AccessorsOfAnotherLayoutAreNotUsed()
+        public void MakersOfAnotherLayoutAreNotUsed()
         {
             int calls = 0;
             StateClassAccessors.Register(typeof(StalePanel), new[] { "label", "count" },
-                _ => { calls++; throw new InvalidOperationException("stale"); },
-                (_, _, _) => { calls++; throw new InvalidOperationException("stale"); });
+                _ => { calls++; throw new InvalidOperationException("stale"); });
 
             var panel = new StalePanel();
             StateTreeWarmUp.Prepare(panel, StateTreeWarmUp.NewRoot());

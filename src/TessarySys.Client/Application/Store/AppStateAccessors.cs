@@ -3,9 +3,9 @@ using TessarySys.ObservableState;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Makers and setters of the application state classes' children in plain code, in the generated half
-    /// (AppStateAccessors.g.cs): an <see cref="AppState"/> registers them before its first tree, whose build then
-    /// spends no reflection per property, which was most of what building the application state cost at start-up.
+    /// Makers of the application state classes' children in plain code, in the generated half (AppStateAccessors.g.cs):
+    /// an <see cref="AppState"/> registers them before its first tree, whose build then makes no node through
+    /// reflection, and the ahead-of-time compiler sees every node type of the tree.
     /// </summary>
     public static partial class AppStateAccessors
     {

@@ -11,9 +11,9 @@ namespace TessarySys.Client.Tests.Application.Store
     {
         private const string GENERATED_FILE = "src/TessarySys.Client/Application/Store/AppStateAccessors.g.cs";
 
-        /// <summary>The checked-in accessors are what the generator makes from the state classes as they are (run
+        /// <summary>The checked-in makers are what the generator makes from the state classes as they are (run
         /// Tessary.TypeGen --accessors src/TessarySys.Client/Application/Store/AppStateAccessors.g.cs to refresh
-        /// them); stale ones would be skipped and the tree built through reflection again.</summary>
+        /// them); stale ones would be skipped and the tree's nodes made through reflection again.</summary>
         [Fact]
         public void TheAccessorsAreCurrent()
         {
