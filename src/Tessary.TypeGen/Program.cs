@@ -12,9 +12,7 @@ namespace Tessary.TypeGen
     /// Usage: Tessary.TypeGen OUTPUT_DIR (the folder must exist), or Tessary.TypeGen --path-table FILE to rewrite the
     /// shared-state path table resource (src/TessarySys.SharedState/Resources/SharedStatePathIDCache.json) from the
     /// shared-state classes, keeping the identifiers the file already gives, or Tessary.TypeGen --leaf-list FILE to
-    /// rewrite the application state's leaf list (src/TessarySys.Client/Application/Store/AppStateLeaves.g.cs), or
-    /// Tessary.TypeGen --accessors FILE to rewrite its child makers
-    /// (src/TessarySys.Client/Application/Store/AppStateAccessors.g.cs).
+    /// rewrite the application state's leaf list (src/TessarySys.Client/Application/Store/AppStateLeaves.g.cs).
     /// </summary>
     public static class Program
     {
@@ -38,15 +36,9 @@ namespace Tessary.TypeGen
                 Console.WriteLine("leaf list written to " + Path.GetFullPath(args[1]));
                 return 0;
             }
-            if (args.Length == 2 && args[0] == "--accessors")
-            {
-                File.WriteAllText(args[1], AppStateAccessors.Source());
-                Console.WriteLine("accessors written to " + Path.GetFullPath(args[1]));
-                return 0;
-            }
             if (args.Length != 1 || args[0].StartsWith("-", StringComparison.Ordinal))
             {
-                Console.Error.WriteLine("Usage: Tessary.TypeGen OUTPUT_DIR | --path-table FILE | --leaf-list FILE | --accessors FILE");
+                Console.Error.WriteLine("Usage: Tessary.TypeGen OUTPUT_DIR | --path-table FILE | --leaf-list FILE");
                 return 2;
             }
             if (!Directory.Exists(args[0]))

@@ -32,13 +32,10 @@ namespace TessarySys.ObservableState
         public StateObjectBase CreateInstance()
         {
             if (_create == null)
-                throw new InvalidOperationException(CannotCreate(property));
+                throw new InvalidOperationException("The state property " + property.DeclaringType?.FullName + "." + name + " has type " + propertyType.FullName +
+                    ", which cannot be created: a child state property needs a concrete node class derived from StateObjectBase with a public parameterless constructor.");
             return _create();
         }
-
-        internal static string CannotCreate(PropertyInfo property) =>
-            "The state property " + property.DeclaringType?.FullName + "." + property.Name + " has type " + property.PropertyType.FullName +
-            ", which cannot be created: a child state property needs a concrete node class derived from StateObjectBase with a public parameterless constructor.";
 
         public void Assign(object owner, object? child) => _assign(owner, child);
     }

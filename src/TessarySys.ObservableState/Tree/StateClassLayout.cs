@@ -2,7 +2,6 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 
 namespace TessarySys.ObservableState
@@ -23,8 +22,8 @@ namespace TessarySys.ObservableState
         private static ChildStatePropertyInfo[] Build(Type type)
         {
             var found = new List<PropertyInfo>();
-            // Reading a property's index parameters builds its accessors' parameter lists, which was most of what a
-            // layout cost; a class that declares an indexer names it in its default member, so only that one is asked.
+            // Reading a property's index parameters builds its accessors' parameter lists; a class that declares an
+            // indexer names it as its default member, so only that one is asked.
             string? indexer = type.GetCustomAttribute<DefaultMemberAttribute>(inherit: false)?.MemberName;
             foreach (PropertyInfo p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -37,58 +36,11 @@ namespace TessarySys.ObservableState
                 found.Add(p);
             }
             found.Sort((a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            // A root class registers its tree's makers from its static constructor; a layout asked for before its
-            // first instance (a type manifest's walk on another thread, say) would otherwise miss them for good.
-            RuntimeHelpers.RunClassConstructor(type.TypeHandle);
             var result = new ChildStatePropertyInfo[found.Count];
-            StateClassAccessors.Entry? compiled = Matching(StateClassAccessors.Find(type), found);
             for (int i = 0; i < result.Length; i++)
-            {
-                PropertyInfo p = found[i];
-                if (compiled != null)
-                    result[i] = new ChildStatePropertyInfo(p, CompiledFactory(compiled, i, p), MakeSetter(p));
-                else
-                    result[i] = new ChildStatePropertyInfo(p, MakeFactory(p.PropertyType), MakeSetter(p));
-            }
+                result[i] = new ChildStatePropertyInfo(found[i], MakeFactory(found[i].PropertyType), MakeSetter(found[i]));
             return result;
         }
-
-        /// <summary>The generated makers when they were made for this layout; a stale set is not used.</summary>
-        private static StateClassAccessors.Entry? Matching(StateClassAccessors.Entry? entry, List<PropertyInfo> found)
-        {
-            if (entry == null || entry.names.Length != found.Count)
-                return null;
-            for (int i = 0; i < found.Count; i++)
-            {
-                if (entry.names[i] != found[i].Name)
-                    return null;
-            }
-            return entry;
-        }
-
-        // Where the generated code could not name the child's type it makes none, and reflection does, looked up
-        // on the first use only.
-        private static Func<StateObjectBase>? CompiledFactory(StateClassAccessors.Entry entry, int index, PropertyInfo p)
-        {
-            Type nodeType = p.PropertyType;
-            if (nodeType.IsAbstract || nodeType.IsInterface || nodeType.ContainsGenericParameters || nodeType.IsValueType)
-                return MakeFactory(nodeType);
-            Func<StateObjectBase>? fallback = null;
-            bool looked = false;
-            return () =>
-            {
-                StateObjectBase? node = entry.create(index);
-                if (node != null)
-                    return node;
-                if (!looked)
-                {
-                    fallback = MakeFactory(nodeType);
-                    looked = true;
-                }
-                return fallback != null ? fallback() : throw new InvalidOperationException(ChildStatePropertyInfo.CannotCreate(p));
-            };
-        }
-
 
         // No generic instantiation per member: a state tree has hundreds of child properties, and making a
         // generic helper's delegate for each one cost the first tree a type load and an instantiating stub (JIT)

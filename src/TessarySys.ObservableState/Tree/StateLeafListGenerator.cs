@@ -34,7 +34,7 @@ namespace TessarySys.ObservableState
 
         /// <summary>Whether code in another assembly can make the type with <c>new</c>: a public node class with a
         /// public parameterless constructor.</summary>
-        internal static bool IsNamable(Type type)
+        private static bool IsNamable(Type type)
         {
             if (!type.IsVisible || type.IsAbstract || type.IsValueType || type.GetConstructor(Type.EmptyTypes) == null)
                 return false;
@@ -49,7 +49,7 @@ namespace TessarySys.ObservableState
             [typeof(char)] = "char", [typeof(string)] = "string", [typeof(object)] = "object",
         };
 
-        internal static string Name(Type type)
+        private static string Name(Type type)
         {
             if (s_keywords.TryGetValue(type, out string? keyword))
                 return keyword;

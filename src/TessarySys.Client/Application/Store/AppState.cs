@@ -14,11 +14,6 @@ namespace TessarySys.Client
     {
         public const string EARLY_ACCESS_CHANNEL = "early-access";
 
-        static AppState()
-        {
-            AppStateAccessors.Register();
-        }
-
         /// <summary>The store's root: its context records and notifies the changes.</summary>
         public AppState(IStateObservationContext context, IStateTypeIDManifest typeIDManifest)
             : base(context, typeIDManifest, ClientSerialization())
