@@ -37,9 +37,12 @@ namespace TessarySys.ObservableState
         private static ChildStatePropertyInfo[] Build(Type type)
         {
             var found = new List<PropertyInfo>();
+            // Reading a property's index parameters builds its accessors' parameter lists; a class that declares an
+            // indexer names it as its default member, so only that one is asked.
+            string? indexer = type.GetCustomAttribute<DefaultMemberAttribute>(inherit: false)?.MemberName;
             foreach (PropertyInfo p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (p.Name == PARENT_PROPERTY_NAME || p.GetIndexParameters().Length > 0)
+                if (p.Name == PARENT_PROPERTY_NAME || (p.Name == indexer && p.GetIndexParameters().Length > 0))
                     continue;
                 if (!typeof(IStateObject).IsAssignableFrom(p.PropertyType))
                     continue;

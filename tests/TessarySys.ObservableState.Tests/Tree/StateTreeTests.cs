@@ -45,6 +45,30 @@ namespace TessarySys.ObservableState.Tests.Tree
             Assert.Equal("Type String is not derived from StateObject", error.Message);
         }
 
+        public class IndexedPanel : StateObject
+        {
+            public StatePrimitive<int> count { get; private set; } = null!;
+
+            public StatePrimitive<int> this[int index] { get => count; set { } }
+        }
+
+        public class RenamedIndexerPanel : StateObject
+        {
+            [System.Runtime.CompilerServices.IndexerName("Slot")]
+            public StatePrimitive<int> this[int index] { get => count; set { } }
+
+            public StatePrimitive<int> count { get; private set; } = null!;
+        }
+
+        /// <summary>An indexer of a node type with a setter is not a child, whatever its name.</summary>
+        [Theory]
+        [InlineData(typeof(IndexedPanel))]
+        [InlineData(typeof(RenamedIndexerPanel))]
+        public void IndexersAreNotChildren(Type type)
+        {
+            Assert.Equal(new[] { "count" }, StateObject.GetChildStatePropertyInfo(type).Select(p => p.name));
+        }
+
         [Fact]
         public void NonSerializedMarkCoversTheWholeSubtree()
         {
