@@ -1,5 +1,6 @@
 using System;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using KilnEngine;
 using KilnEngine.VisualScripting;
 using KilnEngine.VisualScripting.Units;
@@ -62,7 +63,10 @@ namespace Tessary.Benchmarks.VisualScripting
         private static readonly HookChannel<int> s_unitTrigger = new HookChannel<int>("BenchEvent");
         private EventChannel<int> _channel = null!;
         private event Action<int>? _direct;
-        private int _sum;
+        // Each delivery is a volatile write the JIT may neither drop nor merge; a run of them per invocation keeps
+        // the direct event above the harness's own overhead, so the ratios stay defined.
+        private const int N = 64;
+        private readonly Consumer _consumer = new Consumer();
 
         [GlobalSetup]
         public void Setup()
@@ -77,35 +81,35 @@ namespace Tessary.Benchmarks.VisualScripting
         [GlobalCleanup]
         public void Cleanup() => _loop.Dispose();
 
-        private void Handle(int value) => _sum += value;
+        private void Handle(int value) => _consumer.Consume(value);
 
-        [Benchmark(Baseline = true)]
-        public int DirectEvent()
+        [Benchmark(Baseline = true, OperationsPerInvoke = N)]
+        public void DirectEvent()
         {
-            _direct?.Invoke(1);
-            return _sum;
+            for (int i = 0; i < N; i++)
+                _direct?.Invoke(i);
         }
 
-        [Benchmark]
-        public int Bus()
+        [Benchmark(OperationsPerInvoke = N)]
+        public void Bus()
         {
-            EventBus.Trigger(s_hook, 1);
-            return _sum;
+            for (int i = 0; i < N; i++)
+                EventBus.Trigger(s_hook, i);
         }
 
-        [Benchmark]
-        public int BusChannel()
+        [Benchmark(OperationsPerInvoke = N)]
+        public void BusChannel()
         {
-            _channel.Trigger(1);
-            return _sum;
+            for (int i = 0; i < N; i++)
+                _channel.Trigger(i);
         }
 
         /// <summary>An event unit's static trigger: the caller's context found, then its channel.</summary>
-        [Benchmark]
-        public int UnitTrigger()
+        [Benchmark(OperationsPerInvoke = N)]
+        public void UnitTrigger()
         {
-            s_unitTrigger.Trigger(1);
-            return _sum;
+            for (int i = 0; i < N; i++)
+                s_unitTrigger.Trigger(i);
         }
     }
 
@@ -120,7 +124,10 @@ namespace Tessary.Benchmarks.VisualScripting
         private static readonly HookChannel<int> s_unitTrigger = new HookChannel<int>("BenchEvent");
         private EngineContext.Scope _frame;
         private event Action<int>? _direct;
-        private int _sum;
+        // Each delivery is a volatile write the JIT may neither drop nor merge; a run of them per invocation keeps
+        // the direct event above the harness's own overhead, so the ratios stay defined.
+        private const int N = 64;
+        private readonly Consumer _consumer = new Consumer();
 
         [GlobalSetup]
         public void Setup()
@@ -139,27 +146,27 @@ namespace Tessary.Benchmarks.VisualScripting
             _loop.Dispose();
         }
 
-        private void Handle(int value) => _sum += value;
+        private void Handle(int value) => _consumer.Consume(value);
 
-        [Benchmark(Baseline = true)]
-        public int DirectEvent()
+        [Benchmark(Baseline = true, OperationsPerInvoke = N)]
+        public void DirectEvent()
         {
-            _direct?.Invoke(1);
-            return _sum;
+            for (int i = 0; i < N; i++)
+                _direct?.Invoke(i);
         }
 
-        [Benchmark]
-        public int Bus()
+        [Benchmark(OperationsPerInvoke = N)]
+        public void Bus()
         {
-            EventBus.Trigger(s_hook, 1);
-            return _sum;
+            for (int i = 0; i < N; i++)
+                EventBus.Trigger(s_hook, i);
         }
 
-        [Benchmark]
-        public int UnitTrigger()
+        [Benchmark(OperationsPerInvoke = N)]
+        public void UnitTrigger()
         {
-            s_unitTrigger.Trigger(1);
-            return _sum;
+            for (int i = 0; i < N; i++)
+                s_unitTrigger.Trigger(i);
         }
     }
 }

@@ -86,6 +86,18 @@ namespace TessarySys.Client.Tests.Environments
         }
 
         [Fact]
+        public void Setting_up_a_package_scene_gives_the_session_its_camera_rotation_mode_where_there_is_a_mouse()
+        {
+            string url = Upload(BuiltInEnvironments.Pavilion(), "rotation.zip", "application/zip");
+            // A platform with a mouse, this client's own setting.
+            ClientPlatformSettings.platform = Platform.WebGL;
+            ServiceTestClient.Set(s => s.roomSession.camera.rotationMode.value = TessaryCameraRotationMode.DragToRotate);
+            Show(VREnvironment.KilnPackage, url);
+            // The package leaves its record's default.
+            Assert.Equal(TessaryCameraRotationMode.AutoRotate, App.state.roomSession.camera.rotationMode.value);
+        }
+
+        [Fact]
         public void A_packages_collision_pairs_land_on_the_clients_custom_layers_and_are_put_back_at_tear_down()
         {
             static JsonObject Pair(int a, int b) => new JsonObject { ["layer1"] = a, ["layer2"] = b, ["ignore"] = true };

@@ -213,6 +213,8 @@ namespace TessarySys.Client
             var environmentRoot = root.AddComponent<EnvironmentRoot>();
             root.tag = EnvironmentRoot.TAG;
             EnvironmentConfig config = ConfigOf(data);
+            if (data != null)
+                ApplyCameraRotationMode(data.environmentSettings);
             environmentRoot.config = config;
             Version? parsed = version == null ? null : VREnvironmentState.GetToolkitVersion(version);
             if (parsed == null || parsed < new Version(1, 18))
@@ -246,6 +248,18 @@ namespace TessarySys.Client
             if (session.inRoomAndFullySynced.value && !session.sharedState.environment.kilnPackage.sceneInitialized.value
                 && session.sharedState.settings.environmentChangerID.value == state.userProfile.userID.value)
                 CreateKilnPackageSceneObjects();
+        }
+
+        /// <summary>Where there is a mouse, the package's camera rotation mode becomes the session's. A locked pointer is
+        /// applied unlocked: only the user's own click may take the pointer.</summary>
+        internal static void ApplyCameraRotationMode(EnvironmentSettings settings)
+        {
+            if (!App.state.appFlags.isMouseSupported)
+                return;
+            TessaryCameraRotationMode mode = settings.cameraRotationMode == TessaryCameraRotationMode.PointerLock_Locked
+                ? TessaryCameraRotationMode.PointerLock_Unlocked
+                : settings.cameraRotationMode;
+            App.ExecuteActionOrDelay(new SetCameraRotationModeAction(mode));
         }
 
         /// <summary>The environment's configuration from a package scene's root data (none: the defaults, with no
