@@ -344,6 +344,24 @@ namespace TessarySys.WebApi.Tests
             Assert.Equal(404, seedsFromHall.statusCode);
         }
 
+        [Fact]
+        public void The_golden_aura_names_its_package_for_anyone_to_download_and_an_item_without_a_model_names_none()
+        {
+            (_, string token) = _fixture.NewGuest("Wearer");
+            using var client = new ApiClient(_fixture, token);
+            ShopItem[] listed = client.Await(GetUniversalShopItems(0, 50, "", "price", true)).items!;
+            ShopItem aura = listed.Single(i => i.name == "Golden Aura");
+            Item record = client.Await(GetItemData(aura.id!));
+
+            Assert.Equal(record.assetDownloadUrl, aura.assetDownloadUrl);
+            Assert.Equal(string.Empty, listed.Single(i => i.name == "Wave").assetDownloadUrl);
+            using var http = new HttpClient();
+            using HttpResponseMessage response = http.Send(new HttpRequestMessage(HttpMethod.Get, record.assetDownloadUrl));
+            Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
+            using var package = new System.IO.Compression.ZipArchive(response.Content.ReadAsStream());
+            Assert.Contains(package.Entries, e => e.FullName == "assets/GoldenAura.glb");
+        }
+
         private static (string garden, ShopItem seeds) GardenSeeds(ApiClient client)
         {
             string garden = client.Await(GetSpacesByType("newest")).spaces!.Single(s => s.space!.name == "Garden").space!.id!;

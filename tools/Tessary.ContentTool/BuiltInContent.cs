@@ -47,6 +47,7 @@ namespace Tessary.ContentTool
             files.Add((AmphitheatrePackagePath, BuiltInEnvironments.Amphitheatre));
             files.Add((WorkshopPackagePath, BuiltInEnvironments.Workshop));
             files.Add((LighthousePackagePath, BuiltInEnvironments.Lighthouse));
+            files.Add((ShopItemModels.GoldenAuraPath, ShopItemModels.GoldenAura));
             files.Add((DefaultSky.Path, DefaultSky.Png));
             foreach ((string name, Func<byte[]> make) in MovementSounds.Files)
                 files.Add((MovementSounds.Folder + "/" + name, make));

@@ -74,12 +74,12 @@ namespace Tessary.LocalServices
                 string world = space.Length == 0 ? string.Empty
                     : (string?)ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE id = @space", null, ("@space", space)) ?? string.Empty;
                 JsonArray worldItems = world.Length == 0 ? new JsonArray()
-                    : Held(connection, user, "i.scope = 'world' AND i.world_id = @world AND i.type <> 'currency'", offset, count, ("@world", world));
+                    : Held(connection, service, user, "i.scope = 'world' AND i.world_id = @world AND i.type <> 'currency'", offset, count, ("@world", world));
                 return new JsonObject
                 {
                     ["worldItems"] = worldItems,
-                    ["globalItems"] = Held(connection, user, "i.scope = 'global'", offset, count),
-                    ["worldCurrencyWallet"] = world.Length == 0 ? null : CurrencyWallet(connection, user, world),
+                    ["globalItems"] = Held(connection, service, user, "i.scope = 'global'", offset, count),
+                    ["worldCurrencyWallet"] = world.Length == 0 ? null : CurrencyWallet(connection, service, user, world),
                 };
             });
             return HttpHelpers.WriteJsonAsync(context, answer);
@@ -92,7 +92,7 @@ namespace Tessary.LocalServices
             JsonObject record = service.database.Read(connection =>
             {
                 (ItemRow row, long amount, long consumedAt) = HeldItem(connection, null, user, item);
-                return row.BackpackItem(amount, consumedAt);
+                return row.BackpackItem(service, amount, consumedAt);
             });
             return HttpHelpers.WriteJsonAsync(context, record);
         }
@@ -116,7 +116,7 @@ namespace Tessary.LocalServices
                 else
                     ServiceDatabase.Execute(connection, "UPDATE backpack_items SET amount = @left, consumed_at = @now WHERE user_id = @user AND item_id = @item", transaction,
                         ("@left", left), ("@now", now), ("@user", user), ("@item", item));
-                return row.BackpackItem(left, now);
+                return row.BackpackItem(service, left, now);
             });
             return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["item"] = record });
         }
@@ -139,7 +139,7 @@ namespace Tessary.LocalServices
             ItemRow row = service.database.Read(connection => ItemRow.Find(connection, item)) ?? throw ApiException.NotFound("No such item.");
             if (!row.published && row.creatorID != user)
                 throw ApiException.NotFound("No such item.");
-            return HttpHelpers.WriteJsonAsync(context, row.Item());
+            return HttpHelpers.WriteJsonAsync(context, row.Item(service));
         }
 
         /// <summary>A page of a space's shop (with space_id), or of the shop shared by all spaces (with category
@@ -158,7 +158,7 @@ namespace Tessary.LocalServices
                 answer = service.database.Read(connection =>
                 {
                     service.Visitor(connection, space, user);
-                    return new JsonObject { ["items"] = Listed(connection, user, space, "TRUE", "sl.position, i.id", skip, count) };
+                    return new JsonObject { ["items"] = Listed(connection, service, user, space, "TRUE", "sl.position, i.id", skip, count) };
                 });
             }
             else
@@ -175,7 +175,7 @@ namespace Tessary.LocalServices
                 string where = category.Length > 0 ? "i.category = @category" : "TRUE";
                 answer = service.database.Read(connection => new JsonObject
                 {
-                    ["items"] = Listed(connection, user, string.Empty, where, column + (order == "asc" ? " ASC" : " DESC") + ", i.id", skip, count, ("@category", category)),
+                    ["items"] = Listed(connection, service, user, string.Empty, where, column + (order == "asc" ? " ASC" : " DESC") + ", i.id", skip, count, ("@category", category)),
                     ["totalCount"] = ServiceDatabase.ScalarLong(connection,
                         "SELECT COUNT(*) FROM shop_listings sl JOIN items i ON i.id = sl.item_id WHERE sl.space_id = '' AND i.published = 1 AND " + where, null,
                         ("@category", category))!,
@@ -262,7 +262,7 @@ namespace Tessary.LocalServices
                 string json = new JsonObject
                 {
                     ["tessaryCoinsBalance"] = ServiceDatabase.ScalarLong(connection, "SELECT balance FROM wallets WHERE user_id = @user", transaction, ("@user", user))!,
-                    ["item"] = row.BackpackItem(amount, consumedAt),
+                    ["item"] = row.BackpackItem(service, amount, consumedAt),
                 }.ToJsonString();
                 ServiceDatabase.Execute(connection,
                     "INSERT INTO purchases (user_id, idempotency_key, item_id, quantity, space_id, total, answer_json, created_at) "
@@ -438,14 +438,14 @@ namespace Tessary.LocalServices
 
         /// <summary>The world's currency as the user holds it: the currency item with the units held, 0 when none;
         /// null when the world has no currency.</summary>
-        private static JsonObject? CurrencyWallet(DbConnection connection, string user, string world)
+        private static JsonObject? CurrencyWallet(DbConnection connection, ServiceContext service, string user, string world)
         {
             using DbCommand command = ServiceDatabase.Command(connection,
                 "SELECT " + ItemRow.COLUMNS + ", COALESCE(b.amount, 0), COALESCE(b.consumed_at, 0)" + ItemRow.FROM
                 + "LEFT JOIN backpack_items b ON b.item_id = i.id AND b.user_id = @user WHERE i.type = 'currency' AND i.scope = 'world' AND i.world_id = @world",
                 null, ("@user", user), ("@world", world));
             using DbDataReader reader = command.ExecuteReader();
-            return reader.Read() ? ItemRow.From(reader).BackpackItem(reader.GetInt64(ItemRow.EXTRA), reader.GetInt64(ItemRow.EXTRA + 1)) : null;
+            return reader.Read() ? ItemRow.From(reader).BackpackItem(service, reader.GetInt64(ItemRow.EXTRA), reader.GetInt64(ItemRow.EXTRA + 1)) : null;
         }
 
         private static long Quantity(JsonElement body)
@@ -468,7 +468,7 @@ namespace Tessary.LocalServices
         }
 
         // The SQL condition is one of this class's constants; values arrive as parameters.
-        private static JsonArray Held(DbConnection connection, string user, string where, long offset, long count, params (string, object?)[] extra)
+        private static JsonArray Held(DbConnection connection, ServiceContext service, string user, string where, long offset, long count, params (string, object?)[] extra)
         {
             var parameters = new List<(string, object?)> { ("@user", user), ("@offset", offset), ("@count", count) };
             parameters.AddRange(extra);
@@ -478,11 +478,11 @@ namespace Tessary.LocalServices
                 + " ORDER BY b.acquired_at, b.rowid LIMIT @count OFFSET @offset", null, parameters.ToArray());
             using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
-                list.Add(ItemRow.From(reader).BackpackItem(reader.GetInt64(ItemRow.EXTRA), reader.GetInt64(ItemRow.EXTRA + 1)));
+                list.Add(ItemRow.From(reader).BackpackItem(service, reader.GetInt64(ItemRow.EXTRA), reader.GetInt64(ItemRow.EXTRA + 1)));
             return list;
         }
 
-        private static JsonArray Listed(DbConnection connection, string user, string space, string where, string order, long skip, long count,
+        private static JsonArray Listed(DbConnection connection, ServiceContext service, string user, string space, string where, string order, long skip, long count,
             params (string, object?)[] extra)
         {
             var parameters = new List<(string, object?)> { ("@user", user), ("@space", space), ("@skip", skip), ("@count", count) };
@@ -494,7 +494,7 @@ namespace Tessary.LocalServices
                 + " LIMIT @count OFFSET @skip", null, parameters.ToArray());
             using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
-                list.Add(ItemRow.From(reader).ShopItem(reader.GetInt64(ItemRow.EXTRA)));
+                list.Add(ItemRow.From(reader).ShopItem(service, reader.GetInt64(ItemRow.EXTRA)));
             return list;
         }
 

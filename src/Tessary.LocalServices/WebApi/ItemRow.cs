@@ -11,10 +11,15 @@ namespace Tessary.LocalServices
             + "i.consumable_duration_ms, i.consumable_cooldown_ms, i.stackable, i.published, i.coins_price, i.created_at, i.updated_at, u.display_name, u.username, "
             + "CASE WHEN EXISTS (SELECT 1 FROM shop_listings sl WHERE sl.item_id = i.id) THEN 1 ELSE 0 END, i.world_price, "
             + "COALESCE((SELECT c.id FROM items c WHERE c.type = 'currency' AND c.scope = 'world' AND c.world_id = i.world_id AND i.world_id <> ''), ''), "
-            + "COALESCE((SELECT c.name FROM items c WHERE c.type = 'currency' AND c.scope = 'world' AND c.world_id = i.world_id AND i.world_id <> ''), '')";
+            + "COALESCE((SELECT c.name FROM items c WHERE c.type = 'currency' AND c.scope = 'world' AND c.world_id = i.world_id AND i.world_id <> ''), ''), "
+            + "COALESCE((SELECT k.value FROM service_keys k WHERE k.name = '" + ASSET_KEY_PREFIX + "' || i.id), '')";
+
+        /// <summary>The service key naming the stored file of an item's asset package, by item ID; items without one
+        /// have nothing to draw.</summary>
+        public const string ASSET_KEY_PREFIX = "item_asset:";
 
         /// <summary>The column index of the first value a query selects after <see cref="COLUMNS"/>.</summary>
-        public const int EXTRA = 24;
+        public const int EXTRA = 25;
 
         public const string FROM = " FROM items i JOIN users u ON u.id = i.creator_id ";
 
@@ -45,6 +50,8 @@ namespace Tessary.LocalServices
         /// <summary>The item ID of the world's currency, empty when the world has none.</summary>
         public string worldCurrencyID = string.Empty;
         public string worldCurrencyName = string.Empty;
+        /// <summary>The stored file of the item's asset package; empty when it has none.</summary>
+        public string assetFileID = string.Empty;
 
         /// <summary>Priced in the world's currency: a price and a currency to pay it in.</summary>
         public bool hasWorldPrice => worldPrice > 0 && worldCurrencyID.Length > 0;
@@ -82,6 +89,7 @@ namespace Tessary.LocalServices
             worldPrice = reader.GetInt64(21),
             worldCurrencyID = reader.GetString(22),
             worldCurrencyName = reader.GetString(23),
+            assetFileID = reader.GetString(24),
         };
 
         /// <summary>The body slot an avatar attachment takes. This service keeps no slot of its own; an attachment of the
@@ -94,7 +102,7 @@ namespace Tessary.LocalServices
         };
 
         /// <summary>The item record; backpack and shop records add their members after these.</summary>
-        public JsonObject Item()
+        public JsonObject Item(ServiceContext service)
         {
             var additional = new JsonArray();
             return new JsonObject
@@ -119,7 +127,7 @@ namespace Tessary.LocalServices
                 ["createdAt"] = Iso(createdAt),
                 ["defaultThumbnailUrl"] = string.Empty,
                 ["customThumbnailUrl"] = string.Empty,
-                ["assetDownloadUrl"] = string.Empty,
+                ["assetDownloadUrl"] = AssetDownloadUrl(service),
                 ["assetMetadata"] = new JsonObject
                 {
                     ["name"] = name,
@@ -156,21 +164,25 @@ namespace Tessary.LocalServices
             };
         }
 
-        public JsonObject BackpackItem(long amount, long consumedAt)
+        public JsonObject BackpackItem(ServiceContext service, long amount, long consumedAt)
         {
-            JsonObject record = Item();
+            JsonObject record = Item(service);
             record["consumedAt"] = consumedAt > 0 ? Iso(consumedAt) : string.Empty;
             record["amount"] = amount;
             return record;
         }
 
-        public JsonObject ShopItem(long ownedAmount)
+        public JsonObject ShopItem(ServiceContext service, long ownedAmount)
         {
-            JsonObject record = Item();
+            JsonObject record = Item(service);
             record["owned"] = ownedAmount > 0;
             record["ownedAmount"] = ownedAmount;
             return record;
         }
+
+        /// <summary>A published item's package is for anyone who may see the item, so its address stands for no viewer.</summary>
+        private string AssetDownloadUrl(ServiceContext service) => assetFileID.Length == 0 ? string.Empty
+            : SignedUrls.Make(service, "GET", "/local/v1/files/" + assetFileID, service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds);
 
         private static string Iso(long unixMs) => ServiceContext.IsoDate(DateTimeOffset.FromUnixTimeMilliseconds(unixMs));
     }

@@ -53,6 +53,12 @@ namespace Tessary.LocalServices
                     SeedItems(connection, transaction, ownerID, now);
                     Mark(connection, transaction, "seeded_items");
                 }
+                // Apart from the items, so that a database whose items were seeded before gets their models once.
+                if (!Marked(connection, transaction, ITEM_ASSETS_MARKER))
+                {
+                    SeedItemAssets(service, connection, transaction, ownerID, now);
+                    Mark(connection, transaction, ITEM_ASSETS_MARKER);
+                }
                 if (!Marked(connection, transaction, WORLD_CURRENCY_MARKER))
                 {
                     SeedWorldCurrency(connection, transaction, ownerID, now);
@@ -237,6 +243,22 @@ namespace Tessary.LocalServices
                     Item(connection, transaction, ownerID, now, "Lantern", "Light for the evening paths.", "prefabObject", string.Empty, "world", world, 50, false, false, garden, 1);
                 }
             }
+        }
+
+        private const string ITEM_ASSETS_MARKER = "seeded_item_assets";
+
+        public const string GOLDEN_AURA_RESOURCE = "Tessary.LocalServices.GoldenAura.zip";
+
+        /// <summary>The wearable seeded items' packages, each stored as a file of no space and named as the item's asset.</summary>
+        private static void SeedItemAssets(ServiceContext service, DbConnection connection, DbTransaction transaction, string ownerID, long now)
+        {
+            string? aura = (string?)ServiceDatabase.Scalar(connection, "SELECT id FROM items WHERE creator_id = @owner AND name = 'Golden Aura' LIMIT 1", transaction,
+                ("@owner", ownerID));
+            if (aura == null)
+                return;
+            string file = UploadedFiles.Store(service, connection, transaction, ownerID, null, "GoldenAura.zip", "PACKAGE", "application/zip", Resource(GOLDEN_AURA_RESOURCE), now);
+            ServiceDatabase.Execute(connection, "INSERT INTO service_keys (name, value) VALUES (@name, @value) ON CONFLICT(name) DO UPDATE SET value = excluded.value", transaction,
+                ("@name", ItemRow.ASSET_KEY_PREFIX + aura), ("@value", file));
         }
 
         private static void Item(DbConnection connection, DbTransaction transaction, string ownerID, long now, string name, string description, string type,

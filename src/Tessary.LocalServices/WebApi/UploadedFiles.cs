@@ -9,7 +9,7 @@ namespace Tessary.LocalServices
     {
         /// <summary>Stores the bytes as a finished upload of <paramref name="uploaderID"/> in <paramref name="spaceID"/>;
         /// returns the new file's identifier.</summary>
-        public static string Store(ServiceContext service, DbConnection connection, DbTransaction transaction, string uploaderID, string spaceID,
+        public static string Store(ServiceContext service, DbConnection connection, DbTransaction transaction, string uploaderID, string? spaceID,
             string name, string contentType, string mimeType, byte[] bytes, long now)
         {
             string file = ServiceCrypto.NewID();

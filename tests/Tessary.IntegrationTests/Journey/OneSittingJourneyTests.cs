@@ -53,6 +53,16 @@ namespace Tessary.IntegrationTests.Journey
             + App.state.roomSession.roomID.value + " (" + (EnvironmentManager.instance?.activeEnvironment.ToString() ?? "no environment") + ", loaded "
             + App.state.environment.isEnvironmentLoaded.value + "), actors " + App.state.roomSession.actors.Count);
 
+        /// <summary>On the client it is called on, the avatar wears the attachment: its object stands under the avatar and
+        /// draws at least one mesh.</summary>
+        private static bool WornAuraDraws(SceneObjectID avatar, string url)
+        {
+            SessionAvatarView? view = AvatarView(avatar);
+            TessaryAvatarAttachment? worn = view?.GetComponent<AvatarAttachmentsView>()?.currentAttachments.FirstOrDefault(d => d.url == url)?.instance;
+            return worn != null && worn.gameObject.activeInHierarchy && worn.transform.IsChildOf(view!.transform)
+                && worn.GetComponentsInChildren<MeshRenderer>(false).Any(r => r.enabled);
+        }
+
         private static string Everyone(ClientGroup group) => string.Join(" | ", group.clients.Select(Where));
 
         // A client's speaker of another's voice, on the client's thread.
@@ -246,10 +256,9 @@ namespace Tessary.IntegrationTests.Journey
                 var bridge = (ReactBridgeInProcessTransport)s.Invoke(() => ReactBridgeManager.hostTransport)!;
                 FromWebUI(bridge, 5, "use_backpack_item", new JSONObject { ["itemId"] = aura });
                 string auraURL = TessaryContentUtility.GetTessaryItemURL(aura);
-                // The seeded aura is an item with no package of its own, so its view loads nothing to draw: the host's view
-                // of the talker is asked to wear it.
+                // The aura's package loads on the host's view of the talker and its halo draws, fixed to the talker's head.
                 Until(group, () => w.Invoke(() => App.state.roomSession.sharedState.scene.avatars.TryGetValue(avatarS, out AvatarState? a) && a!.attachmentURLs.value.Contains(auraURL)
-                    && AvatarView(avatarS)?.GetComponent<AvatarAttachmentsView>()?.currentAttachmentURLs.Contains(auraURL) == true), "the host sees the talker wear the aura");
+                    && WornAuraDraws(avatarS, auraURL)), "the host sees the talker wear the aura", null, LOAD_FRAMES);
                 Assert.True(s.Invoke(() => App.state.roomSession.backpack.items[aura].isEquipped.value), "the aura is worn");
                 w.Invoke(() => LocalActorMainAvatar.RespawnTo(at, facing, false));
                 s.Invoke(() => LocalActorMainAvatar.RespawnTo(at + facing * new Vector3(0.4f, 0f, 2.2f), facing * Quaternion.Euler(0f, 180f, 0f), false));
