@@ -62,8 +62,11 @@ namespace Tessary.LocalServices.Tests
                     }
                 });
             }
-            // Each commit here writes one or two pages; the bound leaves room for twice that.
-            long bound = (MAX_LOG_FRAMES + COMMITS_WITHOUT_CHECKPOINT * 4L) * (PAGE + 24) + 32;
+            // Each commit here writes about three pages. A held checkpoint copies the whole log, but the log starts
+            // over only when the next writer begins, and a checkpoint of the thread's that ran beside it can leave
+            // that for the next round: the bound leaves room for two rounds. Unbounded, these commits make a log of
+            // about 1,800 frames, past twice this.
+            long bound = (MAX_LOG_FRAMES + COMMITS_WITHOUT_CHECKPOINT * 8L) * (PAGE + 24) + 32;
             Assert.InRange(largestLog, 1, bound);
             using SqliteConnection reader = Open(connectionString, "SELECT 1;");
             using SqliteCommand count = reader.CreateCommand();
