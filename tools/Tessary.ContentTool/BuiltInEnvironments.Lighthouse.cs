@@ -19,7 +19,8 @@ namespace Tessary.ContentTool
 
         /// <summary>
         /// The lighthouse's creator script, compiled against the SDK into the package. It declares a quest through the
-        /// SDK's quest service ("Light the beacon": reach the beacon), slides the door up while the local avatar is near
+        /// SDK's quest service ("Light the beacon": reach the beacon, rewarded with the seeded keepsake item of the lighthouse's
+        /// world; the local services pay its coins), slides the door up while the local avatar is near
         /// it, completes the task when the avatar reaches the beacon, and lights the beacon once the quest is done.
         /// Lighting it counts one more keeper in the shared variable of the "Keepers" network object (taking the object
         /// over first, since only its controller may write it); every user's script raises the pennant once the count
@@ -36,6 +37,8 @@ namespace Lighthouse
     {
         public const string QUEST_NAME = ""Light the beacon"";
         public const int KEEPERS_GUID = 7101;
+        // The keepsake item of the lighthouse's world, seeded under this id by the local services.
+        public const string KEEPSAKE_ITEM_ID = ""5eedbeac0000000000000001"";
 
         private IQuest? _quest;
         private IQuestTask? _reach;
@@ -79,6 +82,7 @@ namespace Lighthouse
             _quest = quests.CreateQuest(QUEST_NAME, ""Walk through the door and reach the beacon to earn 50 coins."", false, true, true, false);
             if (_quest == null)
                 return;
+            _quest.AddItemReward(KEEPSAKE_ITEM_ID, 1);
             _reach = _quest.AddTask(""Reach the beacon"", QuestTaskType.Check, 0, null);
             _quest.Start();
         }

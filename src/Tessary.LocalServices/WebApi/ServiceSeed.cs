@@ -86,6 +86,12 @@ namespace Tessary.LocalServices
                     SeedScriptSpace(service, connection, transaction, ownerID, now);
                     Mark(connection, transaction, SCRIPT_SPACE_MARKER);
                 }
+                // Apart from the space, so that a lighthouse seeded before gets its quest's keepsake once.
+                if (!Marked(connection, transaction, SCRIPT_SPACE_KEEPSAKE_MARKER))
+                {
+                    SeedScriptSpaceKeepsake(connection, transaction, ownerID, now);
+                    Mark(connection, transaction, SCRIPT_SPACE_KEEPSAKE_MARKER);
+                }
                 return 0;
             });
         }
@@ -204,6 +210,29 @@ namespace Tessary.LocalServices
                 SCRIPT_SPACE_QUEST_MIN_RUN_MS);
             StartingState(connection, transaction, space, "{\"settings\":{\"environment\":" + ENVIRONMENT_PACKAGE
                 + "},\"environment\":{\"kilnPackage\":{\"url\":\"" + url + "\",\"csharpAssemblyBundleURL\":\"" + url + "\"}}}");
+        }
+
+        public const string SCRIPT_SPACE_KEEPSAKE_MARKER = "seeded_script_space_keepsake";
+
+        /// <summary>The item the Lighthouse's quest awards, an item of the lighthouse's world. Its id is fixed, unlike
+        /// every other seeded id, because the lighthouse's compiled script names it in its quest's item reward.</summary>
+        public const string SCRIPT_SPACE_KEEPSAKE_ID = "5eedbeac0000000000000001";
+
+        public const string SCRIPT_SPACE_KEEPSAKE_NAME = "Beacon Keepsake";
+
+        /// <summary>The keepsake is free and in no shop: the relay adds it to a backpack only as an award of the
+        /// lighthouse's world.</summary>
+        private static void SeedScriptSpaceKeepsake(DbConnection connection, DbTransaction transaction, string ownerID, long now)
+        {
+            string? world = (string?)ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE owner_id = @owner AND name = @name LIMIT 1", transaction,
+                ("@owner", ownerID), ("@name", SCRIPT_SPACE));
+            if (string.IsNullOrEmpty(world))
+                return;
+            ServiceDatabase.Execute(connection,
+                "INSERT INTO items (id, name, description, world_id, world_name, creator_id, type, category, asset_sku, scope, consumable, consumable_duration_ms, "
+                + "consumable_cooldown_ms, stackable, published, coins_price, created_at, updated_at) VALUES (@id, @name, 'For lighting the beacon.', @world, @worldName, "
+                + "@creator, 'generic', '', '', 'world', 0, 0, 0, 0, 1, 0, @now, @now) ON CONFLICT(id) DO NOTHING", transaction,
+                ("@id", SCRIPT_SPACE_KEEPSAKE_ID), ("@name", SCRIPT_SPACE_KEEPSAKE_NAME), ("@world", world), ("@worldName", SCRIPT_SPACE), ("@creator", ownerID), ("@now", now));
         }
 
         private const string CATALOG_RESOURCE_PREFIX = "Tessary.LocalServices.PavilionCatalog.";
