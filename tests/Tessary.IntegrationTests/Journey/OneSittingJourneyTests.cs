@@ -218,12 +218,12 @@ namespace Tessary.IntegrationTests.Journey
                 }
 
                 // The lighthouse's script declares its quest for each; the talker walks to the beacon and finishes it,
-                // paid in coins by the service and in a keepsake of the lighthouse's world, the quest's own item reward
-                // (added here as the script could: the service pays no items).
+                // paid in coins by the service and in the seeded keepsake of the lighthouse's world, the item reward
+                // the script declares (the service pays no items: the client asks for them).
                 string lighthouse = SeededSpace(group, s, ScriptSpaceJourneyTests.SPACE);
                 ScriptSpaceJourneyTests.JoinAll(group, lighthouse, s, k);
-                string keepsake = host.webApi.RegisterItem(KEEPSAKE, "generic", "world", s.Invoke(() => App.state.roomSession.worldID.value), 0);
-                s.Invoke(() => TessaryBridge.questService!.quests.Values.Single(q => q.name == ScriptSpaceJourneyTests.QUEST).AddItemReward(keepsake, 1));
+                string keepsake = host.webApi.ItemIDByName(KEEPSAKE) ?? throw new InvalidOperationException("the seed has no " + KEEPSAKE);
+                Assert.False(s.Invoke(() => App.state.roomSession.backpack.items.ContainsKey(keepsake)), "the keepsake is not in the talker's backpack before the quest");
                 Until(group, () => ScriptSpaceJourneyTests.Coins(s) > 0, "the talker's wallet is fetched", SYNC_FRAMES);
                 ulong coins = ScriptSpaceJourneyTests.Coins(s);
                 var run = new QuestRunWait();
