@@ -10,7 +10,8 @@ namespace Tessary.IntegrationTests
     public partial class HostUIWindowTests
     {
         /// <summary>The seeded lighthouse in the real client: the Space tab says its creator scripts run, the Quests tab
-        /// shows the quest the script declared, and reaching the beacon finishes it, pays its coins and lights the beacon.</summary>
+        /// shows the quest the script declared, and reaching the beacon finishes it, pays its coins, puts its keepsake in the
+        /// backpack and lights the beacon.</summary>
         [Fact]
         public void TheLighthousesScriptDeclaresItsQuestAndLightsTheBeaconInTheWindow() => InWindow(folder =>
         {
@@ -51,10 +52,18 @@ namespace Tessary.IntegrationTests
             client.StepUntil(() => GameObject.Find("BeaconLight")!.GetComponent<Light>()!.intensity > 1f
                 && GameObject.Find("Door")!.transform.position.y > 3f, "the beacon is lit and the door open");
             client.Shot("lighthouse-3-quest-completed");
+            // The quest's item reward, the lighthouse's keepsake, is listed in the backpack.
+            client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Shop"));
+            ShopTab shop = host.sessionScreen.shop;
+            client.StepUntil(() => host.sessionScreen.openTab == shop && shop.list.rect.height > 0f, "the Shop tab is open and laid out");
+            client.Click(shop.widgets.OfType<Tessary.HostUI.Button>().Single(b => b.text == "Backpack"));
+            client.StepUntil(() => shop.mode == ShopTab.Mode.Backpack && shop.rows.Any(r => r.name == "Beacon Keepsake") && client.Drew("Beacon Keepsake"),
+                "the keepsake is drawn in the backpack");
+            client.Shot("lighthouse-4-keepsake-in-backpack");
             // With the menu closed, the open door and the lit beacon behind it.
             client.script.Tap(KeyCode.Escape);
             client.StepUntil(() => !host.menuOpen, "the menu is closed");
-            client.Shot("lighthouse-4-beacon-lit");
+            client.Shot("lighthouse-5-beacon-lit");
         });
     }
 }
