@@ -59,7 +59,8 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal((long)ServiceDatabase.schemaVersion, Scalar("PRAGMA user_version;"));
             Assert.Equal("wal", Scalar("PRAGMA journal_mode;"));
             Assert.Equal(7L, Scalar("SELECT COUNT(*) FROM spaces;"));
-            Assert.Equal(7L, Scalar("SELECT COUNT(*) FROM items;"));
+            // The seven items seeded for the shops and the garden, and the lighthouse's keepsake, none seeded twice.
+            Assert.Equal(8L, Scalar("SELECT COUNT(*) FROM items;"));
             Assert.DoesNotContain(first.privateKeyXml, first.ToString());
         }
 
