@@ -24,7 +24,8 @@ namespace Tessary.Desktop
             {
                 Task.Run(static () =>
                 {
-                    // As the store makes its tree, so the recording of the first values is compiled too.
+                    // As the store makes its tree, so the recording of the first values is compiled too. The
+                    // manifest's walk of the state classes is kept: the store's manifest copies it, or waits for it.
                     var manifest = new AutoRegisteredTypeIDManifest(typeof(AppState));
                     _ = new AppState(new AppStateObservationContext(manifest) { allowChanges = true }, manifest);
                 }),

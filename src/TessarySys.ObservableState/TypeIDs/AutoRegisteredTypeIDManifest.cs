@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Threading;
 
 namespace TessarySys.ObservableState
 {
@@ -7,9 +9,17 @@ namespace TessarySys.ObservableState
     /// Numbers every value type found by walking a root state class: depth-first, properties in declaration
     /// order, each type where it is first met. Peers with the same class definitions number alike.
     /// The read-only list of T (the value of a primitive array) is numbered as its own type.
+    /// The walk is done once per root class in a process and its result shared: it reads every state class's child
+    /// list, mostly first-time type loading, and a start-up warm-up and the store's own tree otherwise walked the
+    /// same classes at the same moment. Each manifest still holds its own numbering, since later registrations
+    /// append to it.
     /// </summary>
     public sealed class AutoRegisteredTypeIDManifest : IStateTypeIDManifest
     {
+        // The walk's result per root class, immutable once made. A second caller while a walk is under way waits
+        // for it rather than walking the same classes beside it.
+        private static readonly ConcurrentDictionary<Type, Lazy<Type[]>> s_walks = new ConcurrentDictionary<Type, Lazy<Type[]>>();
+
         private readonly List<Type> _typeByID;
         private readonly Dictionary<Type, int> _idByType;
 
@@ -17,11 +27,10 @@ namespace TessarySys.ObservableState
         {
             if (rootStateObjectType == null || !typeof(StateObject).IsAssignableFrom(rootStateObjectType))
                 throw new ArgumentException("AutoRegisteredTypeIDManifest: `rootStateObjectType` must be an implementation of StateObject", nameof(rootStateObjectType));
-            var found = new List<Type>();
-            var seen = new HashSet<Type>();
-            SearchRecursiveForPrimitiveTypes(found, seen, rootStateObjectType);
-            _typeByID = new List<Type>(found.Count);
-            _idByType = new Dictionary<Type, int>(found.Count);
+            Type[] found = s_walks.GetOrAdd(rootStateObjectType,
+                static root => new Lazy<Type[]>(() => Walk(root), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+            _typeByID = new List<Type>(found.Length);
+            _idByType = new Dictionary<Type, int>(found.Length);
             foreach (Type t in found)
                 RegisterType(t);
         }
@@ -56,6 +65,15 @@ namespace TessarySys.ObservableState
 
         /// <summary>The key under which the value of a primitive array of <paramref name="elementType"/> is numbered.</summary>
         public static Type ListTypeOf(Type elementType) => typeof(IReadOnlyList<>).MakeGenericType(elementType);
+
+        /// <summary>The value types of a root class in the order they are numbered, walked afresh.</summary>
+        internal static Type[] Walk(Type rootStateObjectType)
+        {
+            var found = new List<Type>();
+            var seen = new HashSet<Type>();
+            SearchRecursiveForPrimitiveTypes(found, seen, rootStateObjectType);
+            return found.ToArray();
+        }
 
         private static void Add(List<Type> found, HashSet<Type> seen, Type t)
         {

@@ -101,6 +101,18 @@ namespace TessarySys.ObservableState.Tests.Fixtures
         public FloatHolder again { get; private set; } = null!;
     }
 
+    /// <summary>Walked first by several threads at once: no other test numbers it.</summary>
+    public sealed class SharedWalkState : StateObject
+    {
+        public TestLeaf<long> first { get; private set; } = null!;
+
+        public StateDictionary<string, FloatHolder> map { get; private set; } = null!;
+
+        public TestArray<char> chars { get; private set; } = null!;
+
+        public WalkRulesState nested { get; private set; } = null!;
+    }
+
     /// <summary>Builds a root over a fresh context that allows changes, as the application does.</summary>
     public static class Trees
     {

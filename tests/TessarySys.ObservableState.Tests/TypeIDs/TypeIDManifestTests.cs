@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 using TessarySys.ObservableState.Tests.Fixtures;
 using Xunit;
 
@@ -43,6 +44,44 @@ namespace TessarySys.ObservableState.Tests.TypeIDs
             Assert.Throws<IndexOutOfRangeException>(() => m.GetTypeByID(-1));
             var error = Assert.Throws<ArgumentException>(() => new AutoRegisteredTypeIDManifest(typeof(string)));
             Assert.StartsWith("AutoRegisteredTypeIDManifest: `rootStateObjectType` must be an implementation of StateObject", error.Message);
+        }
+
+        // The walk of a root class is shared by its manifests; what one manifest registers later stays its own.
+        [Theory]
+        [InlineData(typeof(SharedWalkState))]
+        [InlineData(typeof(NumberingState))]
+        public void ManifestsOfOneRootMadeTogetherNumberAsAFreshWalkAndKeepTheirOwnRegistrations(Type root)
+        {
+            const int THREADS = 4;
+            var made = new AutoRegisteredTypeIDManifest[THREADS];
+            using (var start = new Barrier(THREADS))
+            {
+                var threads = new Thread[THREADS];
+                for (int i = 0; i < THREADS; i++)
+                {
+                    int slot = i;
+                    threads[i] = new Thread(() =>
+                    {
+                        start.SignalAndWait();
+                        made[slot] = new AutoRegisteredTypeIDManifest(root);
+                    });
+                    threads[i].Start();
+                }
+                foreach (Thread t in threads)
+                    t.Join();
+            }
+
+            Type[] fresh = AutoRegisteredTypeIDManifest.Walk(root);
+            Assert.NotEmpty(fresh);
+            foreach (AutoRegisteredTypeIDManifest m in made)
+                Assert.Equal(fresh, m.registeredTypes);
+
+            made[0].RegisterType(typeof(DateTimeOffset));
+            Assert.Equal(fresh.Length, made[0].GetIDForType(typeof(DateTimeOffset)));
+            Assert.False(made[1].TryGetIDForType(typeof(DateTimeOffset), out _));
+            var later = new AutoRegisteredTypeIDManifest(root);
+            Assert.Equal(fresh, later.registeredTypes);
+            Assert.False(later.TryGetIDForType(typeof(DateTimeOffset), out _));
         }
 
         [Fact]
