@@ -43,6 +43,7 @@ namespace Tessary.Benchmarks.RTC
         private RTCVideoSink _sink = null!;
         private readonly VideoFramePool _pool = new VideoFramePool();
         private VideoBuffer _frame = null!;
+        private VideoBuffer _planes = null!;
 
         [GlobalSetup]
         public void Setup()
@@ -61,6 +62,7 @@ namespace Tessary.Benchmarks.RTC
             RTCMain.Initialize();
             _sink = new RTCVideoSink();
             _frame = new VideoBuffer(1280, 720, new byte[1280 * 720 * 4]);
+            _planes = VideoBuffer.Planar(1280, 720, new byte[PlanarYuv.Bytes(1280, 720)]);
         }
 
         [GlobalCleanup]
@@ -122,14 +124,20 @@ namespace Tessary.Benchmarks.RTC
             });
         }
 
-        // The feed's path: each picture converted on the stage's thread while the next decodes, and drawn into the
-        // texture by a thread that stands for the client's main thread, which draws the newest picture when it has one.
-        [Benchmark(Description = "FFmpeg + banded swscale on the conversion stage, to feed textures (whole stream)")]
-        public long DecodeWhileConvertingToTextures()
+        // The feed's path: each picture's planes copied on the stage's thread while the next decodes, and drawn into
+        // the I420 texture by a thread that stands for the client's main thread, which draws the newest picture
+        // when it has one.
+        [Benchmark(Description = "FFmpeg + planes copied on the conversion stage, to I420 feed textures (whole stream)")]
+        public long DecodeWhileCopyingPlanesToTextures() => DecodeOnStage(keepPlanes: true);
+
+        [Benchmark(Description = "before: FFmpeg + banded swscale on the conversion stage, to RGBA feed textures (whole stream)")]
+        public long DecodeWhileConvertingToTextures() => DecodeOnStage(keepPlanes: false);
+
+        private long DecodeOnStage(bool keepPlanes)
         {
             using var decoder = new VideoPacketDecoder();
             long drawnBefore = _sink.framesDrawn;
-            var stage = new VideoConversionStage(_pool, frame => _sink.platformVideoSink.kilnRenderBuffer(frame), WebRtcPeer.CONVERSION_BANDS);
+            var stage = new VideoConversionStage(_pool, frame => _sink.platformVideoSink.kilnRenderBuffer(frame), WebRtcPeer.CONVERSION_BANDS, keepPlanes);
             bool decoding = true;
             var main = new Thread(() =>
             {
@@ -216,12 +224,21 @@ namespace Tessary.Benchmarks.RTC
             return frames;
         }
 
-        [Benchmark(Description = "sink update per 720p frame (swap + texture copy)")]
+        [Benchmark(Description = "before: sink update per 720p RGBA frame (swap + flipped texture copy)")]
         public void SinkUpdatePerFrame()
         {
             _frame.Keep();
             _sink.platformVideoSink.kilnRenderBuffer(_frame);
             _frame.Release();
+            _sink.Update();
+        }
+
+        [Benchmark(Description = "sink update per 720p planar frame (swap + planes copy)")]
+        public void SinkUpdatePerPlanarFrame()
+        {
+            _planes.Keep();
+            _sink.platformVideoSink.kilnRenderBuffer(_planes);
+            _planes.Release();
             _sink.Update();
         }
     }

@@ -152,6 +152,14 @@ namespace KilnEngine
         /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
         public Color GetPixel(int x, int y)
         {
+            if (_planes != null)
+            {
+                // One sample converted, not the whole picture: feeds are read a few texels at a time, every frame.
+                ReadablePixelsOrPlanes();
+                int px = WrapIndex(x, _width, wrapModeU), row = _height - 1 - WrapIndex(y, _height, wrapModeV);
+                int stride = PlanarYuv.Stride(_width), chroma = (_height + row / 2) * stride + px / 2;
+                return PlanarYuv.ToRgb(_planes[row * stride + px], _planes[chroma], _planes[chroma + PlanarYuv.ChromaSize(_width)]);
+            }
             Color32[] pixels = ReadablePixels();
             return pixels[WrapIndex(y, _height, wrapModeV) * _width + WrapIndex(x, _width, wrapModeU)];
         }

@@ -52,6 +52,11 @@ namespace KilnEngine.Tests.Rendering
                 Assert.Equal(new Color32(255, 255, 255, 255), (Color32)t.GetPixel(2, height - 1));
             if (height > 1)
                 Assert.Equal(new Color32(0, 0, 0, 255), (Color32)t.GetPixel(width - 1, 0));
+            // One texel read on its own and the whole picture read back agree.
+            Color32[] all = t.GetPixels32();
+            for (int y = 0; y < height; y++)
+                for (int x = 0; x < width; x++)
+                    Assert.Equal(all[y * width + x], (Color32)t.GetPixel(x, y));
             // A later write to the planes shows in the next read.
             t.GetPlaneData().Slice(0, width).Fill(16);
             Assert.Equal(0, ((Color32)t.GetPixel(width - 1, height - 1)).g);

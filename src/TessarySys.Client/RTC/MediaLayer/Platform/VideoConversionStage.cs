@@ -21,12 +21,16 @@ namespace TessarySys.RTC.Platform
         private readonly Action<VideoBuffer> _deliver;
         private readonly VideoPictureConverter _converter;
         private readonly Thread _thread;
+        private readonly bool _keepPlanes;
 
         /// <param name="deliver">Called on the stage's thread with each converted frame; the frame's array goes back
         /// to <paramref name="frames"/> when the callee's own references are released.</param>
         /// <param name="bands">Bands of rows converted at once (<see cref="VideoPictureConverter"/>).</param>
-        public VideoConversionStage(VideoFramePool frames, Action<VideoBuffer> deliver, int bands)
+        /// <param name="keepPlanes">false converts 4:2:0 pictures to RGBA too (the way it was done before, which the
+        /// decode benchmark compares).</param>
+        public VideoConversionStage(VideoFramePool frames, Action<VideoBuffer> deliver, int bands, bool keepPlanes = true)
         {
+            _keepPlanes = keepPlanes;
             _frames = frames;
             _deliver = deliver;
             _converter = new VideoPictureConverter(bands);
@@ -60,7 +64,7 @@ namespace TessarySys.RTC.Platform
             {
                 using VideoPicture held = picture;
                 // 4:2:0 pictures keep their planes, which the texture turns into colours as it draws; others become RGBA.
-                bool planar = picture.isPlanarYuv;
+                bool planar = _keepPlanes && picture.isPlanarYuv;
                 VideoBuffer frame = planar ? _frames.RentPlanar(picture.width, picture.height)
                     : _frames.Rent(picture.width, picture.height, VideoPictureConverter.RowStride(picture.width));
                 try
