@@ -20,18 +20,21 @@ namespace Tessary.Benchmarks.RTC
     /// slice threads on the same pictures sent in eight token partitions (the one kind of threads that holds no
     /// picture back). Each operation decodes the whole stream; frames per second = 300 / the mean.
     /// The feed's path: the compressed pictures (matroskademux, as rtpvp8depay hands them on) decoded by FFmpeg's VP8
-    /// decoder on one thread; each picture converted to RGBA by libswscale in four bands of rows on the conversion
-    /// stage's thread while the next one decodes, handed to a feed's video sink and drawn into its texture by a
-    /// thread standing for the main thread. "before: FFmpeg + banded swscale in turn" is the same with decoding and
-    /// converting one after the other on one thread (the path it replaced); "before: vp8dec" is GStreamer's decoder
-    /// and converter, still used where FFmpeg is missing. <see cref="SinkUpdatePerFrame"/> times only the main
-    /// thread's share of one picture: the newest-frame swap and the flipped copy into the texture.
-    /// Measured here (short job, 15-core machine at a load of 110-170 from other builds and tests), two runs:
-    /// ffmpeg 470 / 494 ms, on one thread 427 / 473 ms, slice threads 1,136 / 1,157 ms (so several partitions are not
-    /// sent), decode alone 283 / 246 ms, decode then convert 525 / 550 ms, the feed's path 436 / 441 ms (1.08x /
-    /// 1.12x ffmpeg's default; 680 frames/s), vp8dec 735 / 858 ms. On such a machine ffmpeg's frame threads get little;
-    /// at a load of about 45 the feed's path took 365 ms against ffmpeg's 372 ms. What is left over decoding alone is
-    /// the conversion to RGBA, which a shader could take over by drawing the Y, U and V planes as they are.
+    /// decoder on one thread; each picture's Y, U and V planes copied as they are on the conversion stage's thread
+    /// while the next one decodes, handed to a feed's video sink and copied into its I420 texture by a thread
+    /// standing for the main thread (the renderer turns the planes into colours as it draws, on the GPU, which no
+    /// benchmark here times). "before: FFmpeg + banded swscale on the conversion stage" is the path it replaced:
+    /// each picture converted to RGBA by libswscale in four bands of rows, then copied flipped into an RGBA texture;
+    /// "before: ... in turn" the same with decoding and converting one after the other on one thread; "before:
+    /// vp8dec" is GStreamer's decoder and converter, still used where FFmpeg is missing. The sink updates time only
+    /// the main thread's share of one picture: the newest-frame swap and the copy into the texture.
+    /// Measured here, one short-job run side by side at a load of about 20 from other builds and tests: ffmpeg
+    /// 397 ms, on one thread 514 ms, slice threads 1,436 ms (so several partitions are not sent), decode alone 362 ms,
+    /// the feed's path with planes 381 ms (1.04x ffmpeg's default speed: goal 0.8x), with RGBA on the stage 380 ms,
+    /// in turn 756 ms, vp8dec 925 ms; the main thread's share of a 720p picture 35 us with planes against 185 us
+    /// with RGBA, and 51 KB allocated over the stream against 929 KB. The stage's path is now as fast as decoding
+    /// alone; earlier runs on a quieter machine (ffmpeg 199 ms, decode alone 229 ms, RGBA on the stage 307 ms)
+    /// showed the conversion's 78 ms that copying the planes leaves out.
     /// </summary>
     [MemoryDiagnoser]
     public class Vp8ReceiveBenchmarks
