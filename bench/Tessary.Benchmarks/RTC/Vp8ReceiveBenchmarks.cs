@@ -32,9 +32,13 @@ namespace Tessary.Benchmarks.RTC
     /// 397 ms, on one thread 514 ms, slice threads 1,436 ms (so several partitions are not sent), decode alone 362 ms,
     /// the feed's path with planes 381 ms (1.04x ffmpeg's default speed: goal 0.8x), with RGBA on the stage 380 ms,
     /// in turn 756 ms, vp8dec 925 ms; the main thread's share of a 720p picture 35 us with planes against 185 us
-    /// with RGBA, and 51 KB allocated over the stream against 929 KB. The stage's path is now as fast as decoding
-    /// alone; earlier runs on a quieter machine (ffmpeg 199 ms, decode alone 229 ms, RGBA on the stage 307 ms)
-    /// showed the conversion's 78 ms that copying the planes leaves out.
+    /// with RGBA, and 51 KB allocated over the stream against 929 KB. Three runs at a load of 2-5 (eight iterations
+    /// in the last two) are noisy: ffmpeg 216 / 235 / 274 ms, decode alone 232 / 298 / 335 ms, planes on the stage
+    /// 375 / 332 / 373 ms (0.58x / 0.71x / 0.73x ffmpeg's speed), RGBA on the stage 329 / 309 / 427 ms, planes on
+    /// the decoder's thread 383 ms. The processor no longer converts (no swscale threads, a fifth of the main
+    /// thread's share, a twentieth of the allocations), yet the whole stream takes about as long: on a quiet
+    /// machine it is bound by decoding on one thread plus the hand-off, against ffmpeg's frame threads on every
+    /// core, so the goal holds only while the machine is busy.
     /// </summary>
     [MemoryDiagnoser]
     public class Vp8ReceiveBenchmarks
@@ -132,6 +136,45 @@ namespace Tessary.Benchmarks.RTC
         // when it has one.
         [Benchmark(Description = "FFmpeg + planes copied on the conversion stage, to I420 feed textures (whole stream)")]
         public long DecodeWhileCopyingPlanesToTextures() => DecodeOnStage(keepPlanes: true);
+
+        // The planes copied on the decoder's own thread (a copy is short enough not to need a stage), drawn by a
+        // thread standing for the main thread: what the hand-off to the stage costs.
+        [Benchmark(Description = "FFmpeg + planes copied on the decoder's thread, to I420 feed textures (whole stream)")]
+        public long DecodeAndCopyPlanesToTextures()
+        {
+            using var decoder = new VideoPacketDecoder();
+            long drawnBefore = _sink.framesDrawn;
+            bool decoding = true;
+            var main = new Thread(() =>
+            {
+                while (Volatile.Read(ref decoding))
+                {
+                    long drawn = _sink.framesDrawn;
+                    _sink.Update();
+                    if (_sink.framesDrawn == drawn)
+                        Thread.Yield();
+                }
+                _sink.Update();
+            });
+            main.Start();
+            Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", (data, size) =>
+            {
+                if (!decoder.Decode(data, size) || decoder.TakePicture() is not VideoPicture picture)
+                    return false;
+                using (picture)
+                {
+                    VideoBuffer frame = _pool.RentPlanar(picture.width, picture.height);
+                    bool copied = picture.CopyPlanes(frame.rgba);
+                    if (copied)
+                        _sink.platformVideoSink.kilnRenderBuffer(frame);
+                    frame.Release();
+                    return copied;
+                }
+            });
+            Volatile.Write(ref decoding, false);
+            main.Join();
+            return _sink.framesDrawn - drawnBefore;
+        }
 
         [Benchmark(Description = "before: FFmpeg + banded swscale on the conversion stage, to RGBA feed textures (whole stream)")]
         public long DecodeWhileConvertingToTextures() => DecodeOnStage(keepPlanes: false);
