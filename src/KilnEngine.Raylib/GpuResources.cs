@@ -131,6 +131,8 @@ namespace KilnEngine.Raylib
                 return gpu.texture;
             if (t.isCompressed && TryLoadCompressed(gpu, t))
                 return gpu.texture;
+            if (t.format == TextureFormat.I420)
+                return LoadPlanes(gpu, t);
             ReadOnlySpan<Color32> pixels = t.PixelSpan;
             fixed (Color32* p = pixels)
             {
@@ -148,6 +150,29 @@ namespace KilnEngine.Raylib
             }
             if (t.filterMode == FilterMode.Trilinear)
                 Raylib_cs.Raylib.GenTextureMipmaps(ref gpu.texture);
+            ApplySampling(gpu.texture, t);
+            gpu.version = t.version;
+            return gpu.texture;
+        }
+
+        // A video picture's planes go up as they are, one byte a texel; the shader turns them into colours.
+        private RlTexture LoadPlanes(GpuTexture gpu, KilnEngine.Texture2D t)
+        {
+            int w = PlanarYuv.Stride(t.width), h = PlanarYuv.Rows(t.height);
+            fixed (byte* p = t.PlaneSpan)
+            {
+                if (gpu.texture.Id != 0 && gpu.texture.Width == w && gpu.texture.Height == h && gpu.texture.Format == PixelFormat.UncompressedGrayscale)
+                {
+                    Rlgl.UpdateTexture(gpu.texture.Id, 0, 0, w, h, PixelFormat.UncompressedGrayscale, p);
+                }
+                else
+                {
+                    if (gpu.texture.Id != 0)
+                        Raylib_cs.Raylib.UnloadTexture(gpu.texture);
+                    uint id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedGrayscale, 1);
+                    gpu.texture = new RlTexture { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+                }
+            }
             ApplySampling(gpu.texture, t);
             gpu.version = t.version;
             return gpu.texture;

@@ -57,6 +57,10 @@ namespace KilnEngine.Raylib
                 Describe(m, s);
                 s.version = m.version;
             }
+            // Read per draw: a texture can change format without its material changing.
+            bool planar = m.mainTexture is KilnEngine.Texture2D { format: TextureFormat.I420 };
+            if (planar != ((s.features & SurfaceFeatures.PlanarYuv) != 0))
+                s.features ^= SurfaceFeatures.PlanarYuv;
             return s;
         }
 

@@ -524,6 +524,9 @@ namespace KilnEngine.Raylib
             Vector2 scale = m.mainTextureScale, offset = m.mainTextureOffset;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.uvTransform, new Vector4(scale.x, scale.y, offset.x, offset.y), ShaderUniformDataType.Vec4);
             p.SetTexture(_gpu.GetTextureId(m.mainTexture));
+            if (p.planeSizes >= 0 && m.mainTexture is KilnEngine.Texture2D planes)
+                Raylib_cs.Raylib.SetShaderValue(p.shader, p.planeSizes,
+                    new Vector4(planes.width, planes.height, PlanarYuv.Stride(planes.width), PlanarYuv.Rows(planes.height)), ShaderUniformDataType.Vec4);
             SetSurfaceUniforms(p, s, reflection);
         }
 

@@ -32,6 +32,7 @@ namespace KilnEngine.Raylib
         public readonly int metalRough;
         public readonly int facingMatrix;
         public readonly int reflectionParams;
+        public readonly int planeSizes;
 
         /// <param name="vertexSource">another vertex stage for the same fragment stage (the skinned one), or null.</param>
         public ShaderProgram(ShaderVariant variant, string? vertexSource = null)
@@ -60,6 +61,7 @@ namespace KilnEngine.Raylib
             metalRough = Loc("metalRough");
             facingMatrix = Loc("facingMatrix");
             reflectionParams = Loc("reflectionParams");
+            planeSizes = Loc("planeSizes");
             // The library binds material map i to texture unit i and tells the sampler at location i where it is;
             // these are the samplers of our maps (-1 where the variant has none, which the library skips).
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("metalRoughMap");

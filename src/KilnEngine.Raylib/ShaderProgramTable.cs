@@ -4,8 +4,8 @@ namespace KilnEngine.Raylib
 {
     /// <summary>
     /// Compiled programs by <see cref="ShaderVariant.index"/>, and the variants that failed to compile. A scene uses a
-    /// handful of the eighteen thousand variants, so the slots of one set of surface features are made when a variant
-    /// of that set is first stored: a flat table would be some 165 KB of empty slots for each of the renderer's three tables, allocated
+    /// handful of the thirty-seven thousand variants, so the slots of one set of surface features are made when a variant
+    /// of that set is first stored: a flat table would be some 330 KB of empty slots for each of the renderer's three tables, allocated
     /// and cleared as the window opens.
     /// </summary>
     internal sealed class ShaderProgramTable : IDisposable

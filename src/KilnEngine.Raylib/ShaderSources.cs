@@ -29,7 +29,8 @@ namespace KilnEngine.Raylib
             (v.lit && (v.surface & SurfaceFeatures.MetalRough) != 0 && (v.surface & SurfaceFeatures.Reflection) != 0 ? "#define REFLECTION\n" : "") +
             ((v.surface & SurfaceFeatures.Emission) != 0 ? "#define EMISSION\n" : "") +
             ((v.surface & SurfaceFeatures.AlphaTest) != 0 ? "#define ALPHA_TEST\n" : "") +
-            ((v.surface & SurfaceFeatures.FacingQuads) != 0 ? "#define FACING_QUADS\n" : "");
+            ((v.surface & SurfaceFeatures.FacingQuads) != 0 ? "#define FACING_QUADS\n" : "") +
+            ((v.surface & SurfaceFeatures.PlanarYuv) != 0 ? "#define PLANAR_YUV\n" : "");
 
         private const string VERTEX_BODY = @"
 in vec3 vertexPosition;
@@ -93,6 +94,30 @@ in vec3 fragNormal;
 in vec4 fragColor;
 #endif
 uniform sampler2D texture0;
+#ifdef PLANAR_YUV
+// The picture's width and height in texels, then the texture's: luma in the top rows (first in memory), the two
+// colour planes side by side below it.
+uniform vec4 planeSizes;
+vec4 mainTexel(vec2 uv)
+{
+    vec2 size = planeSizes.xy, atlas = planeSizes.zw, chroma = ceil(size * 0.5);
+    // The engine's v runs up from the bottom row; the planes' rows run down from the top.
+    vec2 p = clamp(vec2(uv.x, 1.0 - uv.y), 0.0, 1.0);
+    // Each sample stays half a texel inside its own plane, so filtering never mixes in a neighbouring plane.
+    vec2 lumaAt = clamp(p * size, vec2(0.5), size - 0.5);
+    vec2 chromaAt = clamp(p * chroma, vec2(0.5), chroma - 0.5) + vec2(0.0, size.y);
+    float y = texture(texture0, lumaAt / atlas).r;
+    float u = texture(texture0, chromaAt / atlas).r;
+    float v = texture(texture0, (chromaAt + vec2(chroma.x, 0.0)) / atlas).r;
+    // BT.601, limited range.
+    float l = 1.164383 * (y - 16.0 / 255.0);
+    u -= 128.0 / 255.0;
+    v -= 128.0 / 255.0;
+    return vec4(clamp(vec3(l + 1.596027 * v, l - 0.391762 * u - 0.812968 * v, l + 2.017232 * u), 0.0, 1.0), 1.0);
+}
+#else
+vec4 mainTexel(vec2 uv) { return texture(texture0, uv); }
+#endif
 uniform vec4 baseColor;
 uniform vec3 viewPos;
 uniform vec4 fogColorDensity;
@@ -135,9 +160,9 @@ out vec4 finalColor;
 void main()
 {
 #ifdef VERTEX_COLORS
-    vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+    vec4 albedo = mainTexel(fragTexCoord) * baseColor * fragColor;
 #else
-    vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+    vec4 albedo = mainTexel(fragTexCoord) * baseColor;
 #endif
 #ifdef ALPHA_TEST
     if (albedo.a < alphaCutoff)

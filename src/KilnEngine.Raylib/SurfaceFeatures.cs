@@ -21,11 +21,13 @@ namespace KilnEngine.Raylib
         FacingQuads = 32,
         /// <summary>Metals and smooth surfaces mirror a cubemap (a probe's or the sky's) rather than the ambient light.</summary>
         Reflection = 64,
+        /// <summary>The main texture holds a video picture's Y, U and V planes (<see cref="PlanarYuv"/>), turned into colours as sampled.</summary>
+        PlanarYuv = 128,
     }
 
     internal static class SurfaceFeaturesInfo
     {
         /// <summary>Number of distinct combinations.</summary>
-        public const int COUNT = 128;
+        public const int COUNT = 256;
     }
 }

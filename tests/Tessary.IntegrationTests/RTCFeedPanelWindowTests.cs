@@ -220,9 +220,24 @@ namespace Tessary.IntegrationTests
                     if (a.grayscale > 0.6f)
                         lit++;
                 }
-            _output.WriteLine("screenshots in " + shots + "; changed " + changed + ", lit " + lit);
+            // The picture's colours come out as sent: its red block above its blue one (rows count up from the
+            // bottom), neither turned into the other nor grey.
+            long redRows = 0, blueRows = 0;
+            int red = 0, blue = 0;
+            for (int y = 0; y < HEIGHT; y++)
+                for (int x = 0; x < WIDTH; x++)
+                {
+                    Color c = first.GetPixel(x, y);
+                    if (c.r > 0.7f && c.g < 0.3f && c.b < 0.3f)
+                        (red, redRows) = (red + 1, redRows + y);
+                    else if (c.b > 0.7f && c.r < 0.3f && c.g < 0.3f)
+                        (blue, blueRows) = (blue + 1, blueRows + y);
+                }
+            _output.WriteLine("screenshots in " + shots + "; changed " + changed + ", lit " + lit + ", red " + red + ", blue " + blue);
             Assert.True(lit > 200, "the panel shows a picture with bright digits: " + lit);
             Assert.True(changed > 100, "the counter moved between the shots: " + changed);
+            Assert.True(red > 200 && blue > 200, "the picture's red and blue blocks show: red " + red + ", blue " + blue);
+            Assert.True(redRows / red > blueRows / blue, "the red block is above the blue one");
             if (Directory.Exists(folder))
                 Directory.Delete(folder, true);
         }

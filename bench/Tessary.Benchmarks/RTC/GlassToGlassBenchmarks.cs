@@ -22,9 +22,10 @@ namespace Tessary.Benchmarks.RTC
     /// that value; the publisher keeps pushing the value at 30 frames a second meanwhile, as a live camera would.
     /// Goal: at most 150 ms. Measured here (short job, shared machine): 3.0 ms ± 0.4 ms at 320x180 with GStreamer's
     /// decoder, 3.2 ms ± 0.1 ms with FFmpeg's (which hands each picture on as it decodes it); with each picture
-    /// converted on the conversion stage's thread, 3.4 ms at 320x180 and 16.5 ms at 1280x720 (a load of about 160),
-    /// from the picture handed to the encoder to the texture updated on the main thread; a display's frame and a
-    /// camera's capture would add their own.
+    /// converted on the conversion stage's thread, 3.4 ms at 320x180 and 16.5 ms at 1280x720 (a load of about 160);
+    /// with the planes copied as they are into an I420 texture, 3.1 ms and 16.9 ms (a load of about 15), from the
+    /// picture handed to the encoder to the texture updated on the main thread; a display's frame and a camera's
+    /// capture would add their own.
     /// </summary>
     public class GlassToGlassBenchmarks
     {

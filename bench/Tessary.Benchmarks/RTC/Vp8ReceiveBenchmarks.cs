@@ -20,18 +20,25 @@ namespace Tessary.Benchmarks.RTC
     /// slice threads on the same pictures sent in eight token partitions (the one kind of threads that holds no
     /// picture back). Each operation decodes the whole stream; frames per second = 300 / the mean.
     /// The feed's path: the compressed pictures (matroskademux, as rtpvp8depay hands them on) decoded by FFmpeg's VP8
-    /// decoder on one thread; each picture converted to RGBA by libswscale in four bands of rows on the conversion
-    /// stage's thread while the next one decodes, handed to a feed's video sink and drawn into its texture by a
-    /// thread standing for the main thread. "before: FFmpeg + banded swscale in turn" is the same with decoding and
-    /// converting one after the other on one thread (the path it replaced); "before: vp8dec" is GStreamer's decoder
-    /// and converter, still used where FFmpeg is missing. <see cref="SinkUpdatePerFrame"/> times only the main
-    /// thread's share of one picture: the newest-frame swap and the flipped copy into the texture.
-    /// Measured here (short job, 15-core machine at a load of 110-170 from other builds and tests), two runs:
-    /// ffmpeg 470 / 494 ms, on one thread 427 / 473 ms, slice threads 1,136 / 1,157 ms (so several partitions are not
-    /// sent), decode alone 283 / 246 ms, decode then convert 525 / 550 ms, the feed's path 436 / 441 ms (1.08x /
-    /// 1.12x ffmpeg's default; 680 frames/s), vp8dec 735 / 858 ms. On such a machine ffmpeg's frame threads get little;
-    /// at a load of about 45 the feed's path took 365 ms against ffmpeg's 372 ms. What is left over decoding alone is
-    /// the conversion to RGBA, which a shader could take over by drawing the Y, U and V planes as they are.
+    /// decoder on one thread; each picture's Y, U and V planes copied as they are on the conversion stage's thread
+    /// while the next one decodes, handed to a feed's video sink and copied into its I420 texture by a thread
+    /// standing for the main thread (the renderer turns the planes into colours as it draws, on the GPU, which no
+    /// benchmark here times). "before: FFmpeg + banded swscale on the conversion stage" is the path it replaced:
+    /// each picture converted to RGBA by libswscale in four bands of rows, then copied flipped into an RGBA texture;
+    /// "before: ... in turn" the same with decoding and converting one after the other on one thread; "before:
+    /// vp8dec" is GStreamer's decoder and converter, still used where FFmpeg is missing. The sink updates time only
+    /// the main thread's share of one picture: the newest-frame swap and the copy into the texture.
+    /// Measured here, one short-job run side by side at a load of about 20 from other builds and tests: ffmpeg
+    /// 397 ms, on one thread 514 ms, slice threads 1,436 ms (so several partitions are not sent), decode alone 362 ms,
+    /// the feed's path with planes 381 ms (1.04x ffmpeg's default speed: goal 0.8x), with RGBA on the stage 380 ms,
+    /// in turn 756 ms, vp8dec 925 ms; the main thread's share of a 720p picture 35 us with planes against 185 us
+    /// with RGBA, and 51 KB allocated over the stream against 929 KB. Three runs at a load of 2-5 (eight iterations
+    /// in the last two) are noisy: ffmpeg 216 / 235 / 274 ms, decode alone 232 / 298 / 335 ms, planes on the stage
+    /// 375 / 332 / 373 ms (0.58x / 0.71x / 0.73x ffmpeg's speed), RGBA on the stage 329 / 309 / 427 ms, planes on
+    /// the decoder's thread 383 ms. The processor no longer converts (no swscale threads, a fifth of the main
+    /// thread's share, a twentieth of the allocations), yet the whole stream takes about as long: on a quiet
+    /// machine it is bound by decoding on one thread plus the hand-off, against ffmpeg's frame threads on every
+    /// core, so the goal holds only while the machine is busy.
     /// </summary>
     [MemoryDiagnoser]
     public class Vp8ReceiveBenchmarks
@@ -43,6 +50,7 @@ namespace Tessary.Benchmarks.RTC
         private RTCVideoSink _sink = null!;
         private readonly VideoFramePool _pool = new VideoFramePool();
         private VideoBuffer _frame = null!;
+        private VideoBuffer _planes = null!;
 
         [GlobalSetup]
         public void Setup()
@@ -61,6 +69,7 @@ namespace Tessary.Benchmarks.RTC
             RTCMain.Initialize();
             _sink = new RTCVideoSink();
             _frame = new VideoBuffer(1280, 720, new byte[1280 * 720 * 4]);
+            _planes = VideoBuffer.Planar(1280, 720, new byte[PlanarYuv.Bytes(1280, 720)]);
         }
 
         [GlobalCleanup]
@@ -122,14 +131,59 @@ namespace Tessary.Benchmarks.RTC
             });
         }
 
-        // The feed's path: each picture converted on the stage's thread while the next decodes, and drawn into the
-        // texture by a thread that stands for the client's main thread, which draws the newest picture when it has one.
-        [Benchmark(Description = "FFmpeg + banded swscale on the conversion stage, to feed textures (whole stream)")]
-        public long DecodeWhileConvertingToTextures()
+        // The feed's path: each picture's planes copied on the stage's thread while the next decodes, and drawn into
+        // the I420 texture by a thread that stands for the client's main thread, which draws the newest picture
+        // when it has one.
+        [Benchmark(Description = "FFmpeg + planes copied on the conversion stage, to I420 feed textures (whole stream)")]
+        public long DecodeWhileCopyingPlanesToTextures() => DecodeOnStage(keepPlanes: true);
+
+        // The planes copied on the decoder's own thread (a copy is short enough not to need a stage), drawn by a
+        // thread standing for the main thread: what the hand-off to the stage costs.
+        [Benchmark(Description = "FFmpeg + planes copied on the decoder's thread, to I420 feed textures (whole stream)")]
+        public long DecodeAndCopyPlanesToTextures()
         {
             using var decoder = new VideoPacketDecoder();
             long drawnBefore = _sink.framesDrawn;
-            var stage = new VideoConversionStage(_pool, frame => _sink.platformVideoSink.kilnRenderBuffer(frame), WebRtcPeer.CONVERSION_BANDS);
+            bool decoding = true;
+            var main = new Thread(() =>
+            {
+                while (Volatile.Read(ref decoding))
+                {
+                    long drawn = _sink.framesDrawn;
+                    _sink.Update();
+                    if (_sink.framesDrawn == drawn)
+                        Thread.Yield();
+                }
+                _sink.Update();
+            });
+            main.Start();
+            Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", (data, size) =>
+            {
+                if (!decoder.Decode(data, size) || decoder.TakePicture() is not VideoPicture picture)
+                    return false;
+                using (picture)
+                {
+                    VideoBuffer frame = _pool.RentPlanar(picture.width, picture.height);
+                    bool copied = picture.CopyPlanes(frame.rgba);
+                    if (copied)
+                        _sink.platformVideoSink.kilnRenderBuffer(frame);
+                    frame.Release();
+                    return copied;
+                }
+            });
+            Volatile.Write(ref decoding, false);
+            main.Join();
+            return _sink.framesDrawn - drawnBefore;
+        }
+
+        [Benchmark(Description = "before: FFmpeg + banded swscale on the conversion stage, to RGBA feed textures (whole stream)")]
+        public long DecodeWhileConvertingToTextures() => DecodeOnStage(keepPlanes: false);
+
+        private long DecodeOnStage(bool keepPlanes)
+        {
+            using var decoder = new VideoPacketDecoder();
+            long drawnBefore = _sink.framesDrawn;
+            var stage = new VideoConversionStage(_pool, frame => _sink.platformVideoSink.kilnRenderBuffer(frame), WebRtcPeer.CONVERSION_BANDS, keepPlanes);
             bool decoding = true;
             var main = new Thread(() =>
             {
@@ -216,12 +270,21 @@ namespace Tessary.Benchmarks.RTC
             return frames;
         }
 
-        [Benchmark(Description = "sink update per 720p frame (swap + texture copy)")]
+        [Benchmark(Description = "before: sink update per 720p RGBA frame (swap + flipped texture copy)")]
         public void SinkUpdatePerFrame()
         {
             _frame.Keep();
             _sink.platformVideoSink.kilnRenderBuffer(_frame);
             _frame.Release();
+            _sink.Update();
+        }
+
+        [Benchmark(Description = "sink update per 720p planar frame (swap + planes copy)")]
+        public void SinkUpdatePerPlanarFrame()
+        {
+            _planes.Keep();
+            _sink.platformVideoSink.kilnRenderBuffer(_planes);
+            _planes.Release();
             _sink.Update();
         }
     }

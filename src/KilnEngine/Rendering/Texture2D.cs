@@ -34,6 +34,9 @@ namespace KilnEngine
         private static readonly ContextSlot<Defaults> s_defaults = new ContextSlot<Defaults>(() => new Defaults());
 
         private Color32[]? _pixels;
+        // An I420 texture's picture; _pixels is then its RGBA read-back, made when first read after a change.
+        private byte[]? _planes;
+        private bool _pixelsStale;
         private byte[]? _blocks;
         private long _blockBytes;
         private int _blockLevels;
@@ -54,7 +57,7 @@ namespace KilnEngine
             CheckFormat(format);
             _format = format;
             _mipChain = mipChain;
-            _pixels = new Color32[width * height];
+            AllocateTexels(width, height, format);
             UpdateMemorySize();
         }
 
@@ -109,7 +112,7 @@ namespace KilnEngine
         public override int mipmapCount => _mipChain ? BitOperations.Log2((uint)System.Math.Max(_width, _height)) + 1 : 1;
 
         /// <summary>Whether the pixels can be read and written from code; false after Apply(makeNoLongerReadable: true).</summary>
-        public bool isReadable => _readable && _pixels != null;
+        public bool isReadable => _readable && (_pixels != null || _planes != null);
 
         /// <summary>Whether the last Apply asked for the lower mip levels to be rebuilt from level 0.</summary>
         internal bool mipmapsNeedUpdate { get; private set; } = true;
@@ -117,10 +120,27 @@ namespace KilnEngine
         /// <summary>Level 0 for the backend, bottom row first; empty once the CPU copy is gone.</summary>
         internal ReadOnlySpan<Color32> PixelSpan => _pixels;
 
+        /// <summary>An <see cref="TextureFormat.I420"/> texture's block of planes, for the GPU upload; empty for other formats.</summary>
+        internal ReadOnlySpan<byte> PlaneSpan => _planes;
+
+        /// <summary>
+        /// An <see cref="TextureFormat.I420"/> texture's planes to write in place, laid out as <see cref="PlanarYuv"/>
+        /// says; Apply hands what was written to the GPU, and the texels read back follow it.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">the texture is of another format, not readable or was destroyed.</exception>
+        public Span<byte> GetPlaneData()
+        {
+            ReadablePixelsOrPlanes();
+            if (_planes == null)
+                throw new InvalidOperationException("Texture " + Describe() + " is " + _format + ", not I420; it has no planes.");
+            _pixelsStale = true;
+            return _planes;
+        }
+
         /// <summary>The texture's own level 0, for an engine read-back to write in place of a copy; the caller
         /// calls <see cref="TexelsWritten"/> afterwards, as <see cref="SetPixels32"/> would.</summary>
         /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
-        internal Color32[] WritablePixels() => ReadablePixels();
+        internal Color32[] WritablePixels() => WritableTexels();
 
         /// <summary>After a write through <see cref="WritablePixels"/>: the texels are plain again.</summary>
         internal void TexelsWritten() => DropBlocks();
@@ -132,6 +152,14 @@ namespace KilnEngine
         /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
         public Color GetPixel(int x, int y)
         {
+            if (_planes != null)
+            {
+                // One sample converted, not the whole picture: feeds are read a few texels at a time, every frame.
+                ReadablePixelsOrPlanes();
+                int px = WrapIndex(x, _width, wrapModeU), row = _height - 1 - WrapIndex(y, _height, wrapModeV);
+                int stride = PlanarYuv.Stride(_width), chroma = (_height + row / 2) * stride + px / 2;
+                return PlanarYuv.ToRgb(_planes[row * stride + px], _planes[chroma], _planes[chroma + PlanarYuv.ChromaSize(_width)]);
+            }
             Color32[] pixels = ReadablePixels();
             return pixels[WrapIndex(y, _height, wrapModeV) * _width + WrapIndex(x, _width, wrapModeU)];
         }
@@ -162,7 +190,7 @@ namespace KilnEngine
         /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
         public void SetPixel(int x, int y, Color color)
         {
-            Color32[] pixels = ReadablePixels();
+            Color32[] pixels = WritableTexels();
             if ((uint)x < (uint)_width && (uint)y < (uint)_height)
             {
                 DropBlocks();
@@ -175,7 +203,7 @@ namespace KilnEngine
         /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
         public Span<Color32> GetPixelData()
         {
-            Color32[] pixels = ReadablePixels();
+            Color32[] pixels = WritableTexels();
             DropBlocks();
             return pixels;
         }
@@ -190,7 +218,7 @@ namespace KilnEngine
         public void SetPixels32(Color32[] colors)
         {
             if (colors == null) throw new ArgumentNullException(nameof(colors));
-            Color32[] pixels = ReadablePixels();
+            Color32[] pixels = WritableTexels();
             CheckLength(colors.Length, nameof(colors));
             DropBlocks();
             Array.Copy(colors, pixels, pixels.Length);
@@ -213,7 +241,7 @@ namespace KilnEngine
         public void SetPixels(Color[] colors)
         {
             if (colors == null) throw new ArgumentNullException(nameof(colors));
-            Color32[] pixels = ReadablePixels();
+            Color32[] pixels = WritableTexels();
             CheckLength(colors.Length, nameof(colors));
             DropBlocks();
             for (int i = 0; i < pixels.Length; i++)
@@ -230,7 +258,7 @@ namespace KilnEngine
         public void LoadRawTextureData(byte[] data)
         {
             if (data == null) throw new ArgumentNullException(nameof(data));
-            Color32[] pixels = ReadablePixels();
+            Color32[] pixels = WritableTexels();
             if (data.Length != (long)pixels.Length * 4)
                 throw new ArgumentException("Expected " + ((long)pixels.Length * 4) + " bytes (RGBA, " + _width + " x " + _height + "), got " + data.Length + ".", nameof(data));
             DropBlocks();
@@ -244,7 +272,7 @@ namespace KilnEngine
         /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
         public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
         {
-            ReadablePixels();
+            ReadablePixelsOrPlanes();
             mipmapsNeedUpdate = updateMipmaps;
             if (makeNoLongerReadable)
                 _readable = false;
@@ -268,7 +296,7 @@ namespace KilnEngine
             CheckSize(height, nameof(height));
             CheckFormat(format);
             DropBlocks();
-            _pixels = new Color32[width * height];
+            AllocateTexels(width, height, format);
             _width = width;
             _height = height;
             _format = format;
@@ -319,6 +347,7 @@ namespace KilnEngine
         {
             ThrowIfUnusable();
             DropBlocks();
+            _planes = null;
             _pixels = decoded.Pixels;
             _width = decoded.Width;
             _height = decoded.Height;
@@ -339,7 +368,7 @@ namespace KilnEngine
         public void Compress(bool highQuality)
         {
             ThrowIfUnusable();
-            Color32[] pixels = ReadablePixels();
+            Color32[] pixels = WritableTexels();
             if (_width % 4 != 0 || _height % 4 != 0)
             {
                 Debug.LogWarning("Texture2D.Compress on " + Describe() + ": " + _width + " x " + _height + " is not made of whole 4 x 4 blocks; left uncompressed.");
@@ -409,6 +438,7 @@ namespace KilnEngine
             if (!_readable && !_shared)
             {
                 _pixels = null;
+                _planes = null;
                 _blocks = null;
             }
         }
@@ -417,7 +447,7 @@ namespace KilnEngine
         /// What the GPU holds: the compressed levels after <see cref="Compress"/>, else 4 bytes a texel with the
         /// mip levels when there is a chain.
         /// </summary>
-        private protected override long StorageBytes() => _blockBytes > 0 ? _blockBytes : 4L * (_mipChain ? MipChainTexels(_width, _height) : (long)_width * _height);
+        private protected override long StorageBytes() => _blockBytes > 0 ? _blockBytes : _format == TextureFormat.I420 ? PlanarYuv.Bytes(_width, _height) : 4L * (_mipChain ? MipChainTexels(_width, _height) : (long)_width * _height);
 
         /// <summary>Back to plain texels after a write; the format goes back to what the blocks replaced.</summary>
         private void DropBlocks()
@@ -453,6 +483,7 @@ namespace KilnEngine
         internal override void OnObjectDestroyed()
         {
             _pixels = null;
+            _planes = null;
             _readable = false;
             MarkDataChanged();
         }
@@ -509,13 +540,48 @@ namespace KilnEngine
                 throw new ArgumentException("Expected " + (_width * _height) + " colours (" + _width + " x " + _height + "), got " + length + ".", paramName);
         }
 
-        private Color32[] ReadablePixels()
+        private void AllocateTexels(int width, int height, TextureFormat format)
+        {
+            if (format == TextureFormat.I420)
+            {
+                _planes = new byte[PlanarYuv.Bytes(width, height)];
+                _pixels = null;
+                _pixelsStale = true;
+            }
+            else
+            {
+                _planes = null;
+                _pixels = new Color32[width * height];
+            }
+        }
+
+        // Texels to write: an I420 texture's come from its planes, so a write to them would be lost.
+        private Color32[] WritableTexels()
+        {
+            ReadablePixelsOrPlanes();
+            if (_planes != null)
+                throw new InvalidOperationException("Texture " + Describe() + " holds video planes; write them through GetPlaneData.");
+            return _pixels!;
+        }
+
+        private void ReadablePixelsOrPlanes()
         {
             if (_destroyed)
                 throw new ObjectDisposedException(Describe(), "The texture has been destroyed.");
-            if (!_readable || _pixels == null)
+            if (!_readable || (_pixels == null && _planes == null))
                 throw new InvalidOperationException("Texture " + Describe() + " is not readable; its pixels were handed to the GPU with makeNoLongerReadable.");
-            return _pixels;
+        }
+
+        private Color32[] ReadablePixels()
+        {
+            ReadablePixelsOrPlanes();
+            if (_planes != null && (_pixelsStale || _pixels == null))
+            {
+                _pixels ??= new Color32[_width * _height];
+                PlanarYuv.ToRgba(_planes, _width, _height, _pixels);
+                _pixelsStale = false;
+            }
+            return _pixels!;
         }
 
         private void ThrowIfUnusable()

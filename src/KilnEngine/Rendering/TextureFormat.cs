@@ -48,5 +48,9 @@ namespace KilnEngine
 
         /// <summary>Compressed colour and alpha in 4 x 4 blocks of 16 bytes (BC3); what <see cref="Texture2D.Compress"/> makes of a texture with alpha.</summary>
         DXT5,
+
+        /// <summary>A 4:2:0 video picture as its decoder made it: 8-bit luma and two quarter-size colour planes in
+        /// one block of bytes (<see cref="PlanarYuv"/>), converted to RGB when drawn and when read back.</summary>
+        I420,
     }
 }

@@ -107,6 +107,44 @@ namespace KilnEngine.Tests.Video
             Assert.Throws<ObjectDisposedException>(() => converter.Convert(held[0], new byte[VideoPictureConverter.RowStride(width) * height]));
         }
 
+        // A picture's planes handed to an I420 texture as they are read back as the converter's RGBA would have
+        // made them: the layout (odd sides too) and the colours match what was drawn before.
+        [Theory]
+        [InlineData(160, 90)]
+        [InlineData(202, 151)]
+        public void PlanesCopiedToATextureReadBackAsTheConvertersColours(int width, int height)
+        {
+            if (VideoPacketDecoder.unavailableReason != null)
+                return;
+            (List<byte[]> packets, _) = Vp8Packets.Encode(width, height, 3);
+            using var decoder = new VideoPacketDecoder();
+            using var converter = new VideoPictureConverter();
+            int stride = VideoPictureConverter.RowStride(width);
+            var rgba = new byte[stride * height];
+            var texture = new Texture2D(width, height, TextureFormat.I420, false);
+            foreach (byte[] packet in packets)
+            {
+                Assert.True(Decode(decoder, packet));
+                using VideoPicture picture = decoder.TakePicture()!;
+                Assert.True(picture.isPlanarYuv);
+                Assert.False(picture.CopyPlanes(new byte[PlanarYuv.Bytes(width, height) - 1]), "a block too small is refused");
+                Assert.True(picture.CopyPlanes(texture.GetPlaneData()));
+                Assert.True(converter.Convert(picture, rgba));
+                long total = 0;
+                for (int y = 0; y < height; y++)
+                    for (int x = 0; x < width; x++)
+                    {
+                        Color32 c = texture.GetPixel(x, height - 1 - y);
+                        int at = y * stride + x * 4;
+                        total += Math.Abs(c.r - rgba[at]) + Math.Abs(c.g - rgba[at + 1]) + Math.Abs(c.b - rgba[at + 2]);
+                    }
+                // Rounding, and at sharp edges of odd-sized pictures the converter's blend of colour samples where
+                // the texture takes each block's own; a plane out of place is off by tens a channel.
+                double mean = total / (3.0 * width * height);
+                Assert.True(mean < 2, "a channel is off by " + mean + " on average");
+            }
+        }
+
         // A stream cut short, damaged or flooded with junk: the bad packets give no picture, and the decoder goes
         // on with the next key picture.
         [Fact]

@@ -34,6 +34,17 @@ namespace TessarySys.Client.Tests.RTC
             return taken;
         }
 
+        // A planar frame's picture as RGBA rows, top row first.
+        private static byte[] Rgba(VideoBuffer frame)
+        {
+            var texels = new KilnEngine.Color32[frame.width * frame.height];
+            KilnEngine.PlanarYuv.ToRgba(frame.rgba, frame.width, frame.height, texels);
+            var rgba = new byte[texels.Length * 4];
+            for (int y = 0; y < frame.height; y++)
+                MemoryMarshal.AsBytes(texels.AsSpan((frame.height - 1 - y) * frame.width, frame.width)).CopyTo(rgba.AsSpan(y * frame.width * 4));
+            return rgba;
+        }
+
         // Each picture comes out once, in the order posted, as the picture sent, off the poster's thread; the
         // frames' arrays go back to the pool once the receiver lets them go.
         [Fact]
@@ -59,12 +70,15 @@ namespace TessarySys.Client.Tests.RTC
             {
                 VideoBuffer frame = received[n].frame;
                 Assert.NotEqual(Environment.CurrentManagedThreadId, received[n].thread);
-                Assert.Equal((WIDTH, HEIGHT, VideoPictureConverter.RowStride(WIDTH)), (frame.width, frame.height, frame.stride));
+                // VP8's 4:2:0 pictures keep their planes; read as RGBA they are the picture sent.
+                Assert.True(frame.isPlanar);
+                Assert.Equal((WIDTH, HEIGHT), (frame.width, frame.height));
+                byte[] rgba = Rgba(frame);
                 long own = 0, next = 0;
                 for (int y = 0; y < HEIGHT; y++)
                 {
-                    own += Vp8Packets.RowError(frame.rgba, frame.stride, sent[n], WIDTH, y);
-                    next += Vp8Packets.RowError(frame.rgba, frame.stride, sent[(n + 1) % sent.Count], WIDTH, y);
+                    own += Vp8Packets.RowError(rgba, WIDTH * 4, sent[n], WIDTH, y);
+                    next += Vp8Packets.RowError(rgba, WIDTH * 4, sent[(n + 1) % sent.Count], WIDTH, y);
                 }
                 Assert.True(own * 2 < next, "frame " + n + " is off by " + own + ", the next picture's by " + next);
                 frame.Release();

@@ -7,7 +7,8 @@ using TessarySys.RTC.Platform;
 namespace TessarySys.RTC
 {
     /// <summary>
-    /// Turns decoded RGBA frames into a texture. The transport's thread only swaps the newest frame into one slot (a
+    /// Turns decoded frames into a texture: RGBA frames as RGBA, planar ones as an I420 texture that the renderer
+    /// turns into colours as it draws (and that reads back as RGB). The transport's thread only swaps the newest frame into one slot (a
     /// frame it replaces unseen is released at once), so decoding never waits for drawing; the main thread draws the
     /// newest frame once per update.
     /// </summary>
@@ -48,23 +49,32 @@ namespace TessarySys.RTC
             bool resizedNow = false;
             try
             {
+                TextureFormat format = frame.isPlanar ? TextureFormat.I420 : TextureFormat.RGBA32;
                 // The texture starts at 0 × 0 in effect: its first frame always counts as a resize.
                 if (texture == null)
                 {
-                    texture = new Texture2D(frame.width, frame.height, TextureFormat.RGBA32, false) { filterMode = FilterMode.Bilinear };
+                    texture = new Texture2D(frame.width, frame.height, format, false) { filterMode = FilterMode.Bilinear };
                     resizedNow = true;
                 }
-                else if (texture.width != frame.width || texture.height != frame.height)
+                else if (texture.width != frame.width || texture.height != frame.height || texture.format != format)
                 {
-                    texture.Reinitialize(frame.width, frame.height);
+                    texture.Reinitialize(frame.width, frame.height, format, false);
                     resizedNow = true;
                 }
-                // Frames come top row first, the texture keeps its bottom row first.
-                Span<byte> pixels = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.GetPixelData());
-                int row = frame.width * 4;
-                ReadOnlySpan<byte> source = frame.rgba;
-                for (int y = 0; y < frame.height; y++)
-                    source.Slice(y * frame.stride, row).CopyTo(pixels.Slice((frame.height - 1 - y) * row, row));
+                if (frame.isPlanar)
+                {
+                    // Same layout on both sides: one copy.
+                    frame.rgba.AsSpan(0, KilnEngine.PlanarYuv.Bytes(frame.width, frame.height)).CopyTo(texture.GetPlaneData());
+                }
+                else
+                {
+                    // Frames come top row first, the texture keeps its bottom row first.
+                    Span<byte> pixels = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.GetPixelData());
+                    int row = frame.width * 4;
+                    ReadOnlySpan<byte> source = frame.rgba;
+                    for (int y = 0; y < frame.height; y++)
+                        source.Slice(y * frame.stride, row).CopyTo(pixels.Slice((frame.height - 1 - y) * row, row));
+                }
                 texture.Apply(false);
                 framesDrawn++;
                 _undecodable = null;

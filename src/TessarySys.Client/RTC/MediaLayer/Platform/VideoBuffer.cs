@@ -4,7 +4,8 @@ using System.Threading;
 namespace TessarySys.RTC.Platform
 {
     /// <summary>
-    /// One decoded RGBA frame handed to a video sink. Reference counted so that the decoder can reuse its pixels once
+    /// One decoded frame handed to a video sink: RGBA rows, or a picture's Y, U and V planes as the decoder made them
+    /// (<see cref="isPlanar"/>), which the sink's texture keeps as they are and turns into colours as it draws. Reference counted so that the decoder can reuse its pixels once
     /// the sink has drawn or dropped the frame.
     /// </summary>
     public sealed class VideoBuffer
@@ -29,6 +30,25 @@ namespace TessarySys.RTC.Platform
             _onReleased = onReleased;
         }
 
+        private VideoBuffer(int width, int height, byte[] planes, Action<VideoBuffer>? onReleased, bool planar)
+        {
+            if (width <= 0 || height <= 0 || (long)KilnEngine.PlanarYuv.Stride(width) * KilnEngine.PlanarYuv.Rows(height) > planes.Length)
+                throw new ArgumentException("Frame of " + width + " x " + height + " does not fit its " + planes.Length + " bytes");
+            this.width = width;
+            this.height = height;
+            stride = KilnEngine.PlanarYuv.Stride(width);
+            rgba = planes;
+            isPlanar = planar;
+            _onReleased = onReleased;
+        }
+
+        /// <summary>A frame of Y, U and V planes laid out as <see cref="KilnEngine.PlanarYuv"/> says.</summary>
+        public static VideoBuffer Planar(int width, int height, byte[] planes, Action<VideoBuffer>? onReleased = null)
+            => new VideoBuffer(width, height, planes, onReleased, planar: true);
+
+        /// <summary>Whether <see cref="rgba"/> holds Y, U and V planes (<see cref="KilnEngine.PlanarYuv"/>) rather than RGBA rows.</summary>
+        public bool isPlanar { get; }
+
         public int width { get; }
 
         public int height { get; }
@@ -36,7 +56,8 @@ namespace TessarySys.RTC.Platform
         /// <summary>Bytes from one row's start to the next; a row's bytes past width × 4 are not part of the picture.</summary>
         public int stride { get; }
 
-        /// <summary>height rows of <see cref="stride"/> bytes, top to bottom, each width × 4 bytes of RGBA.</summary>
+        /// <summary>height rows of <see cref="stride"/> bytes, top to bottom, each width × 4 bytes of RGBA; for a
+        /// <see cref="isPlanar"/> frame, its planes.</summary>
         public byte[] rgba { get; }
 
         public void Keep() => Interlocked.Increment(ref _references);

@@ -6,7 +6,7 @@ using KilnEngine.Video;
 namespace TessarySys.RTC.Platform
 {
     /// <summary>
-    /// Converts a stream's decoded pictures to RGBA frames on a thread of its own and hands each on, so the
+    /// Turns a stream's decoded pictures into frames (4:2:0 ones copied plane by plane, others converted to RGBA) on a thread of its own and hands each on, so the
     /// decoder's thread goes on with the next packet meanwhile: a picture still leaves as soon as it is converted
     /// (nothing waits for a later one), and a stream's pictures come through at the pace of the slower step rather
     /// than of both. At most <see cref="MAX_WAITING"/> pictures wait; <see cref="Post"/> then waits for room, so the
@@ -21,12 +21,16 @@ namespace TessarySys.RTC.Platform
         private readonly Action<VideoBuffer> _deliver;
         private readonly VideoPictureConverter _converter;
         private readonly Thread _thread;
+        private readonly bool _keepPlanes;
 
         /// <param name="deliver">Called on the stage's thread with each converted frame; the frame's array goes back
         /// to <paramref name="frames"/> when the callee's own references are released.</param>
         /// <param name="bands">Bands of rows converted at once (<see cref="VideoPictureConverter"/>).</param>
-        public VideoConversionStage(VideoFramePool frames, Action<VideoBuffer> deliver, int bands)
+        /// <param name="keepPlanes">false converts 4:2:0 pictures to RGBA too (the way it was done before, which the
+        /// decode benchmark compares).</param>
+        public VideoConversionStage(VideoFramePool frames, Action<VideoBuffer> deliver, int bands, bool keepPlanes = true)
         {
+            _keepPlanes = keepPlanes;
             _frames = frames;
             _deliver = deliver;
             _converter = new VideoPictureConverter(bands);
@@ -59,10 +63,13 @@ namespace TessarySys.RTC.Platform
             foreach (VideoPicture picture in _waiting.GetConsumingEnumerable())
             {
                 using VideoPicture held = picture;
-                VideoBuffer frame = _frames.Rent(picture.width, picture.height, VideoPictureConverter.RowStride(picture.width));
+                // 4:2:0 pictures keep their planes, which the texture turns into colours as it draws; others become RGBA.
+                bool planar = _keepPlanes && picture.isPlanarYuv;
+                VideoBuffer frame = planar ? _frames.RentPlanar(picture.width, picture.height)
+                    : _frames.Rent(picture.width, picture.height, VideoPictureConverter.RowStride(picture.width));
                 try
                 {
-                    if (!_converter.Convert(picture, frame.rgba))
+                    if (!(planar ? picture.CopyPlanes(frame.rgba) : _converter.Convert(picture, frame.rgba)))
                         continue;
                     _deliver(frame);
                     Interlocked.Increment(ref _delivered);

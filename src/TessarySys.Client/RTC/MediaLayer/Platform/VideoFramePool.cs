@@ -22,7 +22,16 @@ namespace TessarySys.RTC.Platform
         /// <summary>As <see cref="Rent(int, int)"/>, with rows <paramref name="stride"/> bytes apart.</summary>
         public VideoBuffer Rent(int width, int height, int stride)
         {
-            int length = stride * height;
+            byte[] bytes = Take(stride * height);
+            return new VideoBuffer(width, height, stride, bytes, Return);
+        }
+
+        /// <summary>A frame for a picture's Y, U and V planes (<see cref="VideoBuffer.Planar"/>), pooled as <see cref="Rent(int, int)"/>.</summary>
+        public VideoBuffer RentPlanar(int width, int height)
+            => VideoBuffer.Planar(width, height, Take(KilnEngine.PlanarYuv.Bytes(width, height)), Return);
+
+        private byte[] Take(int length)
+        {
             byte[]? rgba = null;
             lock (_lock)
             {
@@ -36,7 +45,7 @@ namespace TessarySys.RTC.Platform
                     rgba = _free.Pop();
                 }
             }
-            return new VideoBuffer(width, height, stride, rgba ?? new byte[length], Return);
+            return rgba ?? new byte[length];
         }
 
         private void Return(VideoBuffer frame)
