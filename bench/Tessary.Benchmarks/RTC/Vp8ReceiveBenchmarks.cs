@@ -110,14 +110,14 @@ namespace Tessary.Benchmarks.RTC
         public int DecodeOnly()
         {
             using var decoder = new VideoPacketDecoder();
-            return Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", (data, size) => decoder.Decode(data, size));
+            return PullPackets((data, size) => decoder.Decode(data, size));
         }
 
         [Benchmark(Description = "before: FFmpeg + banded swscale in turn, to feed textures (whole stream)")]
         public int DecodeThenConvertToTextures()
         {
             using var decoder = new VideoPacketDecoder(WebRtcPeer.CONVERSION_BANDS);
-            return Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", (data, size) =>
+            return PullPackets((data, size) =>
             {
                 if (!decoder.Decode(data, size))
                     return false;
@@ -143,21 +143,7 @@ namespace Tessary.Benchmarks.RTC
         public long DecodeAndCopyPlanesToTextures()
         {
             using var decoder = new VideoPacketDecoder();
-            long drawnBefore = _sink.framesDrawn;
-            bool decoding = true;
-            var main = new Thread(() =>
-            {
-                while (Volatile.Read(ref decoding))
-                {
-                    long drawn = _sink.framesDrawn;
-                    _sink.Update();
-                    if (_sink.framesDrawn == drawn)
-                        Thread.Yield();
-                }
-                _sink.Update();
-            });
-            main.Start();
-            Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", (data, size) =>
+            return DrawnWhile(() => PullPackets((data, size) =>
             {
                 if (!decoder.Decode(data, size) || decoder.TakePicture() is not VideoPicture picture)
                     return false;
@@ -170,10 +156,7 @@ namespace Tessary.Benchmarks.RTC
                     frame.Release();
                     return copied;
                 }
-            });
-            Volatile.Write(ref decoding, false);
-            main.Join();
-            return _sink.framesDrawn - drawnBefore;
+            }));
         }
 
         [Benchmark(Description = "before: FFmpeg + banded swscale on the conversion stage, to RGBA feed textures (whole stream)")]
@@ -182,35 +165,22 @@ namespace Tessary.Benchmarks.RTC
         private long DecodeOnStage(bool keepPlanes)
         {
             using var decoder = new VideoPacketDecoder();
-            long drawnBefore = _sink.framesDrawn;
             var stage = new VideoConversionStage(_pool, frame => _sink.platformVideoSink.kilnRenderBuffer(frame), WebRtcPeer.CONVERSION_BANDS, keepPlanes);
-            bool decoding = true;
-            var main = new Thread(() =>
+            // A picture replaced before the main thread came round is not drawn, as in the client.
+            long drawn = DrawnWhile(() =>
             {
-                while (Volatile.Read(ref decoding))
+                PullPackets((data, size) =>
                 {
-                    long drawn = _sink.framesDrawn;
-                    _sink.Update();
-                    if (_sink.framesDrawn == drawn)
-                        Thread.Yield();
-                }
-                _sink.Update();
+                    if (!decoder.Decode(data, size) || decoder.TakePicture() is not VideoPicture picture)
+                        return false;
+                    stage.Post(picture);
+                    return true;
+                });
+                stage.Dispose();
             });
-            main.Start();
-            Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", (data, size) =>
-            {
-                if (!decoder.Decode(data, size) || decoder.TakePicture() is not VideoPicture picture)
-                    return false;
-                stage.Post(picture);
-                return true;
-            });
-            stage.Dispose();
-            Volatile.Write(ref decoding, false);
-            main.Join();
             if (stage.delivered != 300)
                 throw new InvalidOperationException("converted " + stage.delivered + " of 300 pictures");
-            // A picture replaced before the main thread came round is not drawn, as in the client.
-            return _sink.framesDrawn - drawnBefore;
+            return drawn;
         }
 
         [Benchmark(Description = "before: vp8dec + videoconvert to feed textures (whole stream)")]
@@ -225,6 +195,34 @@ namespace Tessary.Benchmarks.RTC
                 _sink.Update();
                 return true;
             });
+
+        // Runs the decoding work while a thread standing for the main thread draws the sink's pictures as they come;
+        // the pictures drawn.
+        private long DrawnWhile(Action decode)
+        {
+            long drawnBefore = _sink.framesDrawn;
+            bool decoding = true;
+            var main = new Thread(() =>
+            {
+                while (Volatile.Read(ref decoding))
+                {
+                    long drawn = _sink.framesDrawn;
+                    _sink.Update();
+                    if (_sink.framesDrawn == drawn)
+                        Thread.Yield();
+                }
+                _sink.Update();
+            });
+            main.Start();
+            decode();
+            Volatile.Write(ref decoding, false);
+            main.Join();
+            return _sink.framesDrawn - drawnBefore;
+        }
+
+        // The stream's compressed VP8 pictures, as the depayloader hands them on.
+        private int PullPackets(Func<IntPtr, int, bool> handle)
+            => Pull("filesrc location=\"" + _video + "\" ! matroskademux ! video/x-vp8 ! appsink name=sink sync=false max-buffers=4", handle);
 
         // Runs the pipeline to the stream's end, handing each buffer of its app sink to the handler; the count of
         // buffers the handler took.

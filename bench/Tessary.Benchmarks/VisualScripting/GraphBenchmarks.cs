@@ -52,34 +52,31 @@ namespace Tessary.Benchmarks.VisualScripting
     }
 
     /// <summary>
-    /// An event through the graph event bus against a direct C# event, one handler each (goal: within 3 times):
-    /// triggered by hook, which finds the caller's context and the hook each time, and through a channel resolved
-    /// once, as code that triggers the same hook often does.
+    /// What both dispatch tables share: one handler behind a direct C# event, the bus by hook and an event unit's
+    /// static trigger, each delivering a run of values to the same consumer.
     /// </summary>
-    public class EventBusDispatchBenchmarks
+    public abstract class EventDispatchBenchmarksBase
     {
-        private static readonly EventHook s_hook = new EventHook("BenchEvent");
-        private EngineLoop _loop = null!;
+        protected static readonly EventHook s_hook = new EventHook("BenchEvent");
         private static readonly HookChannel<int> s_unitTrigger = new HookChannel<int>("BenchEvent");
-        private EventChannel<int> _channel = null!;
+        protected EngineLoop _loop = null!;
         private event Action<int>? _direct;
-        // Each delivery is a volatile write the JIT may neither drop nor merge; a run of them per invocation keeps
-        // the direct event above the harness's own overhead, so the ratios stay defined.
-        private const int N = 64;
+        // Each delivery hands its value to the consumer, which the JIT may neither drop nor merge; a run of them per
+        // invocation keeps the direct event above the harness's own overhead, so the ratios stay defined.
+        protected const int N = 64;
         private readonly Consumer _consumer = new Consumer();
 
-        [GlobalSetup]
-        public void Setup()
+        protected void Open()
         {
             _loop = new EngineLoop(name: "bus benchmark");
-            _direct += Handle;
-            EventBus.Register<int>(s_hook, Handle);
-            _channel = EventBus.Channel<int>(s_hook);
-            s_unitTrigger.Trigger(0);
         }
 
-        [GlobalCleanup]
-        public void Cleanup() => _loop.Dispose();
+        protected void Subscribe()
+        {
+            _direct += Handle;
+            EventBus.Register<int>(s_hook, Handle);
+            s_unitTrigger.Trigger(0);
+        }
 
         private void Handle(int value) => _consumer.Consume(value);
 
@@ -95,13 +92,6 @@ namespace Tessary.Benchmarks.VisualScripting
         {
             for (int i = 0; i < N; i++)
                 EventBus.Trigger(s_hook, i);
-        }
-
-        [Benchmark(OperationsPerInvoke = N)]
-        public void BusChannel()
-        {
-            for (int i = 0; i < N; i++)
-                _channel.Trigger(i);
         }
 
         /// <summary>An event unit's static trigger: the caller's context found, then its channel.</summary>
@@ -114,29 +104,47 @@ namespace Tessary.Benchmarks.VisualScripting
     }
 
     /// <summary>
-    /// The same dispatch inside a frame, where the loop has entered its context on the thread (how units and the
-    /// relay trigger events), so finding the context is a thread-static read.
+    /// An event through the graph event bus against a direct C# event, one handler each (goal: within 3 times):
+    /// triggered by hook, which finds the caller's context and the hook each time, and through a channel resolved
+    /// once, as code that triggers the same hook often does.
     /// </summary>
-    public class EventBusInFrameDispatchBenchmarks
+    public class EventBusDispatchBenchmarks : EventDispatchBenchmarksBase
     {
-        private static readonly EventHook s_hook = new EventHook("BenchEvent");
-        private EngineLoop _loop = null!;
-        private static readonly HookChannel<int> s_unitTrigger = new HookChannel<int>("BenchEvent");
-        private EngineContext.Scope _frame;
-        private event Action<int>? _direct;
-        // Each delivery is a volatile write the JIT may neither drop nor merge; a run of them per invocation keeps
-        // the direct event above the harness's own overhead, so the ratios stay defined.
-        private const int N = 64;
-        private readonly Consumer _consumer = new Consumer();
+        private EventChannel<int> _channel = null!;
 
         [GlobalSetup]
         public void Setup()
         {
-            _loop = new EngineLoop(name: "bus benchmark");
+            Open();
+            Subscribe();
+            _channel = EventBus.Channel<int>(s_hook);
+        }
+
+        [GlobalCleanup]
+        public void Cleanup() => _loop.Dispose();
+
+        [Benchmark(OperationsPerInvoke = N)]
+        public void BusChannel()
+        {
+            for (int i = 0; i < N; i++)
+                _channel.Trigger(i);
+        }
+    }
+
+    /// <summary>
+    /// The same dispatch inside a frame, where the loop has entered its context on the thread (how units and the
+    /// relay trigger events), so finding the context is a thread-static read.
+    /// </summary>
+    public class EventBusInFrameDispatchBenchmarks : EventDispatchBenchmarksBase
+    {
+        private EngineContext.Scope _frame;
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            Open();
             _frame = _loop.context.Enter();
-            _direct += Handle;
-            EventBus.Register<int>(s_hook, Handle);
-            s_unitTrigger.Trigger(0);
+            Subscribe();
         }
 
         [GlobalCleanup]
@@ -144,29 +152,6 @@ namespace Tessary.Benchmarks.VisualScripting
         {
             _frame.Dispose();
             _loop.Dispose();
-        }
-
-        private void Handle(int value) => _consumer.Consume(value);
-
-        [Benchmark(Baseline = true, OperationsPerInvoke = N)]
-        public void DirectEvent()
-        {
-            for (int i = 0; i < N; i++)
-                _direct?.Invoke(i);
-        }
-
-        [Benchmark(OperationsPerInvoke = N)]
-        public void Bus()
-        {
-            for (int i = 0; i < N; i++)
-                EventBus.Trigger(s_hook, i);
-        }
-
-        [Benchmark(OperationsPerInvoke = N)]
-        public void UnitTrigger()
-        {
-            for (int i = 0; i < N; i++)
-                s_unitTrigger.Trigger(i);
         }
     }
 }
