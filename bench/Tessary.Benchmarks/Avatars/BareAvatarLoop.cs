@@ -70,35 +70,15 @@ namespace Tessary.Benchmarks.Avatars
 
             // One instance read once for the skeleton's shape and rest pose, in parent-before-child order.
             GameObject body = model.Instantiate();
-            var order = new List<Transform>();
-            var parents = new List<int>();
-            void Walk(Transform t, int parent)
-            {
-                int index = order.Count;
-                order.Add(t);
-                parents.Add(parent);
-                for (int c = 0; c < t.childCount; c++)
-                    Walk(t.GetChild(c), index);
-            }
-            Walk(body.transform, -1);
-            _bones = order.Count;
-            _parent = parents.ToArray();
-            _restPosition = new NVector3[_bones];
-            _restRotation = new NQuaternion[_bones];
-            _restScale = new NVector3[_bones];
-            _head = 0;
-            for (int b = 0; b < _bones; b++)
-            {
-                KVector3 p = order[b].localPosition, s = order[b].localScale;
-                KQuaternion q = order[b].localRotation;
-                _restPosition[b] = new NVector3(p.x, p.y, p.z);
-                _restRotation[b] = new NQuaternion(q.x, q.y, q.z, q.w);
-                _restScale[b] = new NVector3(s.x, s.y, s.z);
-                if (order[b].name == "Head")
-                    _head = b;
-            }
-            _walk = Tracks(walk, body.transform, order);
-            _run = Tracks(run, body.transform, order);
+            var skeleton = new FlatSkeleton(body.transform);
+            _bones = skeleton.count;
+            _parent = skeleton.parent;
+            _restPosition = skeleton.restPosition;
+            _restRotation = skeleton.restRotation;
+            _restScale = skeleton.restScale;
+            _head = System.Math.Max(0, skeleton.order.FindLastIndex(t => t.name == "Head"));
+            _walk = skeleton.Tracks(walk);
+            _run = skeleton.Tracks(run);
             DestroyObject(body);
 
             _position = new NVector3[_bones * count];
@@ -135,21 +115,6 @@ namespace Tessary.Benchmarks.Avatars
                 if (clip.name == name)
                     return clip;
             throw new InvalidOperationException("The built-in body has no " + name + " clip.");
-        }
-
-        private static (AnimationTrack, int)[] Tracks(AnimationClip clip, Transform root, List<Transform> order)
-        {
-            var tracks = new List<(AnimationTrack, int)>();
-            foreach (AnimationTrack track in clip.tracks)
-            {
-                if (track.target is not (AnimationTrackTarget.Translation or AnimationTrackTarget.Rotation or AnimationTrackTarget.Scale))
-                    continue;
-                Transform? bone = track.path.Length == 0 ? root : root.Find(track.path);
-                int index = bone == null ? -1 : order.IndexOf(bone);
-                if (index >= 0)
-                    tracks.Add((track, index));
-            }
-            return tracks.ToArray();
         }
 
         /// <summary>One frame at time <paramref name="t"/>: every avatar walks, is posed and has its record written.</summary>

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using KilnEngine;
 using KilnEngine.Raylib;
 using Raylib_cs;
+using Tessary.Benchmarks.Avatars;
 using Color = KilnEngine.Color;
 using Transform = KilnEngine.Transform;
 using Texture2D = Raylib_cs.Texture2D;
@@ -65,41 +66,14 @@ namespace Tessary.Benchmarks.Models
             KilnEngine.Material material = smr.sharedMaterial ?? throw new InvalidOperationException("The body's renderer has no material.");
 
             // The skeleton in parent-before-child order, from the body's root.
-            var order = new List<Transform>();
-            var parents = new List<int>();
-            void Walk(Transform t, int parent)
-            {
-                int index = order.Count;
-                order.Add(t);
-                parents.Add(parent);
-                for (int c = 0; c < t.childCount; c++)
-                    Walk(t.GetChild(c), index);
-            }
-            Walk(template.transform, -1);
-            _nodes = order.Count;
-            _parent = parents.ToArray();
-            _restPosition = new NVector3[_nodes];
-            _restRotation = new NQuaternion[_nodes];
-            _restScale = new NVector3[_nodes];
-            for (int n = 0; n < _nodes; n++)
-            {
-                Vector3 p = order[n].localPosition, s = order[n].localScale;
-                Quaternion q = order[n].localRotation;
-                _restPosition[n] = new NVector3(p.x, p.y, p.z);
-                _restRotation[n] = new NQuaternion(q.x, q.y, q.z, q.w);
-                _restScale[n] = new NVector3(s.x, s.y, s.z);
-            }
-            var tracks = new List<(AnimationTrack, int)>();
-            foreach (AnimationTrack track in walk.tracks)
-            {
-                if (track.target is not (AnimationTrackTarget.Translation or AnimationTrackTarget.Rotation or AnimationTrackTarget.Scale))
-                    continue;
-                Transform? node = track.path.Length == 0 ? template.transform : template.transform.Find(track.path);
-                int index = node == null ? -1 : order.IndexOf(node);
-                if (index >= 0)
-                    tracks.Add((track, index));
-            }
-            _walk = tracks.ToArray();
+            var skeleton = new FlatSkeleton(template.transform);
+            List<Transform> order = skeleton.order;
+            _nodes = skeleton.count;
+            _parent = skeleton.parent;
+            _restPosition = skeleton.restPosition;
+            _restRotation = skeleton.restRotation;
+            _restScale = skeleton.restScale;
+            _walk = skeleton.Tracks(walk);
             _walkLength = Math.Max(walk.length, 1e-3f);
 
             Transform?[] bones = smr.bones;
