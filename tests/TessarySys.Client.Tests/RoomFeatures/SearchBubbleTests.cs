@@ -140,8 +140,11 @@ namespace TessarySys.Client.Tests.RoomFeatures
             Run(s => s.userProfile.integrations.Add(IntegrationType.Sketchfab).isActive.value = true);
             world.api.Route("POST /api/v1/contentMenu/", _ => (429, "{\"errors\":[{\"code\":\"TOO_MANY_REQUESTS\",\"message\":\"slow down\",\"statusCode\":429}]}"));
             SceneObjectID bubble = Bubble(31005, "chair", ZoziduzizevMode.Complete, s_models);
-            View(world, bubble);
-            world.StepUntil(() => world.ToastTexts().Contains(ZoziduzizevMediator.RATE_LIMIT_TOAST));
+            ZoziduzizevMediator mediator = View(world, bubble).GetComponent<ZoziduzizevMediator>()!;
+            // Each refusal is asked twice (the web API client repeats a refusal below 500 once, a second later).
+            world.StepUntil(() => world.ToastTexts().Contains(ZoziduzizevMediator.RATE_LIMIT_TOAST),
+                () => "requests " + string.Join(", ", world.api.Requests("").Select(r => r.method + " " + r.path)) + "; toasts " + string.Join(", ", world.ToastTexts())
+                    + "; refused " + mediator.hasHitSketchfabRateLimit + "; in room " + App.state.roomSession.inRoomAndFullySynced.value, limit: 60f);
             // The shown model and the next were asked for at once.
             Assert.Equal(new[] { "/api/v1/contentMenu/sketchfab%3Aa/load", "/api/v1/contentMenu/sketchfab%3Ab/load" },
                 world.api.Requests("POST /api/v1/contentMenu/").Select(r => r.path).Distinct().OrderBy(p => p));
