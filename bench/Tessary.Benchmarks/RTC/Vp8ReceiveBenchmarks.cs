@@ -35,9 +35,13 @@ namespace Tessary.Benchmarks.RTC
     /// the decoder's pictures). Side by side in one short-job run each, at loads of 27-60 (other helpers' test
     /// runs): ffmpeg 434 / 239 / 389 / 380 ms, on one thread 387 / 382 / 500 / 380 ms, decode alone 275 / 249 /
     /// 243 / 290 ms, the feed's path now 330 / 269 / 357 / 276 ms against 302 / 453 / 377 / 325 ms with the
-    /// conversion thread. Threads inside a picture do not help here: slice threads on 2, 4 or 8 token partitions
-    /// (FFmpeg's, and libvpx's through vp8dec) were as slow as one thread or slower at every load tried, so the
-    /// publisher sends one partition; FFmpeg's frame threads hold each picture back until later packets arrive.
+    /// conversion thread; at loads of 175-185: ffmpeg 451 / 463 / 493 ms, the feed's path 331 / 353 / 297 ms
+    /// (1.36x / 1.31x / 1.66x ffmpeg's speed), 46 KB allocated over the stream against 55 KB. No quiet machine was
+    /// to be had; there (last measured at a load of 4-12) ffmpeg's frame threads took 199 ms and our decoding alone
+    /// 229 ms, so one-thread decoding plus the copy stays near 0.75-0.85x of it at best. Threads inside a picture
+    /// do not help here: slice threads on 2, 4 or 8 token partitions (FFmpeg's, and libvpx's through vp8dec) were
+    /// as slow as one thread or slower at every load tried (8-35), so the publisher sends one partition; FFmpeg's
+    /// frame threads hold each picture back until later packets arrive.
     /// </summary>
     [MemoryDiagnoser]
     public class Vp8ReceiveBenchmarks
