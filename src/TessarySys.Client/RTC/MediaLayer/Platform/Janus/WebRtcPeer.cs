@@ -342,14 +342,19 @@ namespace TessarySys.RTC.Platform.Janus
             try
             {
                 videoFrame?.Invoke(frame);
+                if (Interlocked.Exchange(ref _flowing, 1) == 0)
+                    mediaFlowing?.Invoke();
+            }
+            catch (Exception e)
+            {
+                // An exception left to end this thread would end the process.
+                RTCMain.RouteTransportException(e);
             }
             finally
             {
                 // The sink keeps its own reference while it needs the picture.
                 frame.Release();
             }
-            if (Interlocked.Exchange(ref _flowing, 1) == 0)
-                mediaFlowing?.Invoke();
         }
 
         /// <summary>
