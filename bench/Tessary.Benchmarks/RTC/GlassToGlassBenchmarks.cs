@@ -23,8 +23,9 @@ namespace Tessary.Benchmarks.RTC
     /// Goal: at most 150 ms. Measured here (short job, shared machine): 3.0 ms ± 0.4 ms at 320x180 with GStreamer's
     /// decoder, 3.2 ms ± 0.1 ms with FFmpeg's (which hands each picture on as it decodes it); with each picture
     /// converted on the conversion stage's thread, 3.4 ms at 320x180 and 16.5 ms at 1280x720 (a load of about 160);
-    /// with the planes copied as they are into an I420 texture, 3.1 ms and 16.9 ms (a load of about 15), from the
-    /// picture handed to the encoder to the texture updated on the main thread; a display's frame and a camera's
+    /// with the planes copied as they are into an I420 texture, 3.1 ms and 16.9 ms (a load of about 15); with the
+    /// planes copied on the decoder's own thread (no conversion thread), 4.0 ms and 15.5 ms (a load of about 190),
+    /// from the picture handed to the encoder to the texture updated on the main thread; a display's frame and a camera's
     /// capture would add their own.
     /// </summary>
     public class GlassToGlassBenchmarks

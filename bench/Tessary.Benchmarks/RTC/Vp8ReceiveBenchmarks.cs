@@ -20,25 +20,28 @@ namespace Tessary.Benchmarks.RTC
     /// slice threads on the same pictures sent in eight token partitions (the one kind of threads that holds no
     /// picture back). Each operation decodes the whole stream; frames per second = 300 / the mean.
     /// The feed's path: the compressed pictures (matroskademux, as rtpvp8depay hands them on) decoded by FFmpeg's VP8
-    /// decoder on one thread; each picture's Y, U and V planes copied as they are on the conversion stage's thread
-    /// while the next one decodes, handed to a feed's video sink and copied into its I420 texture by a thread
-    /// standing for the main thread (the renderer turns the planes into colours as it draws, on the GPU, which no
-    /// benchmark here times). "before: FFmpeg + banded swscale on the conversion stage" is the path it replaced:
-    /// each picture converted to RGBA by libswscale in four bands of rows, then copied flipped into an RGBA texture;
-    /// "before: ... in turn" the same with decoding and converting one after the other on one thread; "before:
-    /// vp8dec" is GStreamer's decoder and converter, still used where FFmpeg is missing. The sink updates time only
-    /// the main thread's share of one picture: the newest-frame swap and the copy into the texture.
-    /// Measured here, one short-job run side by side at a load of about 20 from other builds and tests: ffmpeg
-    /// 397 ms, on one thread 514 ms, slice threads 1,436 ms (so several partitions are not sent), decode alone 362 ms,
-    /// the feed's path with planes 381 ms (1.04x ffmpeg's default speed: goal 0.8x), with RGBA on the stage 380 ms,
-    /// in turn 756 ms, vp8dec 925 ms; the main thread's share of a 720p picture 35 us with planes against 185 us
-    /// with RGBA, and 51 KB allocated over the stream against 929 KB. Three runs at a load of 2-5 (eight iterations
-    /// in the last two) are noisy: ffmpeg 216 / 235 / 274 ms, decode alone 232 / 298 / 335 ms, planes on the stage
-    /// 375 / 332 / 373 ms (0.58x / 0.71x / 0.73x ffmpeg's speed), RGBA on the stage 329 / 309 / 427 ms, planes on
-    /// the decoder's thread 383 ms. The processor no longer converts (no swscale threads, a fifth of the main
-    /// thread's share, a twentieth of the allocations), yet the whole stream takes about as long: on a quiet
-    /// machine it is bound by decoding on one thread plus the hand-off, against ffmpeg's frame threads on every
-    /// core, so the goal holds only while the machine is busy.
+    /// decoder on one thread; each picture's Y, U and V planes copied as they are on that same thread right after
+    /// it decodes, handed to a feed's video sink and copied into its I420 texture by a thread standing for the main
+    /// thread (the renderer turns the planes into colours as it draws, on the GPU, which no benchmark here times).
+    /// "before: FFmpeg + banded swscale in turn" converts each picture to RGBA by libswscale in four bands of rows,
+    /// then copies it flipped into an RGBA texture, decoding and converting one after the other; "before: vp8dec"
+    /// is GStreamer's decoder and converter, still used where FFmpeg is missing. The sink updates time only the
+    /// main thread's share of one picture: the newest-frame swap and the copy into the texture.
+    /// The planes used to be copied on a conversion thread of their own while the next picture decoded; that
+    /// thread read the decoder's freshly written pictures from another core, which slowed the decoder's next
+    /// pictures by more than the copy costs (the decoder thread's own processor time, 10 runs of the stream each,
+    /// at a load of 100-160: about 240 ms with nothing reading its pictures, 300-340 ms with the copy on its own
+    /// thread, 310-420 ms with the copy on another thread, 320-370 ms with the main thread copying straight from
+    /// the decoder's pictures). Side by side in one short-job run each, at loads of 27-60 (other helpers' test
+    /// runs): ffmpeg 434 / 239 / 389 / 380 ms, on one thread 387 / 382 / 500 / 380 ms, decode alone 275 / 249 /
+    /// 243 / 290 ms, the feed's path now 330 / 269 / 357 / 276 ms against 302 / 453 / 377 / 325 ms with the
+    /// conversion thread; at loads of 175-185: ffmpeg 451 / 463 / 493 ms, the feed's path 331 / 353 / 297 ms
+    /// (1.36x / 1.31x / 1.66x ffmpeg's speed), 46 KB allocated over the stream against 55 KB. No quiet machine was
+    /// to be had; there (last measured at a load of 4-12) ffmpeg's frame threads took 199 ms and our decoding alone
+    /// 229 ms, so one-thread decoding plus the copy stays near 0.75-0.85x of it at best. Threads inside a picture
+    /// do not help here: slice threads on 2, 4 or 8 token partitions (FFmpeg's, and libvpx's through vp8dec) were
+    /// as slow as one thread or slower at every load tried (8-35), so the publisher sends one partition; FFmpeg's
+    /// frame threads hold each picture back until later packets arrive.
     /// </summary>
     [MemoryDiagnoser]
     public class Vp8ReceiveBenchmarks
@@ -131,56 +134,21 @@ namespace Tessary.Benchmarks.RTC
             });
         }
 
-        // The feed's path: each picture's planes copied on the stage's thread while the next decodes, and drawn into
-        // the I420 texture by a thread that stands for the client's main thread, which draws the newest picture
-        // when it has one.
-        [Benchmark(Description = "FFmpeg + planes copied on the conversion stage, to I420 feed textures (whole stream)")]
-        public long DecodeWhileCopyingPlanesToTextures() => DecodeOnStage(keepPlanes: true);
-
-        // The planes copied on the decoder's own thread (a copy is short enough not to need a stage), drawn by a
-        // thread standing for the main thread: what the hand-off to the stage costs.
+        // The feed's path: each picture's planes copied on the decoder's thread right after it decodes, and drawn into
+        // the I420 texture by a thread that stands for the client's main thread, which draws the newest picture when
+        // it has one.
         [Benchmark(Description = "FFmpeg + planes copied on the decoder's thread, to I420 feed textures (whole stream)")]
-        public long DecodeAndCopyPlanesToTextures()
+        public long DecodeToTextures()
         {
             using var decoder = new VideoPacketDecoder();
             return DrawnWhile(() => PullPackets((data, size) =>
             {
-                if (!decoder.Decode(data, size) || decoder.TakePicture() is not VideoPicture picture)
+                if (!decoder.Decode(data, size) || WebRtcPeer.TakeFrame(decoder, _pool) is not VideoBuffer frame)
                     return false;
-                using (picture)
-                {
-                    VideoBuffer frame = _pool.RentPlanar(picture.width, picture.height);
-                    bool copied = picture.CopyPlanes(frame.rgba);
-                    if (copied)
-                        _sink.platformVideoSink.kilnRenderBuffer(frame);
-                    frame.Release();
-                    return copied;
-                }
+                _sink.platformVideoSink.kilnRenderBuffer(frame);
+                frame.Release();
+                return true;
             }));
-        }
-
-        [Benchmark(Description = "before: FFmpeg + banded swscale on the conversion stage, to RGBA feed textures (whole stream)")]
-        public long DecodeWhileConvertingToTextures() => DecodeOnStage(keepPlanes: false);
-
-        private long DecodeOnStage(bool keepPlanes)
-        {
-            using var decoder = new VideoPacketDecoder();
-            var stage = new VideoConversionStage(_pool, frame => _sink.platformVideoSink.kilnRenderBuffer(frame), WebRtcPeer.CONVERSION_BANDS, keepPlanes);
-            // A picture replaced before the main thread came round is not drawn, as in the client.
-            long drawn = DrawnWhile(() =>
-            {
-                PullPackets((data, size) =>
-                {
-                    if (!decoder.Decode(data, size) || decoder.TakePicture() is not VideoPicture picture)
-                        return false;
-                    stage.Post(picture);
-                    return true;
-                });
-                stage.Dispose();
-            });
-            if (stage.delivered != 300)
-                throw new InvalidOperationException("converted " + stage.delivered + " of 300 pictures");
-            return drawn;
         }
 
         [Benchmark(Description = "before: vp8dec + videoconvert to feed textures (whole stream)")]

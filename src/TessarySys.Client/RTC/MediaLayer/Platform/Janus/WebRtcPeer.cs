@@ -7,9 +7,9 @@ using KilnEngine.Video;
 namespace TessarySys.RTC.Platform.Janus
 {
     /// <summary>
-    /// One GStreamer webrtcbin peer. As a receiver it answers an offer and decodes what arrives (VP8 to RGBA frames,
-    /// through FFmpeg's decoder where it is installed; Opus to 48 kHz stereo 16-bit PCM), handing frames to its
-    /// callbacks on its own threads; as a sender it offers
+    /// One GStreamer webrtcbin peer. As a receiver it answers an offer and decodes what arrives (VP8 to frames of
+    /// Y, U and V planes through FFmpeg's decoder where it is installed, else to RGBA ones; Opus to 48 kHz stereo
+    /// 16-bit PCM), handing frames to its callbacks on its own threads; as a sender it offers
     /// the streams of a pipeline description that ends in the element named "w". Only Opus and VP8 are decoded.
     /// </summary>
     public sealed class WebRtcPeer : IDisposable
@@ -23,7 +23,8 @@ namespace TessarySys.RTC.Platform.Janus
         /// <summary>Compressed pictures waiting for the decoder before newer ones are dropped: two seconds at 30 per second.</summary>
         public const int MAX_QUEUED_PACKETS = 60;
 
-        /// <summary>Bands of rows of a feed's pictures converted to RGBA at once, each on a thread of its own.</summary>
+        /// <summary>Bands of rows of a feed's pictures converted to RGBA at once, each on a thread of its own (pictures
+        /// that are not 4:2:0 only).</summary>
         public const int CONVERSION_BANDS = 4;
 
         private readonly IntPtr _pipeline;
@@ -82,7 +83,7 @@ namespace TessarySys.RTC.Platform.Janus
         /// <summary>A local ICE candidate (m-line index, candidate text), on a GStreamer thread.</summary>
         public event Action<uint, string>? iceCandidate;
 
-        /// <summary>A decoded picture: width, height and RGBA bytes (top row first), on a puller thread.</summary>
+        /// <summary>A decoded picture (planes or RGBA rows, top row first), on a puller thread.</summary>
         public Action<VideoBuffer>? videoFrame;
 
         private readonly VideoFramePool _frames = new VideoFramePool();
@@ -154,8 +155,8 @@ namespace TessarySys.RTC.Platform.Janus
                 GstNative.gst_mini_object_unref(caps);
             bool video = text.Contains("media=(string)video", StringComparison.Ordinal) && text.Contains("VP8", StringComparison.Ordinal);
             bool audio = text.Contains("media=(string)audio", StringComparison.Ordinal) && text.Contains("OPUS", StringComparison.Ordinal);
-            // Pictures arrive compressed and are decoded on the puller thread (FFmpeg's decoder converts straight into
-            // the frame's array), or, without FFmpeg, by GStreamer's decoder and converter. Compressed pictures are
+            // Pictures arrive compressed and are decoded on the puller thread (FFmpeg's decoder, its planes copied as
+            // they are), or, without FFmpeg, by GStreamer's decoder and converter to RGBA. Compressed pictures are
             // never dropped at the sink (a lost one spoils those that follow until the next key picture); a flood
             // backs up into the queue, which then drops the newest.
             bool decodeHere = video && VideoPacketDecoder.unavailableReason == null;
@@ -267,8 +268,8 @@ namespace TessarySys.RTC.Platform.Janus
             VideoPacketDecoder decoder;
             try
             {
-                // The stage converts; the decoder's own converter is not used.
-                decoder = new VideoPacketDecoder();
+                // Its converter serves only pictures that are not 4:2:0, which VP8 does not make.
+                decoder = new VideoPacketDecoder(CONVERSION_BANDS);
             }
             catch (InvalidOperationException e)
             {
@@ -278,13 +279,6 @@ namespace TessarySys.RTC.Platform.Janus
                 return;
             }
             using VideoPacketDecoder owned = decoder;
-            // Converted on a thread of its own while the next packet decodes; stopped before the decoder goes.
-            using var stage = new VideoConversionStage(_frames, frame =>
-            {
-                videoFrame?.Invoke(frame);
-                if (Interlocked.Exchange(ref _flowing, 1) == 0)
-                    mediaFlowing?.Invoke();
-            }, CONVERSION_BANDS);
             IntPtr info = Marshal.AllocHGlobal(GstNative.MAP_INFO_SIZE);
             int failures = 0;
             bool logged = false;
@@ -327,8 +321,7 @@ namespace TessarySys.RTC.Platform.Janus
                             continue;
                         }
                         failures = 0;
-                        if (decoder.TakePicture() is VideoPicture picture)
-                            stage.Post(picture);
+                        Deliver(decoder);
                     }
                     finally
                     {
@@ -339,6 +332,52 @@ namespace TessarySys.RTC.Platform.Janus
             finally
             {
                 Marshal.FreeHGlobal(info);
+            }
+        }
+
+        private void Deliver(VideoPacketDecoder decoder)
+        {
+            if (TakeFrame(decoder, _frames) is not VideoBuffer frame)
+                return;
+            try
+            {
+                videoFrame?.Invoke(frame);
+                if (Interlocked.Exchange(ref _flowing, 1) == 0)
+                    mediaFlowing?.Invoke();
+            }
+            catch (Exception e)
+            {
+                // An exception left to end this thread would end the process.
+                RTCMain.RouteTransportException(e);
+            }
+            finally
+            {
+                // The sink keeps its own reference while it needs the picture.
+                frame.Release();
+            }
+        }
+
+        /// <summary>
+        /// The picture of the decoder's last successful decode as a frame for a sink, in an array of
+        /// <paramref name="frames"/>, the caller holding one reference; null when there is none. A 4:2:0 picture's
+        /// planes are copied as they are, others converted to RGBA. Done on the decoder's own thread, right after
+        /// the decode: the picture is still in that core's cache, the decoder's own buffers are never read by
+        /// another thread (which made the next decodes slower than the copy costs), and nothing waits for a
+        /// hand-off, so each picture leaves as soon as it is decoded.
+        /// </summary>
+        public static VideoBuffer? TakeFrame(VideoPacketDecoder decoder, VideoFramePool frames)
+        {
+            if (decoder.TakePicture() is not VideoPicture picture)
+                return null;
+            using (picture)
+            {
+                bool planar = picture.isPlanarYuv;
+                VideoBuffer frame = planar ? frames.RentPlanar(picture.width, picture.height)
+                    : frames.Rent(picture.width, picture.height, VideoPacketDecoder.RowStride(picture.width));
+                if (planar ? picture.CopyPlanes(frame.rgba) : decoder.CopyPicture(frame.rgba))
+                    return frame;
+                frame.Release();
+                return null;
             }
         }
 
