@@ -79,6 +79,11 @@ namespace TessarySys.ObservableState
 
         public abstract IEnumerable<IStateObject> childStateObjects { get; }
 
+        /// <summary>The children as the array the node holds, for the library's own walks, which must not change
+        /// it; null where the children are not held in one. Walking <see cref="childStateObjects"/> made an
+        /// enumerator for each node, a good part of what making and dropping a page of shop items allocated.</summary>
+        internal virtual IStateObject[]? childArray => null;
+
         public virtual IStateSerialization? serialization => root?.serialization;
 
         /// <summary>The root's context, for nodes that record a change; a detached node cannot.</summary>
@@ -125,8 +130,16 @@ namespace TessarySys.ObservableState
         internal virtual void InternalPostInitialize()
         {
             PostInitialize();
-            foreach (IStateObject child in childStateObjects)
-                ((StateObjectBase)child).InternalPostInitialize();
+            if (childArray is IStateObject[] children)
+            {
+                foreach (IStateObject child in children)
+                    ((StateObjectBase)child).InternalPostInitialize();
+            }
+            else
+            {
+                foreach (IStateObject child in childStateObjects)
+                    ((StateObjectBase)child).InternalPostInitialize();
+            }
             if (!isDerivedState)
                 Reset(false);
         }
@@ -145,8 +158,16 @@ namespace TessarySys.ObservableState
             if (ownOperation is IPoolTracked own)
                 own.ReleaseParked();
             root?.context.RegisterDisposeOperation(this);
-            foreach (IStateObject child in childStateObjects)
-                ((StateObjectBase)child).InternalDispose();
+            if (childArray is IStateObject[] children)
+            {
+                foreach (IStateObject child in children)
+                    ((StateObjectBase)child).InternalDispose();
+            }
+            else
+            {
+                foreach (IStateObject child in childStateObjects)
+                    ((StateObjectBase)child).InternalDispose();
+            }
             // A disposed node keeps naming where it was; its path is made only if asked for.
             if (_stateNameFull == null)
                 _formerParent = parentStateObject;
