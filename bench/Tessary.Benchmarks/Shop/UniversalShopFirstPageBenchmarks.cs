@@ -36,6 +36,16 @@ namespace Tessary.Benchmarks.Shop
     /// page's allocations bring (gen 1 about once in 25 pages), the state's JSON tree and its text, and the host's
     /// parse and row reading (about a fifth of the drawn row). Meeting 1.3x needs fewer state nodes per item or a
     /// JSON path that skips the node tree; neither fits the state's shape the bridge and the host rely on.
+    /// Later (same machine, load average 30 to 180, so times swing by a third between runs; allocations are exact),
+    /// the build before and after, one after the other: a page emptied and applied 0.70 / 0.64 ms (423 / 347 KB);
+    /// drawn 1526 / 1438 KB, 2.2x to 2.7x the bare answer either way (not met). Cut: an observer record keeps the
+    /// nodes it watches in a small array rather than two hash sets; the library walks a node's children through
+    /// its array, not an enumerator per node; a node holds its parent and former parent in one field and a
+    /// primitive its derivation in one; number nodes keep a large integer's exact text aside (half their size);
+    /// enumerations are written without boxing. Of a drawn page the client's own work was then, in this process:
+    /// applying 0.55 ms, emptying 0.25 ms, the JSON tree 0.2 ms (140 KB) and its text 0.15 ms, the host's parse
+    /// 0.16 ms and its rows 0.26 ms (300 KB, the host's JSON objects filling their members on first look), and the
+    /// typed reading of the answer about 0.2 ms.
     /// </summary>
     [MemoryDiagnoser]
     [Config(typeof(InProcessJob))]

@@ -10,7 +10,7 @@ namespace TessarySys.ObservableState
             bool isDerivedStateObserver, IStateObject? derivedState, int registeredNodeCount = 0)
         {
             // Sized for the nodes named at once: a derived value of a dozen sources grew the set three times.
-            observedState = new HashSet<IStateObject>(registeredNodeCount, ReferenceEqualityComparer.Instance);
+            observedState = new NodeSet(registeredNodeCount);
             this.observerMethod = observerMethod;
             this.scope = scope;
             this.order = order;
@@ -36,10 +36,10 @@ namespace TessarySys.ObservableState
         public IStateObject? derivedState { get; }
 
         /// <summary>The nodes named at registration.</summary>
-        public readonly HashSet<IStateObject> observedState;
+        public readonly NodeSet observedState;
 
         /// <summary>Nodes watched through the scope, a key, or a later addition.</summary>
-        public readonly HashSet<IStateObject> inheritedObservedState = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
+        public readonly NodeSet inheritedObservedState = new NodeSet();
 
         /// <summary>This cycle's operations for the observer. Filled with AddReusingSlot and emptied with
         /// ClearKeepingSlots: the operations belong to the context's pool, which keeps them anyway.</summary>

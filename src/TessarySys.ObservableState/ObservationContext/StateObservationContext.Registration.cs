@@ -121,6 +121,12 @@ namespace TessarySys.ObservableState
             if (scope == ObservationScope.Self)
                 return;
             ObservationScope childScope = scope == ObservationScope.Children ? ObservationScope.Self : ObservationScope.All;
+            if (node is StateObjectBase tree && tree.childArray is IStateObject[] children)
+            {
+                foreach (IStateObject child in children)
+                    AddObserverToScope(child, record, childScope, inherited: true);
+                return;
+            }
             foreach (IStateObject child in node.childStateObjects)
                 AddObserverToScope(child, record, childScope, inherited: true);
         }

@@ -16,6 +16,10 @@ namespace TessarySys.ObservableState
         /// <summary>The observer the nodes share, dropped once.</summary>
         internal sealed class Group
         {
+            public Group(ObserverDelegate observer) => this.observer = observer;
+
+            public readonly ObserverDelegate observer;
+
             public bool dropped;
         }
 
@@ -30,7 +34,7 @@ namespace TessarySys.ObservableState
             ArgumentNullException.ThrowIfNull(sources);
             if (derived.Count == 0)
                 throw new ArgumentException("At least one derived node must be named.", nameof(derived));
-            var group = new Group();
+            var group = new Group(observer);
             var nodes = new ISharedDerivableState[derived.Count];
             for (int i = 0; i < nodes.Length; i++)
                 nodes[i] = derived[i] as ISharedDerivableState
@@ -39,7 +43,7 @@ namespace TessarySys.ObservableState
             try
             {
                 for (; attached < nodes.Length; attached++)
-                    nodes[attached].AttachSharedObserver(observer, group);
+                    nodes[attached].AttachSharedObserver(group);
                 var first = (StateObjectBase)nodes[0];
                 first.RootContext.RegisterDerivedStateObserver(first, observer, ObservationScope.All, sources);
             }
@@ -55,7 +59,7 @@ namespace TessarySys.ObservableState
     /// <summary>A node that can take part in a <see cref="SharedDerivedState"/>.</summary>
     internal interface ISharedDerivableState
     {
-        void AttachSharedObserver(ObserverDelegate observer, SharedDerivedState.Group group);
+        void AttachSharedObserver(SharedDerivedState.Group group);
 
         void DetachSharedObserver(SharedDerivedState.Group group);
     }

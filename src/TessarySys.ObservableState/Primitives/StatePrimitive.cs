@@ -16,9 +16,10 @@ namespace TessarySys.ObservableState
         private T _value = default!;
         private byte _syncRate;
         private PrimitiveOperators.Operators<T> _operators = null!;
-        private ObserverDelegate? _derivedStateObserver;
-        // Set when the observer derives other nodes too (SharedDerivedState); the first of them disposed drops it.
-        private SharedDerivedState.Group? _derivedStateGroup;
+        // What derives the value: its own observer, or the group of an observer that derives other nodes too
+        // (SharedDerivedState), which the first of them disposed drops. One field for both: a page of shop items
+        // holds hundreds of primitives, and each reference a node carries is paid on every one of them.
+        private object? _derivation;
 
         public StatePrimitive()
         {
@@ -67,11 +68,13 @@ namespace TessarySys.ObservableState
 
         public override IEnumerable<IStateObject> childStateObjects => Array.Empty<IStateObject>();
 
+        internal override IStateObject[]? childArray => Array.Empty<IStateObject>();
+
         public override bool isLeafObject => true;
 
         public override bool isIndexedCollection => false;
 
-        public override bool isDerivedState => _derivedStateObserver != null;
+        public override bool isDerivedState => _derivation != null;
 
         public static implicit operator T(StatePrimitive<T> node)
         {
@@ -180,14 +183,16 @@ namespace TessarySys.ObservableState
         public override void InternalDispose()
         {
             base.InternalDispose();
-            if (_derivedStateGroup != null)
+            ObserverDelegate? observer = _derivation as ObserverDelegate;
+            if (_derivation is SharedDerivedState.Group group)
             {
-                if (_derivedStateGroup.dropped)
+                if (group.dropped)
                     return;
-                _derivedStateGroup.dropped = true;
+                group.dropped = true;
+                observer = group.observer;
             }
-            if (_derivedStateObserver != null)
-                root?.context.DeregisterObserver(_derivedStateObserver);
+            if (observer != null)
+                root?.context.DeregisterObserver(observer);
         }
 
         public override JSONNode ToJSON(Func<IStateObject, bool>? filter, bool includeSyncRate)
@@ -287,26 +292,23 @@ namespace TessarySys.ObservableState
 
         private void RegisterDerivedState(ObserverDelegate observer, ObservationScope scope, IStateObject?[] sources)
         {
-            if (_derivedStateObserver != null)
+            if (_derivation != null)
                 throw new Exception(stateNameFull + " is already registered as derived state.");
-            _derivedStateObserver = observer;
+            _derivation = observer;
             RootContext.RegisterDerivedStateObserver(this, observer, scope, sources);
         }
 
-        void ISharedDerivableState.AttachSharedObserver(ObserverDelegate observer, SharedDerivedState.Group group)
+        void ISharedDerivableState.AttachSharedObserver(SharedDerivedState.Group group)
         {
-            if (_derivedStateObserver != null)
+            if (_derivation != null)
                 throw new Exception(stateNameFull + " is already registered as derived state.");
-            _derivedStateObserver = observer;
-            _derivedStateGroup = group;
+            _derivation = group;
         }
 
         void ISharedDerivableState.DetachSharedObserver(SharedDerivedState.Group group)
         {
-            if (!ReferenceEquals(_derivedStateGroup, group))
-                return;
-            _derivedStateObserver = null;
-            _derivedStateGroup = null;
+            if (ReferenceEquals(_derivation, group))
+                _derivation = null;
         }
 
         /// <summary>The operator set of types without a registered one (enumerations): the type's own equality

@@ -69,6 +69,8 @@ namespace TessarySys.ObservableState
 
         public override IEnumerable<IStateObject> childStateObjects => Array.Empty<IStateObject>();
 
+        internal override IStateObject[]? childArray => Array.Empty<IStateObject>();
+
         public override bool isLeafObject => true;
 
         public override bool isIndexedCollection => false;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using KilnEngine;
 using TessarySys.Platform.Json;
 
@@ -87,11 +88,27 @@ namespace TessarySys.ObservableState
 
             // An enumeration is written as its underlying integer: unboxing takes an enumeration as its
             // underlying type and an integer as the enumeration, so the integer pair's untyped functions serve.
-            StateSerializationPair underlying = _serializationPairs[Enum.GetUnderlyingType(typeof(T))];
+            Type underlyingType = Enum.GetUnderlyingType(typeof(T));
+            StateSerializationPair underlying = _serializationPairs[underlyingType];
             Func<object?, JSONNode> write = underlying.objectSerializer;
             Func<JSONNode, object?> read = underlying.objectDeserializer;
-            return RegisterType<T>(value => write(value), json => (T)read(json)!);
+            return RegisterType<T>(EnumWriter<T>(Type.GetTypeCode(underlyingType)) ?? (value => write(value)), json => (T)read(json)!);
         }
+
+        // The node the underlying integer's pair makes (the built-in pairs are never replaced), read from the value
+        // in place: writing through the untyped pair boxed every value, and a shop page's JSON writes hundreds.
+        private static Func<T, JSONNode>? EnumWriter<T>(TypeCode underlying) => underlying switch
+        {
+            TypeCode.Int32 => static value => new JSONNumber((long)Unsafe.As<T, int>(ref value)),
+            TypeCode.UInt32 => static value => new JSONNumber((long)Unsafe.As<T, uint>(ref value)),
+            TypeCode.Int64 => static value => new JSONNumber(Unsafe.As<T, long>(ref value)),
+            TypeCode.UInt64 => static value => new JSONNumber(Unsafe.As<T, ulong>(ref value)),
+            TypeCode.Int16 => static value => new JSONNumber((long)Unsafe.As<T, short>(ref value)),
+            TypeCode.UInt16 => static value => new JSONNumber((long)Unsafe.As<T, ushort>(ref value)),
+            TypeCode.Byte => static value => new JSONNumber((long)Unsafe.As<T, byte>(ref value)),
+            TypeCode.SByte => static value => new JSONNumber((long)Unsafe.As<T, sbyte>(ref value)),
+            _ => null,
+        };
 
         private StateSerializationPair GetObjectSerializationPair(Type type)
         {

@@ -104,9 +104,11 @@ namespace TessarySys.ObservableState
             return (target, child) =>
             {
                 ArgumentNullException.ThrowIfNull(target);
-                if (!owner.IsInstanceOfType(target))
+                // The usual case, a node of exactly the declared type, is told by the type handle alone; the
+                // reflection check runs for a derived type (and refuses a wrong one).
+                if (target.GetType() != owner && !owner.IsInstanceOfType(target))
                     throw new InvalidCastException("Unable to cast object of type '" + target.GetType().FullName + "' to type '" + owner.FullName + "'.");
-                if (child != null && !value.IsInstanceOfType(child))
+                if (child != null && child.GetType() != value && !value.IsInstanceOfType(child))
                     throw new InvalidCastException("Unable to cast object of type '" + child.GetType().FullName + "' to type '" + value.FullName + "'.");
                 ((delegate*<object, object?, void>)function)(target, child);
             };

@@ -37,6 +37,8 @@ namespace TessarySys.ObservableState
             }
         }
 
+        internal override IStateObject[]? childArray => _children ?? Array.Empty<IStateObject>();
+
         public override bool isLeafObject => false;
 
         public override bool isIndexedCollection => false;
@@ -90,7 +92,7 @@ namespace TessarySys.ObservableState
 
         public override void Reset(bool recursively)
         {
-            foreach (IStateObject child in childStateObjects)
+            foreach (IStateObject child in _children ?? Array.Empty<IStateObject>())
             {
                 if (child.isDerivedState)
                     continue;

@@ -38,13 +38,16 @@ namespace TessarySys.ObservableState
         // path was the largest part of what a new node cost.
         private string? _stateNameFull;
 
-        // The parent a disposed node had, kept for its path alone: a disposed node keeps naming where it was, and
-        // making every path at disposal, in case one is asked for, was most of what dropping a list entry made.
-        private IStateObject? _formerParent;
+        // The parent; once the node is disposed (_detached), the one it had, kept for its path alone unless the path
+        // was made already: a disposed node keeps naming where it was, and making every path at disposal, in case
+        // one is asked for, was most of what dropping a list entry made. One field serves both, as every node pays
+        // for each field it has.
+        private IStateObject? _parent;
+        private bool _detached;
 
         private string MakeStateNameFull()
         {
-            IStateObject? parent = parentStateObject ?? _formerParent;
+            IStateObject? parent = _parent;
             return parent == null ? stateName : parent.stateNameFull + "/" + stateName;
         }
 
@@ -57,7 +60,7 @@ namespace TessarySys.ObservableState
         /// node that changes once per cycle reuses the same record without a trip through the pool's free queue.</summary>
         internal IStateOperation? ownOperation;
 
-        public IStateObject? parentStateObject { get; private set; }
+        public IStateObject? parentStateObject => _detached ? null : _parent;
 
         /// <summary>The parent as the node class (every tree node is one); null at the top, once disposed, or under a
         /// parent of another kind. A walk up the tree reads it without testing each level's type.</summary>
@@ -78,6 +81,11 @@ namespace TessarySys.ObservableState
         public abstract int childCount { get; }
 
         public abstract IEnumerable<IStateObject> childStateObjects { get; }
+
+        /// <summary>The children as the array the node holds, for the library's own walks, which must not change
+        /// it; null where the children are not held in one. Walking <see cref="childStateObjects"/> made an
+        /// enumerator for each node, a good part of what making and dropping a page of shop items allocated.</summary>
+        internal virtual IStateObject[]? childArray => null;
 
         public virtual IStateSerialization? serialization => root?.serialization;
 
@@ -111,13 +119,13 @@ namespace TessarySys.ObservableState
         /// <summary>Gives the node its place in the tree. Called once per node, by whoever creates it.</summary>
         internal virtual void InternalInitialize(IStateObject? parent, string stateName, bool serialize)
         {
-            parentStateObject = parent;
+            _parent = parent;
+            _detached = false;
             parentNode = parent as StateObjectBase;
             this.stateName = stateName;
             root = parent is IStateRoot r ? r : parent?.root;
             _concreteContext = null;
             _stateNameFull = null;
-            _formerParent = null;
             this.serialize = serialize;
         }
 
@@ -125,8 +133,16 @@ namespace TessarySys.ObservableState
         internal virtual void InternalPostInitialize()
         {
             PostInitialize();
-            foreach (IStateObject child in childStateObjects)
-                ((StateObjectBase)child).InternalPostInitialize();
+            if (childArray is IStateObject[] children)
+            {
+                foreach (IStateObject child in children)
+                    ((StateObjectBase)child).InternalPostInitialize();
+            }
+            else
+            {
+                foreach (IStateObject child in childStateObjects)
+                    ((StateObjectBase)child).InternalPostInitialize();
+            }
             if (!isDerivedState)
                 Reset(false);
         }
@@ -145,12 +161,20 @@ namespace TessarySys.ObservableState
             if (ownOperation is IPoolTracked own)
                 own.ReleaseParked();
             root?.context.RegisterDisposeOperation(this);
-            foreach (IStateObject child in childStateObjects)
-                ((StateObjectBase)child).InternalDispose();
+            if (childArray is IStateObject[] children)
+            {
+                foreach (IStateObject child in children)
+                    ((StateObjectBase)child).InternalDispose();
+            }
+            else
+            {
+                foreach (IStateObject child in childStateObjects)
+                    ((StateObjectBase)child).InternalDispose();
+            }
             // A disposed node keeps naming where it was; its path is made only if asked for.
-            if (_stateNameFull == null)
-                _formerParent = parentStateObject;
-            parentStateObject = null;
+            if (_stateNameFull != null)
+                _parent = null;
+            _detached = true;
             parentNode = null;
         }
 

@@ -15,9 +15,22 @@ namespace TessarySys.Platform.Json
 
         // Data-loss fix: an integer literal beyond ±2^53 that fits in long or ulong (typically a 64-bit id) cannot
         // survive as a double, so its exact value is kept too. It is what the node writes, its Value, and what
-        // AsLong/AsULong read; everything else sees the double.
-        private readonly string? _exactText;
-        private readonly Int128 _exactValue;
+        // AsLong/AsULong read; everything else sees the double. Value and text sit in one object that few numbers
+        // have: held inline, the 128-bit value and its alignment made every number node twice the size, and a state
+        // copy writes thousands of them.
+        private readonly Exact? _exact;
+
+        private sealed class Exact
+        {
+            public Exact(Int128 value)
+            {
+                this.value = value;
+                text = value.ToString(CultureInfo.InvariantCulture);
+            }
+
+            public readonly Int128 value;
+            public readonly string text;
+        }
 
         public JSONNumber(double value)
         {
@@ -33,10 +46,7 @@ namespace TessarySys.Platform.Json
             ArgumentNullException.ThrowIfNull(text);
             _value = NumberText.ParseFloat(text);
             if (NumberText.TryParseExactInteger(text, out Int128 exact))
-            {
-                _exactValue = exact;
-                _exactText = exact.ToString(CultureInfo.InvariantCulture);
-            }
+                _exact = new Exact(exact);
         }
 
         public JSONNumber(long value)
@@ -53,17 +63,13 @@ namespace TessarySys.Platform.Json
         {
             _value = rounded;
             if (NumberText.NeedsExactText(exact))
-            {
-                _exactValue = exact;
-                _exactText = exact.ToString(CultureInfo.InvariantCulture);
-            }
+                _exact = new Exact(exact);
         }
 
         private JSONNumber(JSONNumber other)
         {
             _value = other._value;
-            _exactText = other._exactText;
-            _exactValue = other._exactValue;
+            _exact = other._exact;
         }
 
         /// <summary>A number token from the reader: the same rules as <see cref="JSONNumber(string)"/>.</summary>
@@ -77,13 +83,13 @@ namespace TessarySys.Platform.Json
 
         public override JSONNodeType Tag => JSONNodeType.Number;
 
-        public override string Value => _exactText ?? _value.ToString(CultureInfo.InvariantCulture);
+        public override string Value => _exact?.text ?? _value.ToString(CultureInfo.InvariantCulture);
 
         public override double AsDouble => _value;
 
-        public override long AsLong => _exactText != null ? NumberText.ToLong(_exactValue) : NumberText.ToLong(_value);
+        public override long AsLong => _exact != null ? NumberText.ToLong(_exact.value) : NumberText.ToLong(_value);
 
-        public override ulong AsULong => _exactText != null ? NumberText.ToULong(_exactValue) : NumberText.ToULong(_value);
+        public override ulong AsULong => _exact != null ? NumberText.ToULong(_exact.value) : NumberText.ToULong(_value);
 
         internal override JSONNode CloneAt(int depth) => new JSONNumber(this);
 
@@ -108,8 +114,8 @@ namespace TessarySys.Platform.Json
                 text.Slice(length, indent - length).Fill((byte)options.IndentCharacter);
                 length = indent;
             }
-            if (_exactText != null)
-                length += Encoding.UTF8.GetBytes(_exactText, text.Slice(length));
+            if (_exact != null)
+                length += Encoding.UTF8.GetBytes(_exact.text, text.Slice(length));
             else if (_value.TryFormat(text.Slice(length), out int written, default, CultureInfo.InvariantCulture))
                 length += written;
             else

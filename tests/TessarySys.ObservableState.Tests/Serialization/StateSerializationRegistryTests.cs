@@ -19,6 +19,18 @@ namespace TessarySys.ObservableState.Tests.Serialization
             High = 9,
         }
 
+        public enum Small : sbyte { Least = sbyte.MinValue }
+
+        public enum Wide : short { Least = short.MinValue }
+
+        public enum WideUnsigned : ushort { Most = ushort.MaxValue }
+
+        public enum Unsigned : uint { Most = uint.MaxValue }
+
+        public enum Long : long { Least = long.MinValue }
+
+        public enum UnsignedLong : ulong { Most = ulong.MaxValue }
+
         public struct Unregistered
         {
             public int value;
@@ -125,6 +137,30 @@ namespace TessarySys.ObservableState.Tests.Serialization
             Assert.Same(write, registry.GetPrimitiveToJSONConverter<Tone>());
             Assert.Equal((Tone)42, registry.PrimitiveFromJSON<Tone>(new JSONNumber(42)));
             Assert.False(new StateSerialization().HasSerializerForType<Tone>());
+        }
+
+        public static IEnumerable<object[]> EnumerationsAtTheirWidthsEnds() => new[]
+        {
+            new object[] { Small.Least, (sbyte)-128 },
+            new object[] { Wide.Least, short.MinValue },
+            new object[] { WideUnsigned.Most, ushort.MaxValue },
+            new object[] { Tone.Low, 3 },
+            new object[] { (Tone)(-5), -5 },
+            new object[] { Unsigned.Most, uint.MaxValue },
+            new object[] { Level.High, (byte)9 },
+            new object[] { Long.Least, long.MinValue },
+            new object[] { UnsignedLong.Most, ulong.MaxValue },
+        };
+
+        // An enumeration is written as its underlying integer would be, to the last digit, whatever its width.
+        [Theory]
+        [MemberData(nameof(EnumerationsAtTheirWidthsEnds))]
+        public void AnEnumerationIsWrittenAsItsUnderlyingInteger(object value, object integer)
+        {
+            var registry = new StateSerialization();
+            string expected = registry.PrimitiveToJSON(integer.GetType(), integer).ToString();
+            Assert.Equal(expected, registry.PrimitiveToJSON(value.GetType(), value).ToString());
+            Assert.Equal(value, registry.PrimitiveFromJSON(value.GetType(), JSONNode.Parse(expected)));
         }
 
         [Fact]
