@@ -195,6 +195,23 @@ namespace Tessary.LocalServices.Tests
         [Theory]
         [InlineData(TestStores.SQLITE)]
         [PostgresData]
+        public void A_sweep_of_one_kind_of_budget_leaves_the_budgets_of_another_kind(string kind)
+        {
+            using IServiceStore store = _stores.Open(_stores.Options(kind));
+            // Far from the service clock and apart per store, so the once-a-minute sweeps of other tests never stand in.
+            long start = kind == TestStores.SQLITE ? 4_000_000_000_000 : 5_000_000_000_000;
+            bool Guest(long now) => store.Write((c, t) => RateBudgets.TryTake(c, t, "guest:10.0.0.9", burst: 2, perHour: 1, now));
+
+            Assert.True(Guest(start));
+            Assert.True(Guest(start));
+            // A chat budget refills within 20 s; its sweep ten minutes on must not take the guests' empty budget for a full one.
+            Assert.True(store.Write((c, t) => RateBudgets.TryTake(c, t, "chat:someone", ChatEndpoints.BURST, ChatEndpoints.PER_HOUR, start + 600_000)));
+            Assert.False(Guest(start + 600_000));
+        }
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
         public void A_statement_that_failed_runs_again_with_new_values(string kind)
         {
             using IServiceStore store = _stores.Open(_stores.Options(kind));
