@@ -110,6 +110,48 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(WRITERS * EACH * 4 / 5, kept.Length);
         }
 
+        [Fact]
+        public void On_SQLite_writes_queued_behind_a_leader_past_its_groups_are_led_by_the_next_writer()
+        {
+            using IServiceStore opened = _stores.Open(_stores.Options(TestStores.SQLITE));
+            var store = (SqliteServiceStore)opened;
+            const int WRITES = 20;
+            var threads = new System.Collections.Generic.List<System.Threading.Thread>();
+            var done = new System.Collections.Concurrent.ConcurrentBag<int>();
+            // Each write queues the next one and waits until it is queued, so every write is a group of its own:
+            // more groups in a row than one leader leads.
+            void Start(int n)
+            {
+                var thread = new System.Threading.Thread(() =>
+                {
+                    done.Add(store.Write(null, (c, t) =>
+                    {
+                        ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES (@id, 'Guest', 1, 0)", t, ("@id", "u" + n));
+                        if (n + 1 < WRITES)
+                        {
+                            Start(n + 1);
+                            System.Threading.SpinWait.SpinUntil(() => store.queuedWrites > 0);
+                        }
+                        return n;
+                    }));
+                });
+                lock (threads)
+                    threads.Add(thread);
+                thread.Start();
+            }
+            Start(0);
+            for (int i = 0; i < WRITES; i++)
+            {
+                System.Threading.Thread thread;
+                System.Threading.SpinWait.SpinUntil(() => { lock (threads) return threads.Count > i; });
+                lock (threads)
+                    thread = threads[i];
+                Assert.True(thread.Join(TimeSpan.FromMinutes(2)), "write " + i + " never finished");
+            }
+            Assert.Equal(Enumerable.Range(0, WRITES), done.OrderBy(n => n));
+            Assert.Equal((long)WRITES, store.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM users WHERE id LIKE 'u%'")));
+        }
+
         [Theory]
         [InlineData(TestStores.SQLITE)]
         [PostgresData]

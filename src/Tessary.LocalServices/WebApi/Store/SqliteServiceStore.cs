@@ -74,6 +74,16 @@ namespace Tessary.LocalServices
 
         public string path { get; }
 
+        /// <summary>Scoped writes waiting for a group; for tests.</summary>
+        internal int queuedWrites
+        {
+            get
+            {
+                lock (_groupLock)
+                    return _grouped.Count;
+            }
+        }
+
         public StoreKind kind => StoreKind.Sqlite;
 
         public string description => path;
