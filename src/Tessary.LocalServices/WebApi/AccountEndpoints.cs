@@ -52,15 +52,20 @@ namespace Tessary.LocalServices
         {
             JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request);
             string name = Validation.DisplayName(HttpHelpers.Text(body, "displayName"));
-            string id = ServiceCrypto.NewID();
+            long now = service.NowMs();
+            string id = ServiceCrypto.NewOrderedID(now);
+            string budget = ServiceContext.GuestBudgetOf(context);
+            // Made before the write: the sign-ins of a group run their writes one after another.
+            (string token, string tokenHash) = ServiceCrypto.NewToken();
             // Fresh rows and a budget taken in one statement: nothing here waits for another sign-in.
-            string token = service.database.Write(null, (connection, transaction) =>
+            service.database.Write(null, (connection, transaction) =>
             {
-                service.TakeGuestSignIn(context, connection, transaction);
+                service.TakeGuestSignIn(budget, connection, transaction, now);
                 ServiceDatabase.Execute(connection,
                     "INSERT INTO users (id, display_name, is_guest, created_at, account_completion_status) VALUES (@id, @name, 1, @now, 'NONE')", transaction,
-                    ("@id", id), ("@name", name), ("@now", service.NowMs()));
-                return service.IssueToken(connection, transaction, id);
+                    ("@id", id), ("@name", name), ("@now", now));
+                service.IssueToken(connection, transaction, id, tokenHash, now);
+                return 0;
             });
             await HttpHelpers.WriteJsonAsync(context, new JsonObject { ["accessToken"] = token, ["userID"] = id });
         }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Data.Common;
 
 namespace Tessary.LocalServices
@@ -19,24 +20,34 @@ namespace Tessary.LocalServices
             + "ON CONFLICT(name) DO UPDATE SET tokens = (CASE WHEN " + REFILLED + " > @burst THEN @burst ELSE " + REFILLED + " END) - 1, counted_at = @now "
             + "WHERE " + REFILLED + " >= 1";
 
-        // Full buckets are swept at most once a minute per process, not on every take: an absent row and a full one
-        // give the same answer.
-        private static readonly SweepGate s_sweep = new SweepGate(TimeSpan.FromMinutes(1));
+        // Full buckets are swept at most once a minute per process and kind, not on every take: an absent row and a
+        // full one give the same answer.
+        private static readonly ConcurrentDictionary<string, SweepGate> s_sweeps = new ConcurrentDictionary<string, SweepGate>(StringComparer.Ordinal);
 
         /// <summary>Takes one token from budget <paramref name="name"/> inside the caller's write transaction; false
-        /// when none is left (then nothing is written).</summary>
+        /// when none is left (then nothing is written). The name's kind is its text up to the first ':' ("guest:",
+        /// "chat:"); every budget of a kind has the same burst and rate.</summary>
         public static bool TryTake(DbConnection connection, DbTransaction transaction, string name, double burst, double perHour, long nowMs)
         {
             if (burst < 1)
                 return false;
-            if (perHour > 0 && s_sweep.Due(nowMs))
+            string kind = KindOf(name);
+            if (perHour > 0 && s_sweeps.GetOrAdd(kind, static _ => new SweepGate(TimeSpan.FromMinutes(1))).Due(nowMs))
             {
+                // Only budgets of this kind: what counts as refilled depends on the kind's own burst and rate, and a
+                // budget of a slower kind swept by a faster one's time would come back full early.
                 long refillMs = (long)Math.Min(long.MaxValue / 2, Math.Ceiling(burst / perHour * 3_600_000.0));
-                ServiceDatabase.Execute(connection, "DELETE FROM rate_budgets WHERE counted_at < @stale AND name <> @name", transaction,
-                    ("@stale", nowMs - refillMs), ("@name", name));
+                ServiceDatabase.Execute(connection, "DELETE FROM rate_budgets WHERE counted_at < @stale AND substr(name, 1, @kindLength) = @kind AND name <> @name",
+                    transaction, ("@stale", nowMs - refillMs), ("@kindLength", kind.Length), ("@kind", kind), ("@name", name));
             }
             return ServiceDatabase.Execute(connection, TAKE, transaction, ("@name", name), ("@full", burst - 1), ("@now", nowMs), ("@perMs", Math.Max(0, perHour) / 3_600_000.0),
                 ("@burst", burst)) > 0;
+        }
+
+        private static string KindOf(string name)
+        {
+            int colon = name.IndexOf(':', StringComparison.Ordinal);
+            return colon < 0 ? name : name.Substring(0, colon + 1);
         }
     }
 }

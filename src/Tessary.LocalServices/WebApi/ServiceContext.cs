@@ -87,12 +87,14 @@ namespace Tessary.LocalServices
 
         /// <summary>Takes one guest sign-in from the budget of the request's network address, inside the sign-in's own
         /// write transaction; 429 when it has none left.</summary>
-        public void TakeGuestSignIn(HttpContext context, DbConnection connection, DbTransaction transaction)
+        public void TakeGuestSignIn(string budget, DbConnection connection, DbTransaction transaction, long nowMs)
         {
-            string address = context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
-            if (!RateBudgets.TryTake(connection, transaction, "guest:" + address, options.guestBurstPerAddress, options.guestsPerAddressPerHour, NowMs()))
+            if (!RateBudgets.TryTake(connection, transaction, budget, options.guestBurstPerAddress, options.guestsPerAddressPerHour, nowMs))
                 throw new ApiException(429, "TOO_MANY_GUESTS", "Too many guest accounts from this address; try again later.");
         }
+
+        /// <summary>The name of the guest sign-in budget of the request's network address.</summary>
+        public static string GuestBudgetOf(HttpContext context) => "guest:" + (context.Connection.RemoteIpAddress?.ToString() ?? string.Empty);
 
         /// <summary>The signed-in user of the request; 401 for a missing, unknown or expired token.</summary>
         public string Authenticate(HttpContext context) => Authenticate(context, null);
@@ -182,13 +184,19 @@ namespace Tessary.LocalServices
         /// (at most once a minute).</summary>
         public string IssueToken(DbConnection connection, DbTransaction transaction, string userID)
         {
-            long now = NowMs();
+            (string token, string hash) = ServiceCrypto.NewToken();
+            IssueToken(connection, transaction, userID, hash, NowMs());
+            return token;
+        }
+
+        /// <summary>Stores a token made beforehand (<see cref="ServiceCrypto.NewToken"/>) by its hash: a sign-in makes it
+        /// before its write, so the hashing is not done while every other writer waits.</summary>
+        public void IssueToken(DbConnection connection, DbTransaction transaction, string userID, string tokenHash, long now)
+        {
             if (_tokenSweep.Due(now))
                 ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE expires_at <= @now", transaction, ("@now", now));
-            (string token, string hash) = ServiceCrypto.NewToken();
             ServiceDatabase.Execute(connection, "INSERT INTO tokens (hash, user_id, created_at, expires_at) VALUES (@hash, @user, @now, @expires)", transaction,
-                ("@hash", hash), ("@user", userID), ("@now", now), ("@expires", now + (long)options.tokenLifetime.TotalMilliseconds));
-            return token;
+                ("@hash", tokenHash), ("@user", userID), ("@now", now), ("@expires", now + (long)options.tokenLifetime.TotalMilliseconds));
         }
 
         /// <summary>The user's rights in a space: null when the space does not exist.</summary>

@@ -115,6 +115,22 @@ namespace Tessary.LocalServices
         /// <summary>A new identifier: 24 lower-case hexadecimal digits.</summary>
         public static string NewID() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12));
 
+        /// <summary>
+        /// A new identifier of the <see cref="NewID"/> form whose first 12 digits are the Unix time in milliseconds
+        /// and the other 12 random: identifiers made one after another sort in that order, so a table keyed by them
+        /// takes each new row at the end of its key index instead of on a random page of it. For the rows made on
+        /// every sign-in, where the commit's cost is the pages it writes.
+        /// </summary>
+        public static string NewOrderedID(long unixMs)
+        {
+            Span<byte> bytes = stackalloc byte[12];
+            long time = Math.Clamp(unixMs, 0, (1L << 48) - 1);
+            for (int i = 5; i >= 0; i--, time >>= 8)
+                bytes[i] = (byte)time;
+            RandomNumberGenerator.Fill(bytes.Slice(6));
+            return Convert.ToHexStringLower(bytes);
+        }
+
         private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
     }
 }

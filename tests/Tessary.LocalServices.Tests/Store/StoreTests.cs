@@ -110,6 +110,48 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(WRITERS * EACH * 4 / 5, kept.Length);
         }
 
+        [Fact]
+        public void On_SQLite_writes_queued_behind_a_leader_past_its_groups_are_led_by_the_next_writer()
+        {
+            using IServiceStore opened = _stores.Open(_stores.Options(TestStores.SQLITE));
+            var store = (SqliteServiceStore)opened;
+            const int WRITES = 20;
+            var threads = new System.Collections.Generic.List<System.Threading.Thread>();
+            var done = new System.Collections.Concurrent.ConcurrentBag<int>();
+            // Each write queues the next one and waits until it is queued, so every write is a group of its own:
+            // more groups in a row than one leader leads.
+            void Start(int n)
+            {
+                var thread = new System.Threading.Thread(() =>
+                {
+                    done.Add(store.Write(null, (c, t) =>
+                    {
+                        ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES (@id, 'Guest', 1, 0)", t, ("@id", "u" + n));
+                        if (n + 1 < WRITES)
+                        {
+                            Start(n + 1);
+                            System.Threading.SpinWait.SpinUntil(() => store.queuedWrites > 0);
+                        }
+                        return n;
+                    }));
+                });
+                lock (threads)
+                    threads.Add(thread);
+                thread.Start();
+            }
+            Start(0);
+            for (int i = 0; i < WRITES; i++)
+            {
+                System.Threading.Thread thread;
+                System.Threading.SpinWait.SpinUntil(() => { lock (threads) return threads.Count > i; });
+                lock (threads)
+                    thread = threads[i];
+                Assert.True(thread.Join(TimeSpan.FromMinutes(2)), "write " + i + " never finished");
+            }
+            Assert.Equal(Enumerable.Range(0, WRITES), done.OrderBy(n => n));
+            Assert.Equal((long)WRITES, store.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM users WHERE id LIKE 'u%'")));
+        }
+
         [Theory]
         [InlineData(TestStores.SQLITE)]
         [PostgresData]
@@ -190,6 +232,23 @@ namespace Tessary.LocalServices.Tests
             Assert.True(Take(second, "guest:10.0.0.3", 10 * 60_000));
             Assert.Equal(new[] { "guest:10.0.0.3" },
                 second.Read(c => SpaceQueries.Strings(c, "SELECT name FROM rate_budgets WHERE name <> @id ORDER BY name", "-")).ToArray());
+        }
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public void A_sweep_of_one_kind_of_budget_leaves_the_budgets_of_another_kind(string kind)
+        {
+            using IServiceStore store = _stores.Open(_stores.Options(kind));
+            // Far from the service clock and apart per store, so the once-a-minute sweeps of other tests never stand in.
+            long start = kind == TestStores.SQLITE ? 4_000_000_000_000 : 5_000_000_000_000;
+            bool Guest(long now) => store.Write((c, t) => RateBudgets.TryTake(c, t, "guest:10.0.0.9", burst: 2, perHour: 1, now));
+
+            Assert.True(Guest(start));
+            Assert.True(Guest(start));
+            // A chat budget refills within 20 s; its sweep ten minutes on must not take the guests' empty budget for a full one.
+            Assert.True(store.Write((c, t) => RateBudgets.TryTake(c, t, "chat:someone", ChatEndpoints.BURST, ChatEndpoints.PER_HOUR, start + 600_000)));
+            Assert.False(Guest(start + 600_000));
         }
 
         [Theory]

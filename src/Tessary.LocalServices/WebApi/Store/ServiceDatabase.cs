@@ -93,6 +93,8 @@ namespace Tessary.LocalServices
 
         public static int Execute(DbConnection connection, string sql, DbTransaction? transaction = null, params (string name, object? value)[] parameters)
         {
+            if (connection is CachingSqliteConnection sqlite && sqlite.TryExecute(sql, transaction, parameters, out int changes))
+                return changes;
             using DbCommand command = Command(connection, sql, transaction, parameters);
             return command.ExecuteNonQuery();
         }

@@ -74,6 +74,16 @@ namespace Tessary.LocalServices
 
         public string path { get; }
 
+        /// <summary>Scoped writes waiting for a group; for tests.</summary>
+        internal int queuedWrites
+        {
+            get
+            {
+                lock (_groupLock)
+                    return _grouped.Count;
+            }
+        }
+
         public StoreKind kind => StoreKind.Sqlite;
 
         public string description => path;
@@ -145,15 +155,16 @@ namespace Tessary.LocalServices
         public T Write<T>(string? scope, Func<DbConnection, DbTransaction, T> work)
         {
             var mine = new GroupedWrite((c, t) => work(c, t));
+            bool lead;
             lock (_groupLock)
             {
                 _grouped.Add(mine);
-                while (!mine.done && _groupLeading)
-                    Monitor.Wait(_groupLock);
-                if (!mine.done)
-                    _groupLeading = true;
+                lead = !_groupLeading;
+                _groupLeading = true;
             }
-            if (!mine.done)
+            if (!lead)
+                lead = mine.WaitForCommitOrLead();
+            if (lead)
                 LeadGroups();
             mine.error?.Throw();
             return (T)mine.result!;
@@ -161,17 +172,30 @@ namespace Tessary.LocalServices
 
         // The leader runs the queued writes as one group, then the writes that queued meanwhile, up to
         // MAX_LED_GROUPS groups: handing the lead to a waiting thread means waking it, which on a busy machine cost
-        // more than a group. Each group's writers are released as soon as it commits.
+        // more than a group. Each group's writers are released as soon as it commits, each on its own: waking every
+        // waiting writer at each commit, to find most of them still queued, had them all take the queue's lock
+        // again just when the leader needed it for its next group. Past its groups the leader hands the lead to
+        // the first writer still queued.
         private void LeadGroups()
         {
-            bool leading = true;
+            GroupedWrite? next = null;
             try
             {
-                for (int led = 0; leading; led++)
+                for (int led = 0; ; led++)
                 {
                     List<GroupedWrite> batch;
                     lock (_groupLock)
                     {
+                        if (_grouped.Count == 0)
+                        {
+                            _groupLeading = false;
+                            return;
+                        }
+                        if (led >= MAX_LED_GROUPS)
+                        {
+                            next = _grouped[0];
+                            return;
+                        }
                         batch = new List<GroupedWrite>(_grouped);
                         _grouped.Clear();
                     }
@@ -181,30 +205,26 @@ namespace Tessary.LocalServices
                     }
                     finally
                     {
-                        lock (_groupLock)
-                        {
-                            foreach (GroupedWrite write in batch)
-                                write.done = true;
-                            if (_grouped.Count == 0 || led + 1 >= MAX_LED_GROUPS)
-                            {
-                                _groupLeading = false;
-                                leading = false;
-                            }
-                            Monitor.PulseAll(_groupLock);
-                        }
+                        foreach (GroupedWrite write in batch)
+                            write.Release();
                     }
                 }
             }
+            catch
+            {
+                // Only a failure of the hand-over itself gets here: whoever queued meanwhile still needs a leader.
+                lock (_groupLock)
+                {
+                    if (_grouped.Count > 0)
+                        next = _grouped[0];
+                    else
+                        _groupLeading = false;
+                }
+                throw;
+            }
             finally
             {
-                if (leading)
-                {
-                    lock (_groupLock)
-                    {
-                        _groupLeading = false;
-                        Monitor.PulseAll(_groupLock);
-                    }
-                }
+                next?.Lead();
             }
         }
 
@@ -265,12 +285,42 @@ namespace Tessary.LocalServices
         private sealed class GroupedWrite
         {
             private readonly Func<DbConnection, DbTransaction, object?> _work;
+            private bool _done;
+            private bool _lead;
 
             public GroupedWrite(Func<DbConnection, DbTransaction, object?> work) => _work = work;
 
             public object? result;
             public ExceptionDispatchInfo? error;
-            public bool done;
+
+            /// <summary>Waits until the write's group has committed (false) or the write's thread is to lead (true).</summary>
+            public bool WaitForCommitOrLead()
+            {
+                lock (this)
+                {
+                    while (!_done && !_lead)
+                        Monitor.Wait(this);
+                    return !_done;
+                }
+            }
+
+            public void Release()
+            {
+                lock (this)
+                {
+                    _done = true;
+                    Monitor.Pulse(this);
+                }
+            }
+
+            public void Lead()
+            {
+                lock (this)
+                {
+                    _lead = true;
+                    Monitor.Pulse(this);
+                }
+            }
 
             public void Run(DbConnection connection, DbTransaction transaction)
             {
