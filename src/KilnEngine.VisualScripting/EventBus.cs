@@ -108,6 +108,7 @@ namespace KilnEngine.VisualScripting
             Array.Copy(old, grown, old.Length);
             grown[old.Length] = handler;
             list.handlers = grown;
+            list.typed = null;
         }
 
         /// <summary>Removes one registration of the handler (the first); a handler not registered changes nothing.</summary>
@@ -129,6 +130,8 @@ namespace KilnEngine.VisualScripting
             Array.Copy(old, 0, shrunk, 0, at);
             Array.Copy(old, at + 1, shrunk, at, old.Length - at - 1);
             list.handlers = shrunk;
+            // Made again at the next trigger; until then the one that left is not kept through it.
+            list.typed = null;
         }
 
         /// <summary>

@@ -99,13 +99,19 @@ namespace KilnEngine.VisualScripting.Tests
         [Fact]
         public void A_hook_whose_handlers_all_left_is_heard_again_by_new_ones_and_keeps_nothing_of_its_target()
         {
+            var stays = new EventHook("Stays");
+            EventBus.Register<int>(stays, v => _heard.Add("stays " + v));
             WeakReference target = RegisterAndLeave();
-            for (int i = 0; target.IsAlive && i < 20; i++)
+            WeakReference leaver = RegisterBesideAndLeave(stays);
+            for (int i = 0; (target.IsAlive || leaver.IsAlive) && i < 20; i++)
             {
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
             }
+            // Neither a dropped hook's object nor a handler that left a hook still heard is kept.
             Assert.False(target.IsAlive);
+            Assert.False(leaver.IsAlive);
+            _heard.Clear();
 
             var hook = new EventHook("Ping");
             Action<int> gone = v => _heard.Add("gone " + v);
@@ -116,6 +122,17 @@ namespace KilnEngine.VisualScripting.Tests
             EventBus.Register<int>(hook, v => _heard.Add("new " + v));
             EventBus.Trigger(hook, 3);
             Assert.Equal(new[] { "gone 1", "new 3" }, _heard);
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private static WeakReference RegisterBesideAndLeave(EventHook hook)
+        {
+            var owner = new List<int>();
+            Action<int> handler = owner.Add;
+            EventBus.Register(hook, handler);
+            EventBus.Trigger(hook, 1);
+            EventBus.Unregister(hook, handler);
+            return new WeakReference(owner);
         }
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
