@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 namespace KilnEngine.VisualScripting
 {
@@ -15,17 +16,77 @@ namespace KilnEngine.VisualScripting
         /// snapshot without copying; a channel holds the list itself and skips the context and hook lookups.</summary>
         internal sealed class HandlerList
         {
+            public readonly EventHook hook;
             public Delegate[] handlers;
             // Set when the hook's last handler leaves and the entry is dropped (so a bound object's hook is not kept
-            // alive); a channel holding it looks the hook up again.
+            // alive); whoever holds it (a channel, the registry's recent hooks) looks the hook up again.
             public bool dropped;
+            // The handlers for one payload type as one delegate, for triggers by hook: made again only when the
+            // array changes, so a trigger neither tests each handler's type nor walks the array.
+            public TypedCall? typed;
 
-            public HandlerList(Delegate first) => handlers = new Delegate[] { first };
+            public HandlerList(EventHook hook, Delegate first)
+            {
+                this.hook = hook;
+                handlers = new Delegate[] { first };
+            }
+        }
+
+        /// <summary>A hook's handlers for payloads of one type as one delegate, and the array it was made from.</summary>
+        internal abstract class TypedCall
+        {
+            public readonly Delegate[] source;
+
+            protected TypedCall(Delegate[] source) => this.source = source;
+        }
+
+        internal sealed class TypedCall<T> : TypedCall
+        {
+            public readonly Action<T>? call;
+
+            public TypedCall(Delegate[] source) : base(source) => call = Combine<T>(source);
         }
 
         internal sealed class Registry
         {
+            private const int RECENT_MASK = 31;
+
             public readonly Dictionary<EventHook, HandlerList> lists = new Dictionary<EventHook, HandlerList>();
+            // The lists of recently triggered hooks by their hash, so a hook triggered again is found without the
+            // dictionary. A slot is trusted only while its list is not dropped: a hook's live list is the one the
+            // dictionary holds (it is replaced only after being dropped), so a slot never hands out a stale one.
+            private readonly HandlerList?[] _recent = new HandlerList?[RECENT_MASK + 1];
+
+            public HandlerList? Find(in EventHook hook)
+            {
+                int slot = hook.GetHashCode() & RECENT_MASK;
+                HandlerList? list = _recent[slot];
+                if (list != null && !list.dropped && list.hook.Equals(hook))
+                    return list;
+                return FindAndKeep(hook, slot);
+            }
+
+            // Apart, so the common path above keeps its list in a register rather than in the out slot.
+            private HandlerList? FindAndKeep(in EventHook hook, int slot)
+            {
+                if (!lists.TryGetValue(hook, out HandlerList? found))
+                    return null;
+                _recent[slot] = found;
+                return found;
+            }
+
+            /// <summary>Drops the hook's entry once its last handler has left; nothing of it (the bound object
+            /// among them) is kept.</summary>
+            public void Drop(HandlerList list)
+            {
+                lists.Remove(list.hook);
+                list.dropped = true;
+                list.handlers = Array.Empty<Delegate>();
+                list.typed = null;
+                int slot = list.hook.GetHashCode() & RECENT_MASK;
+                if (ReferenceEquals(_recent[slot], list))
+                    _recent[slot] = null;
+            }
         }
 
         private static readonly ContextSlot<Registry> s_registry = new ContextSlot<Registry>(() => new Registry());
@@ -39,7 +100,7 @@ namespace KilnEngine.VisualScripting
             Dictionary<EventHook, HandlerList> map = current.lists;
             if (!map.TryGetValue(hook, out HandlerList? list))
             {
-                map[hook] = new HandlerList(handler);
+                map[hook] = new HandlerList(hook, handler);
                 return;
             }
             Delegate[] old = list.handlers;
@@ -47,13 +108,14 @@ namespace KilnEngine.VisualScripting
             Array.Copy(old, grown, old.Length);
             grown[old.Length] = handler;
             list.handlers = grown;
+            list.typed = null;
         }
 
         /// <summary>Removes one registration of the handler (the first); a handler not registered changes nothing.</summary>
         public static void Unregister(EventHook hook, Delegate handler)
         {
-            Dictionary<EventHook, HandlerList> map = current.lists;
-            if (handler == null || !map.TryGetValue(hook, out HandlerList? list))
+            Registry registry = current;
+            if (handler == null || !registry.lists.TryGetValue(hook, out HandlerList? list))
                 return;
             Delegate[] old = list.handlers;
             int at = Array.IndexOf(old, handler);
@@ -61,15 +123,15 @@ namespace KilnEngine.VisualScripting
                 return;
             if (old.Length == 1)
             {
-                map.Remove(hook);
-                list.dropped = true;
-                list.handlers = Array.Empty<Delegate>();
+                registry.Drop(list);
                 return;
             }
             var shrunk = new Delegate[old.Length - 1];
             Array.Copy(old, 0, shrunk, 0, at);
             Array.Copy(old, at + 1, shrunk, at, old.Length - at - 1);
             list.handlers = shrunk;
+            // Made again at the next trigger; until then the one that left is not kept through it.
+            list.typed = null;
         }
 
         /// <summary>
@@ -78,8 +140,33 @@ namespace KilnEngine.VisualScripting
         /// </summary>
         public static void Trigger<T>(EventHook hook, T args)
         {
-            if (current.lists.TryGetValue(hook, out HandlerList? list))
-                Call(list.handlers, args);
+            HandlerList? list = current.Find(hook);
+            if (list == null)
+                return;
+            Delegate[] handlers = list.handlers;
+            if (list.typed is TypedCall<T> typed && ReferenceEquals(typed.source, handlers))
+            {
+                typed.call?.Invoke(args);
+                return;
+            }
+            TriggerUncached(list, handlers, args);
+        }
+
+        // The handlers changed since the last trigger, or the hook was last triggered with another payload type.
+        // A hook the same handlers hear with two payload types keeps the first one's delegate rather than making one
+        // per trigger; the other walks the array.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static void TriggerUncached<T>(HandlerList list, Delegate[] handlers, T args)
+        {
+            TypedCall? held = list.typed;
+            if (held != null && held is not TypedCall<T> && ReferenceEquals(held.source, handlers))
+            {
+                Call(handlers, args);
+                return;
+            }
+            var typed = new TypedCall<T>(handlers);
+            list.typed = typed;
+            typed.call?.Invoke(args);
         }
 
         /// <summary>
@@ -91,6 +178,34 @@ namespace KilnEngine.VisualScripting
         public static EventChannel<T> Channel<T>(EventHook hook) => new EventChannel<T>(current, hook);
 
         internal static EventChannel<T> Channel<T>(EngineContext context, EventHook hook) => new EventChannel<T>(s_registry.Of(context), hook);
+
+        /// <summary>The handlers a payload of type <typeparamref name="T"/> reaches, as one delegate that calls them in
+        /// order; null when none does.</summary>
+        internal static Action<T>? Combine<T>(Delegate[] handlers)
+        {
+            int matching = 0;
+            bool allExact = true;
+            foreach (Delegate handler in handlers)
+                if (handler is Action<T>)
+                {
+                    matching++;
+                    allExact &= handler.GetType() == typeof(Action<T>);
+                }
+            if (matching == 0)
+                return null;
+            if (allExact)
+            {
+                // One delegate type throughout: a multicast delegate calls them in order, as the bus does.
+                Action<T>? call = null;
+                foreach (Delegate handler in handlers)
+                    if (handler is Action<T> typed)
+                        call += typed;
+                return call;
+            }
+            // A variant handler (an Action<object> for a string) cannot join a multicast of another type.
+            Delegate[] snapshot = handlers;
+            return args => Call(snapshot, args);
+        }
 
         internal static void Call<T>(Delegate[] handlers, T args)
         {

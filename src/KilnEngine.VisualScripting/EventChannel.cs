@@ -36,7 +36,7 @@ namespace KilnEngine.VisualScripting
             Delegate[] handlers = list.handlers;
             if (!ReferenceEquals(handlers, _source))
             {
-                _call = Combine(handlers);
+                _call = EventBus.Combine<T>(handlers);
                 _source = handlers;
             }
             _call?.Invoke(args);
@@ -49,32 +49,6 @@ namespace KilnEngine.VisualScripting
             _registry.lists.TryGetValue(hook, out EventBus.HandlerList? list);
             _list = list;
             return list;
-        }
-
-        private static Action<T>? Combine(Delegate[] handlers)
-        {
-            int matching = 0;
-            bool allExact = true;
-            foreach (Delegate handler in handlers)
-                if (handler is Action<T>)
-                {
-                    matching++;
-                    allExact &= handler.GetType() == typeof(Action<T>);
-                }
-            if (matching == 0)
-                return null;
-            if (allExact)
-            {
-                // One delegate type throughout: a multicast delegate calls them in order, as the bus does.
-                Action<T>? call = null;
-                foreach (Delegate handler in handlers)
-                    if (handler is Action<T> typed)
-                        call += typed;
-                return call;
-            }
-            // A variant handler (an Action<object> for a string) cannot join a multicast of another type.
-            Delegate[] snapshot = handlers;
-            return args => EventBus.Call(snapshot, args);
         }
     }
 }

@@ -1,11 +1,12 @@
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.KilnSDK;
+using TessarySys.KilnSDK.Internal;
 
 namespace TessarySys.Client
 {
-    /// <summary>An environment scene's configuration: its main surface, hot spots, respawn level, thumbnail camera,
-    /// fog and avatar movement defaults. A new one holds the defaults.</summary>
+    /// <summary>An environment scene's configuration: its main surface, hot spots, thumbnail camera and fog, and its
+    /// environment settings (respawn level, avatar movement and the like). A new one holds the defaults.</summary>
     public sealed class EnvironmentConfig
     {
         /// <summary>A hot spot's target.</summary>
@@ -22,30 +23,21 @@ namespace TessarySys.Client
         public bool mainSurfaceVisible = true;
         public bool mainSurfaceDotsVisible = true;
         public List<TeleportHotSpotState> teleportHotSpotStates = new List<TeleportHotSpotState>();
-        public bool useHotSpotsAsSpawnPoints;
-        public float respawnLevelY = -100f;
         public Vector3 thumbnailCaptureCameraPosition = new Vector3(0f, 2f, -5f);
         public Quaternion thumbnailCaptureCameraRotation = Quaternion.Euler(12f, 180f, 0f);
         public float thumbnailCaptureCameraFOV = 85f;
         public bool enableFog;
-        public bool disableTeleport;
-        public bool enableAvatarToAvatarCollisions;
-        public bool enableAvatarRagdolls;
-        public bool disableFirstTutorial;
-        public float localAvatarMovingSpeed = 3f;
-        public float localAvatarRunSpeed = 6.875f;
-        public float localAvatarJumpHeight = 1.5f;
-        public float localAvatarGravityMultiplier = 1.5f;
-        public float localAvatarFallingGravityMultiplier = 1f;
-        public bool localAvatarUseVariableHeightJump = true;
-        public int localAvatarMaxJumpCount = 2;
-        public float localAvatarGroundFriction = 1f;
-        public float localAvatarAirControl = 1f;
-        public XRCameraMode initialXRCameraMode = XRCameraMode.Default;
-        public bool allowPlayerToSwitchXRCameraMode = true;
-        public bool virtualizeMouseClickInXR = true;
 
-        /// <summary>The movement material of ground that names none of its own, or none.</summary>
-        public TessaryMovementMaterial? defaultMovementMaterial;
+        /// <summary>
+        /// How avatars move, respawn and collide, and what teleports, tutorials and the XR camera allow: a package's
+        /// own settings record, or for a built-in scene one with the defaults, teleport allowed.
+        /// </summary>
+        public EnvironmentSettings settings = new EnvironmentSettings { disableTeleport = false };
+
+        /// <summary>The movement values that count: the settings' own where they override the application's,
+        /// otherwise the defaults.</summary>
+        public EnvironmentSettings movement => settings.avatarControlSettings == EnvironmentSettings.AvatarControlSettings.Override ? settings : s_defaultMovement;
+
+        private static readonly EnvironmentSettings s_defaultMovement = new EnvironmentSettings();
     }
 }

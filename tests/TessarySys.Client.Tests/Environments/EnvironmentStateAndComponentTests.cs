@@ -124,15 +124,19 @@ namespace TessarySys.Client.Tests.Environments
             App.ExecuteAction(new SetEnvironmentPendingDownloadsAction(null));
             Assert.Empty(E.pendingDownloads);
 
-            var config = new EnvironmentConfig { respawnLevelY = -7f, enableFog = true };
+            // Movement values of the settings count only where they override the application's.
+            var config = new EnvironmentConfig { enableFog = true, settings = { respawnLevelY = -7f, localAvatarRunSpeed = 20f } };
             config.teleportHotSpotStates.Add(new EnvironmentConfig.TeleportHotSpotState { position = Vector3.one });
             App.ExecuteAction(new SetEnvironmentConfigAction(config));
             Assert.Single(E.teleportHotSpots);
             Assert.Equal(180f, E.mainSurfaceAngle.value);
-            Assert.Equal(6.875f, E.defaultAvatarControl.runSpeed.value);
-            Assert.Equal(-7f, E.respawnLevelY.value);
+            Assert.Equal((6.875f, -7f, false), (E.defaultAvatarControl.runSpeed.value, E.respawnLevelY.value, E.disableTeleport.value));
+            config.settings.avatarControlSettings = TessarySys.KilnSDK.Internal.EnvironmentSettings.AvatarControlSettings.Override;
+            App.ExecuteAction(new SetEnvironmentConfigAction(config));
+            Assert.Equal(20f, E.defaultAvatarControl.runSpeed.value);
             App.ExecuteAction(new SetEnvironmentConfigAction(new EnvironmentConfig()));
             Assert.Empty(E.teleportHotSpots);
+            Assert.Equal((6.875f, -100f), (E.defaultAvatarControl.runSpeed.value, E.respawnLevelY.value));
         }
 
         [Fact]

@@ -95,10 +95,10 @@ namespace TessarySys.Client.Tests.Environments
             Assert.NotNull(settings.defaultMovementMaterial);
             // Unset fields keep the record's defaults: teleporting off.
             Assert.True(settings.disableTeleport);
-            // What the environment's configuration takes from it: the movement values only when overridden.
+            // The environment's configuration holds the record itself; its movement values count only when overridden.
             EnvironmentConfig config = EnvironmentManager.ConfigOf(root.GetComponent<EnvironmentData>()!);
-            Assert.Equal(runSpeed, config.localAvatarRunSpeed);
-            Assert.Same(settings.defaultMovementMaterial, config.defaultMovementMaterial);
+            Assert.Same(settings, config.settings);
+            Assert.Equal(runSpeed, config.movement.localAvatarRunSpeed);
         }
 
         [Fact]

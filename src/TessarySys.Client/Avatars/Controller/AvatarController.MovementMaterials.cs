@@ -33,7 +33,7 @@ namespace TessarySys.Client
                 if (material == null)
                 {
                     EnvironmentRoot? root = EnvironmentManager.instance != null ? EnvironmentManager.activeEnvironmentRoot : null;
-                    material = root != null ? root.config?.defaultMovementMaterial : null;
+                    material = root != null ? root.config?.settings.defaultMovementMaterial : null;
                 }
                 _groundedColliderMovementMaterialCollider = ground;
                 _groundedColliderMovementMaterial = material;

@@ -1,4 +1,5 @@
 using System;
+using TessarySys.KilnSDK.Internal;
 
 namespace TessarySys.Client
 {
@@ -18,24 +19,26 @@ namespace TessarySys.Client
             e.mainSurfaceVisible.value = c.mainSurfaceVisible;
             e.mainSurfaceDotsVisible.value = c.mainSurfaceDotsVisible;
             e.enableFog.value = c.enableFog;
-            e.enableAvatarToAvatarCollisions.value = c.enableAvatarToAvatarCollisions;
-            e.enableAvatarRagdolls.value = c.enableAvatarRagdolls;
-            e.disableTeleport.value = c.disableTeleport;
-            e.disableFirstTutorial.value = c.disableFirstTutorial;
+            EnvironmentSettings settings = c.settings;
+            e.enableAvatarToAvatarCollisions.value = settings.enableAvatarToAvatarCollisions;
+            e.enableAvatarRagdolls.value = settings.enableAvatarRagdolls;
+            e.disableTeleport.value = settings.disableTeleport;
+            e.disableFirstTutorial.value = settings.disableFirstTutorial;
+            EnvironmentSettings m = c.movement;
             AvatarControlState a = e.defaultAvatarControl;
-            a.walkSpeed.value = c.localAvatarMovingSpeed;
-            a.runSpeed.value = c.localAvatarRunSpeed;
-            a.jumpHeight.value = c.localAvatarJumpHeight;
-            a.gravityMultiplier.value = c.localAvatarGravityMultiplier;
-            a.fallingGravityMultiplier.value = c.localAvatarFallingGravityMultiplier;
-            a.useVariableHeightJump.value = c.localAvatarUseVariableHeightJump;
-            a.maxJumpCount.value = c.localAvatarMaxJumpCount;
-            a.groundFriction.value = c.localAvatarGroundFriction;
-            a.airControl.value = c.localAvatarAirControl;
+            a.walkSpeed.value = m.localAvatarMovingSpeed;
+            a.runSpeed.value = m.localAvatarRunSpeed;
+            a.jumpHeight.value = m.localAvatarJumpHeight;
+            a.gravityMultiplier.value = m.localAvatarGravityMultiplier;
+            a.fallingGravityMultiplier.value = m.localAvatarFallingGravityMultiplier;
+            a.useVariableHeightJump.value = m.localAvatarUseVariableHeightJump;
+            a.maxJumpCount.value = m.localAvatarMaxJumpCount;
+            a.groundFriction.value = m.localAvatarGroundFriction;
+            a.airControl.value = m.localAvatarAirControl;
             RoomSessionState session = state.roomSession;
-            session.xrCameraMode.value = c.initialXRCameraMode;
-            session.allowUserXRCameraModeSwitching.value = c.allowPlayerToSwitchXRCameraMode;
-            session.virtualizeHMDMouseClick.value = c.virtualizeMouseClickInXR;
+            session.xrCameraMode.value = (XRCameraMode)settings.initialXRCameraMode;
+            session.allowUserXRCameraModeSwitching.value = settings.allowPlayerToSwitchXRCameraMode;
+            session.virtualizeHMDMouseClick.value = settings.virtualizeMouseClickInXR;
             e.thumbnailCameraPosition.value = c.thumbnailCaptureCameraPosition;
             e.thumbnailCameraRotation.value = c.thumbnailCaptureCameraRotation;
             e.thumbnailCameraFOV.value = c.thumbnailCaptureCameraFOV;
@@ -48,7 +51,7 @@ namespace TessarySys.Client
                 added.rotation.value = spot.rotation;
                 added.overrideOrientation.value = spot.overrideOrientation;
             }
-            e.respawnLevelY.value = c.respawnLevelY;
+            e.respawnLevelY.value = settings.respawnLevelY;
         }
     }
 }

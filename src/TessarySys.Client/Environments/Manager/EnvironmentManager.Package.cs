@@ -263,36 +263,14 @@ namespace TessarySys.Client
         }
 
         /// <summary>The environment's configuration from a package scene's root data (none: the defaults, with no
-        /// main surface): its settings, with the movement values only when the package overrides them.</summary>
+        /// main surface): its settings record itself, whose movement values count only where it overrides them.</summary>
         internal static EnvironmentConfig ConfigOf(EnvironmentData? data)
         {
             var config = new EnvironmentConfig();
             if (data != null)
             {
-                EnvironmentSettings s = data.environmentSettings;
-                config.useHotSpotsAsSpawnPoints = s.useSeatsAsSpawnPoints;
-                config.respawnLevelY = s.respawnLevelY;
+                config.settings = data.environmentSettings ?? new EnvironmentSettings();
                 config.enableFog = data.enableFog;
-                config.disableTeleport = s.disableTeleport;
-                config.disableFirstTutorial = s.disableFirstTutorial;
-                config.enableAvatarToAvatarCollisions = s.enableAvatarToAvatarCollisions;
-                config.enableAvatarRagdolls = s.enableAvatarRagdolls;
-                config.defaultMovementMaterial = s.defaultMovementMaterial;
-                if (s.avatarControlSettings == EnvironmentSettings.AvatarControlSettings.Override)
-                {
-                    config.localAvatarMovingSpeed = s.localAvatarMovingSpeed;
-                    config.localAvatarRunSpeed = s.localAvatarRunSpeed;
-                    config.localAvatarJumpHeight = s.localAvatarJumpHeight;
-                    config.localAvatarGravityMultiplier = s.localAvatarGravityMultiplier;
-                    config.localAvatarFallingGravityMultiplier = s.localAvatarFallingGravityMultiplier;
-                    config.localAvatarUseVariableHeightJump = s.localAvatarUseVariableHeightJump;
-                    config.localAvatarMaxJumpCount = s.localAvatarMaxJumpCount;
-                    config.localAvatarGroundFriction = s.localAvatarGroundFriction;
-                    config.localAvatarAirControl = s.localAvatarAirControl;
-                }
-                config.initialXRCameraMode = (XRCameraMode)s.initialXRCameraMode;
-                config.allowPlayerToSwitchXRCameraMode = s.allowPlayerToSwitchXRCameraMode;
-                config.virtualizeMouseClickInXR = s.virtualizeMouseClickInXR;
                 if (data.thumbnailCamera != null)
                 {
                     config.thumbnailCaptureCameraPosition = data.thumbnailCamera.transform.position;

@@ -280,14 +280,14 @@ namespace TessarySys.Client
             config.mainSurfaceEulerAngles = Vector(data, "mainSurfaceEulerAngles", config.mainSurfaceEulerAngles);
             config.mainSurfaceVisible = Bool(data, "mainSurfaceVisible", config.mainSurfaceVisible);
             config.mainSurfaceDotsVisible = Bool(data, "mainSurfaceDotsVisible", config.mainSurfaceDotsVisible);
-            config.useHotSpotsAsSpawnPoints = Bool(data, "useHotSpotsAsSpawnPoints", config.useHotSpotsAsSpawnPoints);
-            config.respawnLevelY = Float(data, "respawnLevelY", config.respawnLevelY);
+            config.settings.useSeatsAsSpawnPoints = Bool(data, "useHotSpotsAsSpawnPoints", config.settings.useSeatsAsSpawnPoints);
+            config.settings.respawnLevelY = Float(data, "respawnLevelY", config.settings.respawnLevelY);
             config.thumbnailCaptureCameraPosition = Vector(data, "thumbnailCaptureCameraPosition", config.thumbnailCaptureCameraPosition);
             config.thumbnailCaptureCameraFOV = Float(data, "thumbnailCaptureCameraFOV", config.thumbnailCaptureCameraFOV);
             config.enableFog = Bool(data, "enableFog", config.enableFog);
-            config.disableTeleport = Bool(data, "disableTeleport", config.disableTeleport);
-            config.enableAvatarToAvatarCollisions = Bool(data, "enableAvatarToAvatarCollisions", config.enableAvatarToAvatarCollisions);
-            config.defaultMovementMaterial = MovementMaterial(data, "defaultMovementMaterial");
+            config.settings.disableTeleport = Bool(data, "disableTeleport", config.settings.disableTeleport);
+            config.settings.enableAvatarToAvatarCollisions = Bool(data, "enableAvatarToAvatarCollisions", config.settings.enableAvatarToAvatarCollisions);
+            config.settings.defaultMovementMaterial = MovementMaterial(data, "defaultMovementMaterial");
             return config;
         }
 

@@ -416,9 +416,14 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             }
             catch (Exception e)
             {
-                Log.Error(LogChannel.ToolkitExternal, "An exception occurred during event invocation of `" + debugName + "`", e, PackageOf(handler));
+                ReportEventFault(debugName, handler, e);
             }
         }
+
+        /// <summary>Logs what a creator's event handler threw, with its package, for a raise that calls the handler
+        /// itself (a hot event with one typed handler) rather than through <see cref="SafeInvokeEvent{THandler, TArg}(string, THandler, TArg, Action{THandler, TArg})"/>.</summary>
+        internal static void ReportEventFault(string debugName, Delegate handler, Exception e) =>
+            Log.Error(LogChannel.ToolkitExternal, "An exception occurred during event invocation of `" + debugName + "`", e, PackageOf(handler));
 
         /// <summary>Calls one creator callback, isolated: an exception is logged and not rethrown.</summary>
         public static void SafeInvokeMethod(string debugName, Action? method)

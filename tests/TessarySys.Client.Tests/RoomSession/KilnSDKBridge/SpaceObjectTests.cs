@@ -72,6 +72,38 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             Assert.False(spaceObject.hasVariables);
         }
 
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)]
+        public void A_throwing_change_handler_is_logged_with_its_package_and_the_next_write_is_still_reported(int handlers)
+        {
+            Scene(1);
+            var spaceObject = new SpaceObject(s_id);
+            var reports = new List<string>();
+            spaceObject.SetVariable(1, 0);
+            spaceObject.SetVariable(2, 0);
+            spaceObject.onVariablesChanged += args =>
+            {
+                reports.Add(string.Join(",", args.changedVariables.Select(p => p.Key + "=" + p.Value)));
+                if ((int)args.changedVariables.Values.First()! == 5)
+                    throw new InvalidOperationException("creator fault");
+            };
+            if (handlers == 2)
+                spaceObject.onVariablesChanged += args => reports.Add("second");
+            using var log = new LogCapture();
+
+            spaceObject.SetVariable(2, 5);
+            // The same value again changes nothing and is not reported.
+            spaceObject.SetVariable(2, 5);
+            spaceObject.SetVariable(1, 6);
+
+            Assert.Equal(handlers == 1 ? new[] { "2=5", "1=6" } : new[] { "2=5", "second", "1=6", "second" }, reports);
+            Captured error = Assert.Single(log.records, r => r.level == LogLevel.Error);
+            Assert.Equal("An exception occurred during event invocation of `ISpaceObject.onVariablesChanged`", error.message);
+            Assert.Equal(GetType().Assembly.GetName().Name, error.data!["Package"]);
+            Assert.Equal((6, 5), ((int)spaceObject.variables[1]!, (int)spaceObject.variables[2]!));
+        }
+
         public static IEnumerable<object[]> ValuePairs() => new[]
         {
             new object[] { 7, 8 }, new object[] { true, false }, new object[] { 1.5f, 2.5f }, new object[] { new Vector2(1f, 2f), new Vector2(2f, 1f) },

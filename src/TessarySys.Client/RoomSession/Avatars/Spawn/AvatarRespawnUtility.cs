@@ -50,7 +50,7 @@ namespace TessarySys.Client
         {
             RespawnFlags flags = RespawnFlags.Default;
             EnvironmentRoot? root = activeRoot;
-            if (root != null && root.config?.useHotSpotsAsSpawnPoints != true)
+            if (root != null && root.config?.settings.useSeatsAsSpawnPoints != true)
                 flags &= ~RespawnFlags.UseSeats;
             if (App.state.roomSession.sharedState.settings.environment.value == VREnvironment.Custom)
                 flags &= ~RespawnFlags.UseBuiltInRespawnZones;

@@ -15,6 +15,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
     /// </summary>
     public sealed class SpaceObjectVariablesObserver : IDisposable
     {
+        private const string CHANGED_EVENT = "ISpaceObject.onVariablesChanged";
+
         private readonly Dictionary<byte, CachedVariable> _variables = new Dictionary<byte, CachedVariable>();
         private VariablesView? _view;
         private SceneObjectID _objectID;
@@ -172,8 +174,11 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         // What is unchanged costs no allocation and no read of its value: each cached value is checked against its
         // slot in place, and the changes are collected only once there is one (a single change in a map of one).
-        private void OnChanged(StateChangedEventArgs _)
+        private void OnChanged(StateChangedEventArgs args)
         {
+            // (Called with no operations when the set went.)
+            if (!args.initialize && args.operations is { Count: 1 } operations && TryRefreshOne(operations[0]))
+                return;
             int changes = 0;
             byte firstID = 0;
             Dictionary<byte, object?>? changed = null;
@@ -215,9 +220,47 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             IReadOnlyDictionary<byte, object?> reported = changed != null ? changed
                 : changes == 1 ? new SingleVariableChange(firstID, CollectionsMarshal.GetValueRefOrNullRef(_variables, firstID))
                 : new Dictionary<byte, object?>();
-            var args = new SpaceObjectVariablesChangedEventArgs(reported, removed ?? (IReadOnlyList<byte>)Array.Empty<byte>());
-            // A store observer, so on the main thread already.
-            KilnSDKBridgeManager.SafeInvokeEventOnMainThread("ISpaceObject.onVariablesChanged", _onChangeEvent, args, static (handler, a) => handler(a));
+            Raise(new SpaceObjectVariablesChangedEventArgs(reported, removed ?? (IReadOnlyList<byte>)Array.Empty<byte>()));
+        }
+
+        // One write to a value of a variable the cache holds, what nearly every notification is: that variable alone
+        // is brought up to date, as the walk over the set would (its others are untouched, none came or went). Any
+        // other notification (a variable added, removed, several writes) walks the set.
+        private bool TryRefreshOne(IStateOperation operation)
+        {
+            if (_silent || operation.opType != OperationType.Set || operation.state?.parentStateObject is not NetworkVariableState variable)
+                return false;
+            SDKNetworkVariablesState? set = _set;
+            if (set == null || set.disposed || !ReferenceEquals(variable.parentStateObject, set.variables))
+                return false;
+            byte id = variable.variableID;
+            ref CachedVariable slot = ref CollectionsMarshal.GetValueRefOrNullRef(_variables, id);
+            if (Unsafe.IsNullRef(ref slot))
+                return false;
+            if (slot.Refresh(variable, true) && _onChangeEvent != null)
+                Raise(new SpaceObjectVariablesChangedEventArgs(new SingleVariableChange(id, slot), Array.Empty<byte>()));
+            return true;
+        }
+
+        // A store observer, so on the main thread already. One handler, the usual case, is called here.
+        private void Raise(SpaceObjectVariablesChangedEventArgs args)
+        {
+            IReadOnlySpaceObject.SpaceObjectVariablesChangedDelegate? handler = _onChangeEvent;
+            if (handler == null)
+                return;
+            if (!handler.HasSingleTarget)
+            {
+                KilnSDKBridgeManager.SafeInvokeEventOnMainThread(CHANGED_EVENT, handler, args, static (h, a) => h(a));
+                return;
+            }
+            try
+            {
+                handler(args);
+            }
+            catch (Exception e)
+            {
+                KilnSDKBridgeManager.ReportEventFault(CHANGED_EVENT, handler, e);
+            }
         }
 
         private object? Handed(byte id) => CollectionsMarshal.GetValueRefOrNullRef(_variables, id).Handed();
