@@ -24,6 +24,9 @@ namespace Tessary.Desktop
         {
             DeferredStandardError.Warm();
             WindowOpeningWarmUp.Start();
+            // The store's first tree waits for the state classes' layouts and type numbering: begun before anything
+            // else, they are done by the time the options, settings and loop are (a headless run needs them too).
+            StateWarmUp.Start();
             return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(),
                 DisplayProbe.FindProblemAndCheckOpenGlAhead, processEnds: true);
         }
@@ -75,7 +78,6 @@ namespace Tessary.Desktop
                 // A real start only: tests that run the client in their process keep their timing to themselves.
                 if (processEnds)
                 {
-                    StateWarmUp.Start();
                     InputActionsWarmUp.Start();
                     PhysicsWarmUp.Start();
                     CollectionsWarmUp.Start();

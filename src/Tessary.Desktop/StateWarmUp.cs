@@ -18,10 +18,15 @@ namespace Tessary.Desktop
         // Enough to take most of the wait off the first build; more only compete with the window and the services.
         private const int LEAF_GROUPS = 3;
 
+        // Threads that lay out the state classes (mostly loading their properties' types) ahead of the type-ID
+        // walk, which the store's first tree waits for.
+        private const int LAYOUT_WORKERS = 3;
+
         public static Task Start()
         {
             var work = new Task[]
             {
+                Task.Run(static () => StateTreeWarmUp.PrepareLayouts(typeof(AppState), LAYOUT_WORKERS)),
                 Task.Run(static () =>
                 {
                     // As the store makes its tree, so the recording of the first values is compiled too. The
