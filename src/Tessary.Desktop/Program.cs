@@ -23,7 +23,6 @@ namespace Tessary.Desktop
         public static int Main(string[] args)
         {
             DeferredStandardError.Warm();
-            WindowOpeningWarmUp.Start();
             // The store's first tree waits for the state classes' layouts and type numbering: begun before anything
             // else, they are done by the time the options, settings and loop are (a headless run needs them too).
             StateWarmUp.Start();
@@ -54,10 +53,17 @@ namespace Tessary.Desktop
                 Console.WriteLine(DesktopOptions.USAGE);
                 return 0;
             }
-            if (!options.headless && findDisplayProblem?.Invoke() is string displayProblem)
+            if (!options.headless)
             {
-                error.WriteLine(displayProblem);
-                return START_FAILURE_EXIT_CODE;
+                // Before the OpenGL check begins loading the driver (a real start only, as the other warm-ups); a
+                // headless run opens no window.
+                if (processEnds)
+                    WindowOpeningWarmUp.Start();
+                if (findDisplayProblem?.Invoke() is string displayProblem)
+                {
+                    error.WriteLine(displayProblem);
+                    return START_FAILURE_EXIT_CODE;
+                }
             }
             string dataFolder = options.dataDir ?? Application.persistentDataPath;
             if (MakeDataFolder(dataFolder) is string folderProblem)
