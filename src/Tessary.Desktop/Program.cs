@@ -23,8 +23,12 @@ namespace Tessary.Desktop
         public static int Main(string[] args)
         {
             DeferredStandardError.Warm();
-            // The store's first tree waits for the state classes' layouts and type numbering: begun before anything
-            // else, they are done by the time the options, settings and loop are (a headless run needs them too).
+            // Well ahead of the OpenGL check, whose loading of the driver holds back every first native call
+            // meanwhile; a headless run opens no window (the options are read properly later).
+            if (Array.IndexOf(args, "--headless") < 0)
+                WindowOpeningWarmUp.Start();
+            // The store's first tree waits for the state classes' layouts and type numbering: begun at once, they are
+            // done about when the options, settings and loop are (a headless run needs them too).
             StateWarmUp.Start();
             return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(),
                 DisplayProbe.FindProblemAndCheckOpenGlAhead, processEnds: true);
@@ -53,17 +57,10 @@ namespace Tessary.Desktop
                 Console.WriteLine(DesktopOptions.USAGE);
                 return 0;
             }
-            if (!options.headless)
+            if (!options.headless && findDisplayProblem?.Invoke() is string displayProblem)
             {
-                // Before the OpenGL check begins loading the driver (a real start only, as the other warm-ups); a
-                // headless run opens no window.
-                if (processEnds)
-                    WindowOpeningWarmUp.Start();
-                if (findDisplayProblem?.Invoke() is string displayProblem)
-                {
-                    error.WriteLine(displayProblem);
-                    return START_FAILURE_EXIT_CODE;
-                }
+                error.WriteLine(displayProblem);
+                return START_FAILURE_EXIT_CODE;
             }
             string dataFolder = options.dataDir ?? Application.persistentDataPath;
             if (MakeDataFolder(dataFolder) is string folderProblem)
