@@ -41,11 +41,11 @@ namespace TessarySys.ObservableState
             }
         }
 
-        /// <summary>Lays out every state class a tree of <paramref name="rootType"/> reaches, on
-        /// <paramref name="workers"/> threads (this one among them) side by side. A class's first layout is mostly
-        /// loading the types of its properties, and the classes do not depend on each other, so a build or a type
-        /// numbering walk that comes after, or meanwhile, finds most of them made. What fails to lay out is left for
-        /// the build, which says so.</summary>
+        /// <summary>Lays out every state class a tree of <paramref name="rootType"/> reaches and makes one
+        /// uninitialised node of each child property's type, on <paramref name="workers"/> threads (this one among
+        /// them) side by side. A class's first layout is mostly loading the types of its properties, and the classes
+        /// do not depend on each other, so a build or a type numbering walk that comes after, or meanwhile, finds most
+        /// of that done. What fails is left for the build, which says so.</summary>
         public static void PrepareLayouts(Type rootType, int workers)
         {
             ArgumentNullException.ThrowIfNull(rootType);
@@ -66,7 +66,25 @@ namespace TessarySys.ObservableState
             private readonly ConcurrentDictionary<Type, bool> _seen = new ConcurrentDictionary<Type, bool>();
             private int _open;
 
+            private readonly ConcurrentDictionary<Type, bool> _made = new ConcurrentDictionary<Type, bool>();
+
             public Classes(Type root) => Add(root);
+
+            // One node of each property type, made as the build makes it and dropped: its class's first
+            // construction (the runtime's constructor cache, static initialisation) is then done too.
+            private void MakeOne(ChildStatePropertyInfo property)
+            {
+                if (!_made.TryAdd(property.propertyType, true))
+                    return;
+                try
+                {
+                    _ = property.CreateInstance();
+                }
+                catch (Exception)
+                {
+                    // The build makes it again and reports what it throws.
+                }
+            }
 
             private void Add(Type type)
             {
@@ -89,8 +107,11 @@ namespace TessarySys.ObservableState
                     try
                     {
                         foreach (ChildStatePropertyInfo p in StateObject.GetChildStatePropertyInfo(type))
+                        {
                             if (ClassBelow(p.propertyType) is Type below)
                                 Add(below);
+                            MakeOne(p);
+                        }
                     }
                     catch (Exception)
                     {
