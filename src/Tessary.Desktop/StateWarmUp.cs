@@ -11,7 +11,9 @@ namespace Tessary.Desktop
     /// made on the main thread a moment later, finds it done. The leaves, where most of that compiling is, are
     /// prepared meanwhile in a few groups on threads of their own, so the store's tree waits for the slowest group
     /// rather than for all of them in a row. They come from <see cref="AppStateLeaves"/>, which makes each with
-    /// <c>new</c>, so the published build has their code compiled ahead of time.
+    /// <c>new</c>, so the published build has their code compiled ahead of time. The state classes themselves are
+    /// laid out on a few threads of their own as well, since the type-ID walk that the store's tree starts with
+    /// meets them one after another.
     /// </summary>
     internal static class StateWarmUp
     {

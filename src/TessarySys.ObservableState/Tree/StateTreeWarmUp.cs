@@ -64,9 +64,8 @@ namespace TessarySys.ObservableState
         {
             private readonly ConcurrentQueue<Type> _queued = new ConcurrentQueue<Type>();
             private readonly ConcurrentDictionary<Type, bool> _seen = new ConcurrentDictionary<Type, bool>();
-            private int _open;
-
             private readonly ConcurrentDictionary<Type, bool> _made = new ConcurrentDictionary<Type, bool>();
+            private int _open;
 
             public Classes(Type root) => Add(root);
 
