@@ -23,7 +23,13 @@ namespace Tessary.Desktop
         public static int Main(string[] args)
         {
             DeferredStandardError.Warm();
-            WindowOpeningWarmUp.Start();
+            // Well ahead of the OpenGL check, whose loading of the driver holds back every first native call
+            // meanwhile; a headless run opens no window (the options are read properly later).
+            if (Array.IndexOf(args, "--headless") < 0)
+                WindowOpeningWarmUp.Start();
+            // The store's first tree waits for the state classes' layouts and type numbering: begun at once, they are
+            // done about when the options, settings and loop are (a headless run needs them too).
+            StateWarmUp.Start();
             return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(),
                 DisplayProbe.FindProblemAndCheckOpenGlAhead, processEnds: true);
         }
@@ -75,7 +81,6 @@ namespace Tessary.Desktop
                 // A real start only: tests that run the client in their process keep their timing to themselves.
                 if (processEnds)
                 {
-                    StateWarmUp.Start();
                     InputActionsWarmUp.Start();
                     PhysicsWarmUp.Start();
                     CollectionsWarmUp.Start();

@@ -11,17 +11,24 @@ namespace Tessary.Desktop
     /// made on the main thread a moment later, finds it done. The leaves, where most of that compiling is, are
     /// prepared meanwhile in a few groups on threads of their own, so the store's tree waits for the slowest group
     /// rather than for all of them in a row. They come from <see cref="AppStateLeaves"/>, which makes each with
-    /// <c>new</c>, so the published build has their code compiled ahead of time.
+    /// <c>new</c>, so the published build has their code compiled ahead of time. The state classes themselves are
+    /// laid out on a few threads of their own as well, since the type-ID walk that the store's tree starts with
+    /// meets them one after another.
     /// </summary>
     internal static class StateWarmUp
     {
         // Enough to take most of the wait off the first build; more only compete with the window and the services.
         private const int LEAF_GROUPS = 3;
 
+        // Threads that lay out the state classes (mostly loading their properties' types) ahead of the type-ID
+        // walk, which the store's first tree waits for.
+        private const int LAYOUT_WORKERS = 3;
+
         public static Task Start()
         {
             var work = new Task[]
             {
+                Task.Run(static () => StateTreeWarmUp.PrepareLayouts(typeof(AppState), LAYOUT_WORKERS)),
                 Task.Run(static () =>
                 {
                     // As the store makes its tree, so the recording of the first values is compiled too. The

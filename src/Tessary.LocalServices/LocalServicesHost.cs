@@ -45,49 +45,61 @@ namespace Tessary.LocalServices
             ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
             var options = new WebApiServiceOptions { dataDirectory = dataDirectory, port = 0 };
             configureWebApi?.Invoke(options);
-            // The media hub's janus runs as a child process with its configuration beside the services' data.
-            JanusServer? janus = mediaHub ? await JanusServer.TryStartAsync(System.IO.Path.Combine(System.IO.Path.GetFullPath(dataDirectory), "mediahub"), cancel).ConfigureAwait(false) : null;
-            options.mediaHub = janus;
-            WebApiService webApi;
-            try
-            {
-                webApi = await WebApiService.StartAsync(options, cancel).ConfigureAwait(false);
-            }
-            catch
-            {
-                janus?.Dispose();
-                throw;
-            }
+            WebApiService webApi = await WebApiService.StartAsync(options, cancel).ConfigureAwait(false);
+            // The media hub's janus runs as a child process with its configuration beside the services' data. It is
+            // started once the web API is up, so a run that ends before that (one frame) never launches one, and
+            // comes up on a pool thread while the relay and the voice service start here. The web API reads the hub
+            // from its options per request, and nothing asks before this start returns.
+            Task<JanusServer?> janusStart = mediaHub
+                ? Task.Run(() => JanusServer.TryStartAsync(System.IO.Path.Combine(System.IO.Path.GetFullPath(dataDirectory), "mediahub"), cancel))
+                : Task.FromResult<JanusServer?>(null);
             var relayOptions = new RelayServiceOptions();
-            configureRelay?.Invoke(relayOptions);
-            RelayService relay;
+            RelayService? relay = null;
             VoiceService voice;
+            JanusServer? janus;
             try
             {
+                configureRelay?.Invoke(relayOptions);
                 relay = RelayService.Start(relayOptions, webApi);
-            }
-            catch
-            {
-                await webApi.DisposeAsync().ConfigureAwait(false);
-                janus?.Dispose();
-                throw;
-            }
-            try
-            {
                 // The voice service binds where the relay does, on a port of its own.
                 voice = VoiceService.Start(new RelayServiceOptions { bindAddress = relayOptions.bindAddress, log = relayOptions.log }, webApi);
             }
             catch
             {
-                relay.Dispose();
+                relay?.Dispose();
                 await webApi.DisposeAsync().ConfigureAwait(false);
-                janus?.Dispose();
+                await DisposeOnceStarted(janusStart).ConfigureAwait(false);
                 throw;
             }
+            try
+            {
+                janus = await janusStart.ConfigureAwait(false);
+            }
+            catch
+            {
+                // Cancelled while janus came up (its start stops the one it launched).
+                voice.Dispose();
+                relay.Dispose();
+                await webApi.DisposeAsync().ConfigureAwait(false);
+                throw;
+            }
+            options.mediaHub = janus;
             // The relay's plugin tells each instance when its media channel carries video.
             if (janus != null)
                 janus.publishingChanged += relay.ReportChannelPublishing;
             return new LocalServicesHost(webApi, relay, voice, janus);
+        }
+
+        private static async Task DisposeOnceStarted(Task<JanusServer?> start)
+        {
+            try
+            {
+                (await start.ConfigureAwait(false))?.Dispose();
+            }
+            catch (Exception)
+            {
+                // A start that failed or was cancelled stopped what it launched.
+            }
         }
 
         public async Task StopAsync()

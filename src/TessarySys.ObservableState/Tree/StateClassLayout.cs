@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
+using System.Threading;
 
 namespace TessarySys.ObservableState
 {
@@ -17,7 +18,32 @@ namespace TessarySys.ObservableState
 
         private static readonly ConcurrentDictionary<Type, ChildStatePropertyInfo[]> s_layouts = new ConcurrentDictionary<Type, ChildStatePropertyInfo[]>();
 
-        public static ChildStatePropertyInfo[] Get(Type stateObjectType) => s_layouts.GetOrAdd(stateObjectType, Build);
+        // Layouts under way: a second caller for a class waits for the one building it rather than reading the same
+        // properties beside it (start-up builds the classes of one tree on several threads at once).
+        private static readonly ConcurrentDictionary<Type, Lazy<ChildStatePropertyInfo[]>> s_building = new ConcurrentDictionary<Type, Lazy<ChildStatePropertyInfo[]>>();
+
+        public static ChildStatePropertyInfo[] Get(Type stateObjectType) =>
+            s_layouts.TryGetValue(stateObjectType, out ChildStatePropertyInfo[]? layout) ? layout : BuildOnce(stateObjectType);
+
+        /// <summary>Whether the layout of <paramref name="stateObjectType"/> has been made.</summary>
+        internal static bool IsLaidOut(Type stateObjectType) => s_layouts.ContainsKey(stateObjectType);
+
+        private static ChildStatePropertyInfo[] BuildOnce(Type type)
+        {
+            Lazy<ChildStatePropertyInfo[]> building = s_building.GetOrAdd(type,
+                static t => new Lazy<ChildStatePropertyInfo[]>(() => Build(t), LazyThreadSafetyMode.ExecutionAndPublication));
+            try
+            {
+                ChildStatePropertyInfo[] layout = building.Value;
+                s_layouts.TryAdd(type, layout);
+                return layout;
+            }
+            finally
+            {
+                // A class that cannot be laid out is tried afresh by its next caller, as before.
+                s_building.TryRemove(new KeyValuePair<Type, Lazy<ChildStatePropertyInfo[]>>(type, building));
+            }
+        }
 
         private static readonly ConcurrentDictionary<Type, Dictionary<string, int>> s_childIndexes = new ConcurrentDictionary<Type, Dictionary<string, int>>();
 

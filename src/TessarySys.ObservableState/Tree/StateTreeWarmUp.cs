@@ -1,5 +1,8 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
 
 namespace TessarySys.ObservableState
 {
@@ -35,6 +38,106 @@ namespace TessarySys.ObservableState
                     Collect(StateObject.GetChildStatePropertyInfo(p.propertyType), leaves, seen);
                 else
                     leaves.Add(p);
+            }
+        }
+
+        /// <summary>Lays out every state class a tree of <paramref name="rootType"/> reaches and makes one
+        /// uninitialised node of each child property's type, on <paramref name="workers"/> threads (this one among
+        /// them) side by side. A class's first layout is mostly loading the types of its properties, and the classes
+        /// do not depend on each other, so a build or a type numbering walk that comes after, or meanwhile, finds most
+        /// of that done. What fails is left for the build, which says so.</summary>
+        public static void PrepareLayouts(Type rootType, int workers)
+        {
+            ArgumentNullException.ThrowIfNull(rootType);
+            if (workers < 1)
+                throw new ArgumentOutOfRangeException(nameof(workers));
+            var classes = new Classes(rootType);
+            var others = new Task[workers - 1];
+            for (int i = 0; i < others.Length; i++)
+                others[i] = Task.Run(classes.LayOut);
+            classes.LayOut();
+            Task.WaitAll(others);
+        }
+
+        // The classes still to lay out, shared by the workers; a worker ends when none is queued or being laid out.
+        private sealed class Classes
+        {
+            private readonly ConcurrentQueue<Type> _queued = new ConcurrentQueue<Type>();
+            private readonly ConcurrentDictionary<Type, bool> _seen = new ConcurrentDictionary<Type, bool>();
+            private readonly ConcurrentDictionary<Type, bool> _made = new ConcurrentDictionary<Type, bool>();
+            private int _open;
+
+            public Classes(Type root) => Add(root);
+
+            // One node of each property type, made as the build makes it and dropped: its class's first
+            // construction (the runtime's constructor cache, static initialisation) is then done too.
+            private void MakeOne(ChildStatePropertyInfo property)
+            {
+                if (!_made.TryAdd(property.propertyType, true))
+                    return;
+                try
+                {
+                    _ = property.CreateInstance();
+                }
+                catch (Exception)
+                {
+                    // The build makes it again and reports what it throws.
+                }
+            }
+
+            private void Add(Type type)
+            {
+                if (!_seen.TryAdd(type, true))
+                    return;
+                Interlocked.Increment(ref _open);
+                _queued.Enqueue(type);
+            }
+
+            public void LayOut()
+            {
+                var wait = new SpinWait();
+                while (Volatile.Read(ref _open) > 0)
+                {
+                    if (!_queued.TryDequeue(out Type? type))
+                    {
+                        wait.SpinOnce();
+                        continue;
+                    }
+                    try
+                    {
+                        foreach (ChildStatePropertyInfo p in StateObject.GetChildStatePropertyInfo(type))
+                        {
+                            if (ClassBelow(p.propertyType) is Type below)
+                                Add(below);
+                            MakeOne(p);
+                        }
+                    }
+                    catch (Exception)
+                    {
+                        // The build meets the same class and reports it.
+                    }
+                    finally
+                    {
+                        Interlocked.Decrement(ref _open);
+                    }
+                }
+            }
+        }
+
+        /// <summary>The state class a child property of <paramref name="nodeType"/> leads to (through lists and
+        /// dictionaries), or null for a leaf.</summary>
+        private static Type? ClassBelow(Type nodeType)
+        {
+            while (true)
+            {
+                if (typeof(IStatePrimitive).IsAssignableFrom(nodeType) || typeof(IStatePrimitiveSet).IsAssignableFrom(nodeType) || typeof(IStatePrimitiveArray).IsAssignableFrom(nodeType))
+                    return null;
+                if (typeof(IStateDictionary).IsAssignableFrom(nodeType))
+                    nodeType = AutoRegisteredTypeIDManifest.GenericArguments(nodeType)[1];
+                else if (typeof(IStateList).IsAssignableFrom(nodeType))
+                    nodeType = AutoRegisteredTypeIDManifest.GenericArguments(nodeType)[0];
+                else
+                    return typeof(StateObject).IsAssignableFrom(nodeType) ? nodeType : null;
             }
         }
 

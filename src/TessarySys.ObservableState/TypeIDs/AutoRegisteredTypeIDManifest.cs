@@ -121,7 +121,7 @@ namespace TessarySys.ObservableState
         private static Type SingleArgument(Type nodeType) => GenericArguments(nodeType)[0];
 
         /// <summary>The type arguments of the generic node class a node type is, or derives from.</summary>
-        private static Type[] GenericArguments(Type nodeType)
+        internal static Type[] GenericArguments(Type nodeType)
         {
             for (Type? t = nodeType; t != null; t = t.BaseType)
                 if (t.IsGenericType)

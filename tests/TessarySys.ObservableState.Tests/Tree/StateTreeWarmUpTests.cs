@@ -21,6 +21,69 @@ namespace TessarySys.ObservableState.Tests.Tree
         }
 
         [Fact]
+        public void LayoutsAreMadeForEveryClassTheTreeReachesOnEveryWorkerCount()
+        {
+            // Classes of their own, so no other test has laid them out first; reached directly, through a list, a
+            // dictionary's values and a class met twice, behind a node whose constructor throws.
+            Type[] classes = { typeof(WarmRoot), typeof(WarmBranch), typeof(WarmItem), typeof(WarmEntry), typeof(WarmDeep) };
+            Assert.All(classes, c => Assert.False(StateClassLayout.IsLaidOut(c), c.Name));
+
+            StateTreeWarmUp.PrepareLayouts(typeof(WarmRoot), 3);
+
+            Assert.All(classes, c => Assert.True(StateClassLayout.IsLaidOut(c), c.Name));
+            // One node of each type was made as the build makes it, so its first construction is done too.
+            Assert.Equal(1, WarmDeep.made);
+            // Once laid out, more workers than classes end too; none is a refusal.
+            StateTreeWarmUp.PrepareLayouts(typeof(WarmRoot), 8);
+            StateTreeWarmUp.PrepareLayouts(typeof(WarmRoot), 1);
+            Assert.Throws<ArgumentOutOfRangeException>(() => StateTreeWarmUp.PrepareLayouts(typeof(WarmRoot), 0));
+            Assert.Equal(3, WarmDeep.made);
+            Assert.Equal(new[] { "faulty", "branch", "items", "entries", "leaf" }, StateObject.GetChildStatePropertyInfo(typeof(WarmRoot)).Select(p => p.name));
+        }
+
+        public sealed class WarmRoot : StateObject
+        {
+            public WarmFaulty faulty { get; private set; } = null!;
+
+            public WarmBranch branch { get; private set; } = null!;
+
+            public StateList<WarmItem> items { get; private set; } = null!;
+
+            public StateDictionary<string, WarmEntry> entries { get; private set; } = null!;
+
+            public TestLeaf<int> leaf { get; private set; } = null!;
+        }
+
+        public sealed class WarmBranch : StateObject
+        {
+            public WarmItem again { get; private set; } = null!;
+        }
+
+        public sealed class WarmItem : StateObject
+        {
+            public TestLeaf<float> value { get; private set; } = null!;
+        }
+
+        public sealed class WarmEntry : StateObject
+        {
+            public WarmDeep deep { get; private set; } = null!;
+        }
+
+        public sealed class WarmFaulty : StateObject
+        {
+            public WarmFaulty() => throw new InvalidOperationException("made");
+        }
+
+        public sealed class WarmDeep : StateObject
+        {
+            public static int made;
+
+            public WarmDeep() => System.Threading.Interlocked.Increment(ref made);
+
+            public TestLeaf<long> count { get; private set; } = null!;
+        }
+
+        [Fact]
         public void GroupsPrepareEveryLeafAndRefuseABadSplit()
         {
             var leaves = StateTreeWarmUp.Leaves(typeof(TestRoot));
