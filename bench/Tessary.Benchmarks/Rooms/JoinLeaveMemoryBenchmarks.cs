@@ -70,7 +70,7 @@ namespace Tessary.Benchmarks.Rooms
             if (_ran)
                 return;
             _ran = true;
-            Sample first = default;
+            Sample first = default, tenth = default;
             for (int cycle = 1; cycle <= CYCLES; cycle++)
             {
                 CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
@@ -88,10 +88,17 @@ namespace Tessary.Benchmarks.Rooms
                 Sample now = Measure();
                 if (cycle == 1)
                     first = now;
+                if (cycle == 10)
+                    tenth = now;
                 if (cycle == 1 || cycle == 2 || cycle % 5 == 0)
                     _lines.Add(FormattableString.Invariant($"after leave {cycle}: managed heap {now.heap / 1048576.0:F1} MB, RSS {now.rss / 1048576.0:F1} MB, {now.objects} engine objects, textures {now.textures / 1024.0:F0} KB; GC committed {now.committed / 1048576.0:F1} MB, {now.threads} threads, {now.compiledMethods} methods compiled"));
                 if (cycle == CYCLES)
+                {
+                    // Not the goal's figure: whether the second half still grows, once the pools of the visit's
+                    // buffers are filled and its methods compiled.
+                    _lines.Add(FormattableString.Invariant($"last against leave 10: heap {100.0 * (now.heap - tenth.heap) / tenth.heap:+0.0;-0.0} %, RSS {100.0 * (now.rss - tenth.rss) / tenth.rss:+0.0;-0.0} %, methods compiled {now.compiledMethods - tenth.compiledMethods:+0;-0}"));
                     _lines.Add(FormattableString.Invariant($"last against first: heap {100.0 * (now.heap - first.heap) / first.heap:+0.0;-0.0} %, RSS {100.0 * (now.rss - first.rss) / first.rss:+0.0;-0.0} %, objects {now.objects - first.objects:+0;-0}, textures {((long)now.textures - (long)first.textures) / 1024.0:+0;-0} KB"));
+                }
             }
         }
 
