@@ -30,6 +30,7 @@ namespace Tessary.Benchmarks.Rooms
     {
         private const int CYCLES = 20;
         private const string SPACE = "Gallery";
+        private const int IDLE_SECONDS = 70;
 
         private string _folder = string.Empty;
         private LocalServicesHost _host = null!;
@@ -100,6 +101,23 @@ namespace Tessary.Benchmarks.Rooms
                     _lines.Add(FormattableString.Invariant($"last against first: heap {100.0 * (now.heap - first.heap) / first.heap:+0.0;-0.0} %, RSS {100.0 * (now.rss - first.rss) / first.rss:+0.0;-0.0} %, objects {now.objects - first.objects:+0;-0}, textures {((long)now.textures - (long)first.textures) / 1024.0:+0;-0} KB"));
                 }
             }
+
+            // Also not the goal's figure: the runtime's shared array pools keep a buffer per thread and size, and
+            // let go of one only when collections find it unused for a while (a minute or so). Idle with a full
+            // collection every few seconds, then measured again: what remains is not such a pooled buffer.
+            var idle = Stopwatch.StartNew();
+            double collected = 0;
+            Step(() =>
+            {
+                if (idle.Elapsed.TotalSeconds - collected >= 5)
+                {
+                    collected = idle.Elapsed.TotalSeconds;
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                }
+                return idle.Elapsed.TotalSeconds >= IDLE_SECONDS;
+            }, IDLE_SECONDS + 30);
+            Sample rested = Measure();
+            _lines.Add(FormattableString.Invariant($"after {IDLE_SECONDS} s idle: managed heap {rested.heap / 1048576.0:F1} MB ({100.0 * (rested.heap - first.heap) / first.heap:+0.0;-0.0} % against leave 1), RSS {rested.rss / 1048576.0:F1} MB ({100.0 * (rested.rss - first.rss) / first.rss:+0.0;-0.0} %), {rested.objects} engine objects"));
         }
 
         private static Sample Measure()
