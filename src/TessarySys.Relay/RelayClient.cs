@@ -101,7 +101,12 @@ namespace TessarySys.Relay
         public void RemoveCallbackTarget(IRelayCallbacks target)
         {
             if (_targets.Remove(target))
+            {
                 _targetsVersion++;
+                // A walk under way keeps its own reference; the client's would keep the removed target (a destroyed
+                // component of a left room, say) until the next event rebuilt it.
+                _targetsSnapshot = Array.Empty<(IRelayCallbacks, RelayCallbackKinds.Kind)>();
+            }
         }
 
         /// <summary>Starts connecting; false when the client is connected or connecting already.</summary>

@@ -30,6 +30,7 @@ namespace Tessary.Benchmarks.Rooms
     {
         private const int CYCLES = 20;
         private const string SPACE = "Gallery";
+        private const int IDLE_SECONDS = 70;
 
         private string _folder = string.Empty;
         private LocalServicesHost _host = null!;
@@ -70,7 +71,7 @@ namespace Tessary.Benchmarks.Rooms
             if (_ran)
                 return;
             _ran = true;
-            Sample first = default;
+            Sample first = default, tenth = default;
             for (int cycle = 1; cycle <= CYCLES; cycle++)
             {
                 CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
@@ -88,11 +89,35 @@ namespace Tessary.Benchmarks.Rooms
                 Sample now = Measure();
                 if (cycle == 1)
                     first = now;
+                if (cycle == 10)
+                    tenth = now;
                 if (cycle == 1 || cycle == 2 || cycle % 5 == 0)
                     _lines.Add(FormattableString.Invariant($"after leave {cycle}: managed heap {now.heap / 1048576.0:F1} MB, RSS {now.rss / 1048576.0:F1} MB, {now.objects} engine objects, textures {now.textures / 1024.0:F0} KB; GC committed {now.committed / 1048576.0:F1} MB, {now.threads} threads, {now.compiledMethods} methods compiled"));
                 if (cycle == CYCLES)
+                {
+                    // Not the goal's figure: whether the second half still grows, once the pools of the visit's
+                    // buffers are filled and its methods compiled.
+                    _lines.Add(FormattableString.Invariant($"last against leave 10: heap {100.0 * (now.heap - tenth.heap) / tenth.heap:+0.0;-0.0} %, RSS {100.0 * (now.rss - tenth.rss) / tenth.rss:+0.0;-0.0} %, methods compiled {now.compiledMethods - tenth.compiledMethods:+0;-0}"));
                     _lines.Add(FormattableString.Invariant($"last against first: heap {100.0 * (now.heap - first.heap) / first.heap:+0.0;-0.0} %, RSS {100.0 * (now.rss - first.rss) / first.rss:+0.0;-0.0} %, objects {now.objects - first.objects:+0;-0}, textures {((long)now.textures - (long)first.textures) / 1024.0:+0;-0} KB"));
+                }
             }
+
+            // Also not the goal's figure: the runtime's shared array pools keep a buffer per thread and size, and
+            // let go of one only when collections find it unused for a while (a minute or so). Idle with a full
+            // collection every few seconds, then measured again: what remains is not such a pooled buffer.
+            var idle = Stopwatch.StartNew();
+            double collected = 0;
+            Step(() =>
+            {
+                if (idle.Elapsed.TotalSeconds - collected >= 5)
+                {
+                    collected = idle.Elapsed.TotalSeconds;
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                }
+                return idle.Elapsed.TotalSeconds >= IDLE_SECONDS;
+            }, IDLE_SECONDS + 30);
+            Sample rested = Measure();
+            _lines.Add(FormattableString.Invariant($"after {IDLE_SECONDS} s idle: managed heap {rested.heap / 1048576.0:F1} MB ({100.0 * (rested.heap - first.heap) / first.heap:+0.0;-0.0} % against leave 1), RSS {rested.rss / 1048576.0:F1} MB ({100.0 * (rested.rss - first.rss) / first.rss:+0.0;-0.0} %), {rested.objects} engine objects"));
         }
 
         private static Sample Measure()

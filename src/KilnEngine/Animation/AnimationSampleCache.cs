@@ -41,6 +41,18 @@ namespace KilnEngine
         // Its array, for the hints: asking for it through the Targets object would wait for that object first.
         private Target[]? _lastTargetArray;
 
+        /// <summary>Forgets the root and every object found under it: a cache that outlives its body (its owner
+        /// waits in a pool) would keep that body's objects alive.</summary>
+        public void Clear()
+        {
+            _byClip.Clear();
+            _root = null;
+            _version = -1;
+            _lastClip = null;
+            _lastTargets = null;
+            _lastTargetArray = null;
+        }
+
         /// <summary>The clip's objects under <paramref name="root"/> as found so far, valid until the hierarchy
         /// changes: taken once a sampling, not once a curve, since the look-up of the clip and the hierarchy's
         /// version cost more than a curve's value.</summary>

@@ -36,7 +36,10 @@ namespace KilnEngine
             _listener = new TcpListener(IPAddress.Loopback, 0);
             _listener.Start();
             url = "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port.ToString(CultureInfo.InvariantCulture) + "/";
-            _ = Task.Run(AcceptAsync);
+            // The loop lasts as long as the process: it must not carry its first caller's async-local values (a
+            // client's engine context, the objects of a visit) that long.
+            using (ExecutionContext.SuppressFlow())
+                _ = Task.Run(AcceptAsync);
         }
 
         /// <summary>The proxy of the policy, started on first use.</summary>

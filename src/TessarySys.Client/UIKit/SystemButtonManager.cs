@@ -312,6 +312,10 @@ namespace TessarySys.Client
 
         public void OnInstanceDeallocated()
         {
+            // Back in the pool: the colliders of the object it served (and of that visit) are let go; only its own
+            // stay, as its template had them.
+            if (_targetColliders.Length > 0)
+                _targetColliders = Array.FindAll(_targetColliders, c => c != null && c.transform.IsChildOf(transform));
         }
 
         public void UpdateButtonColors(Color color)

@@ -118,6 +118,9 @@ namespace TessarySys.ObservableState
             Array.Copy(_buffer, index + 1, into, index, _count - index - 1);
             _buffer = into;
             _buffer[--_count] = null!;
+            // A walk under way holds its own reference; kept here, the old array would hold the observer that left
+            // (and all it reaches) until the node next changes, which for many nodes is never.
+            _items = Array.Empty<ObserverData>();
             _itemsStale = true;
             return true;
         }

@@ -65,5 +65,31 @@ namespace KilnEngine.Tests.Networking
                 Assert.Equal(0, target.accepted);
             }
         }
+
+        private static readonly System.Threading.AsyncLocal<object?> s_callersValue = new System.Threading.AsyncLocal<object?>();
+
+        // The proxy lives as long as the process; what its first caller had in its async-local values (a client's
+        // engine context, the avatar of a visit) must not live as long with it.
+        [Fact]
+        public void The_proxy_keeps_nothing_of_its_first_callers_async_local_values()
+        {
+            WeakReference held = StartProxyWithACallersValue();
+            for (int i = 0; i < 2; i++)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.False(held.IsAlive);
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private static WeakReference StartProxyWithACallersValue()
+        {
+            var value = new object();
+            s_callersValue.Value = value;
+            WebRequestPolicyProxy.For(new WebRequestPolicy(new[] { "http://held-" + Guid.NewGuid().ToString("N") + ".example" }));
+            s_callersValue.Value = null;
+            return new WeakReference(value);
+        }
     }
 }

@@ -127,6 +127,35 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.Equal(new[] { "A", "B", "D", "E" }, told);
         }
 
+        // The client outlives the visits; a target that left (a destroyed component of one) must not stay in it.
+        [Fact]
+        public void A_removed_target_is_not_kept_by_the_walks_it_took_part_in()
+        {
+            using var relay = new FakeRelay(Welcome());
+            using var client = new RelayClient();
+            var told = new System.Collections.Generic.List<string>();
+            client.AddCallbackTarget(new Named("stays", told));
+            WeakReference gone = ToldOnceThenRemoved(client, relay, told);
+            for (int i = 0; i < 2; i++)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.False(gone.IsAlive);
+            Assert.Equal(new[] { "stays", "leaves" }, told);
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private static WeakReference ToldOnceThenRemoved(RelayClient client, FakeRelay relay, System.Collections.Generic.List<string> told)
+        {
+            var leaves = new Named("leaves", told);
+            client.AddCallbackTarget(leaves);
+            Assert.True(client.ConnectUsingSettings(new RelayConnectSettings { port = relay.manager.LocalPort }));
+            ServiceUntil(client, relay, () => client.state == RelayClientState.ConnectedToMaster, TimeSpan.FromSeconds(10));
+            client.RemoveCallbackTarget(leaves);
+            return new WeakReference(leaves);
+        }
+
         /// <summary>The refusal of a packet is asked for on Linux only.</summary>
         public sealed class LinuxFactAttribute : FactAttribute
         {

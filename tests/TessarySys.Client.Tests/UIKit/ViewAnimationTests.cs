@@ -75,5 +75,34 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Equal("Panel/AnimationCommand was cancelled", inner.promise.exception!.Message);
             Assert.False(completed);
         }
+
+        // A superseded animation is cancelled as a matter of course (every press, hover and leave does it) and has
+        // nobody awaiting it; only a failure is worth the unhandled-rejection report.
+        [Theory]
+        [InlineData(false, false)]
+        [InlineData(true, true)]
+        public void Only_an_aborted_animation_command_reports_its_unawaited_rejection(bool abort, bool reported)
+        {
+            var reports = new System.Collections.Generic.List<string>();
+            Action<Exception, string?> watch = (e, _) => reports.Add(e.Message);
+            PromiseScheduler.unhandledRejection += watch;
+            try
+            {
+                var command = new AnimationCommand(new STweenFloat(new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f)), 0f, 1f,
+                    v => { if (abort && v > 0f) throw new InvalidOperationException("setter failed"); }));
+                CommandHandle handle = App.ExecuteCommand(command);
+                _world.loop.Step(FRAME);
+                if (!abort)
+                    handle.Cancel();
+                _world.loop.StepFrames(3, FRAME);
+                PromiseScheduler.RunPending(); // the desktop's pump does this each frame
+                Assert.Equal(PromiseState.Rejected, command.promise.state);
+                Assert.Equal(reported ? 1 : 0, reports.Count);
+            }
+            finally
+            {
+                PromiseScheduler.unhandledRejection -= watch;
+            }
+        }
     }
 }

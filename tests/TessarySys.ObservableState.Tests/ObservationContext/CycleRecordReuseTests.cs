@@ -57,6 +57,33 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
         }
 
         [Fact]
+        public void AnObserverThatLeftANodeOthersStillWatchIsNotKeptByItsLastNotification()
+        {
+            TestRoot root = Trees.Make();
+            var stays = new Watcher("stays");
+            root.context.RegisterObserver(stays.On, ObservationScope.Self, root.settings.volume);
+            WeakReference gone = NotifiedOnceBesideAnotherThenLeave(root);
+            // The node does not change again: nothing rebuilds what its last notification walked.
+            Collect();
+            Assert.False(gone.IsAlive);
+            root.settings.volume.value = 3;
+            root.context.NotifyObserversAndReset(false, false);
+            Assert.Equal(new[] { "Set     root/settings/volume = 3" }, stays.Last);
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static WeakReference NotifiedOnceBesideAnotherThenLeave(TestRoot root)
+        {
+            var leaves = new Watcher("leaves");
+            root.context.RegisterObserver(leaves.On, ObservationScope.Self, root.settings.volume);
+            root.context.allowChanges = true;
+            root.settings.volume.value = 1;
+            root.context.NotifyObserversAndReset(false, false);
+            root.context.DeregisterObserver(leaves.On);
+            return new WeakReference(leaves);
+        }
+
+        [Fact]
         public void ARemovedEntryIsNotKeptAliveThroughTheRecordOfItsLastChange()
         {
             TestRoot root = Trees.Make();

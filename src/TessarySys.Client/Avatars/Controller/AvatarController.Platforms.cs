@@ -95,6 +95,39 @@ namespace TessarySys.Client
             _parentVelocity = Vector3.zero;
         }
 
+        /// <summary>
+        /// Lets go of what the avatar stood on, rode, walked to and last probed. A torn-down controller waits in a
+        /// pool for another visit, and these objects belong to the last one: kept, each would keep its whole scene.
+        /// </summary>
+        private void ForgetSceneReferences()
+        {
+            // The next ground check finds the ground again and attaches afresh.
+            _groundCollider = null;
+            _groundTransformFixed = null;
+            _groundedTransform = null;
+            _attachedParentTransform = null;
+            _prevParentVelocity = Vector3.zero;
+            _parentVelocity = Vector3.zero;
+            _groundedColliderMovementMaterialCollider = null;
+            _groundedColliderMovementMaterial = null;
+            _currentMovementMaterial = null;
+            // What was kept in a parent's space is kept in world space instead, so it means what it meant.
+            if (_syncedParentTransform != null)
+            {
+                (_syncedPosition, _syncedRotation, _syncedVelocity) = (syncedWorldPosition, syncedWorldRotation, syncedWorldVelocity);
+                _syncedParentTransform = null;
+            }
+            if (_parentAtTargetDestination != null)
+            {
+                (_targetDestination, _targetDestinationRotation) = (targetWorldDestination, targetWorldDestinationRotation);
+                _parentAtTargetDestination = null;
+            }
+            Array.Clear(_overlapColliders);
+            Array.Clear(_probeColliders);
+            Array.Clear(_groundAheadColliders);
+            Array.Clear(_wallRaycastResult);
+        }
+
         /// <summary>Carries the avatar by its parent's motion since the last frame.</summary>
         private void FollowParent(float dt)
         {

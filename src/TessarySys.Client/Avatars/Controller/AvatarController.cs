@@ -209,6 +209,7 @@ namespace TessarySys.Client
             if (_isClimbing)
                 StopClimbing();
             ResetCharacterControllerSettingsToDefault();
+            ForgetSceneReferences();
             if (_animationView != null)
             {
                 _animationView.onRootMotionMovement -= UpdateMovementFromRootMotion;

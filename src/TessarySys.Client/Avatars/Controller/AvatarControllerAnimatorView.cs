@@ -252,6 +252,7 @@ namespace TessarySys.Client
             _bodyRoot = null;
             animator = null;
             _headBone = null;
+            _sampleCache.Clear();
             _overrideLayer.Clear();
             _slotClipsStale = true;
             _animClipTypeToClipRef.Clear();

@@ -73,12 +73,27 @@ namespace TessarySys.Client
             }
             _animatorView = GetComponent<AvatarControllerAnimatorView>();
             _rpmAvatarView.onNewBody += HandleNewBody;
+            _rpmAvatarView.onBeforeClear += HandleBodyCleared;
         }
 
         protected override void OnDestroy()
         {
             if (_rpmAvatarView != null)
+            {
                 _rpmAvatarView.onNewBody -= HandleNewBody;
+                _rpmAvatarView.onBeforeClear -= HandleBodyCleared;
+            }
+        }
+
+        // The bones go with their body (a pooled avatar's listener outlives it): no steps until the next one.
+        private void HandleBodyCleared()
+        {
+            _leftFoot = null;
+            _rightFoot = null;
+            _anchor = null;
+            _legsRoot = null;
+            _heightChain = System.Array.Empty<Transform>();
+            _paceClip = null;
         }
 
         private void HandleNewBody(GameObject bodyObject)

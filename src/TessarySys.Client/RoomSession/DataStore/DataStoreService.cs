@@ -18,7 +18,7 @@ namespace TessarySys.Client
     /// 10 sends start in 10 seconds; a failed send is retried with back-off, and a change that failed 3 sends is
     /// given up with the storage's error.
     /// </summary>
-    public sealed partial class DataStoreService : IDataStoreService
+    public sealed partial class DataStoreService : IDataStoreService, IDisposable
     {
         public const int MAX_NUM_TRIES = 3;
         public const int MAX_SENDS_PER_PERIOD = 10;
@@ -50,6 +50,7 @@ namespace TessarySys.Client
         private bool _workingCopyInSync;
         private bool _ownCopyNotificationPending;
         private readonly bool _confirmedStoreWatched;
+        private readonly ObserverDelegate _confirmedStoreObserver;
 
         public DataStoreService(DataStoreVariableState dataStoreRootState, SendPatchesDelegate sendPatchesFunc, CommandQueue? optionalCommandQueue = null, GetTimeDelegate? getTimeFunc = null)
         {
@@ -61,10 +62,11 @@ namespace TessarySys.Client
             _tempStateRoot.temp.SetRootName(dataStoreRootState.name);
             _jsonPatchObserver = new DataStoreJSONPatchObserver(_tempStateRoot.temp, DataStoreJSONSerialization.DATA_KEY, DataStoreJSONSerialization.TYPE_INFO_KEY, true);
             _sendRateLimitTime = _getTimeFunc();
+            _confirmedStoreObserver = OnConfirmedStoreChanged;
             IStateObservationContext? confirmedContext = dataStoreRootState.root?.context;
             if (confirmedContext != null && confirmedContext is not NoOpObservationContext)
             {
-                confirmedContext.RegisterObserver(OnConfirmedStoreChanged, ObservationScope.All, dataStoreRootState);
+                confirmedContext.RegisterObserver(_confirmedStoreObserver, ObservationScope.All, dataStoreRootState);
                 _confirmedStoreWatched = true;
             }
         }
@@ -154,6 +156,17 @@ namespace TessarySys.Client
             _nextSendShouldWriteAllState = false;
             foreach (PendingChange change in dropped)
                 Settle(change.promise, new DataStoreException(DataStoreResponseCode.OperationCancelled, RESET_MESSAGE));
+        }
+
+        /// <summary>Resets, and stops watching the confirmed store: that store outlives its owner (it is the app's
+        /// state), so a watcher left on it would keep this service, its working copy and its owner reachable.</summary>
+        public void Dispose()
+        {
+            Reset();
+            _enabled = false;
+            if (_confirmedStoreWatched)
+                _dataStoreState.root?.context.DeregisterObserver(_confirmedStoreObserver);
+            _jsonPatchObserver.Dispose();
         }
 
         public IPromise<bool> HasAny() => Promise<bool>.Resolved(_dataStoreState.childVars.Count > 0);

@@ -67,7 +67,7 @@ namespace TessarySys.Client
             App.DeregisterObserver(HandleShouldLoadUserWorldStateChanged);
             App.DeregisterObserver(HandleShouldServiceBeEnabledChanged);
             _loadHandle.Cancel();
-            _dataStoreService.Reset();
+            _dataStoreService.Dispose();
         }
 
         public IPromise<bool> HasAny() => _dataStoreService.HasAny();

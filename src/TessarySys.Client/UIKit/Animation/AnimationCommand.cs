@@ -49,6 +49,9 @@ namespace TessarySys.Client
                     promise.Resolve();
                     break;
                 case CommandState.Cancelled:
+                    // Superseding an animation cancels it (each press, hover and leave does), mostly with nobody
+                    // awaiting it: an awaiter still sees the rejection, but an unawaited one is not reported.
+                    promise.Catch(static _ => { });
                     promise.Reject(new OperationCanceledException(identifier + " was cancelled"));
                     break;
                 case CommandState.Aborted:

@@ -158,5 +158,31 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             // A 1.5 m jump lands at well over 4 m/s.
             Assert.Equal(1, Count(MovementMaterialManager.EventType.Land));
         }
+
+        // Avatars wait in a pool between visits: one torn down must not keep the body it had in the last.
+        [Fact]
+        public void ATornDownAvatarKeepsNothingOfItsBody()
+        {
+            WeakReference toe = BodyTornDown();
+            for (int i = 0; i < 2; i++)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.False(toe.IsAlive);
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private WeakReference BodyTornDown()
+        {
+            StandAndCalibrate();
+            var toe = new WeakReference(_body.bodyObj!.transform.FindChildRecursive("LeftToeBase"));
+            _controller.Teardown();
+            _view.Teardown();
+            _body.Teardown();
+            for (int i = 0; i < 3; i++)
+                _loop.Step(FRAME);
+            return toe;
+        }
     }
 }

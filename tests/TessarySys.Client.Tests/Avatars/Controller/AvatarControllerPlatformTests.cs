@@ -58,6 +58,31 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             return (mover, avatar);
         }
 
+        // Avatars go back to a pool between visits: one torn down must not keep what it stood on in the last.
+        [Fact]
+        public void ATornDownAvatarKeepsNothingItStoodOn()
+        {
+            (WeakReference platform, AvatarController avatar) = StandThenTearDownAndDestroyThePlatform();
+            for (int i = 0; i < 2; i++)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.False(platform.IsAlive);
+            Assert.Null(avatar.attachedParentTransform);
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private (WeakReference, AvatarController) StandThenTearDownAndDestroyThePlatform()
+        {
+            (Mover platform, AvatarController avatar) = OnPlatform();
+            avatar.Teardown();
+            GameObject plate = platform.gameObject;
+            KilnEngine.Object.Destroy(plate);
+            Frames(2);
+            return (new WeakReference(plate), avatar);
+        }
+
         [Fact]
         public void AMovingPlatformCarriesTheAvatarAndAStillOneAddsNoSpeed()
         {

@@ -63,6 +63,32 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             Assert.Equal(0.3f, spawn.position.y, 3);
         }
 
+        // The hit buffer is the client's and lives on: a visit's floor it hit must not outlive the visit in it.
+        [Fact]
+        public void TheFloorOnceFoundCanBeCollectedOnceDestroyed()
+        {
+            SessionWorld.EnterSynced(1, 1);
+            WeakReference floor = ProjectOntoAFloorThenDestroyIt();
+            for (int i = 0; i < 2; i++)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.False(floor.IsAlive);
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private WeakReference ProjectOntoAFloorThenDestroyIt()
+        {
+            var floor = new GameObject("floor") { layer = AppConstants.Layers.Floor };
+            floor.AddComponent<BoxCollider>().size = new Vector3(40f, 0.2f, 40f);
+            Physics.SyncTransforms();
+            Assert.True(AvatarRespawnUtility.TryProjectWorldPositionToFloor(new Vector3(1f, 2f, 1f), out _, true));
+            KilnEngine.Object.Destroy(floor);
+            _world.Step(2);
+            return new WeakReference(floor);
+        }
+
         [Fact]
         public void WithoutTheWallNothingIsFoundAndAnUnknownAvatarIsRefused()
         {

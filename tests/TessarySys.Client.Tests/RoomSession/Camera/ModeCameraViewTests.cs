@@ -139,5 +139,31 @@ namespace TessarySys.Client.Tests.RoomSession
             Mode(CameraMode.Player);
             Assert.False(view.virtualCamera.enabled);
         }
+
+        // The preview camera outlives visits; the main avatar of a visit it watched must not.
+        [Fact]
+        public void ThePreviewCameraLetsGoOfADestroyedMainAvatar()
+        {
+            new GameObject("PreviewCamera").AddComponent<AvatarCustomizationCameraView>();
+            WeakReference avatar = WatchedThenDestroyed();
+            for (int i = 0; i < 2; i++)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.False(avatar.IsAlive);
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private WeakReference WatchedThenDestroyed()
+        {
+            var avatar = new GameObject("LocalActorMainAvatar");
+            avatar.AddComponent<LocalActorMainAvatar>();
+            _world.loop.Step(FRAME);
+            KilnEngine.Object.Destroy(avatar);
+            _world.loop.Step(FRAME);
+            _world.loop.Step(FRAME);
+            return new WeakReference(avatar);
+        }
     }
 }

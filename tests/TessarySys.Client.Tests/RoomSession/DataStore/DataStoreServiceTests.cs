@@ -183,5 +183,33 @@ namespace TessarySys.Client.Tests.RoomSession.DataStore
             Assert.Equal("{\"op\":\"remove\",\"path\":\"/data/x/k\"}", _sends[^1].patches);
             Assert.Equal("{\"x\":{\"z\":1}}", _service.DumpVariables().value);
         }
+
+        // Every visit builds a manager and its service over the one store of the app's state; a destroyed one must
+        // not stay reachable from that store's watchers, or each visit keeps its own copy.
+        [Fact]
+        public void A_destroyed_user_world_state_manager_and_its_service_can_be_collected()
+        {
+            WeakReference service = BuildAndDestroyManager();
+            for (int i = 0; i < 2; i++)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.False(service.IsAlive);
+            Settled(_service.SetVariableValue("still", 1));
+            Assert.Equal("{\"still\":1}", _service.DumpVariables().value);
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private WeakReference BuildAndDestroyManager()
+        {
+            var holder = new GameObject("Persistence");
+            UserWorldStateManager manager = holder.AddComponent<UserWorldStateManager>();
+            var service = new WeakReference(manager.service);
+            KilnEngine.Object.Destroy(holder);
+            Step(2);
+            Assert.Null(UserWorldStateManager.instance);
+            return service;
+        }
     }
 }

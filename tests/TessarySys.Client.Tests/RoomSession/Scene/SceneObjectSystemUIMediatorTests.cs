@@ -255,6 +255,35 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             Assert.True(Has(7));
         }
 
+        // Views and clusters go back to pools and outlive their visit; the colliders of a visit must not.
+        [Fact]
+        public void A_deleted_objects_buttons_keep_none_of_the_colliders_they_were_given()
+        {
+            Start();
+            Create(8, prefab: VIEW);
+            _world.Step();
+            WeakReference given = GiveAColliderThenDelete();
+            for (int i = 0; i < 2; i++)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.False(given.IsAlive);
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        private WeakReference GiveAColliderThenDelete()
+        {
+            var target = new GameObject("target");
+            Collider collider = target.AddComponent<BoxCollider>();
+            Buttons(8).UpdateTargetColliders(new[] { collider });
+            Tap(Hover(8), SystemButtonManager.DELETE);
+            Assert.False(Has(8));
+            KilnEngine.Object.Destroy(target);
+            _world.Step(120);
+            return new WeakReference(collider);
+        }
+
         [Fact]
         public void On_a_phone_there_is_no_cluster_but_the_pin_is_still_tracked()
         {

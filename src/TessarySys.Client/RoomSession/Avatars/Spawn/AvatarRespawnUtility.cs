@@ -367,21 +367,29 @@ namespace TessarySys.Client
         {
             var origin = new Vector3(p.x, strict ? p.y : 10000f, p.z);
             List<RaycastHit> hits = s_state.Value.raycastMultiHit;
-            PhysicsUtilities.RaycastAllMultiHit(hits, origin, Vector3.down, float.PositiveInfinity, AppConstants.LayerMasks.Floor);
             bool found = false;
             float best = float.PositiveInfinity;
             q = Vector3.zero;
-            foreach (RaycastHit hit in hits)
+            try
             {
-                if (Vector3.Dot(hit.normal, Vector3.up) < AppConstants.SURFACE_TELEPORT_SLOPE_THRESHOLD)
-                    continue;
-                float d = MathF.Abs(hit.point.y - p.y);
-                if (d < best)
+                PhysicsUtilities.RaycastAllMultiHit(hits, origin, Vector3.down, float.PositiveInfinity, AppConstants.LayerMasks.Floor);
+                foreach (RaycastHit hit in hits)
                 {
-                    best = d;
-                    q = hit.point;
-                    found = true;
+                    if (Vector3.Dot(hit.normal, Vector3.up) < AppConstants.SURFACE_TELEPORT_SLOPE_THRESHOLD)
+                        continue;
+                    float d = MathF.Abs(hit.point.y - p.y);
+                    if (d < best)
+                    {
+                        best = d;
+                        q = hit.point;
+                        found = true;
+                    }
                 }
+            }
+            finally
+            {
+                // The buffer outlives the visit; the colliders it hit must not.
+                hits.Clear();
             }
             return found;
         }

@@ -83,6 +83,9 @@ namespace TessarySys.Client
                 App.RegisterObserver(_refreshObserver, App.state.roomSession.camera.mode);
                 App.RegisterObserver(_screenOffsetObserver, App.state.roomSession.camera.mode);
             }
+            // A destroyed one (its visit is over) is forgotten, not kept until the next visit's arrives.
+            if (_watchedMainAvatar is not null && _watchedMainAvatar == null)
+                _watchedMainAvatar = null;
             LocalActorMainAvatar? main = LocalActorMainAvatar.instance;
             if (main != null && !ReferenceEquals(main, _watchedMainAvatar))
             {

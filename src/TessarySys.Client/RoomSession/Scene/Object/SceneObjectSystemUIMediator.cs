@@ -174,6 +174,8 @@ namespace TessarySys.Client
             _duplicateDirection = DuplicateDirection.BackUpperRight;
             _itemsDuplicatedSinceLastMoved = 0;
             _useNextAnimationButton = false;
+            // The view waits in a pool for its next object; these colliders belong to this one (and its visit).
+            _targetColliders = null;
             return base.Teardown();
         }
 
