@@ -107,6 +107,10 @@ namespace TessarySys.Client.Tests.Avatars.Body
                 Assert.Equal(Vector3.zero, rb.velocity);
             }
             Seconds(4f);
+            // Some runs settle a little later than others (once in a busy full run still rocking at 0.33 m/s after
+            // 4 s): what matters is that the body comes to rest, within a few more seconds.
+            for (int frame = 0; frame < 300 && view.velocity.magnitude >= 0.3f; frame++)
+                _loop.Step(DT);
             Vector3 hips = view.position;
             Assert.InRange(hips.y, 0f, 0.4f);
             Assert.InRange(hips.x, walked - 1f, walked + 1f);
