@@ -113,17 +113,21 @@ public static class Calls
             return sum;
         }
 
-        /// <summary>The calls inside the script's budgeted run, as its frame work makes them.</summary>
+        /// <summary>The calls inside the script's budgeted run, as its frame work makes them. The sum is kept in
+        /// the run's own local, as the client's loop keeps it: summed into the closure's field instead, every call
+        /// paid for a store to the heap that is the benchmark's, not the call's.</summary>
         [Benchmark(OperationsPerInvoke = CALLS)]
         public float FromAScript()
         {
-            float sum = 0f;
+            float result = 0f;
             ScriptBudget.Run(TimeSpan.FromSeconds(10), () =>
             {
+                float sum = 0f;
                 for (int i = 0; i < CALLS; i++)
                     sum += _script(_a.transform, _b.transform);
+                result = sum;
             });
-            return sum;
+            return result;
         }
     }
 }

@@ -55,7 +55,8 @@ namespace TessarySys.CSharpScripting.Sandbox
             /// <summary>When creator code last checked the clock.</summary>
             public long lastCheck;
 
-            /// <summary>The window's budget, when it began and the thread's processor time then (-1: not known).</summary>
+            /// <summary>The window's budget, when it began, and the thread's processor time when the window's charging
+            /// began (<see cref="CPU_UNREAD"/> before that, -1 where the thread's processor time cannot be read).</summary>
             public long budget;
             public long started;
             public long cpuAtStart;
@@ -161,23 +162,42 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         private static long Ticks(TimeSpan span) => (long)(span.TotalSeconds * Stopwatch.Frequency);
 
+        private const long CPU_UNREAD = long.MinValue;
+
+        /// <summary>What part of a budget a window runs by the clock before its processor time is charged.</summary>
+        private const int FREE_PART = 8;
+
         private static void Begin(State s, long now, long budget)
         {
             s.budget = budget;
             s.started = now;
-            s.deadline = now + budget;
-            s.cpuAtStart = ThreadProcessorTicks();
+            // The thread's processor clock is a system call of a microsecond or two, more than most windows' whole
+            // work (a frame's scripts, a callback): it is read only once a window has run an eighth of its budget by
+            // the clock, and the budget of processor time counts from there. So a window is never charged for time
+            // it did not run, and runaway code is stopped after at most an eighth more than its budget.
+            if (s_threadClock)
+            {
+                s.cpuAtStart = CPU_UNREAD;
+                s.deadline = now + Math.Max(1, budget / FREE_PART);
+            }
+            else
+            {
+                s.cpuAtStart = -1;
+                s.deadline = now + budget;
+            }
         }
 
         /// <summary>Whether the window's code has used its budget of the processor (or, where that cannot be read,
         /// of the clock), or run past the most a window may last; if not, the deadline moves to where it would.</summary>
         private static bool Spent(State s, long now)
         {
-            if (s.cpuAtStart < 0 || now - s.started > s.budget * MOST_BUDGETS_BY_CLOCK)
+            if (s.cpuAtStart == -1 || now - s.started > s.budget * MOST_BUDGETS_BY_CLOCK)
                 return true;
             long cpu = ThreadProcessorTicks();
             if (cpu < 0)
                 return true;
+            if (s.cpuAtStart == CPU_UNREAD)
+                s.cpuAtStart = cpu;
             long left = s.budget - (cpu - s.cpuAtStart);
             if (left <= 0)
                 return true;
