@@ -133,6 +133,16 @@ namespace TessarySys.CSharpScripting.Sandbox
             Countdown.enter = STACK_EVERY;
         }
 
+        /// <summary>Called by rewritten creator code at the entries of methods whose frame is large: the stack is
+        /// checked every time, since a few such frames could use up what the check every few entries allows for.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+        public static void EnterLarge()
+        {
+            RuntimeHelpers.EnsureSufficientExecutionStack();
+            Enter();
+        }
+
         /// <summary>Called by rewritten creator code before backward branches; reads the clock every few hundred calls.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static void Tick()
