@@ -123,6 +123,8 @@ public struct B4 { public B3 a, b, c, d; }";
             "too large for the stack: the value type Blank takes 100000 bytes")]
         [InlineData("public static class C { public static int M() { B4 a = default, b = default, c = default; return a.GetHashCode() + b.GetHashCode() + c.GetHashCode(); } }",
             "too large for the stack: the frame of C.M takes about")]
+        [InlineData("[System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Explicit)] public struct Far { [System.Runtime.InteropServices.FieldOffset(0)] public int a; [System.Runtime.InteropServices.FieldOffset(65536)] public int b; }",
+            "too large for the stack: the value type Far takes 65540 bytes")]
         public void AFrameTooLargeForTheStackIsRefused(string source, string reason)
         {
             byte[] image = CreatorCompiler.Compile(source + @"

@@ -173,7 +173,10 @@ namespace TessarySys.CSharpScripting.Sandbox
                         fieldSize = largestValue;
                     long align = Alignment(fieldSize);
                     alignment = Math.Max(alignment, align);
-                    size = (size + align - 1) / align * align + fieldSize;
+                    // An explicit layout places each field where it says, as far out as it likes.
+                    size = definition.IsExplicitLayout && field.Offset >= 0
+                        ? Math.Max(size, field.Offset + fieldSize)
+                        : (size + align - 1) / align * align + fieldSize;
                     if (size > MOST)
                         return size;
                 }
