@@ -138,6 +138,20 @@ public struct B4 { public B3 a, b, c, d; }", "LargeFrames");
             Assert.StartsWith(reason, refused.Message, StringComparison.Ordinal);
         }
 
+        // Sizes of the engine's and the base library's generic structs (a list's enumerator) are read for every
+        // method; an estimate that grew with each read once refused a large package of ordinary scripts.
+        [Fact]
+        public void ManyMethodsOverGenericCollectionsAreNotRefused()
+        {
+            var source = new System.Text.StringBuilder("using System.Collections.Generic;\nusing KilnEngine;\npublic class Many\n{\n    private readonly List<Vector3> _points = new List<Vector3>();\n");
+            for (int m = 0; m < 600; m++)
+                source.Append("    public float Step").Append(m).Append("() { float sum = 0f; foreach (Vector3 q in _points) sum += q.x; foreach (Vector3 q in _points) sum -= q.y; return sum; }\n");
+            byte[] image = CreatorCompiler.Compile(source.Append("}\n").ToString(), "ManyMethods");
+            using var session = new RoomScriptSession("room", CreatorAssemblyChecker.Default);
+            Assembly assembly = session.Load(image, Convert.ToHexString(SHA256.HashData(image)));
+            Assert.NotNull(assembly.GetType("Many"));
+        }
+
         [Fact]
         public void AHandlerTheClientCallsOutsideAnyRunIsStoppedInItsOwnWindow()
         {

@@ -96,10 +96,93 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// parameters; an upper bound (each field rounded up to eight bytes); -1 for a type parameter left open.</summary>
         private long Size(TypeReference type, GenericInstanceType? declaring, GenericInstanceMethod? method)
         {
-            long size = SizeOf(type, declaring, method);
-            if (size > largestValue)
+            // Most operands are words or references, or name a few types again and again: a type's size is found
+            // once (resolving it through the referenced assemblies is what costs), a plain type's by the reference
+            // itself, an instantiation's by its name.
+            long word = Word(type);
+            if (word >= 0)
+                return word;
+            TypeReference closed = Close(type, declaring, method);
+            bool plain = closed is not TypeSpecification and not GenericParameter;
+            string? key = !plain && closed.IsValueType && closed is not GenericParameter ? closed.FullName : null;
+            if (plain && _byReference.TryGetValue(closed, out long known))
+                return known;
+            if (key != null && _byName.TryGetValue(key, out known))
+                return known;
+            bool outer = _open;
+            _open = false;
+            long size = SizeOf(closed, null, null);
+            if (!_open)
+            {
+                if (plain)
+                    _byReference[closed] = size;
+                else if (key != null)
+                    _byName[key] = size;
+            }
+            // A size that stands in for an open type parameter is not one the code names: taken as the largest, it
+            // would feed on itself.
+            if (!_open && size > largestValue)
                 largestValue = size;
+            _open |= outer;
             return size;
+        }
+
+        private readonly Dictionary<string, long> _byName = new Dictionary<string, long>(StringComparer.Ordinal);
+        private readonly Dictionary<TypeReference, long> _byReference = new Dictionary<TypeReference, long>(ReferenceEqualityComparer.Instance);
+
+        /// <summary>The size of a primitive, a reference or nothing; -1 for any other type.</summary>
+        private static long Word(TypeReference type)
+        {
+            switch (type.MetadataType)
+            {
+                case MetadataType.Void:
+                    return 0;
+                case MetadataType.Boolean or MetadataType.SByte or MetadataType.Byte:
+                    return 1;
+                case MetadataType.Char or MetadataType.Int16 or MetadataType.UInt16:
+                    return 2;
+                case MetadataType.Int32 or MetadataType.UInt32 or MetadataType.Single:
+                    return 4;
+                case MetadataType.Int64 or MetadataType.UInt64 or MetadataType.Double or MetadataType.IntPtr or MetadataType.UIntPtr:
+                    return 8;
+                case MetadataType.String or MetadataType.Object or MetadataType.Class or MetadataType.Array
+                    or MetadataType.ByReference or MetadataType.Pointer or MetadataType.FunctionPointer:
+                    return POINTER;
+                default:
+                    return -1;
+            }
+        }
+
+        /// <summary>Whether the size being read met a type parameter left open.</summary>
+        private bool _open;
+
+        /// <summary>The type with the given instantiations' arguments in place of their type parameters.</summary>
+        private static TypeReference Close(TypeReference type, GenericInstanceType? declaring, GenericInstanceMethod? method)
+        {
+            switch (type)
+            {
+                case GenericParameter parameter:
+                {
+                    Collection<TypeReference>? arguments = parameter.Type == GenericParameterType.Method
+                        ? method?.GenericArguments
+                        : declaring?.GenericArguments;
+                    return arguments != null && parameter.Position < arguments.Count ? arguments[parameter.Position] : type;
+                }
+                case GenericInstanceType instance when declaring != null || method != null:
+                {
+                    var closed = new GenericInstanceType(instance.ElementType);
+                    bool changed = false;
+                    foreach (TypeReference argument in instance.GenericArguments)
+                    {
+                        TypeReference c = Close(argument, declaring, method);
+                        changed |= c != argument;
+                        closed.GenericArguments.Add(c);
+                    }
+                    return changed ? closed : instance;
+                }
+                default:
+                    return type;
+            }
         }
 
         private long SizeOf(TypeReference type, GenericInstanceType? declaring, GenericInstanceMethod? method)
@@ -114,15 +197,10 @@ namespace TessarySys.CSharpScripting.Sandbox
                     return Size(optional.ElementType, declaring, method);
                 case PinnedType pinned:
                     return Size(pinned.ElementType, declaring, method);
-                case GenericParameter parameter:
-                {
-                    Collection<TypeReference>? arguments = parameter.Type == GenericParameterType.Method
-                        ? method?.GenericArguments
-                        : declaring?.GenericArguments;
-                    if (arguments != null && parameter.Position < arguments.Count && arguments[parameter.Position] is not GenericParameter)
-                        return Size(arguments[parameter.Position], null, null);
+                case GenericParameter:
+                    // Still open once closed over what is known: it stands for whatever the code instantiates it with.
+                    _open = true;
                     return -1;
-                }
             }
             switch (type.MetadataType)
             {
@@ -170,7 +248,10 @@ namespace TessarySys.CSharpScripting.Sandbox
                     long fieldSize = Size(field.FieldType, instance, null);
                     // A field of an open type parameter: as large as the largest value met.
                     if (fieldSize < 0)
+                    {
+                        _open = true;
                         fieldSize = largestValue;
+                    }
                     long align = Alignment(fieldSize);
                     alignment = Math.Max(alignment, align);
                     // An explicit layout places each field where it says, as far out as it likes.
