@@ -26,6 +26,22 @@ public static class Work
         }
     }
     public static int Deep(int n) => Deep(n + 1) + 1;
+    // Twenty kilobytes a frame: eight of these between two stack checks can overflow the stack.
+    public static int DeepAndWide(int n)
+    {
+        B4 wide = default;
+        B3 more = default;
+        wide.a.a.a.a.a = n;
+        more.b.b.b.b = n;
+        return (int)wide.a.a.a.a.a + (int)more.b.b.b.b + DeepAndWide(n + 1);
+    }
+    // The same after a few other calls, which moves where the stack checks fall among the recursion's entries.
+    public static int DeepAndWideAfter(int calls)
+    {
+        for (int i = 0; i < calls; i++)
+            Sum(1);
+        return DeepAndWide(0);
+    }
     public static void Throws() => throw new System.InvalidOperationException(""broken"");
     public static int Cases(int n)
     {
@@ -34,7 +50,12 @@ public static class Work
         try { if (n > 10) throw new System.ArgumentException(); } catch (System.ArgumentException) { r = -1; } finally { r += 100; }
         return r;
     }
-}";
+}
+public struct B0 { public decimal a, b, c, d; }
+public struct B1 { public B0 a, b, c, d; }
+public struct B2 { public B1 a, b, c, d; }
+public struct B3 { public B2 a, b, c, d; }
+public struct B4 { public B3 a, b, c, d; }";
 
         private static (RoomScriptSession session, Type work, List<string> disabled) Load()
         {
@@ -60,7 +81,7 @@ public static class Work
             using (session)
             {
                 object[] args = Array.Empty<object>();
-                if (method == "Deep")
+                if (method.StartsWith("Deep", StringComparison.Ordinal))
                 {
                     // Time enough that only the stack guard can be what stops it.
                     session.frameBudget = TimeSpan.FromSeconds(30);
@@ -76,6 +97,59 @@ public static class Work
                 Assert.Equal(before, (int)work.GetField("calls")!.GetValue(null)!);
                 Assert.True(session.Run("other", Call(work, "Sum", 3)));
             }
+        }
+
+        // Whether the stack overflows (which ends the process) depends on where the checks fall among the frames:
+        // each way they can fall is tried.
+        [Fact]
+        public void DeepRecursionOfLargeFramesIsStoppedBeforeTheStackIsGone()
+        {
+            (RoomScriptSession session, Type work, List<string> disabled) = Load();
+            using (session)
+            {
+                session.frameBudget = TimeSpan.FromSeconds(30);
+                for (int calls = 0; calls < 8; calls++)
+                    Assert.False(session.Run("pkg" + calls, Call(work, "DeepAndWideAfter", calls)));
+                Assert.Equal(8, disabled.Count);
+                Assert.All(disabled, reason => Assert.Contains("recursed too deeply", reason, StringComparison.Ordinal));
+            }
+        }
+
+        // A frame larger than the stack check's margin would overflow before its own entry's check could run.
+        [Theory]
+        [InlineData("public struct Huge { public B4 a, b; } public static class C { public static int M() { Huge h = default; return h.a.a.a.a.a.a.GetHashCode(); } }",
+            "too large for the stack: the frame of C.M takes about")]
+        [InlineData("[System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential, Size = 100000)] public struct Blank { }",
+            "too large for the stack: the value type Blank takes 100000 bytes")]
+        [InlineData("public static class C { public static int M() { B4 a = default, b = default, c = default; return a.GetHashCode() + b.GetHashCode() + c.GetHashCode(); } }",
+            "too large for the stack: the frame of C.M takes about")]
+        [InlineData("[System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Explicit)] public struct Far { [System.Runtime.InteropServices.FieldOffset(0)] public int a; [System.Runtime.InteropServices.FieldOffset(65536)] public int b; }",
+            "too large for the stack: the value type Far takes 65540 bytes")]
+        public void AFrameTooLargeForTheStackIsRefused(string source, string reason)
+        {
+            byte[] image = CreatorCompiler.Compile(source + @"
+public struct B0 { public decimal a, b, c, d; }
+public struct B1 { public B0 a, b, c, d; }
+public struct B2 { public B1 a, b, c, d; }
+public struct B3 { public B2 a, b, c, d; }
+public struct B4 { public B3 a, b, c, d; }", "LargeFrames");
+            using var session = new RoomScriptSession("room", CreatorAssemblyChecker.Default);
+            var refused = Assert.Throws<CreatorAssemblyRefusedException>(() => session.Load(image, Convert.ToHexString(SHA256.HashData(image))));
+            Assert.StartsWith(reason, refused.Message, StringComparison.Ordinal);
+        }
+
+        // Sizes of the engine's and the base library's generic structs (a list's enumerator) are read for every
+        // method; an estimate that grew with each read once refused a large package of ordinary scripts.
+        [Fact]
+        public void ManyMethodsOverGenericCollectionsAreNotRefused()
+        {
+            var source = new System.Text.StringBuilder("using System.Collections.Generic;\nusing KilnEngine;\npublic class Many\n{\n    private readonly List<Vector3> _points = new List<Vector3>();\n");
+            for (int m = 0; m < 600; m++)
+                source.Append("    public float Step").Append(m).Append("() { float sum = 0f; foreach (Vector3 q in _points) sum += q.x; foreach (Vector3 q in _points) sum -= q.y; return sum; }\n");
+            byte[] image = CreatorCompiler.Compile(source.Append("}\n").ToString(), "ManyMethods");
+            using var session = new RoomScriptSession("room", CreatorAssemblyChecker.Default);
+            Assembly assembly = session.Load(image, Convert.ToHexString(SHA256.HashData(image)));
+            Assert.NotNull(assembly.GetType("Many"));
         }
 
         [Fact]

@@ -113,17 +113,24 @@ public static class Calls
             return sum;
         }
 
-        /// <summary>The calls inside the script's budgeted run, as its frame work makes them.</summary>
+        /// <summary>The calls inside the script's budgeted run, as its frame work makes them. The loop reads what it
+        /// calls with one load each and keeps the sum in a local, as the client's loop does: through the closure's
+        /// captured benchmark object, and summed into the closure's field, every call paid for loads and a store to
+        /// the heap that are the benchmark's, not the call's.</summary>
         [Benchmark(OperationsPerInvoke = CALLS)]
         public float FromAScript()
         {
-            float sum = 0f;
+            float result = 0f;
+            Func<Transform, Transform, float> script = _script;
+            GameObject a = _a, b = _b;
             ScriptBudget.Run(TimeSpan.FromSeconds(10), () =>
             {
+                float sum = 0f;
                 for (int i = 0; i < CALLS; i++)
-                    sum += _script(_a.transform, _b.transform);
+                    sum += script(a.transform, b.transform);
+                result = sum;
             });
-            return sum;
+            return result;
         }
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 namespace KilnEngine
 {
@@ -570,7 +571,10 @@ namespace KilnEngine
                 ResolveWorld();
         }
 
-        // Up the chain only as far as it is dirty (a clean transform's ancestors are clean), then down it.
+        // Up the chain only as far as it is dirty (a clean transform's ancestors are clean), then down it. Kept out
+        // of line: code compiled without profile data (creator scripts, whose collectible context is not tiered)
+        // would otherwise inline the whole resolve into every getter and pay for its registers and frame on each read.
+        [MethodImpl(MethodImplOptions.NoInlining)]
         private void ResolveWorld() => ResolveChain(_tree, _slot);
 
         // The way up runs over the tree's slots and asks for each transform's pose as it passes, so the objects of a

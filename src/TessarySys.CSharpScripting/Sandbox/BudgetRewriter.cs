@@ -13,33 +13,111 @@ namespace TessarySys.CSharpScripting.Sandbox
     /// </summary>
     internal static class BudgetRewriter
     {
+        // Value types of the engine and the base library are resolved to size them; their metadata is read once per
+        // process, and Mono.Cecil is not safe to share between threads, so rewrites take turns.
+        private static readonly DefaultAssemblyResolver s_resolver = new DefaultAssemblyResolver();
+        private static readonly object s_lock = new object();
+
+        /// <exception cref="CreatorAssemblyRefusedException">A value type or a method's frame is too large for the stack.</exception>
         public static byte[] Rewrite(byte[] image)
         {
+            lock (s_lock)
+                return RewriteLocked(image);
+        }
+
+        private static byte[] RewriteLocked(byte[] image)
+        {
             using var input = new MemoryStream(image, writable: false);
-            using AssemblyDefinition assembly = AssemblyDefinition.ReadAssembly(input, new ReaderParameters { ReadSymbols = false });
+            using AssemblyDefinition assembly = AssemblyDefinition.ReadAssembly(input, new ReaderParameters { ReadSymbols = false, AssemblyResolver = s_resolver });
             ModuleDefinition module = assembly.MainModule;
             MethodReference caught = module.ImportReference(typeof(ScriptBudget).GetMethod(nameof(ScriptBudget.Caught)));
             FieldReference enterCount = module.ImportReference(typeof(ScriptBudget.Countdown).GetField(nameof(ScriptBudget.Countdown.enter)));
             MethodReference enterSlow = module.ImportReference(typeof(ScriptBudget).GetMethod(nameof(ScriptBudget.EnterSlow)));
+            MethodReference enterLarge = module.ImportReference(typeof(ScriptBudget).GetMethod(nameof(ScriptBudget.EnterLarge)));
             var entry = new Countdown(enterCount, enterSlow);
             var tick = new Countdown(module.ImportReference(typeof(ScriptBudget.Countdown).GetField(nameof(ScriptBudget.Countdown.tick))),
                 module.ImportReference(typeof(ScriptBudget).GetMethod(nameof(ScriptBudget.TickSlow))));
 
+            Dictionary<MethodDefinition, long> frames = Frames(module);
             foreach (TypeDefinition type in module.GetTypes())
                 foreach (MethodDefinition method in type.Methods)
                     if (method.HasBody)
-                        Rewrite(method.Body, entry, tick, caught);
+                    {
+                        bool large = frames[method] > FrameSize.LARGE;
+                        Rewrite(method.Body, entry, tick, caught, large ? enterLarge : null);
+                    }
 
             using var output = new MemoryStream();
             assembly.Write(output);
             return output.ToArray();
         }
 
+        /// <summary>Above this a method's own frame is kept out of its callers: inlined, it would add to theirs.</summary>
+        private const int INLINED_MOST = 256;
+
+        /// <summary>
+        /// Each method's frame bound, with the frames of the assembly's small methods it calls, which the compiler may
+        /// inline into it; larger methods are kept from being inlined. Refuses a value type or a frame past
+        /// <see cref="FrameSize.MOST"/>, naming it.
+        /// </summary>
+        private static Dictionary<MethodDefinition, long> Frames(ModuleDefinition module)
+        {
+            var sizes = new FrameSize();
+            var own = new Dictionary<MethodDefinition, FrameSize.Frame>();
+            foreach (TypeDefinition type in module.GetTypes())
+            {
+                if (type.IsValueType)
+                {
+                    long size = sizes.OfType(type);
+                    if (size > FrameSize.MOST)
+                        throw new CreatorAssemblyRefusedException("too large for the stack: the value type " + type.FullName + " takes " + size + " bytes");
+                }
+                foreach (MethodDefinition method in type.Methods)
+                    if (method.HasBody)
+                        own[method] = sizes.Of(method.Body);
+            }
+            // A type parameter left open stands for the largest value the assembly names, known only now.
+            long open = sizes.largestValue;
+            var bounds = new Dictionary<MethodDefinition, long>(own.Count);
+            foreach ((MethodDefinition method, FrameSize.Frame frame) in own)
+            {
+                long bound = frame.Bound(open);
+                foreach (Instruction instruction in method.Body.Instructions)
+                    if (instruction.Operand is MethodReference called && Defined(module, called) is MethodDefinition callee
+                        && own.TryGetValue(callee, out FrameSize.Frame inlined) && inlined.Bound(open) <= INLINED_MOST)
+                        bound += inlined.Bound(open);
+                if (bound > FrameSize.MOST)
+                    throw new CreatorAssemblyRefusedException("too large for the stack: the frame of " + method.DeclaringType.FullName + "." + method.Name
+                                                              + " takes about " + bound + " bytes");
+                if (frame.Bound(open) > INLINED_MOST)
+                {
+                    method.AggressiveInlining = false;
+                    method.NoInlining = true;
+                }
+                bounds[method] = bound;
+            }
+            return bounds;
+        }
+
+        private static MethodDefinition? Defined(ModuleDefinition module, MethodReference reference)
+        {
+            MethodReference element = reference.GetElementMethod();
+            if (element is MethodDefinition own)
+                return own.Module == module ? own : null;
+            // A method of one of the assembly's generic types, through its instantiation.
+            if (element.DeclaringType?.GetElementType() is TypeDefinition type && type.Module == module)
+                foreach (MethodDefinition method in type.Methods)
+                    if (method.Name == element.Name && method.Parameters.Count == element.Parameters.Count && method.HasBody)
+                        return method;
+            return null;
+        }
+
         /// <summary>A shared count and the slow path it leads to once spent (<see cref="ScriptBudget.Enter"/> and
         /// <see cref="ScriptBudget.Tick"/>, written out).</summary>
         private sealed record Countdown(FieldReference count, MethodReference slow);
 
-        private static void Rewrite(MethodBody body, Countdown entry, Countdown tick, MethodReference caught)
+        /// <param name="large">Where the method's frame is large, its entry's call: it checks the stack every time.</param>
+        private static void Rewrite(MethodBody body, Countdown entry, Countdown tick, MethodReference caught, MethodReference? large)
         {
             body.SimplifyMacros();
             ILProcessor il = body.GetILProcessor();
@@ -71,7 +149,10 @@ namespace TessarySys.CSharpScripting.Sandbox
                     InsertBefore(body, il, handler.FilterStart, il.Create(OpCodes.Call, caught));
             }
 
-            InsertCountdown(body, il, body.Instructions[0], entry);
+            if (large != null)
+                InsertBefore(body, il, body.Instructions[0], il.Create(OpCodes.Call, large));
+            else
+                InsertCountdown(body, il, body.Instructions[0], entry);
             body.OptimizeMacros();
         }
 

@@ -20,8 +20,33 @@ namespace TessarySys.CSharpScripting.Sandbox
     /// </summary>
     public static class ScriptBudget
     {
+        /// <summary>Loop turns between two reads of the clock.</summary>
         private const int CLOCK_EVERY = 256;
+
+        /// <summary>Method entries between two reads of the clock in a budgeted run.</summary>
+        private const int CLOCK_EVERY_ENTRIES = 2048;
+
+        /// <summary>Method entries between two slow paths in code the client called back, and wherever the thread's
+        /// stack is not known: frames this few cannot use up what the stack check leaves.</summary>
         private const int STACK_EVERY = 8;
+
+        /// <summary>
+        /// The most method entries between two slow paths in a budgeted run. The slow path costs several times a
+        /// small method's call, so the fewer the better; it is also where the stack is checked, so the count is only
+        /// this high while the stack left allows <see cref="STACK_PER_ENTRY"/> for each entry on top of the margin
+        /// the stack check keeps, and falls to every entry as the stack runs out.
+        /// </summary>
+        private const int MOST_ENTRIES = 256;
+
+        /// <summary>
+        /// The stack one entry of creator code may take before the next: its own frame, at most a kilobyte unless the
+        /// method checks at each entry (larger frames do), and the engine's frames between it and the next creator
+        /// method (a callback through a collection of the creator's structs, say).
+        /// </summary>
+        private const long STACK_PER_ENTRY = 16 * 1024;
+
+        /// <summary>What the stack check keeps (128 KB) and room besides to throw and unwind.</summary>
+        private const long STACK_MARGIN = 192 * 1024;
 
         /// <summary>The budget of the thread's creator code; creator code calls in statically, so it is per thread.</summary>
         [ThreadStatic]
@@ -55,7 +80,14 @@ namespace TessarySys.CSharpScripting.Sandbox
             /// <summary>When creator code last checked the clock.</summary>
             public long lastCheck;
 
-            /// <summary>The window's budget, when it began and the thread's processor time then (-1: not known).</summary>
+            /// <summary>How many entries the last slow path allowed before the next.</summary>
+            public int entries = STACK_EVERY;
+
+            /// <summary>The lowest address of the thread's stack; 0 where it is not known.</summary>
+            public readonly long stackLow = ThreadStack.Low();
+
+            /// <summary>The window's budget, when it began, and the thread's processor time when the window's charging
+            /// began (<see cref="CPU_UNREAD"/> before that, -1 where the thread's processor time cannot be read).</summary>
             public long budget;
             public long started;
             public long cpuAtStart;
@@ -122,14 +154,38 @@ namespace TessarySys.CSharpScripting.Sandbox
             // window of its own, so a handler that never returns is stopped as a frame's script is.
             if (s.deadline == 0)
                 StartWindow(s);
-            // The stack is measured every few entries: fewer frames than that cannot use up what is left.
+            // The stack is measured here: the entries until the next time cannot use up what is left.
             RuntimeHelpers.EnsureSufficientExecutionStack();
             // Code the client called back reads the clock at each of these, to tell its calls apart by the pauses
-            // between them; a budgeted run needs it only every few hundred, as a loop does, so a call from a script
-            // costs little more than the same call from the client.
-            if (s.implicitRun || s.exceeded || --s.countdown < 0)
+            // between them; a budgeted run needs it only every couple of thousand entries, as a loop does every few
+            // hundred turns, so a call from a script costs little more than the same call from the client.
+            s.countdown -= s.entries;
+            if (s.implicitRun || s.exceeded || s.countdown < 0)
                 Check(s);
-            Countdown.enter = STACK_EVERY;
+            s.entries = s.implicitRun ? STACK_EVERY : EntriesAllowed(s);
+            Countdown.enter = s.entries - 1;
+        }
+
+        /// <summary>How many entries may come before the next slow path, by the stack left on this thread.</summary>
+        private static int EntriesAllowed(State s)
+        {
+            if (s.stackLow == 0)
+                return STACK_EVERY;
+            int here = 0;
+            long left = Unsafe.ByteOffset(ref Unsafe.NullRef<byte>(), ref Unsafe.As<int, byte>(ref here)) - s.stackLow;
+            if (left < STACK_MARGIN)
+                return 1;
+            return (int)Math.Clamp((left - STACK_MARGIN) / STACK_PER_ENTRY, 1, MOST_ENTRIES);
+        }
+
+        /// <summary>Called by rewritten creator code at the entries of methods whose frame is large: the stack is
+        /// checked every time, since a few such frames could use up what the check every few entries allows for.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
+        public static void EnterLarge()
+        {
+            RuntimeHelpers.EnsureSufficientExecutionStack();
+            Enter();
         }
 
         /// <summary>Called by rewritten creator code before backward branches; reads the clock every few hundred calls.</summary>
@@ -161,23 +217,42 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         private static long Ticks(TimeSpan span) => (long)(span.TotalSeconds * Stopwatch.Frequency);
 
+        private const long CPU_UNREAD = long.MinValue;
+
+        /// <summary>What part of a budget a window runs by the clock before its processor time is charged.</summary>
+        private const int FREE_PART = 8;
+
         private static void Begin(State s, long now, long budget)
         {
             s.budget = budget;
             s.started = now;
-            s.deadline = now + budget;
-            s.cpuAtStart = ThreadProcessorTicks();
+            // The thread's processor clock is a system call of a microsecond or two, more than most windows' whole
+            // work (a frame's scripts, a callback): it is read only once a window has run an eighth of its budget by
+            // the clock, and the budget of processor time counts from there. So a window is never charged for time
+            // it did not run, and runaway code is stopped after at most an eighth more than its budget.
+            if (s_threadClock)
+            {
+                s.cpuAtStart = CPU_UNREAD;
+                s.deadline = now + Math.Max(1, budget / FREE_PART);
+            }
+            else
+            {
+                s.cpuAtStart = -1;
+                s.deadline = now + budget;
+            }
         }
 
         /// <summary>Whether the window's code has used its budget of the processor (or, where that cannot be read,
         /// of the clock), or run past the most a window may last; if not, the deadline moves to where it would.</summary>
         private static bool Spent(State s, long now)
         {
-            if (s.cpuAtStart < 0 || now - s.started > s.budget * MOST_BUDGETS_BY_CLOCK)
+            if (s.cpuAtStart == -1 || now - s.started > s.budget * MOST_BUDGETS_BY_CLOCK)
                 return true;
             long cpu = ThreadProcessorTicks();
             if (cpu < 0)
                 return true;
+            if (s.cpuAtStart == CPU_UNREAD)
+                s.cpuAtStart = cpu;
             long left = s.budget - (cpu - s.cpuAtStart);
             if (left <= 0)
                 return true;
@@ -232,7 +307,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         private static void Check(State s)
         {
-            s.countdown = CLOCK_EVERY;
+            s.countdown = CLOCK_EVERY_ENTRIES;
             long now = Stopwatch.GetTimestamp();
             if (s.implicitRun)
             {
@@ -244,7 +319,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 if (paused || now > s.deadline + Ticks(callbackBudget))
                 {
                     StartWindow(s);
-                    s.countdown = CLOCK_EVERY;
+                    s.countdown = CLOCK_EVERY_ENTRIES;
                     return;
                 }
             }
