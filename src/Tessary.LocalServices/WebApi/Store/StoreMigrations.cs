@@ -308,6 +308,7 @@ namespace Tessary.LocalServices
             ItemWorldPrices.SQLITE,
             QuestRewardSchema.SQLITE,
             QuestRunSchema.SQLITE,
+            QuestItemRewardSchema.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -634,6 +635,7 @@ namespace Tessary.LocalServices
             ItemWorldPrices.POSTGRESQL,
             QuestRewardSchema.POSTGRESQL,
             QuestRunSchema.POSTGRESQL,
+            QuestItemRewardSchema.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>
