@@ -36,23 +36,6 @@ namespace Tessary.IntegrationTests.Journey
         [DllImport("libc", EntryPoint = "mallinfo2")]
         private static extern MallInfo2 mallinfo2();
 
-        [DllImport("libc", EntryPoint = "malloc_trim")]
-        private static extern int malloc_trim(nuint pad);
-
-        /// <summary>Hands the C allocator's free pages back to the system; true when it could.</summary>
-        public static bool TrimNativeHeap()
-        {
-            try
-            {
-                malloc_trim(0);
-                return true;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                return false;
-            }
-        }
-
         /// <summary>Takes a reading after full, compacting collections that give back the collector's free memory, so
         /// the managed heap is what is live and its committed memory follows it (after an ordinary collection the
         /// collector keeps hundreds of MB of free regions committed for a while, and two readings would differ by
