@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Tessary.LocalServices.Tests
 {
-    /// <summary>The seeded lighthouse's quest pays its coins through the service's own record, once per user.</summary>
+    /// <summary>The seeded lighthouse's quest pays its coins and earns its keepsake through the service's own record, once per user.</summary>
     public sealed class QuestRewardsTests : IAsyncLifetime
     {
         private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessary-quest-rewards-" + Guid.NewGuid().ToString("N"));
@@ -64,7 +64,8 @@ namespace Tessary.LocalServices.Tests
             (string space, string user, string other) = Users();
             long start = (long)_service.context.options.startingCoins;
 
-            Assert.Equal(1L, _service.context.database.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM quest_rewards WHERE space_id = @s", null, ("@s", space))));
+            // The seed declares the quest's coins and its keepsake.
+            Assert.Equal(2L, _service.context.database.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM quest_rewards WHERE space_id = @s", null, ("@s", space))));
             Complete(user, space, ServiceSeed.SCRIPT_SPACE_QUEST, UserProgressStore.QuestCall.Started);
             RunFor();
             Assert.True(Complete(user, space, ServiceSeed.SCRIPT_SPACE_QUEST));
@@ -82,8 +83,7 @@ namespace Tessary.LocalServices.Tests
             Assert.False(Complete(other, space, ServiceSeed.SCRIPT_SPACE_QUEST + 1));
             Assert.Equal(0, Balance(other));
 
-            // Several coin rewards of one quest are paid as one sum; an item reward is the quest's own to ask for, and
-            // the service declares none, so a quest with both never pays the item twice.
+            // Several coin rewards of one quest are paid as one sum; an item reward must name its item.
             _service.context.database.Write((c, t) =>
             {
                 QuestRewards.Declare(c, t, space, 9, new[] { new QuestRewards.Reward(QuestRewards.COINS, string.Empty, 2), new QuestRewards.Reward(QuestRewards.COINS, string.Empty, 3) });
@@ -91,7 +91,7 @@ namespace Tessary.LocalServices.Tests
             });
             Assert.Throws<ArgumentException>(() => _service.context.database.Write((c, t) =>
             {
-                QuestRewards.Declare(c, t, space, 10, new[] { new QuestRewards.Reward(QuestRewards.ITEM, "lantern", 1) });
+                QuestRewards.Declare(c, t, space, 10, new[] { new QuestRewards.Reward(QuestRewards.ITEM, string.Empty, 1) });
                 return 0;
             }));
             Complete(other, space, 9, UserProgressStore.QuestCall.Started);
@@ -140,6 +140,58 @@ namespace Tessary.LocalServices.Tests
             RunFor();
             Assert.Equal(QuestRewards.Payment.Paid, Call(user, space, QUEST, UserProgressStore.QuestCall.Completed));
             Assert.Equal(start + ServiceSeed.SCRIPT_SPACE_QUEST_COINS, Balance(user));
+        }
+
+        private long Claim(string user, string space, string item, long asked) =>
+            _service.context.database.Write((c, t) => QuestRewards.Claim(c, t, user, space, item, asked, _service.context.NowMs()));
+
+        [Fact]
+        public void A_quests_item_is_earned_only_by_a_run_the_service_takes_and_handed_out_once_per_user_and_quest()
+        {
+            (string space, string user, string other) = Users();
+            const uint QUEST = ServiceSeed.SCRIPT_SPACE_QUEST;
+            const string KEEPSAKE = ServiceSeed.SCRIPT_SPACE_KEEPSAKE_ID;
+
+            // A completion with no start, or too soon after it, earns nothing to hand out.
+            Call(user, space, QUEST, UserProgressStore.QuestCall.Completed);
+            Call(user, space, QUEST, UserProgressStore.QuestCall.Started);
+            RunFor(ServiceSeed.SCRIPT_SPACE_QUEST_MIN_RUN_MS - 1);
+            Assert.Equal(QuestRewards.Payment.Refused, Call(user, space, QUEST, UserProgressStore.QuestCall.Completed));
+            Assert.Equal(0, Claim(user, space, KEEPSAKE, 1));
+
+            // A real run earns the declared amount once, whatever is asked; a reset and a new run earn no more.
+            Call(user, space, QUEST, UserProgressStore.QuestCall.Started);
+            RunFor();
+            Assert.Equal(QuestRewards.Payment.Paid, Call(user, space, QUEST, UserProgressStore.QuestCall.Completed));
+            Assert.Equal(0, Claim(other, space, KEEPSAKE, 1));
+            Assert.Equal(ServiceSeed.SCRIPT_SPACE_KEEPSAKE_AMOUNT, Claim(user, space, KEEPSAKE, 5));
+            Assert.Equal(0, Claim(user, space, KEEPSAKE, 1));
+            Call(user, space, QUEST, UserProgressStore.QuestCall.Reset);
+            Call(user, space, QUEST, UserProgressStore.QuestCall.Started);
+            RunFor();
+            Assert.Equal(QuestRewards.Payment.None, Call(user, space, QUEST, UserProgressStore.QuestCall.Completed));
+            Assert.Equal(0, Claim(user, space, KEEPSAKE, 1));
+
+            // Two quests that give one item: one ask per quest gets each its own, and an ask for both at once (the
+            // client merges rewards of one item) gets both.
+            _service.context.database.Write((c, t) =>
+            {
+                QuestRewards.Declare(c, t, space, 20, new[] { new QuestRewards.Reward(QuestRewards.ITEM, "lantern", 2) });
+                QuestRewards.Declare(c, t, space, 21, new[] { new QuestRewards.Reward(QuestRewards.ITEM, "lantern", 3) });
+                return 0;
+            });
+            foreach (string who in new[] { user, other })
+            {
+                foreach (uint quest in new uint[] { 20, 21 })
+                {
+                    Call(who, space, quest, UserProgressStore.QuestCall.Started);
+                    Assert.Equal(QuestRewards.Payment.Paid, Call(who, space, quest, UserProgressStore.QuestCall.Completed));
+                }
+            }
+            Assert.Equal(2, Claim(user, space, "lantern", 2));
+            Assert.Equal(3, Claim(user, space, "lantern", 3));
+            Assert.Equal(5, Claim(other, space, "lantern", 5));
+            Assert.Equal(0, Claim(other, space, "lantern", 5));
         }
     }
 }

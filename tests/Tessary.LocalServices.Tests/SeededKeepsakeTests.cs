@@ -11,7 +11,7 @@ using Xunit;
 namespace Tessary.LocalServices.Tests
 {
     /// <summary>The Lighthouse's quest rewards a keepsake of the lighthouse's world under the fixed id its compiled
-    /// script names; a database seeded before the keepsake existed gets it once.</summary>
+    /// script names and the service's declaration of the quest; a database seeded before either gets it once.</summary>
     public sealed class SeededKeepsakeTests : IDisposable
     {
         private readonly TestStores _stores = new TestStores();
@@ -72,6 +72,50 @@ namespace Tessary.LocalServices.Tests
                     ServiceDatabase.Execute(c, "DELETE FROM service_keys WHERE name = @name", t, ("@name", ServiceSeed.SCRIPT_SPACE_KEEPSAKE_MARKER)));
                 service = await Restart(service, _stores.Options(kind, options));
                 Assert.Equal((1L, world, "world", 1L, 0L, 0L), Keepsake(service));
+            }
+            finally
+            {
+                await service.StopAsync();
+                SqliteConnection.ClearAllPools();
+            }
+        }
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public async Task A_lighthouse_seeded_before_declares_the_keepsake_once_and_owes_it_only_to_those_paid_who_lack_it(string kind)
+        {
+            WebApiServiceOptions options = _stores.Options(kind);
+            WebApiService service = await WebApiService.StartAsync(options);
+            try
+            {
+                string space = service.SpaceIDByName(ServiceSeed.SCRIPT_SPACE)!;
+                // As an earlier seed left it: the quest declares coins only, and two users were paid them; one of
+                // them then asked for the keepsake, which anyone could.
+                service.context.database.Write((c, t) =>
+                {
+                    QuestRewards.Declare(c, t, space, ServiceSeed.SCRIPT_SPACE_QUEST,
+                        new[] { new QuestRewards.Reward(QuestRewards.COINS, string.Empty, ServiceSeed.SCRIPT_SPACE_QUEST_COINS) }, ServiceSeed.SCRIPT_SPACE_QUEST_MIN_RUN_MS);
+                    ServiceDatabase.Execute(c, "DELETE FROM service_keys WHERE name = @name", t, ("@name", ServiceSeed.SCRIPT_SPACE_QUEST_REWARDS_MARKER));
+                    foreach (string user in new[] { "held", "lacked" })
+                    {
+                        ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES (@id, @id, 0, 0)", t, ("@id", user));
+                        ServiceDatabase.Execute(c, "INSERT INTO quest_rewards_granted (user_id, space_id, quest_id, granted_at) VALUES (@u, @s, @q, 1)", t,
+                            ("@u", user), ("@s", space), ("@q", (long)ServiceSeed.SCRIPT_SPACE_QUEST));
+                    }
+                    BackpackRows.Add(c, t, "held", ServiceSeed.SCRIPT_SPACE_KEEPSAKE_ID, 1, 1);
+                    return 0;
+                });
+                service = await Restart(service, _stores.Options(kind, options));
+                // Restarted twice: the declaration and the records are made once.
+                service = await Restart(service, _stores.Options(kind, options));
+
+                (long rewards, long held, long lacked) = service.context.database.Write((c, t) => (
+                    ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM quest_rewards WHERE space_id = @s AND kind = 'item' AND item_id = @i", t,
+                        ("@s", space), ("@i", ServiceSeed.SCRIPT_SPACE_KEEPSAKE_ID)),
+                    QuestRewards.Claim(c, t, "held", space, ServiceSeed.SCRIPT_SPACE_KEEPSAKE_ID, 1, 2),
+                    QuestRewards.Claim(c, t, "lacked", space, ServiceSeed.SCRIPT_SPACE_KEEPSAKE_ID, 1, 2)));
+                Assert.Equal((1L, 0L, ServiceSeed.SCRIPT_SPACE_KEEPSAKE_AMOUNT), (rewards, held, lacked));
             }
             finally
             {

@@ -220,7 +220,7 @@ namespace Tessary.LocalServices
                     if (args.Length == 3 && args[2] is int addID)
                     {
                         if (args[0] is string item && args[1] is int amount)
-                            Answer(sender, rpc, addID, () => AddBackpackItem(sender.account, room.Text(RelayRoomKeys.WORLD), item, amount));
+                            Answer(sender, rpc, addID, () => AddBackpackItem(sender.account, room.Text(RelayRoomKeys.SPACE), room.Text(RelayRoomKeys.WORLD), item, amount));
                         else
                             Refuse(sender, rpc, addID, "The arguments are malformed.", 400);
                     }
@@ -301,9 +301,10 @@ namespace Tessary.LocalServices
         /// <summary>
         /// A space adds to a visitor's backpack only what its world awards: a published, free item of the room's
         /// world (as the ticket named it). What costs coins comes only through a purchase, which the web API adds
-        /// itself; any other item is refused.
+        /// itself; any other item is refused. An item that a quest of the world declares as its reward is the
+        /// quest's to give: only what the sender's completed quests of this space earned and were not given yet.
         /// </summary>
-        private void AddBackpackItem(string user, string? world, string item, int amount)
+        private void AddBackpackItem(string user, string? space, string? world, string item, int amount)
         {
             Validation.Id(item, "item identifier");
             // A world's currency is awarded in larger sums than its items.
@@ -326,7 +327,17 @@ namespace Tessary.LocalServices
                     if (amount > MAX_BACKPACK_ADD && reader.GetString(4) != "currency")
                         throw ApiException.BadRequest("The amount must be 1 to " + MAX_BACKPACK_ADD + ".");
                 }
-                BackpackRows.Add(connection, transaction, user, item, amount, _web.context.NowMs());
+                long now = _web.context.NowMs();
+                long adding = amount;
+                if (QuestRewards.IsQuestReward(connection, transaction, world, item))
+                {
+                    adding = string.IsNullOrEmpty(space) ? 0 : QuestRewards.Claim(connection, transaction, user, space, item, amount, now);
+                    if (adding == 0)
+                        throw new ApiException(403, "QUEST_REWARD_NOT_EARNED",
+                            "The item is a quest's reward: it is given once to each user who completes the quest, and no completed quest of yours in this space has it to give.");
+                }
+                // Refused as a whole: a backpack that cannot hold the reward leaves it owed.
+                BackpackRows.Add(connection, transaction, user, item, adding, now);
                 return 0;
             });
         }

@@ -92,6 +92,12 @@ namespace Tessary.LocalServices
                     SeedScriptSpaceKeepsake(connection, transaction, ownerID, now);
                     Mark(connection, transaction, SCRIPT_SPACE_KEEPSAKE_MARKER);
                 }
+                // A lighthouse seeded before its quest's keepsake was the service's to give declares it once.
+                if (!Marked(connection, transaction, SCRIPT_SPACE_QUEST_REWARDS_MARKER))
+                {
+                    RedeclareScriptSpaceQuest(connection, transaction, ownerID);
+                    Mark(connection, transaction, SCRIPT_SPACE_QUEST_REWARDS_MARKER);
+                }
                 return 0;
             });
         }
@@ -205,11 +211,40 @@ namespace Tessary.LocalServices
                 ("@slug", SpaceManagementEndpoints.Slug(SCRIPT_SPACE)), ("@share", ServiceCrypto.NewID()), ("@world", ServiceCrypto.NewID()));
             string file = UploadedFiles.Store(service, connection, transaction, ownerID, space, "Lighthouse.zip", "ROOM_TEMPLATE", "application/zip", Resource(SCRIPT_SPACE_RESOURCE), now);
             string url = CONTENT_PREFIX + file;
-            // The script's quest is the first it creates, so the client numbers it 1.
-            QuestRewards.Declare(connection, transaction, space, SCRIPT_SPACE_QUEST, new[] { new QuestRewards.Reward(QuestRewards.COINS, string.Empty, SCRIPT_SPACE_QUEST_COINS) },
-                SCRIPT_SPACE_QUEST_MIN_RUN_MS);
+            DeclareScriptSpaceQuest(connection, transaction, space);
             StartingState(connection, transaction, space, "{\"settings\":{\"environment\":" + ENVIRONMENT_PACKAGE
                 + "},\"environment\":{\"kilnPackage\":{\"url\":\"" + url + "\",\"csharpAssemblyBundleURL\":\"" + url + "\"}}}");
+        }
+
+        /// <summary>The Lighthouse's quest pays its coins and earns its keepsake on the service's record: the script
+        /// declares the same keepsake as its item reward, which the client asks for at the completion.</summary>
+        private static void DeclareScriptSpaceQuest(DbConnection connection, DbTransaction transaction, string space) =>
+            // The script's quest is the first it creates, so the client numbers it 1.
+            QuestRewards.Declare(connection, transaction, space, SCRIPT_SPACE_QUEST, new[]
+            {
+                new QuestRewards.Reward(QuestRewards.COINS, string.Empty, SCRIPT_SPACE_QUEST_COINS),
+                new QuestRewards.Reward(QuestRewards.ITEM, SCRIPT_SPACE_KEEPSAKE_ID, SCRIPT_SPACE_KEEPSAKE_AMOUNT),
+            }, SCRIPT_SPACE_QUEST_MIN_RUN_MS);
+
+        public const string SCRIPT_SPACE_QUEST_REWARDS_MARKER = "seeded_script_space_quest_rewards";
+
+        /// <summary>
+        /// Declares the keepsake on a lighthouse seeded before. Whoever was paid the quest's coins then could ask
+        /// for the keepsake freely: one who holds it counts as given it, one who does not is owed it.
+        /// </summary>
+        private static void RedeclareScriptSpaceQuest(DbConnection connection, DbTransaction transaction, string ownerID)
+        {
+            string? space = (string?)ServiceDatabase.Scalar(connection, "SELECT id FROM spaces WHERE owner_id = @owner AND name = @name LIMIT 1", transaction,
+                ("@owner", ownerID), ("@name", SCRIPT_SPACE));
+            if (string.IsNullOrEmpty(space))
+                return;
+            DeclareScriptSpaceQuest(connection, transaction, space);
+            ServiceDatabase.Execute(connection,
+                "INSERT INTO quest_item_rewards (user_id, space_id, quest_id, item_id, amount, earned_at, claimed_at) "
+                + "SELECT g.user_id, g.space_id, g.quest_id, @item, @amount, g.granted_at, "
+                + "CASE WHEN EXISTS (SELECT 1 FROM backpack_items b WHERE b.user_id = g.user_id AND b.item_id = @item) THEN g.granted_at ELSE NULL END "
+                + "FROM quest_rewards_granted g WHERE g.space_id = @space AND g.quest_id = @quest ON CONFLICT DO NOTHING", transaction,
+                ("@item", SCRIPT_SPACE_KEEPSAKE_ID), ("@amount", SCRIPT_SPACE_KEEPSAKE_AMOUNT), ("@space", space), ("@quest", (long)SCRIPT_SPACE_QUEST));
         }
 
         public const string SCRIPT_SPACE_KEEPSAKE_MARKER = "seeded_script_space_keepsake";
@@ -220,8 +255,11 @@ namespace Tessary.LocalServices
 
         public const string SCRIPT_SPACE_KEEPSAKE_NAME = "Beacon Keepsake";
 
-        /// <summary>The keepsake is free and in no shop: the relay adds it to a backpack only as an award of the
-        /// lighthouse's world.</summary>
+        /// <summary>How many keepsakes the quest gives, as its script declares.</summary>
+        public const long SCRIPT_SPACE_KEEPSAKE_AMOUNT = 1;
+
+        /// <summary>The keepsake is free and in no shop: the relay adds it to a backpack only as the reward of the
+        /// lighthouse's quest.</summary>
         private static void SeedScriptSpaceKeepsake(DbConnection connection, DbTransaction transaction, string ownerID, long now)
         {
             string? world = (string?)ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE owner_id = @owner AND name = @name LIMIT 1", transaction,

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace Tessary.LocalServices
 {
@@ -41,6 +42,30 @@ namespace Tessary.LocalServices
             _service.database.Write((connection, transaction) =>
             {
                 BackpackRows.Add(connection, transaction, userID, itemID, amount, _service.NowMs());
+                return 0;
+            });
+        }
+
+        /// <summary>The units of an item a user holds; 0 when none.</summary>
+        public long BackpackAmount(string userID, string itemID) =>
+            _service.database.Read(connection => BackpackRows.Amount(connection, null, userID, itemID));
+
+        /// <summary>
+        /// Declares what a quest of a space gives, for hosts and tests (the service reads no creator script): its
+        /// coins (0 for none) and items, paid and earned once per user on a run that lasts at least
+        /// <paramref name="minRunMs"/>. Replaces what the quest declared before.
+        /// </summary>
+        public void DeclareQuestRewards(string spaceID, uint questID, long coins, IReadOnlyList<(string itemID, long amount)> items, long minRunMs = 0)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(coins);
+            var rewards = new List<QuestRewards.Reward>();
+            if (coins > 0)
+                rewards.Add(new QuestRewards.Reward(QuestRewards.COINS, string.Empty, coins));
+            foreach ((string itemID, long amount) in items)
+                rewards.Add(new QuestRewards.Reward(QuestRewards.ITEM, itemID, amount));
+            _service.database.Write((connection, transaction) =>
+            {
+                QuestRewards.Declare(connection, transaction, spaceID, questID, rewards, minRunMs);
                 return 0;
             });
         }

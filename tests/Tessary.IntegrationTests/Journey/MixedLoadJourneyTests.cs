@@ -23,8 +23,8 @@ namespace Tessary.IntegrationTests.Journey
     /// the seeded lighthouse (its creator script running on each) walking squares, ten of them talking, two published
     /// feeds on panels; the first client draws in a window. Prints each client's bytes per second, the relay's, the
     /// voice service's and the media hub's processor time, the frame time of a headless and of the windowed client,
-    /// and the process's memory at the start and the end of the minute; checks that every client ends with one
-    /// shared state. It runs for minutes, so only when asked (see <see cref="LoadFactAttribute"/>); a smaller room, to
+    /// and what the process's memory is made of after a warm-up and at the end of the minute; checks that every
+    /// client ends with one shared state and that the minute did not grow the resident memory. It runs for minutes, so only when asked (see <see cref="LoadFactAttribute"/>); a smaller room, to
     /// see how the time to agree grows with it, is asked for with TESSARY_LOAD_PARTICIPANTS.
     /// </summary>
     [Collection("Engine")]
@@ -36,6 +36,9 @@ namespace Tessary.IntegrationTests.Journey
         private const int FEEDS = 2;
         private const int FRAME_RATE = 60;
         private const int SECONDS = 60;
+        private const int WARM_UP_SECONDS = 15;
+        private const int TREND_SECONDS = 10;
+        private const double RESIDENT_GROWTH_ALLOWED = 0.05;
         private const int JOIN_WAVE = 10;
         private const int LEG_FRAMES = 90;
         // A wait of the full room: its frames are slow, and each wait fails within minutes.
@@ -65,13 +68,6 @@ namespace Tessary.IntegrationTests.Journey
                 return "no frames timed";
             times.Sort();
             return FormattableString.Invariant($"median {times[times.Count / 2]:F2} ms, 95th {times[(int)(times.Count * 0.95)]:F2} ms, max {times[^1]:F2} ms");
-        }
-
-        private static string Memory()
-        {
-            using Process self = Process.GetCurrentProcess();
-            self.Refresh();
-            return FormattableString.Invariant($"RSS {self.WorkingSet64 / (1024.0 * 1024):F0} MB, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024):F0} MB");
         }
 
         // Where the run is, on the test host's output as it goes: a full room's waits last minutes.
@@ -157,34 +153,54 @@ namespace Tessary.IntegrationTests.Journey
                         ? "panel " + panel + " '" + FeedPanels.Status(headless, panel) + "'" : "no panel")), WAIT_FRAMES);
                 Progress("feeds play; the minute starts");
 
-                long[] before = group.clients.Select(Bytes).ToArray();
-                TimeSpan relayBefore = host.relay.busyTime, voiceBefore = host.voice.busyTime, hubBefore = host.mediaHub!.processorTime;
-                long voiceFramesBefore = host.voice.frames.forwarded;
-                string memoryAtStart = Memory();
                 var headlessTimes = new List<double>();
                 var windowedTimes = new List<double>();
                 var timing = new FrameTiming[1];
-                int frames = SECONDS * FRAME_RATE;
-                var clock = Stopwatch.StartNew();
-                for (int frame = 0; frame < frames; frame++)
+                var residentTrend = new List<long>();
+                // Everyone walks the same square, each starting on another side, at the wall clock's pace.
+                double Run(int frames, bool measured)
                 {
-                    // Everyone walks the same square, each starting on another side.
-                    if (frame % LEG_FRAMES == 0)
-                        for (int i = 0; i < s_participants; i++)
-                            Walk(group[i], s_legs[(frame / LEG_FRAMES + i) % s_legs.Length]);
-                    headless.Invoke(FrameTimingManager.CaptureFrameTimings);
-                    windowed.Invoke(FrameTimingManager.CaptureFrameTimings);
-                    group.StepFrame();
-                    if (headless.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
-                        headlessTimes.Add(timing[0].cpuFrameTime);
-                    if (windowed.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
-                        windowedTimes.Add(timing[0].cpuFrameTime);
-                    TimeSpan due = TimeSpan.FromSeconds((frame + 1) / (double)FRAME_RATE);
-                    if (clock.Elapsed < due)
-                        Thread.Sleep(due - clock.Elapsed);
+                    var clock = Stopwatch.StartNew();
+                    for (int frame = 0; frame < frames; frame++)
+                    {
+                        if (frame % LEG_FRAMES == 0)
+                            for (int i = 0; i < s_participants; i++)
+                                Walk(group[i], s_legs[(frame / LEG_FRAMES + i) % s_legs.Length]);
+                        if (measured)
+                        {
+                            headless.Invoke(FrameTimingManager.CaptureFrameTimings);
+                            windowed.Invoke(FrameTimingManager.CaptureFrameTimings);
+                        }
+                        group.StepFrame();
+                        if (measured)
+                        {
+                            if (headless.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
+                                headlessTimes.Add(timing[0].cpuFrameTime);
+                            if (windowed.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
+                                windowedTimes.Add(timing[0].cpuFrameTime);
+                            if (frame % (TREND_SECONDS * FRAME_RATE) == 0)
+                                residentTrend.Add(Environment.WorkingSet);
+                        }
+                        TimeSpan due = TimeSpan.FromSeconds((frame + 1) / (double)FRAME_RATE);
+                        if (clock.Elapsed < due)
+                            Thread.Sleep(due - clock.Elapsed);
+                    }
+                    return clock.Elapsed.TotalSeconds;
                 }
-                double seconds = clock.Elapsed.TotalSeconds;
-                string memoryAtEnd = Memory();
+
+                // The first seconds of the same traffic fill what a session fills once (codec and jitter buffers,
+                // decoded frames, pools, the collector's budget, methods compiled again when hot): memory is taken
+                // after them, so that what the minute adds is growth.
+                ProcessMemory beforeWarmUp = ProcessMemory.Read();
+                Run(WARM_UP_SECONDS * FRAME_RATE, false);
+                ProcessMemory memoryAtStart = ProcessMemory.Read();
+                Progress("warmed up: " + memoryAtStart + "; the warm-up added " + memoryAtStart.Since(beforeWarmUp));
+                long[] before = group.clients.Select(Bytes).ToArray();
+                TimeSpan relayBefore = host.relay.busyTime, voiceBefore = host.voice.busyTime, hubBefore = host.mediaHub!.processorTime;
+                long voiceFramesBefore = host.voice.frames.forwarded;
+                int frames = SECONDS * FRAME_RATE;
+                double seconds = Run(frames, true);
+                ProcessMemory memoryAtEnd = ProcessMemory.Read();
                 Progress("the minute ends");
                 double[] perSecond = group.clients.Select((c, i) => (Bytes(c) - before[i]) / seconds).ToArray();
                 double relay = (host.relay.busyTime - relayBefore).TotalSeconds, voice = (host.voice.busyTime - voiceBefore).TotalSeconds;
@@ -205,7 +221,10 @@ namespace Tessary.IntegrationTests.Journey
                     + FormattableString.Invariant($"{host.voice.frames.forwarded - voiceFramesBefore} voice frames forwarded; media hub: {hub:F2} s ({100 * hub / seconds:F1} %)"));
                 Figure("headless client frame time: " + Figures(headlessTimes));
                 Figure("windowed client frame time: " + Figures(windowedTimes));
-                Figure("memory at the start of the minute: " + memoryAtStart + "; at its end: " + memoryAtEnd);
+                Figure("memory at the start of the minute: " + memoryAtStart);
+                Figure("memory at its end: " + memoryAtEnd);
+                Figure("over the minute: " + memoryAtEnd.Since(memoryAtStart));
+                Figure("RSS every " + TREND_SECONDS + " s of the minute: " + string.Join(", ", residentTrend.Select(b => (b >> 20).ToString(System.Globalization.CultureInfo.InvariantCulture))) + " MB");
 
                 // Everyone stops: every client ends with one shared state.
                 foreach (TestClient client in group.clients)
@@ -213,6 +232,13 @@ namespace Tessary.IntegrationTests.Journey
                 TimeSpan agreed = CrowdAgreement.Until(group, group.clients, "every client holds one shared state", CHECK_EVERY, PATIENCE_FRAMES, s_patience, Progress);
                 Figure(FormattableString.Invariant($"one shared state {agreed.TotalSeconds:F1} s after the walking stopped"));
                 Assert.All(group.clients, c => Assert.True(Joined(c), c.name + " stayed in the lighthouse"));
+                // No growth over the minute: the resident memory at its end is what it was after the warm-up, up to
+                // what two readings differ by with the traffic in flight at each (messages, voice and video frames
+                // queued on 50 clients' threads, more of them the further a busy machine falls behind) and the methods
+                // compiled again as they get hot. One full room on a machine at load 150-190 ended 2.6 % over its
+                // start (the C allocator's blocks in use +33 MB, the managed heap, stacks and threads flat).
+                Assert.True(memoryAtEnd.mapped <= memoryAtStart.mapped * (1 + RESIDENT_GROWTH_ALLOWED),
+                    FormattableString.Invariant($"the resident memory grew over the minute by more than {RESIDENT_GROWTH_ALLOWED:P0}: ") + memoryAtEnd.Since(memoryAtStart));
             }
             finally
             {

@@ -219,7 +219,7 @@ namespace Tessary.IntegrationTests.Journey
 
                 // The lighthouse's script declares its quest for each; the talker walks to the beacon and finishes it,
                 // paid in coins by the service and in the seeded keepsake of the lighthouse's world, the item reward
-                // the script declares (the service pays no items: the client asks for them).
+                // the script declares (the client asks for it; the service gives it for the run it recorded).
                 string lighthouse = SeededSpace(group, s, ScriptSpaceJourneyTests.SPACE);
                 ScriptSpaceJourneyTests.JoinAll(group, lighthouse, s, k);
                 string keepsake = host.webApi.ItemIDByName(KEEPSAKE) ?? throw new InvalidOperationException("the seed has no " + KEEPSAKE);

@@ -119,7 +119,7 @@ namespace Tessary.LocalServices.Tests
         // The store's own connections prepare a text's statements before running any, which a schema step that uses
         // the tables it makes does not survive: on SQLite the old schema is laid down on a plain connection, as the
         // store's own migration does.
-        private static void InOldDatabase(IServiceStore store, WebApiServiceOptions options, Action<System.Data.Common.DbConnection, System.Data.Common.DbTransaction> work)
+        internal static void InOldDatabase(IServiceStore store, WebApiServiceOptions options, Action<System.Data.Common.DbConnection, System.Data.Common.DbTransaction> work)
         {
             if (store.kind != StoreKind.Sqlite)
             {

@@ -309,6 +309,7 @@ namespace Tessary.LocalServices
             QuestRewardSchema.SQLITE,
             QuestRunSchema.SQLITE,
             SignInSchema.SQLITE,
+            QuestItemRewardSchema.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -636,6 +637,7 @@ namespace Tessary.LocalServices
             QuestRewardSchema.POSTGRESQL,
             QuestRunSchema.POSTGRESQL,
             SignInSchema.POSTGRESQL,
+            QuestItemRewardSchema.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>
