@@ -33,9 +33,18 @@ namespace Tessary.Benchmarks.UIModules
     /// 25 rows and 210 pixels, 150 of them measured one by one in the soft rim, and that costs about what the whole
     /// plain write does, so the stroke stays near twice the write; the goal would need a raster some five times
     /// cheaper.
+    /// Those figures were largely the JIT's: on this machine a short job's three warm-ups leave the frame's code
+    /// (the state library's as much as the rasteriser's) at its first, unoptimised tier for a dozen iterations or
+    /// more, so the plain write read some 27 us and the in-frame drawing of a segment 25 us against 5 us alone. With
+    /// 30 warm-ups each row is measured once its code is optimised (in process, load near 150, 15 iterations): plain
+    /// write 4.3 us, stroke point 11.4 us, not drawn 5.9 us, raster alone 4.9 us. A stroke point is what its state
+    /// and its segment cost, nothing more; its state alone (a new list node and its observers) is already above 1.2
+    /// times the plain write (one value set in place).
     /// </summary>
     [MemoryDiagnoser]
     [InvocationCount(POINTS)]
+    // Enough warm-up for the JIT to reach its optimised tier on a loaded machine; fewer measure unoptimised code.
+    [WarmupCount(30)]
     public class WhiteboardStrokeBenchmarks
     {
         private const int POINTS = 2000;

@@ -9,7 +9,8 @@ namespace TessarySys.Client
     /// whose alpha is the strokes' coverage (the background keeps the panel's tint with coverage 0); the texture is
     /// handed to the panel as its overlay and shown on a quad just in front of the panel's face, since the engine's
     /// built-in shader cannot combine two textures. Drawing touches only the batch's padded bounding box; the texture
-    /// goes to the GPU at most once a frame, when the owner calls <see cref="UpdateMipMaps"/> after drawing.
+    /// goes to the GPU at most once a frame, when the owner calls <see cref="UpdateMipMaps"/> after drawing, and
+    /// then only the rows the strokes touched.
     /// </summary>
     public sealed class WhiteboardView : Behaviour
     {
@@ -29,6 +30,10 @@ namespace TessarySys.Client
         private int _textureHeight = MIN_SIZE;
         private Texture2D? _colorTexture;
         private bool _pixelsDirty;
+        // The rows drawn into since the last hand-over, when nothing else changed (a clear sends everything).
+        private bool _allDirty;
+        private int _dirtyRow0 = int.MaxValue;
+        private int _dirtyRow1 = -1;
         private int _updateCount;
         private GameObject? _surface;
         private Material? _surfaceMaterial;
@@ -92,17 +97,25 @@ namespace TessarySys.Client
             var background = new Color32(ToByte(tint.r), ToByte(tint.g), ToByte(tint.b), 0);
             _colorTexture.GetPixelData().Fill(background);
             _pixelsDirty = true;
+            _allDirty = true;
             _updateCount++;
             UpdateMipMaps();
         }
 
-        /// <summary>Hands the drawing to the GPU when it changed since the last call, with its mip maps.</summary>
+        /// <summary>Hands the drawing to the GPU when it changed since the last call: after strokes only the rows
+        /// they touched (the board is drawn without mip maps, so none are rebuilt), after a clear all of it with its mips.</summary>
         public void UpdateMipMaps()
         {
             if (!_pixelsDirty || _colorTexture == null)
                 return;
-            _colorTexture.Apply(true);
+            if (_allDirty)
+                _colorTexture.Apply(true);
+            else
+                _colorTexture.ApplyRows(_dirtyRow0, _dirtyRow1);
             _pixelsDirty = false;
+            _allDirty = false;
+            _dirtyRow0 = int.MaxValue;
+            _dirtyRow1 = -1;
         }
 
         /// <summary>The panel's texture size; without one a square power of two from the world scale's x: 1024,
@@ -291,8 +304,7 @@ namespace TessarySys.Client
                         Blend(ref pixels[row + x], ir, ig, ib, k);
                     }
                 }
-                _pixelsDirty = true;
-                _updateCount++;
+                MarkRowsDrawn(y0, y1);
                 return 1;
             }
             for (int y = y0; y <= y1; y++)
@@ -363,9 +375,16 @@ namespace TessarySys.Client
                     Blend(ref pixels[row + x], ir, ig, ib, k);
                 }
             }
+            MarkRowsDrawn(y0, y1);
+            return c - 1;
+        }
+
+        private void MarkRowsDrawn(int y0, int y1)
+        {
             _pixelsDirty = true;
             _updateCount++;
-            return c - 1;
+            _dirtyRow0 = Math.Min(_dirtyRow0, y0);
+            _dirtyRow1 = Math.Max(_dirtyRow1, y1);
         }
 
         /// <summary>Where the row through <paramref name="py"/> runs within <paramref name="r"/> of the segment from
@@ -508,6 +527,9 @@ namespace TessarySys.Client
                 Destroy(_colorTexture);
             _colorTexture = null;
             _pixelsDirty = false;
+            _allDirty = false;
+            _dirtyRow0 = int.MaxValue;
+            _dirtyRow1 = -1;
         }
 
         protected override void OnDestroy()
