@@ -59,6 +59,8 @@ namespace KilnEngine.Raylib
             public RlRenderTexture target;
             public bool isTarget;
             public int version = -1;
+            /// <summary>The texture's data version the GPU copy holds.</summary>
+            public int dataVersion = -1;
         }
 
         private readonly Dictionary<int, GpuMesh> _meshes = new Dictionary<int, GpuMesh>();
@@ -134,11 +136,16 @@ namespace KilnEngine.Raylib
             if (t.format == TextureFormat.I420)
                 return LoadPlanes(gpu, t);
             ReadOnlySpan<Color32> pixels = t.PixelSpan;
+            // A texture drawn into a few rows at a time (a whiteboard) sends only those rows, not all of it each frame.
+            bool rowsOnly = t.TakeChangedRows(gpu.dataVersion, out int row0, out int row1);
             fixed (Color32* p = pixels)
             {
                 if (gpu.texture.Id != 0 && gpu.texture.Width == t.width && gpu.texture.Height == t.height && gpu.texture.Format == PixelFormat.UncompressedR8G8B8A8)
                 {
-                    Rlgl.UpdateTexture(gpu.texture.Id, 0, 0, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, p);
+                    if (!rowsOnly)
+                        Rlgl.UpdateTexture(gpu.texture.Id, 0, 0, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, p);
+                    else if (row0 <= row1)
+                        Rlgl.UpdateTexture(gpu.texture.Id, 0, row0, t.width, row1 - row0 + 1, PixelFormat.UncompressedR8G8B8A8, p + (long)row0 * t.width);
                 }
                 else
                 {
@@ -152,6 +159,7 @@ namespace KilnEngine.Raylib
                 Raylib_cs.Raylib.GenTextureMipmaps(ref gpu.texture);
             ApplySampling(gpu.texture, t);
             gpu.version = t.version;
+            gpu.dataVersion = t.dataVersion;
             return gpu.texture;
         }
 

@@ -33,9 +33,22 @@ namespace Tessary.Benchmarks.UIModules
     /// 25 rows and 210 pixels, 150 of them measured one by one in the soft rim, and that costs about what the whole
     /// plain write does, so the stroke stays near twice the write; the goal would need a raster some five times
     /// cheaper.
+    /// Such figures were largely the JIT's: with a short job's three warm-ups the frame's code (the state library's as
+    /// much as the rasteriser's) stays at its first, unoptimised tier for a dozen iterations or more on a loaded
+    /// machine, and the row that first runs a path pays for it: the plain write, run first, read some 27 us, and a
+    /// segment drawn in the frame 25 us against 5 us alone. With 30 warm-ups every row is measured on optimised code.
+    /// The baseline does no extra work: it is one value set in place, delivered, applied and a frame run.
+    /// Measured so (in process, 15 iterations, load 4 to 20, three runs): plain write 4.1 to 5.0 us, stroke point 9.6
+    /// to 12.1 us (2.0 to 2.6x), not drawn 4.1 to 6.3 us, raster alone 3.5 to 5.1 us (5.5 to 6.0 us the same run
+    /// before the rim was measured eight pixels at a time). A stroke point costs its state and its segment, nothing
+    /// more; its state alone (a new list node and its observers) is already some 1.3 times the plain write, so the
+    /// goal of 1.2x is not met. In a window the frame also sends the board to the GPU: only the rows the segment
+    /// touched now (some 25 of 1024), not the whole 4 MiB texture; that upload has no part in this headless count.
     /// </summary>
     [MemoryDiagnoser]
     [InvocationCount(POINTS)]
+    // Enough warm-up for the JIT to reach its optimised tier on a loaded machine; fewer measure unoptimised code.
+    [WarmupCount(30)]
     public class WhiteboardStrokeBenchmarks
     {
         private const int POINTS = 2000;

@@ -44,6 +44,12 @@ namespace KilnEngine
         private bool _mipChain;
         private bool _readable = true;
         private bool _shared;
+        // Rows handed over by ApplyRows since the backend last took them (TakeChangedRows), at the data version
+        // it took them at; -1 until then, and whenever another change came between, so the whole texture goes.
+        private int _rowsSince = -1;
+        private int _rowsVersion = -1;
+        private int _rowLo = int.MaxValue;
+        private int _rowHi = -1;
 
         /// <summary>An RGBA32 texture with a mip chain.</summary>
         /// <exception cref="ArgumentOutOfRangeException">a size is not 1 to <see cref="Texture.MaxSize"/>.</exception>
@@ -277,6 +283,50 @@ namespace KilnEngine
             if (makeNoLongerReadable)
                 _readable = false;
             MarkDataChanged();
+        }
+
+        /// <summary>
+        /// Hands rows <paramref name="y0"/> to <paramref name="y1"/> (bottom row first) to the GPU, as
+        /// <see cref="Apply"/> does the whole texture, for a writer that knows what it changed: while every change
+        /// since the last upload came this way, the backend uploads only the rows between the lowest and highest
+        /// given. Rows outside the texture are ignored; the lower mip levels are not rebuilt.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public void ApplyRows(int y0, int y1)
+        {
+            ReadablePixelsOrPlanes();
+            // Something else changed the texture since the last rows: what it changed is not known.
+            if (dataVersion != _rowsVersion)
+                _rowsSince = -1;
+            y0 = System.Math.Max(0, y0);
+            y1 = System.Math.Min(_height - 1, y1);
+            if (y0 <= y1)
+            {
+                _rowLo = System.Math.Min(_rowLo, y0);
+                _rowHi = System.Math.Max(_rowHi, y1);
+            }
+            mipmapsNeedUpdate = false;
+            MarkDataChanged();
+            _rowsVersion = dataVersion;
+        }
+
+        /// <summary>
+        /// For the backend's upload: true, with the rows to send (none when <paramref name="y1"/> &lt;
+        /// <paramref name="y0"/>), when every change since <paramref name="uploadedVersion"/>, the data version it
+        /// last uploaded, came through <see cref="ApplyRows"/>; false when the whole texture must go. Either way the
+        /// rows start afresh from the current version, which the caller is about to upload.
+        /// </summary>
+        internal bool TakeChangedRows(int uploadedVersion, out int y0, out int y1)
+        {
+            bool rows = _rowsSince >= 0 && _rowsSince == uploadedVersion && _rowsVersion == dataVersion
+                && _planes == null && _blockBytes == 0;
+            y0 = _rowLo;
+            y1 = _rowHi;
+            _rowsSince = dataVersion;
+            _rowsVersion = dataVersion;
+            _rowLo = int.MaxValue;
+            _rowHi = -1;
+            return rows;
         }
 
         /// <summary>Changes the size keeping format and mip chain; all texels become transparent black.</summary>

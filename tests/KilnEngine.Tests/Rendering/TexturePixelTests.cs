@@ -177,6 +177,52 @@ namespace KilnEngine.Tests.Rendering
             Assert.True(t.mipmapsNeedUpdate);
         }
 
+        /// <summary>The backend's view: what it must send after each upload, given the data version it last sent.</summary>
+        [Fact]
+        public void OnlyRowsHandedOverSinceTheLastUploadAreSentAndAnyOtherChangeSendsAll()
+        {
+            var t = new Texture2D(8, 16);
+            int sent = t.dataVersion;
+            (bool rows, int y0, int y1) Upload()
+            {
+                bool r = t.TakeChangedRows(sent, out int a, out int b);
+                sent = t.dataVersion;
+                return (r, a, b);
+            }
+
+            // The first upload is always whole, even when rows were given.
+            t.ApplyRows(2, 3);
+            Assert.False(Upload().rows);
+
+            // Rows of two hand-overs go together, clipped to the texture; the version moves as Apply's does.
+            int before = t.version;
+            t.ApplyRows(5, 6);
+            t.ApplyRows(-4, 1);
+            Assert.True(t.version > before);
+            Assert.False(t.mipmapsNeedUpdate);
+            Assert.Equal((true, 0, 6), Upload());
+            t.ApplyRows(12, 40);
+            Assert.Equal((true, 12, 15), Upload());
+
+            // Nothing changed since: nothing to send, but still rows only.
+            Assert.Equal((true, int.MaxValue, -1), Upload());
+
+            // An Apply (or a resize) between rows, before the next upload: the whole texture.
+            t.ApplyRows(1, 1);
+            t.Apply(updateMipmaps: false);
+            t.ApplyRows(2, 2);
+            Assert.False(Upload().rows);
+            t.ApplyRows(3, 3);
+            Assert.True(Upload().rows);
+            t.Reinitialize(8, 8);
+            t.ApplyRows(0, 0);
+            Assert.False(Upload().rows);
+
+            // A backend copy older than the last upload (a lost texture re-made) gets it all too.
+            t.ApplyRows(4, 4);
+            Assert.False(t.TakeChangedRows(sent - 1, out _, out _));
+        }
+
         [Fact]
         public void SamplingChangesMoveOnlyTheSamplerPartOfTheVersion()
         {

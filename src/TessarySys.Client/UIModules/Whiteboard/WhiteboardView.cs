@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.Intrinsics;
 using KilnEngine;
 using TessarySys.Logging;
 
@@ -9,7 +10,8 @@ namespace TessarySys.Client
     /// whose alpha is the strokes' coverage (the background keeps the panel's tint with coverage 0); the texture is
     /// handed to the panel as its overlay and shown on a quad just in front of the panel's face, since the engine's
     /// built-in shader cannot combine two textures. Drawing touches only the batch's padded bounding box; the texture
-    /// goes to the GPU at most once a frame, when the owner calls <see cref="UpdateMipMaps"/> after drawing.
+    /// goes to the GPU at most once a frame, when the owner calls <see cref="UpdateMipMaps"/> after drawing, and
+    /// then only the rows the strokes touched.
     /// </summary>
     public sealed class WhiteboardView : Behaviour
     {
@@ -29,6 +31,10 @@ namespace TessarySys.Client
         private int _textureHeight = MIN_SIZE;
         private Texture2D? _colorTexture;
         private bool _pixelsDirty;
+        // The rows drawn into since the last hand-over, when nothing else changed (a clear sends everything).
+        private bool _allDirty;
+        private int _dirtyRow0 = int.MaxValue;
+        private int _dirtyRow1 = -1;
         private int _updateCount;
         private GameObject? _surface;
         private Material? _surfaceMaterial;
@@ -92,17 +98,25 @@ namespace TessarySys.Client
             var background = new Color32(ToByte(tint.r), ToByte(tint.g), ToByte(tint.b), 0);
             _colorTexture.GetPixelData().Fill(background);
             _pixelsDirty = true;
+            _allDirty = true;
             _updateCount++;
             UpdateMipMaps();
         }
 
-        /// <summary>Hands the drawing to the GPU when it changed since the last call, with its mip maps.</summary>
+        /// <summary>Hands the drawing to the GPU when it changed since the last call: after strokes only the rows
+        /// they touched (the board is drawn without mip maps, so none are rebuilt), after a clear all of it with its mips.</summary>
         public void UpdateMipMaps()
         {
             if (!_pixelsDirty || _colorTexture == null)
                 return;
-            _colorTexture.Apply(true);
+            if (_allDirty)
+                _colorTexture.Apply(true);
+            else
+                _colorTexture.ApplyRows(_dirtyRow0, _dirtyRow1);
             _pixelsDirty = false;
+            _allDirty = false;
+            _dirtyRow0 = int.MaxValue;
+            _dirtyRow1 = -1;
         }
 
         /// <summary>The panel's texture size; without one a square power of two from the world scale's x: 1024,
@@ -258,41 +272,22 @@ namespace TessarySys.Client
                                 fx1 = Math.Min(fx1, (int)MathF.Ceiling(edge) - 2);
                         }
                     }
-                    for (int x = rx0; x <= rx1; x++)
+                    // The soft rim either side of the inner stretch is measured, eight pixels at a time.
+                    var rim = new Rim(sa, sabx, saby, sinv, py, continuesStroke && sinv > 0f, reach2, inner2, half, invSoft, ca, full);
+                    if (fx0 <= fx1)
                     {
-                        if (x == fx0 && fx0 <= fx1)
-                        {
-                            if (opaque)
-                                pixels.Slice(row + fx0, fx1 - fx0 + 1).Fill(ink);
-                            else
-                                for (int f = fx0; f <= fx1; f++)
-                                    Blend(ref pixels[row + f], ir, ig, ib, full);
-                            x = fx1;
-                            continue;
-                        }
-                        float apx = x + 0.5f - sa.x, apy = py - sa.y;
-                        float along = apx * sabx + apy * saby;
-                        if (continuesStroke && along <= 0f && sinv > 0f)
-                            continue;
-                        float t = Math.Clamp(along * sinv, 0f, 1f);
-                        float ddx = apx - sabx * t, ddy = apy - saby * t;
-                        float d2 = ddx * ddx + ddy * ddy;
-                        if (d2 >= reach2)
-                            continue;
-                        int k;
-                        if (d2 <= inner2)
-                            k = full;
+                        RimRun(pixels, row, rx0, fx0 - 1, rim, ir, ig, ib);
+                        if (opaque)
+                            pixels.Slice(row + fx0, fx1 - fx0 + 1).Fill(ink);
                         else
-                        {
-                            k = (int)(Math.Clamp((half - MathF.Sqrt(d2)) * invSoft + 0.5f, 0f, 1f) * ca * 256f);
-                            if (k <= 0)
-                                continue;
-                        }
-                        Blend(ref pixels[row + x], ir, ig, ib, k);
+                            for (int f = fx0; f <= fx1; f++)
+                                Blend(ref pixels[row + f], ir, ig, ib, full);
+                        RimRun(pixels, row, fx1 + 1, rx1, rim, ir, ig, ib);
                     }
+                    else
+                        RimRun(pixels, row, rx0, rx1, rim, ir, ig, ib);
                 }
-                _pixelsDirty = true;
-                _updateCount++;
+                MarkRowsDrawn(y0, y1);
                 return 1;
             }
             for (int y = y0; y <= y1; y++)
@@ -363,9 +358,99 @@ namespace TessarySys.Client
                     Blend(ref pixels[row + x], ir, ig, ib, k);
                 }
             }
+            MarkRowsDrawn(y0, y1);
+            return c - 1;
+        }
+
+        /// <summary>What measuring one segment's rim on one row needs.</summary>
+        private readonly struct Rim
+        {
+            public readonly float ax, apy, abx, aby, inverseLength2, reach2, inner2, half, inverseSoft, alpha;
+            public readonly bool skipBehind;
+            public readonly int full;
+
+            public Rim(Vector2 a, float abx, float aby, float inverseLength2, float py, bool skipBehind, float reach2, float inner2, float half,
+                float inverseSoft, float alpha, int full)
+            {
+                ax = a.x;
+                apy = py - a.y;
+                this.abx = abx;
+                this.aby = aby;
+                this.inverseLength2 = inverseLength2;
+                this.skipBehind = skipBehind;
+                this.reach2 = reach2;
+                this.inner2 = inner2;
+                this.half = half;
+                this.inverseSoft = inverseSoft;
+                this.alpha = alpha;
+                this.full = full;
+            }
+
+            /// <summary>The ink's weight (0 to 256) at pixel x of the row: full within the inner edge, falling off
+            /// across the rim, 0 beyond it or behind a continued stroke's first point.</summary>
+            public int Weight(int x)
+            {
+                float apx = x + 0.5f - ax;
+                float along = apx * abx + apy * aby;
+                if (skipBehind && along <= 0f)
+                    return 0;
+                float t = Math.Clamp(along * inverseLength2, 0f, 1f);
+                float ddx = apx - abx * t, ddy = apy - aby * t;
+                float d2 = ddx * ddx + ddy * ddy;
+                if (d2 >= reach2)
+                    return 0;
+                if (d2 <= inner2)
+                    return full;
+                return (int)(Math.Clamp((half - MathF.Sqrt(d2)) * inverseSoft + 0.5f, 0f, 1f) * alpha * 256f);
+            }
+        }
+
+        // Inks pixels xa to xb of a row by their rim weights: eight lanes at a time where the CPU has them, with the
+        // same arithmetic in the same order as the one-pixel form, so both give the same weights.
+        private static void RimRun(Span<Color32> pixels, int row, int xa, int xb, in Rim r, int ir, int ig, int ib)
+        {
+            int x = xa;
+            if (Vector256.IsHardwareAccelerated && xb - xa >= 2)
+            {
+                Span<int> weights = stackalloc int[Vector256<int>.Count];
+                Vector256<float> lanes = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+                Vector256<float> zero = Vector256<float>.Zero, one = Vector256<float>.One;
+                for (; x <= xb; x += Vector256<int>.Count)
+                {
+                    Vector256<float> apx = Vector256.Create((float)x) + lanes + Vector256.Create(0.5f) - Vector256.Create(r.ax);
+                    Vector256<float> along = apx * r.abx + Vector256.Create(r.apy * r.aby);
+                    Vector256<float> t = Vector256.Min(Vector256.Max(along * r.inverseLength2, zero), one);
+                    Vector256<float> ddx = apx - t * r.abx, ddy = Vector256.Create(r.apy) - t * r.aby;
+                    Vector256<float> d2 = ddx * ddx + ddy * ddy;
+                    Vector256<float> coverage = Vector256.Min(Vector256.Max((Vector256.Create(r.half) - Vector256.Sqrt(d2)) * r.inverseSoft + Vector256.Create(0.5f), zero), one);
+                    Vector256<int> k = Vector256.ConvertToInt32(coverage * r.alpha * 256f);
+                    k = Vector256.ConditionalSelect(Vector256.LessThanOrEqual(d2, Vector256.Create(r.inner2)).AsInt32(), Vector256.Create(r.full), k);
+                    Vector256<float> none = Vector256.GreaterThanOrEqual(d2, Vector256.Create(r.reach2));
+                    if (r.skipBehind)
+                        none |= Vector256.LessThanOrEqual(along, zero);
+                    k = Vector256.AndNot(k, none.AsInt32());
+                    k.CopyTo(weights);
+                    int count = Math.Min(Vector256<int>.Count, xb - x + 1);
+                    for (int i = 0; i < count; i++)
+                        if (weights[i] > 0)
+                            Blend(ref pixels[row + x + i], ir, ig, ib, weights[i]);
+                }
+                return;
+            }
+            for (; x <= xb; x++)
+            {
+                int k = r.Weight(x);
+                if (k > 0)
+                    Blend(ref pixels[row + x], ir, ig, ib, k);
+            }
+        }
+
+        private void MarkRowsDrawn(int y0, int y1)
+        {
             _pixelsDirty = true;
             _updateCount++;
-            return c - 1;
+            _dirtyRow0 = Math.Min(_dirtyRow0, y0);
+            _dirtyRow1 = Math.Max(_dirtyRow1, y1);
         }
 
         /// <summary>Where the row through <paramref name="py"/> runs within <paramref name="r"/> of the segment from
@@ -508,6 +593,9 @@ namespace TessarySys.Client
                 Destroy(_colorTexture);
             _colorTexture = null;
             _pixelsDirty = false;
+            _allDirty = false;
+            _dirtyRow0 = int.MaxValue;
+            _dirtyRow1 = -1;
         }
 
         protected override void OnDestroy()
