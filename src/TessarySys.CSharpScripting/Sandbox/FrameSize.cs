@@ -202,21 +202,9 @@ namespace TessarySys.CSharpScripting.Sandbox
                     _open = true;
                     return -1;
             }
-            switch (type.MetadataType)
-            {
-                case MetadataType.Void:
-                    return 0;
-                case MetadataType.Boolean or MetadataType.SByte or MetadataType.Byte:
-                    return 1;
-                case MetadataType.Char or MetadataType.Int16 or MetadataType.UInt16:
-                    return 2;
-                case MetadataType.Int32 or MetadataType.UInt32 or MetadataType.Single:
-                    return 4;
-                case MetadataType.Int64 or MetadataType.UInt64 or MetadataType.Double or MetadataType.IntPtr or MetadataType.UIntPtr:
-                    return 8;
-                case MetadataType.String or MetadataType.Object or MetadataType.Class or MetadataType.Array:
-                    return POINTER;
-            }
+            long word = Word(type);
+            if (word >= 0)
+                return word;
             if (!type.IsValueType)
                 return POINTER;
             TypeDefinition? definition = Resolve(type);
