@@ -60,9 +60,10 @@ namespace KilnEngine
                 int type = a["componentType"]!.GetValue<int>();
                 if (id < 0 && type != 5121 && type != 5123 && type != 5125)
                     throw new GltfImportException($"accessor {accessor} holds a compressed primitive's indices but has componentType {type}.");
-                int components = Components(a["type"]!.GetValue<string>());
+                // The file's accessors were checked before it is decoded, so their types are known ones.
+                int components = GltfPreflight.ElementComponents(a["type"]!.GetValue<string>());
                 long count = a["count"]!.GetValue<long>();
-                long length = count * components * ComponentSize(type);
+                long length = count * components * GltfPreflight.ComponentBytes(type);
                 fills.Add(new Fill(decoded, id, accessor, count, type, components, at, length));
                 at += GltfBuffers.Aligned(length);
                 if (at > settings.maxBufferBytes || at > Array.MaxLength - 4096)
@@ -205,7 +206,7 @@ namespace KilnEngine
                                 throw new GltfImportException($"bufferView {view}'s {GltfPreflight.DRACO} data is a point cloud, without the triangles accessor {f.accessor} needs.");
                             if (count != faces * 3)
                                 throw new GltfImportException($"accessor {f.accessor} has {count} indices; bufferView {view}'s {GltfPreflight.DRACO} data decodes to {faces} triangles.");
-                            rc = Draco.kiln_draco_copy_indices(geometry, ComponentSize(f.componentType), dst, (nuint)f.length);
+                            rc = Draco.kiln_draco_copy_indices(geometry, GltfPreflight.ComponentBytes(f.componentType), dst, (nuint)f.length);
                         }
                         else
                         {
@@ -228,22 +229,5 @@ namespace KilnEngine
 
         private static GltfImportException Missing(Exception? e) => new GltfImportException(
             $"The file uses the extension {GltfPreflight.DRACO}, whose decoder (libkiln_draco, which the engine's build makes with cmake and g++ against Debian's libdraco-dev) is not installed.", GltfPreflight.DRACO, e);
-
-        private static int ComponentSize(int type) => type switch
-        {
-            5120 or 5121 => 1,
-            5122 or 5123 => 2,
-            _ => 4,
-        };
-
-        private static int Components(string type) => type switch
-        {
-            "SCALAR" => 1,
-            "VEC2" => 2,
-            "VEC3" => 3,
-            "VEC4" or "MAT2" => 4,
-            "MAT3" => 9,
-            _ => 16,
-        };
     }
 }

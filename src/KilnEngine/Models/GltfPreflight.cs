@@ -542,12 +542,28 @@ namespace KilnEngine
             return false;
         }
 
-        private static int ComponentSize(long type, What what) => type switch
+        private static int ComponentSize(long type, What what) =>
+            ComponentBytes(type) is int size and > 0 ? size : throw new GltfImportException($"{what} has an unknown componentType {type}.");
+
+        /// <summary>The bytes of one component of an accessor's componentType; 0 for an unknown one.</summary>
+        internal static int ComponentBytes(long type) => type switch
         {
             5120 or 5121 => 1,
             5122 or 5123 => 2,
             5125 or 5126 => 4,
-            _ => throw new GltfImportException($"{what} has an unknown componentType {type}."),
+            _ => 0,
+        };
+
+        /// <summary>The components of one element of an accessor's type ("VEC3": 3); 0 for an unknown one.</summary>
+        internal static int ElementComponents(string? type) => type switch
+        {
+            "SCALAR" => 1,
+            "VEC2" => 2,
+            "VEC3" => 3,
+            "VEC4" or "MAT2" => 4,
+            "MAT3" => 9,
+            "MAT4" => 16,
+            _ => 0,
         };
 
         private static int TypeComponents(JsonElement a, What what)
@@ -563,16 +579,7 @@ namespace KilnEngine
                 if (e.ValueEquals("MAT4")) return 16;
             }
             string? t = a.TryGetProperty("type", out e) && e.ValueKind == JsonValueKind.String ? Text(e, what + "'s type") : null;
-            return t switch
-            {
-                "SCALAR" => 1,
-                "VEC2" => 2,
-                "VEC3" => 3,
-                "VEC4" or "MAT2" => 4,
-                "MAT3" => 9,
-                "MAT4" => 16,
-                _ => throw new GltfImportException($"{what} has an unknown type \"{t}\"."),
-            };
+            return ElementComponents(t) is int components and > 0 ? components : throw new GltfImportException($"{what} has an unknown type \"{t}\".");
         }
 
         /// <summary>What a message names ("accessor 12", "mesh 3 attribute NORMAL"), put together only when a message
