@@ -119,6 +119,10 @@ namespace Tessary.IntegrationTests.Journey
             // A drags the model to the right with the mouse; B sees it move there.
             Vector3 placed = StatePosition(a, model);
             DragRight(group, a, model, 120);
+            // The carried pose reaches A's state as the client's actions run, later on a busy machine: waited for,
+            // then given the frames the let-go needs to settle.
+            Until(group, () => Vector3.Distance(placed, StatePosition(a, model)) > 0.3f, "A's state has the model moved",
+                () => "at " + StatePosition(a, model) + ", placed at " + placed + "; the mouse rests on " + Focused(a), SYNC_FRAMES);
             group.StepFrames(30);
             Vector3 dragged = StatePosition(a, model);
             Assert.True(Vector3.Distance(placed, dragged) > 0.3f, "the model moved: " + placed + " to " + dragged);
