@@ -86,11 +86,38 @@ public class Mover
         [InlineData("public unsafe class C { public int M() { int x = 1; int* p = &x; return *p; } }")]
         [InlineData("public unsafe class C { public int* p; }")]
         [InlineData("public unsafe class C { public delegate*<int> f; }")]
+        [InlineData("public unsafe class C { public void M(int* p) { } }")]
         public void UnsafeCodeIsRefused(string source)
         {
             AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source, allowUnsafe: true));
             Assert.False(result.allowed);
             Assert.StartsWith("unsafe code: ", result.reason, StringComparison.Ordinal);
+        }
+
+        /// <summary>A package large enough that its bodies are scanned in blocks, with one offence in the first, a
+        /// middle or the last method: it is found wherever it falls, and named as the only one would be.</summary>
+        [Theory]
+        [InlineData(0, "System.Span<int> s = stackalloc int[4]; return s[0];", "unsafe code: localloc in C0.M0")]
+        [InlineData(251, "System.Span<int> s = stackalloc int[4]; return s[0];", "unsafe code: localloc in C20.M11")]
+        [InlineData(599, "System.Span<int> s = stackalloc int[4]; return s[0];", "unsafe code: localloc in C49.M11")]
+        [InlineData(598, "int x = t; System.TypedReference r = __makeref(x); return __refvalue(r, int);", "unsafe code: mkrefany in C49.M10")]
+        public void AnOffenceInAnyBodyOfALargePackageIsFound(int offending, string offence, string reason)
+        {
+            var source = new System.Text.StringBuilder("public class Fine { public int Plain(int t) => t + 1; }\n");
+            for (int c = 0, index = 0; c < 50; c++)
+            {
+                source.Append("public class C").Append(c).Append(" {\n");
+                for (int m = 0; m < 12; m++, index++)
+                {
+                    source.Append("    public int M").Append(m).Append("(int t) { ");
+                    source.Append(index == offending ? offence : "int sum = 0; for (int i = 0; i < t; i++) sum += i * " + m + "; return sum + \"x\".Length;");
+                    source.Append(" }\n");
+                }
+                source.Append("}\n");
+            }
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source.ToString()));
+            Assert.False(result.allowed);
+            Assert.Equal(reason, result.reason);
         }
 
         [Fact]

@@ -1,28 +1,35 @@
 using System;
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
-using System.Collections.Immutable;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
+using System.Threading;
 
 namespace TessarySys.CSharpScripting.Sandbox
 {
     /// <summary>
     /// Reads method bodies straight from the image's bytes for the quick check: the header, the locals' signature
-    /// and each instruction, with no allocation per method. It answers only whether a body is plainly fine: no unsafe
-    /// opcode, every token a row of a table the IL may name, nothing past the body's end.
+    /// and each instruction, with no allocation per method. It answers only whether every body is plainly fine: no
+    /// unsafe opcode, every token a row of a table the IL may name, nothing past a body's end.
     /// </summary>
+    /// <remarks>
+    /// The bodies are collected first and scanned together at the end, a large package's across idle cores: each
+    /// body's walk is one long chain of dependent reads (each length gives the next start), so one core cannot go
+    /// faster, while the bodies are independent of each other. Everything the scan reads is a managed array of its
+    /// own, so a helper that runs late reads nothing freed, and the caller never waits for one (see <see cref="Run"/>).
+    /// </remarks>
     internal sealed class BodyScan
     {
-        private readonly MetadataReader _md;
         private readonly byte[] _image;
-        private readonly ImmutableArray<SectionHeader> _sections;
-        private int _lastSection = -1;
+        private readonly Section[] _sections;
         // Rows per table the instructions may name by token, by the token's table byte; 0 for any other table.
         private readonly int[] _rows = new int[256];
-        // Per row of the signature table: 0 not read yet, 1 passes, 2 left to the full walk.
-        private readonly byte[] _localsPassed;
+        // Per row of the signature table: whether it passes as a locals signature.
+        private readonly bool[] _localsPass;
+        // Every method's body address, in definition order.
+        private int[] _bodies;
+        private int _count;
 
         private static readonly TableIndex[] s_tokenTables =
         {
@@ -31,19 +38,130 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         public BodyScan(PEReader pe, MetadataReader md, byte[] image)
         {
-            _md = md;
             _image = image;
-            _sections = pe.PEHeaders.SectionHeaders;
+            var headers = pe.PEHeaders.SectionHeaders;
+            _sections = new Section[headers.Length];
+            for (int index = 0; index < headers.Length; index++)
+                _sections[index] = new Section(headers[index]);
             foreach (TableIndex table in s_tokenTables)
                 _rows[(int)table] = md.GetTableRowCount(table);
-            _localsPassed = new byte[md.GetTableRowCount(TableIndex.StandAloneSig) + 1];
+            // Read up front, so the scan needs nothing of the metadata reader. Methods share their locals' signatures:
+            // the table has few rows.
+            _bodies = new int[md.GetTableRowCount(TableIndex.MethodDef)];
+            _localsPass = new bool[md.GetTableRowCount(TableIndex.StandAloneSig) + 1];
+            for (int row = 1; row < _localsPass.Length; row++)
+                _localsPass[row] = LocalsBlobPasses(md, row);
         }
 
-        /// <summary>Whether the body at <paramref name="rva"/> is plainly fine; false leaves it to the full walk.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public bool Passes(int rva)
+        /// <summary>Adds the body at <paramref name="rva"/> to the scan.</summary>
+        public void Add(int rva)
         {
-            if (!TryOffset(rva, out int offset, out int end))
+            // A damaged type table can list a method under two types.
+            if (_count == _bodies.Length)
+                Array.Resize(ref _bodies, _count * 2 + 1);
+            _bodies[_count++] = rva;
+        }
+
+        /// <summary>Whether every added body is plainly fine; false leaves the image to the full walk.</summary>
+        public bool AllPass()
+        {
+            int blocks = (_count + BLOCK - 1) / BLOCK;
+            int helpers = Math.Min(Math.Min(Environment.ProcessorCount - 1, MAX_HELPERS), blocks / BLOCKS_PER_HELPER);
+            if (helpers <= 0)
+                return PassRange(0, _count);
+            var run = new Run(this, blocks);
+            for (int helper = 0; helper < helpers; helper++)
+                ThreadPool.UnsafeQueueUserWorkItem(run, preferLocal: false);
+            return run.Finish();
+        }
+
+        // Bodies a helper takes at a time: small, so a helper the machine leaves waiting holds back little.
+        private const int BLOCK = 32;
+        // A helper is worth waking only for a good share of work (waking one costs some microseconds).
+        private const int BLOCKS_PER_HELPER = 8;
+        private const int MAX_HELPERS = 7;
+
+        /// <summary>
+        /// One parallel scan. Helpers and the caller take blocks in turn; once none is left to take, the caller scans
+        /// again itself every block not yet reported passed, so it never waits for a helper the machine has not run:
+        /// on a busy machine the scan costs what the caller alone would take. The scan is a pure function of the
+        /// arrays it reads, so a block scanned twice gives the same answer, and an image passes only when every block
+        /// was seen to pass.
+        /// </summary>
+        private sealed class Run : IThreadPoolWorkItem
+        {
+            private readonly BodyScan _scan;
+            private readonly int _blocks;
+            private readonly bool[] _passed;
+            private int _next;
+            private volatile bool _failed;
+
+            public Run(BodyScan scan, int blocks)
+            {
+                _scan = scan;
+                _blocks = blocks;
+                _passed = new bool[blocks];
+            }
+
+            public void Execute()
+            {
+                try
+                {
+                    TakeBlocks();
+                }
+                catch (Exception)
+                {
+                    // A body that throws is not marked passed: the caller scans it again and sees the same.
+                }
+            }
+
+            public bool Finish()
+            {
+                TakeBlocks();
+                for (int block = 0; block < _blocks && !_failed; block++)
+                {
+                    if (!Volatile.Read(ref _passed[block]) && !ScanBlock(block))
+                        return false;
+                }
+                return !_failed;
+            }
+
+            private void TakeBlocks()
+            {
+                while (!_failed)
+                {
+                    int block = Interlocked.Increment(ref _next) - 1;
+                    if (block >= _blocks)
+                        return;
+                    if (ScanBlock(block))
+                        Volatile.Write(ref _passed[block], true);
+                    else
+                        _failed = true;
+                }
+            }
+
+            private bool ScanBlock(int block)
+            {
+                int start = block * BLOCK;
+                return _scan.PassRange(start, Math.Min(start + BLOCK, _scan._count));
+            }
+        }
+
+        private bool PassRange(int start, int end)
+        {
+            int lastSection = -1;
+            for (int index = start; index < end; index++)
+            {
+                if (!Passes(_bodies[index], ref lastSection))
+                    return false;
+            }
+            return true;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private bool Passes(int rva, ref int lastSection)
+        {
+            if (!TryOffset(rva, ref lastSection, out int offset, out int end))
                 return false;
             ReadOnlySpan<byte> image = _image.AsSpan(0, end);
             if (offset >= image.Length)
@@ -76,18 +194,13 @@ namespace TessarySys.CSharpScripting.Sandbox
         private bool LocalsPass(int token)
         {
             int row = token & 0xFFFFFF;
-            if ((token >> 24) != (int)TableIndex.StandAloneSig || row == 0 || row > _localsPassed.Length - 1)
-                return false;
-            // Methods share their locals' signatures: each is read once.
-            if (_localsPassed[row] == 0)
-                _localsPassed[row] = LocalsBlobPasses(token) ? (byte)1 : (byte)2;
-            return _localsPassed[row] == 1;
+            return (token >> 24) == (int)TableIndex.StandAloneSig && row != 0 && row < _localsPass.Length && _localsPass[row];
         }
 
-        private bool LocalsBlobPasses(int token)
+        private static bool LocalsBlobPasses(MetadataReader md, int row)
         {
-            StandaloneSignature locals = _md.GetStandaloneSignature((StandaloneSignatureHandle)MetadataTokens.EntityHandle(token));
-            BlobReader blob = _md.GetBlobReader(locals.Signature);
+            StandaloneSignature locals = md.GetStandaloneSignature(MetadataTokens.StandaloneSignatureHandle(row));
+            BlobReader blob = md.GetBlobReader(locals.Signature);
             while (blob.RemainingBytes > 0)
             {
                 byte b = blob.ReadByte();
@@ -101,7 +214,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         // Straight to optimised code: the scan runs over every instruction of the package, and in the tiers below the
         // optimised one it costs several times the load itself. A plain instruction (no token, not unsafe, no table)
         // takes one table read and one test. (Reading every operand to check tokens without a branch was slower:
-        // the branches here are well predicted, and the longer chain from one instruction to the next is not.)
+        // the branches here are well predicted, and the longer chain from one instruction to the next is not. So was
+        // walking two bodies side by side on one core.)
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool CodePasses(ReadOnlySpan<byte> code)
         {
@@ -151,38 +265,57 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>The file offset of an address and the end of its section's bytes in the file.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private bool TryOffset(int rva, out int offset, out int end)
+        private bool TryOffset(int rva, ref int lastSection, out int offset, out int end)
         {
             // Bodies sit together in one section: try the last one found first.
-            if (_lastSection >= 0 && InSection(_sections[_lastSection], rva, out offset, out end))
+            if (lastSection >= 0 && InSection(_sections[lastSection], rva, out offset, out end))
                 return true;
             for (int index = 0; index < _sections.Length; index++)
             {
-                SectionHeader section = _sections[index];
-                if (rva < section.VirtualAddress || rva >= section.VirtualAddress + Math.Max(section.VirtualSize, section.SizeOfRawData))
+                Section section = _sections[index];
+                if (!section.Holds(rva))
                     continue;
                 // The first section whose addresses hold it decides, as the loader's would.
                 if (!InSection(section, rva, out offset, out end))
                     return false;
-                _lastSection = index;
+                lastSection = index;
                 return true;
             }
             offset = end = 0;
             return false;
         }
 
-        private bool InSection(in SectionHeader section, int rva, out int offset, out int end)
+        private bool InSection(in Section section, int rva, out int offset, out int end)
         {
             offset = end = 0;
-            if (rva < section.VirtualAddress || rva >= section.VirtualAddress + Math.Max(section.VirtualSize, section.SizeOfRawData))
+            if (!section.Holds(rva))
                 return false;
-            long at = (long)rva - section.VirtualAddress + section.PointerToRawData;
-            long last = Math.Min((long)section.PointerToRawData + section.SizeOfRawData, _image.Length);
+            long at = (long)rva - section.virtualAddress + section.pointerToRawData;
+            long last = Math.Min((long)section.pointerToRawData + section.sizeOfRawData, _image.Length);
             if (at < 0 || at >= last)
                 return false;
             offset = (int)at;
             end = (int)last;
             return true;
+        }
+
+        /// <summary>A section header's addresses, copied out of the reader.</summary>
+        private readonly struct Section
+        {
+            public readonly int virtualAddress;
+            public readonly int virtualSize;
+            public readonly int pointerToRawData;
+            public readonly int sizeOfRawData;
+
+            public Section(in SectionHeader header)
+            {
+                virtualAddress = header.VirtualAddress;
+                virtualSize = header.VirtualSize;
+                pointerToRawData = header.PointerToRawData;
+                sizeOfRawData = header.SizeOfRawData;
+            }
+
+            public bool Holds(int rva) => rva >= virtualAddress && rva < virtualAddress + Math.Max(virtualSize, sizeOfRawData);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.Collections.Immutable;
 using System.Reflection;
@@ -71,7 +72,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             // Something is refused or out of the ordinary: the full walk finds the first offence and names where it
             // stands, so the reason is the same whichever way the image was first read.
             var seen = new Seen(md);
-            string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen, null) ?? CheckTables(md, seen);
+            string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen) ?? CheckTables(md, seen);
             return reason == null ? AssemblyCheckResult.Allowed : AssemblyCheckResult.Refused(reason);
         }
 
@@ -96,7 +97,8 @@ namespace TessarySys.CSharpScripting.Sandbox
                     if (MayHoldPointer(md, spec.Signature))
                         spec.DecodeSignature(HeadTypeProvider.Instance, null);
                 }
-                return CheckDefinitions(pe, md, seen, new BodyScan(pe, md, image)) == null;
+                var bodies = new BodyScan(pe, md, image);
+                return QuickDefinitions(pe, md, image, seen, bodies) && bodies.AllPass();
             }
             catch (Exception e) when (e is PointerInSignatureException or BadImageFormatException or InvalidOperationException or ArgumentException
                                           or IndexOutOfRangeException or OverflowException)
@@ -104,8 +106,6 @@ namespace TessarySys.CSharpScripting.Sandbox
                 return false;
             }
         }
-
-        private const string NOT_QUICK = "left to the full walk";
 
         private static string? CheckAttributesForUnsafe(MetadataReader md)
         {
@@ -118,8 +118,63 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
+        /// <summary>
+        /// The quick check's pass over the definitions: the types and fields as the full walk reads them, then the
+        /// method table row by row straight from the image's bytes, collecting the bodies. It checks every row, so at
+        /// least every method the full walk would; true only when none of them is refused or out of the ordinary.
+        /// </summary>
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private string? CheckDefinitions(PEReader pe, MetadataReader md, Seen seen, BodyScan? quick)
+        private static bool QuickDefinitions(PEReader pe, MetadataReader md, byte[] image, Seen seen, BodyScan bodies)
+        {
+            foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
+            {
+                TypeDefinition type = md.GetTypeDefinition(typeHandle);
+                if (typeHandle == MetadataTokens.TypeDefinitionHandle(1))
+                {
+                    if (type.GetMethods().Count != 0)
+                        return false;
+                }
+                else if (CheckTypeDefinition(md, typeHandle, type, seen) != null)
+                    return false;
+                foreach (FieldDefinitionHandle fieldHandle in type.GetFields())
+                {
+                    FieldDefinition field = md.GetFieldDefinition(fieldHandle);
+                    if (seen.MayHoldPointer(md, field.Signature) && !TryDecodeField(field))
+                        return false;
+                }
+            }
+
+            if (!MethodRows.TryRead(pe, md, image, out MethodRows rows))
+                return false;
+            ReadOnlySpan<byte> table = rows.table;
+            for (int row = 1, at = 0; row <= rows.count; row++, at += rows.rowSize)
+            {
+                ReadOnlySpan<byte> columns = table.Slice(at, rows.rowSize);
+                int rva = BinaryPrimitives.ReadInt32LittleEndian(columns);
+                var implAttributes = (MethodImplAttributes)BinaryPrimitives.ReadUInt16LittleEndian(columns.Slice(4));
+                var attributes = (MethodAttributes)BinaryPrimitives.ReadUInt16LittleEndian(columns.Slice(6));
+                int signature = rows.ReadSignature(columns);
+                if ((attributes & (MethodAttributes.PinvokeImpl | MethodAttributes.Virtual)) != 0)
+                {
+                    if ((attributes & MethodAttributes.PinvokeImpl) != 0)
+                        return false;
+                    // A finalizer the full walk names; it also tells an override of that name taking parameters apart.
+                    if (md.StringComparer.Equals(md.GetMethodDefinition(MetadataTokens.MethodDefinitionHandle(row)).Name, "Finalize"))
+                        return false;
+                }
+                if ((implAttributes & MethodImplAttributes.InternalCall) != 0)
+                    return false;
+                if (seen.MayHoldPointer(md, MetadataTokens.BlobHandle(signature))
+                    && !TryDecodeMethod(md.GetMethodDefinition(MetadataTokens.MethodDefinitionHandle(row))))
+                    return false;
+                if (rva != 0)
+                    bodies.Add(rva);
+            }
+            return true;
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        private string? CheckDefinitions(PEReader pe, MetadataReader md, Seen seen)
         {
             foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
             {
@@ -157,9 +212,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         return "unsafe code: a pointer type in the signature of " + where;
                     if (method.RelativeVirtualAddress != 0)
                     {
-                        string? reason = quick != null
-                            ? quick.Passes(method.RelativeVirtualAddress) ? null : NOT_QUICK
-                            : CheckBody(md, pe.GetMethodBody(method.RelativeVirtualAddress), where, seen);
+                        string? reason = CheckBody(md, pe.GetMethodBody(method.RelativeVirtualAddress), where, seen);
                         if (reason != null)
                             return reason;
                     }
