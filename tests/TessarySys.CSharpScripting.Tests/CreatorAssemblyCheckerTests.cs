@@ -1,4 +1,8 @@
 using System;
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using TessarySys.CSharpScripting.Sandbox;
 using Xunit;
 
@@ -83,15 +87,79 @@ public class Mover
         }
 
         [Theory]
-        [InlineData("public unsafe class C { public int M() { int x = 1; int* p = &x; return *p; } }")]
+        [InlineData("public unsafe class C { public int M(int n) { int x = 1; int* p = &x; for (int i = 0; i < n; i++) x += *p; return x; } }")]
         [InlineData("public unsafe class C { public int* p; }")]
         [InlineData("public unsafe class C { public delegate*<int> f; }")]
-        [InlineData("public unsafe class C { public void M(int* p) { } }")]
         public void UnsafeCodeIsRefused(string source)
         {
             AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source, allowUnsafe: true));
             Assert.False(result.allowed);
             Assert.StartsWith("unsafe code: ", result.reason, StringComparison.Ordinal);
+        }
+
+        /// <summary>The compiler marks a module with unsafe code and names the permission it asks; an image made by
+        /// hand need do neither. Each use of a pointer in one is refused by its own reason.</summary>
+        [Theory]
+        [InlineData("none", null)]
+        [InlineData("signature", "unsafe code: a pointer type in the signature of C.M")]
+        [InlineData("local", "unsafe code: a pointer local in C.M")]
+        [InlineData("field", "unsafe code: a pointer type in field C.f")]
+        public void PointersInAHandMadeImageAreRefused(string pointerIn, string? reason)
+        {
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(HandMadeImage(pointerIn));
+            Assert.Equal(reason, result.reason);
+            Assert.Equal(reason == null, result.allowed);
+        }
+
+        /// <summary>An assembly with one class C deriving from object, with a field f and a static method M whose
+        /// body only returns; <paramref name="pointerIn"/> says which of them holds an int pointer, if any.</summary>
+        private static byte[] HandMadeImage(string pointerIn)
+        {
+            var md = new MetadataBuilder();
+            md.AddModule(0, md.GetOrAddString("Hand.dll"), md.GetOrAddGuid(new Guid(7, 0, 0, new byte[8])), default, default);
+            md.AddAssembly(md.GetOrAddString("Hand"), new Version(1, 0, 0, 0), default, default, 0, AssemblyHashAlgorithm.Sha1);
+            AssemblyReferenceHandle runtime = md.AddAssemblyReference(md.GetOrAddString(typeof(object).Assembly.GetName().Name!),
+                new Version(10, 0, 0, 0), default, default, 0, default);
+            TypeReferenceHandle objectType = md.AddTypeReference(runtime, md.GetOrAddString("System"), md.GetOrAddString("Object"));
+
+            var signature = new BlobBuilder();
+            new BlobEncoder(signature).MethodSignature().Parameters(1, r => r.Void(), p =>
+            {
+                SignatureTypeEncoder parameter = p.AddParameter().Type();
+                if (pointerIn == "signature")
+                    parameter.Pointer().Int32();
+                else
+                    parameter.Int32();
+            });
+            var locals = new BlobBuilder();
+            SignatureTypeEncoder local = new BlobEncoder(locals).LocalVariableSignature(1).AddVariable().Type();
+            if (pointerIn == "local")
+                local.Pointer().Int32();
+            else
+                local.Int32();
+            var field = new BlobBuilder();
+            SignatureTypeEncoder fieldType = new BlobEncoder(field).FieldSignature();
+            if (pointerIn == "field")
+                fieldType.Pointer().Int32();
+            else
+                fieldType.Int32();
+
+            var il = new InstructionEncoder(new BlobBuilder());
+            il.OpCode(ILOpCode.Ret);
+            var bodies = new MethodBodyStreamEncoder(new BlobBuilder());
+            int body = bodies.AddMethodBody(il, localVariablesSignature: md.AddStandaloneSignature(md.GetOrAddBlob(locals)));
+
+            md.AddTypeDefinition(default, default, md.GetOrAddString("<Module>"), default, MetadataTokens.FieldDefinitionHandle(1), MetadataTokens.MethodDefinitionHandle(1));
+            md.AddFieldDefinition(FieldAttributes.Public, md.GetOrAddString("f"), md.GetOrAddBlob(field));
+            md.AddMethodDefinition(MethodAttributes.Public | MethodAttributes.Static, MethodImplAttributes.IL, md.GetOrAddString("M"),
+                md.GetOrAddBlob(signature), body, MetadataTokens.ParameterHandle(1));
+            md.AddTypeDefinition(TypeAttributes.Public | TypeAttributes.Class, default, md.GetOrAddString("C"), objectType,
+                MetadataTokens.FieldDefinitionHandle(1), MetadataTokens.MethodDefinitionHandle(1));
+
+            var pe = new ManagedPEBuilder(new PEHeaderBuilder(imageCharacteristics: Characteristics.Dll), new MetadataRootBuilder(md), bodies.Builder);
+            var image = new BlobBuilder();
+            pe.Serialize(image);
+            return image.ToArray();
         }
 
         /// <summary>A package large enough that its bodies are scanned in blocks, with one offence in the first, a
