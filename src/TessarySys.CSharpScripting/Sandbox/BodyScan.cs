@@ -16,8 +16,9 @@ namespace TessarySys.CSharpScripting.Sandbox
     /// <remarks>
     /// The bodies are collected first and scanned together at the end, a large package's across idle cores: each
     /// body's walk is one long chain of dependent reads (each length gives the next start), so one core cannot go
-    /// faster, while the bodies are independent of each other. Everything the scan reads is a managed array of its
-    /// own, so a helper that runs late reads nothing freed, and the caller never waits for one (see <see cref="Run"/>).
+    /// faster, while the bodies are independent of each other. The scan reads only managed arrays (the image's bytes
+    /// and what it copied out of the metadata reader, whose memory goes with the check), so a helper that runs late
+    /// reads nothing freed, and the caller never waits for one (see <see cref="Run"/>).
     /// </remarks>
     internal sealed class BodyScan
     {
@@ -45,9 +46,9 @@ namespace TessarySys.CSharpScripting.Sandbox
                 _sections[index] = new Section(headers[index]);
             foreach (TableIndex table in s_tokenTables)
                 _rows[(int)table] = md.GetTableRowCount(table);
+            _bodies = new int[md.GetTableRowCount(TableIndex.MethodDef)];
             // Read up front, so the scan needs nothing of the metadata reader. Methods share their locals' signatures:
             // the table has few rows.
-            _bodies = new int[md.GetTableRowCount(TableIndex.MethodDef)];
             _localsPass = new bool[md.GetTableRowCount(TableIndex.StandAloneSig) + 1];
             for (int row = 1; row < _localsPass.Length; row++)
                 _localsPass[row] = LocalsBlobPasses(md, row);
