@@ -34,16 +34,21 @@ namespace TessarySys.Client
         private readonly HashSet<SceneObjectID> _created = new HashSet<SceneObjectID>();
         private readonly HashSet<SceneObjectID> _destroyed = new HashSet<SceneObjectID>();
         private int _batchSender = int.MinValue;
-        // The object the sender's last judged write lay in, found once for the records after it: a batch's records
-        // mostly write one object (an avatar's movement and transform). The entry holds while the object is not
-        // disposed (a removed object is disposed, and one made again under its id is another object), and the owner
-        // is read from the object at every write, so a record that changes owner or removes it is seen by the next.
+        // The object the last judged write lay in, found once for the records after it, in this batch and the next:
+        // a batch's records mostly write one object (an avatar's movement and transform), and a sender's batches
+        // mostly the same one. The entry holds while the object is not disposed (a removed object is disposed, and
+        // one made again under its id is another object), and the owner is read from the object at every write, so
+        // a record that changes owner or removes it is seen by the next. A removed object is let go of at the next
+        // write judged.
         private SceneObjectID _lastID;
         private SceneObjectState? _lastObject;
         // The rights of the current batch's sender, and the objects its batch makes that are no content (found by
         // reading the batch ahead when the sender may not add content).
         private SceneEditRights _senderRights = SceneEditRights.All;
         private readonly HashSet<int> _nonContentCreations = new HashSet<int>();
+        // The part of the last judged write, and that part as a collection of objects' records (see CollectionOf).
+        private IStateObject? _lastPart;
+        private IStateDictionary<SceneObjectID>? _lastCollection;
 
         /// <summary>The scene's keyed collections that hold no content: an object's record, pose and body, an
         /// avatar, a package's network objects and variables, and the walls and layouts content is placed on. Adding
@@ -179,7 +184,6 @@ namespace TessarySys.Client
             _created.Clear();
             _destroyed.Clear();
             _batchSender = senderActorNumber;
-            _lastObject = null;
             _senderRights = editRights?.Invoke(senderActorNumber) ?? SceneEditRights.All;
             _nonContentCreations.Clear();
             if ((_senderRights & SceneEditRights.AddContent) == 0 && !batch.IsEmpty)
@@ -210,7 +214,7 @@ namespace TessarySys.Client
                 return true;
             if (ReferenceEquals(part, _scene.mainWallObjectID))
                 return MaySetMainWall(operation, senderActorNumber, out reason);
-            if (part is not IStateDictionary<SceneObjectID> collection)
+            if (CollectionOf(part) is not { } collection)
             {
                 reason = "writes " + part.stateName + ", which no participant writes";
                 return false;
@@ -269,7 +273,7 @@ namespace TessarySys.Client
                 reason = "rewrites the pins in a space that restricts its edits";
                 return false;
             }
-            if (part is not IStateDictionary<SceneObjectID> collection)
+            if (CollectionOf(part) is not { } collection)
                 return true;
             if (record == null)
             {
@@ -390,6 +394,19 @@ namespace TessarySys.Client
             return true;
         }
 
+        // The part as the scene's collection of objects' records it is (null when it is none), cast once for the
+        // writes after it: the cast to the generic interface is a search of the part's interfaces, and a batch's
+        // records mostly fall in one part.
+        private IStateDictionary<SceneObjectID>? CollectionOf(IStateObject part)
+        {
+            if (ReferenceEquals(part, _lastPart))
+                return _lastCollection;
+            IStateDictionary<SceneObjectID>? collection = part as IStateDictionary<SceneObjectID>;
+            _lastPart = part;
+            _lastCollection = collection;
+            return collection;
+        }
+
         private bool IsOwnedBy(SceneObjectID id, int sender) => ObjectOf(id) is { } o && o.ownerActor.value == sender;
 
         // The scene's object under the id, or null when there is none.
@@ -399,7 +416,11 @@ namespace TessarySys.Client
             if (last != null && id == _lastID && !last.disposed)
                 return last;
             if (!_scene.objects.TryGetValue(id, out SceneObjectState? o) || o == null)
+            {
+                if (last is { disposed: true })
+                    _lastObject = null;
                 return null;
+            }
             _lastID = id;
             _lastObject = o;
             return o;

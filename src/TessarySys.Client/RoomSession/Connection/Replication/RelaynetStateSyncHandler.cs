@@ -28,7 +28,10 @@ namespace TessarySys.Client
         private readonly List<IStateOperation> _pendingOperations = new List<IStateOperation>();
         private readonly HashSet<IStatePrimitive> _statePendingUnreliableSync = new HashSet<IStatePrimitive>(ReferenceEqualityComparer.Instance);
         private readonly HashSet<IStatePrimitive> _statePendingReliableSync = new HashSet<IStatePrimitive>(ReferenceEqualityComparer.Instance);
-        private readonly Dictionary<IStatePrimitive, float> _lastRecordedSyncTime = new Dictionary<IStatePrimitive, float>(ReferenceEqualityComparer.Instance);
+        // Keyed by the node's identity as a value type: the dictionary's code is then its own, with the key's equality
+        // called directly, where a comparer object is reached through a lookup at each call of the shared code (a
+        // received rated write, a creator's network variable or an avatar's pose, stores its time here).
+        private readonly Dictionary<NodeIdentity, float> _lastRecordedSyncTime = new Dictionary<NodeIdentity, float>();
         private readonly List<IStatePrimitive> _transientStateToSync = new List<IStatePrimitive>();
         private readonly List<IStateOperation> _unreliableSyncOperationsBuffer = new List<IStateOperation>(32);
         private readonly HashSet<IStatePrimitive> _changedThisBatch = new HashSet<IStatePrimitive>(ReferenceEqualityComparer.Instance);
@@ -81,6 +84,19 @@ namespace TessarySys.Client
         }
 
         public void Dispose() => _context.DeregisterObserver(OnStateChanged);
+
+        private readonly struct NodeIdentity : IEquatable<NodeIdentity>
+        {
+            private readonly IStatePrimitive _node;
+
+            public NodeIdentity(IStatePrimitive node) => _node = node;
+
+            public bool Equals(NodeIdentity other) => ReferenceEquals(_node, other._node);
+
+            public override bool Equals(object? obj) => obj is NodeIdentity other && Equals(other);
+
+            public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(_node);
+        }
 
         private void OnStateChanged(StateChangedEventArgs args)
         {
@@ -158,7 +174,7 @@ namespace TessarySys.Client
                         RemovePendingOf(primitive);
                         _statePendingUnreliableSync.Add(primitive);
                         _statePendingReliableSync.Remove(primitive);
-                        _lastRecordedSyncTime.TryAdd(primitive, _time - 1f / Math.Min((int)primitive.syncRate, MAX_SYNC_RATE));
+                        _lastRecordedSyncTime.TryAdd(new NodeIdentity(primitive), _time - 1f / Math.Min((int)primitive.syncRate, MAX_SYNC_RATE));
                     }
                     else
                     {
@@ -175,7 +191,7 @@ namespace TessarySys.Client
                     {
                         _statePendingUnreliableSync.Add(primitive);
                         _statePendingReliableSync.Remove(primitive);
-                        _lastRecordedSyncTime.TryAdd(primitive, _time - 1f / Math.Min((int)primitive.syncRate, MAX_SYNC_RATE));
+                        _lastRecordedSyncTime.TryAdd(new NodeIdentity(primitive), _time - 1f / Math.Min((int)primitive.syncRate, MAX_SYNC_RATE));
                     }
                     else
                     {
@@ -236,7 +252,7 @@ namespace TessarySys.Client
                             _statePendingUnreliableSync.Remove(primitive);
                         if (_statePendingReliableSync.Count > 0)
                             _statePendingReliableSync.Remove(primitive);
-                        _lastRecordedSyncTime[primitive] = _time;
+                        _lastRecordedSyncTime[new NodeIdentity(primitive)] = _time;
                     }
                     return;
                 default:
@@ -248,7 +264,7 @@ namespace TessarySys.Client
         {
             _statePendingUnreliableSync.Remove(primitive);
             _statePendingReliableSync.Remove(primitive);
-            _lastRecordedSyncTime.Remove(primitive);
+            _lastRecordedSyncTime.Remove(new NodeIdentity(primitive));
         }
 
         private void RemovePendingOf(IStatePrimitive primitive)
@@ -275,7 +291,7 @@ namespace TessarySys.Client
             _transientStateToSync.Clear();
             foreach (IStatePrimitive primitive in pending)
             {
-                float last = _lastRecordedSyncTime.TryGetValue(primitive, out float recorded) ? recorded : float.NegativeInfinity;
+                float last = _lastRecordedSyncTime.TryGetValue(new NodeIdentity(primitive), out float recorded) ? recorded : float.NegativeInfinity;
                 float interval = SyncInterval(primitive.syncRate, _multiplier);
                 if (t - last < interval)
                     continue;
@@ -283,7 +299,7 @@ namespace TessarySys.Client
                 if (updateRecords)
                 {
                     float over = (t - last) - interval;
-                    _lastRecordedSyncTime[primitive] = over < interval ? t - over : t;
+                    _lastRecordedSyncTime[new NodeIdentity(primitive)] = over < interval ? t - over : t;
                 }
             }
         }

@@ -228,10 +228,11 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         // other notification (a variable added, removed, several writes) walks the set.
         private bool TryRefreshOne(IStateOperation operation)
         {
-            if (_silent || operation.opType != OperationType.Set || operation.state?.parentStateObject is not NetworkVariableState variable)
+            // Up through the node class's own parent links, not the interface's.
+            if (_silent || operation.opType != OperationType.Set || operation.state is not StateObjectBase { parentNode: NetworkVariableState variable })
                 return false;
             SDKNetworkVariablesState? set = _set;
-            if (set == null || set.disposed || !ReferenceEquals(variable.parentStateObject, set.variables))
+            if (set == null || set.disposed || !ReferenceEquals(variable.parentNode, set.variables))
                 return false;
             byte id = variable.variableID;
             ref CachedVariable slot = ref CollectionsMarshal.GetValueRefOrNullRef(_variables, id);
