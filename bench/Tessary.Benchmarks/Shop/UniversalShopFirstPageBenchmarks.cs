@@ -53,17 +53,22 @@ namespace Tessary.Benchmarks.Shop
     {
         // In this process: the rows compare with the bare answer of the same service under the same load, and a
         // profiler attached to the process sees the measured work (a separate benchmark process it would not).
+        // One call per iteration, so that each client row meets the empty shop that its iteration set-up left,
+        // as a first page does, without timing the emptying; the baseline is measured the same way.
         private sealed class InProcessJob : ManualConfig
         {
-            public InProcessJob() => AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(15).WithToolchain(InProcessEmitToolchain.Instance));
+            public InProcessJob() => AddJob(Job.Default.WithWarmupCount(30).WithIterationCount(100).WithInvocationCount(1).WithUnrollFactor(1).WithGcForce(false)
+                .WithToolchain(InProcessEmitToolchain.Instance));
         }
 
         public const int ITEMS = 200;
 
         private LocalWebApiBench _bench = null!;
         private string _url = string.Empty;
-        private readonly HostStateMirror _mirror = new HostStateMirror();
+        private ReactBridgeManager _bridge = null!;
+        private HostBridge _host = null!;
         private readonly List<ShopTab.Row> _rows = new List<ShopTab.Row>();
+        private TessaryAPI.GetUniversalShopItemsResponse? _page;
 
         private sealed class SetAction : BaseAction
         {
@@ -72,6 +77,16 @@ namespace Tessary.Benchmarks.Shop
             public SetAction(Action<AppState> change) => _change = change;
 
             public override void Execute(AppState state) => _change(state);
+        }
+
+        /// <summary>The host's envelopes reach the client's transport as the window's host UI sends them.</summary>
+        private sealed class Link : IBridgeLink
+        {
+            private readonly ReactBridgeInProcessTransport _transport;
+
+            public Link(ReactBridgeInProcessTransport transport) => _transport = transport;
+
+            public void SendToClient(string envelope) => _transport.SendToClient(envelope);
         }
 
         [GlobalSetup]
@@ -84,25 +99,36 @@ namespace Tessary.Benchmarks.Shop
             new GameObject("System").AddComponent<App>();
             App.ExecuteAction(new SetAction(s => s.isInAppPurchasesSupported.value = true));
             _url = _bench.service.origin + "/v2/shops?skip=0&count=50&category=avatar&sort_by=popularity&sort_order=desc";
-            if (ClientFirstPageDrawn() != UniversalShopState.PAGE_SIZE)
-                throw new InvalidOperationException("The first page did not hold 50 rows.");
+            // The window's wiring: the host follows the paths the host UI follows, and every frame's patches reach
+            // it as one envelope text through the in-process transport.
+            _bridge = ReactBridgeManager.Create();
+            var transport = new ReactBridgeInProcessTransport();
+            _host = new HostBridge(new Link(transport));
+            transport.utf8MessageToHost += _host.Receive;
+            ReactBridgeManager.hostTransport = transport;
+            _host.Follow(Tessary.HostUI.HostUI.FOLLOWED_PATHS);
+            _bench.loop.Step(0f);
+            if (_host.state.Get("universalShop") is not System.Text.Json.Nodes.JsonObject)
+                throw new InvalidOperationException("The host does not follow the universal shop.");
+            EmptyShop();
+            if (ClientFirstPageDrawn() != UniversalShopState.PAGE_SIZE || _host.refusedMessages != 0)
+                throw new InvalidOperationException("The first page did not reach the host as 50 rows.");
         }
 
         [GlobalCleanup]
-        public void Cleanup() => _bench.Dispose();
-
-        private static void EmptyShop() => App.ExecuteAction(new UniversalShop_ClearShopItemsAction());
-
-        /// <summary>Emptying the shop of the page before, which each client row does first so that it meets an empty
-        /// shop as a first page does: take it off those rows to see the page's own cost.</summary>
-        [Benchmark]
-        public int EmptyShopOnly()
+        public void Cleanup()
         {
-            if (_page == null)
-                ClientRequestOnly();
-            App.ExecuteAction(new UniversalShop_UpdateShopItemsAction(_page!.items));
-            EmptyShop();
-            return App.state.universalShop.shopItems.Count;
+            ReactBridgeManager.hostTransport = null;
+            _bench.Dispose();
+        }
+
+        /// <summary>Empties the shop of the page before, and lets the host see it, as a change of filter does a
+        /// frame before its first page is asked for.</summary>
+        [IterationSetup(Targets = new[] { nameof(ClientFirstPageDrawn), nameof(ApplyPageOnly) })]
+        public void EmptyShop()
+        {
+            App.ExecuteAction(new UniversalShop_ClearShopItemsAction());
+            _bench.loop.Step(0f);
         }
 
         [Benchmark(Baseline = true)]
@@ -113,9 +139,6 @@ namespace Tessary.Benchmarks.Shop
             using HttpResponseMessage response = await _bench.http.SendAsync(request);
             return (await response.Content.ReadAsByteArrayAsync()).Length;
         }
-
-        /// <summary>The client's part up to the state: the request through the web API client and the page applied.</summary>
-        private TessaryAPI.GetUniversalShopItemsResponse _page = null!;
 
         /// <summary>The web API client's part alone: the signed request, its answer read as records.</summary>
         [Benchmark]
@@ -128,38 +151,29 @@ namespace Tessary.Benchmarks.Shop
             return _page.items!.Length;
         }
 
-        /// <summary>The state's part alone: a page already read, applied with its derived values.</summary>
+        /// <summary>The state's part alone: a page already read, applied with its derived values into the empty
+        /// shop, the bridge's patches of it made (not sent).</summary>
         [Benchmark]
         public int ApplyPageOnly()
         {
             if (_page == null)
                 ClientRequestOnly();
-            EmptyShop();
             App.ExecuteAction(new UniversalShop_UpdateShopItemsAction(_page!.items), new UniversalShop_SetTotalShopItemCountAction((uint)_page.totalCount));
             return App.state.universalShop.shopItems.Count;
         }
 
-        [Benchmark]
-        public int ClientFirstPageInState()
-        {
-            EmptyShop();
-            CommandHandle handle = App.ExecuteCommand(new UniversalShop_FetchNextPageCommand());
-            while (!handle.hasFinalized)
-                _bench.loop.Step(0f);
-            return App.state.universalShop.shopItems.Count;
-        }
-
+        /// <summary>The running client's way from the request to the drawn list: the next-page command through the
+        /// web API client, the records applied to the state, the bridge's patches of that frame written as one
+        /// envelope, the host's reading and applying of it, and the rows the host UI draws read from its copy.</summary>
         [Benchmark]
         public int ClientFirstPageDrawn()
         {
-            EmptyShop();
             CommandHandle handle = App.ExecuteCommand(new UniversalShop_FetchNextPageCommand());
             while (!handle.hasFinalized)
                 _bench.loop.Step(0f);
-            // What the bridge hands the host, and the rows the host draws from it.
-            string json = App.state.universalShop.ToJSON((Func<TessarySys.ObservableState.IStateObject, bool>?)null, false).ToString();
-            _mirror.Replace(new JsonObject { ["universalShop"] = JsonNode.Parse(json) });
-            ShopTab.Read(_mirror, ShopTab.Mode.UniversalShop, false, _rows);
+            // The frame's late flush, when the page arrived after the bridge's turn in that frame.
+            _bridge.SendPendingPatchesToReact();
+            ShopTab.Read(_host.state, ShopTab.Mode.UniversalShop, false, _rows);
             return _rows.Count;
         }
     }
