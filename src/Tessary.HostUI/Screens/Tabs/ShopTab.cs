@@ -24,8 +24,45 @@ namespace Tessary.HostUI
             UniversalShop = 2,
         }
 
-        /// <summary>One row: an item's ID, name and what the list says of it.</summary>
-        internal readonly record struct Row(string id, string name, string detail, bool enabled);
+        /// <summary>One row: an item's ID, name and what the list says of it. A shop row makes its price text only
+        /// when asked, which the list does for the rows it draws: a long shop is read every frame.</summary>
+        internal readonly struct Row
+        {
+            private readonly string? _detail;
+            private readonly JsonObject? _priced;
+
+            public Row(string id, string name, string detail, bool enabled)
+            {
+                this.id = id;
+                this.name = name;
+                _detail = detail;
+                _priced = null;
+                this.enabled = enabled;
+                order = 0;
+            }
+
+            public Row(string id, JsonObject shopItem, long order)
+            {
+                this.id = id;
+                name = Text(shopItem["name"]);
+                _detail = null;
+                _priced = shopItem;
+                enabled = Flag(shopItem["enabled"]);
+                this.order = order;
+            }
+
+            public string id { get; }
+
+            public string name { get; }
+
+            public string detail => _detail ?? (_priced != null ? PriceText(_priced) : string.Empty);
+
+            public bool enabled { get; }
+
+            /// <summary>Where a shop item stands in the order the shop received them.</summary>
+            internal long order { get; }
+        }
+
 
         private readonly HostUI _host;
         private readonly Button[] _modes;
@@ -173,16 +210,28 @@ namespace Tessary.HostUI
             }
             if (state.Get(mode == Mode.WorldShop ? "roomSession/shop/items" : "universalShop/shopItems") is not JsonObject items)
                 return;
-            var sorted = new List<(long order, Row row)>();
+            bool ordered = true;
             foreach (KeyValuePair<string, JsonNode?> entry in items)
             {
                 if (entry.Value is not JsonObject item || (mode == Mode.WorldShop && !Flag(item["visible"])))
                     continue;
-                sorted.Add((Number(item["sortingOrder"]), new Row(entry.Key, Text(item["name"]), PriceText(item), Flag(item["enabled"]))));
-            }
-            sorted.Sort((a, b) => a.order.CompareTo(b.order));
-            foreach ((long _, Row row) in sorted)
+                var row = new Row(entry.Key, item, Number(item["sortingOrder"]));
+                ordered &= rows.Count == 0 || rows[rows.Count - 1].order <= row.order;
                 rows.Add(row);
+            }
+            // Stable, as the order of equal positions must not change from frame to frame.
+            if (!ordered)
+                StableSort(rows);
+        }
+
+        private static void StableSort(List<Row> rows)
+        {
+            var keyed = new List<(Row row, int at)>(rows.Count);
+            for (int i = 0; i < rows.Count; i++)
+                keyed.Add((rows[i], i));
+            keyed.Sort(static (a, b) => a.row.order != b.row.order ? a.row.order.CompareTo(b.row.order) : a.at.CompareTo(b.at));
+            for (int i = 0; i < rows.Count; i++)
+                rows[i] = keyed[i].row;
         }
 
         /// <summary>What a shop item costs and whether it can be bought: "20 Petals", "100 coins", "Free", "Owned".</summary>
