@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Tessary.HostUI.Tests
 {
-    /// <summary>The shop rows the tab reads from the copy: in arrival order (hidden items out of the space's shop), with their price text.</summary>
+    /// <summary>The shop rows the tab reads from the copy, in the shop's order, with their price text.</summary>
     public class ShopTabRowsTests
     {
         private static HostStateMirror Mirror(string shopItems)
@@ -26,7 +26,9 @@ namespace Tessary.HostUI.Tests
             """;
 
         [Theory]
-        [InlineData(true, "h a b f c")]
+        // The universal shop's members stand in its arrival order (it only adds, or empties); the space's shop
+        // replaces its list and is ordered by each item's place, without the hidden ones.
+        [InlineData(true, "c a h b f")]
         [InlineData(false, "a b f c")]
         public void ShopRowsFollowTheArrivalOrderWithTheirPrices(bool universal, string ids)
         {

@@ -57,7 +57,7 @@ namespace Tessary.Benchmarks.Shop
         // as a first page does, without timing the emptying; the baseline is measured the same way.
         private sealed class InProcessJob : ManualConfig
         {
-            public InProcessJob() => AddJob(Job.Default.WithWarmupCount(30).WithIterationCount(100).WithInvocationCount(1).WithUnrollFactor(1).WithGcForce(false)
+            public InProcessJob() => AddJob(Job.Default.WithWarmupCount(300).WithIterationCount(200).WithInvocationCount(1).WithUnrollFactor(1).WithGcForce(false)
                 .WithToolchain(InProcessEmitToolchain.Instance));
         }
 
@@ -174,7 +174,13 @@ namespace Tessary.Benchmarks.Shop
             // The frame's late flush, when the page arrived after the bridge's turn in that frame.
             _bridge.SendPendingPatchesToReact();
             ShopTab.Read(_host.state, ShopTab.Mode.UniversalShop, false, _rows);
-            return _rows.Count;
+            // What the list paints: the rows its height holds in the window (about 13 of 30 px at 1280 x 800).
+            int drawn = 0;
+            for (int i = 0; i < Math.Min(DRAWN_ROWS, _rows.Count); i++)
+                drawn += _rows[i].name.Length + _rows[i].detail.Length + (_rows[i].enabled ? 1 : 0);
+            return drawn > 0 ? _rows.Count : -1;
         }
+
+        private const int DRAWN_ROWS = 14;
     }
 }

@@ -24,45 +24,47 @@ namespace Tessary.HostUI
             UniversalShop = 2,
         }
 
-        /// <summary>One row: an item's ID, name and what the list says of it. A shop row makes its price text only
-        /// when asked, which the list does for the rows it draws: a long shop is read every frame.</summary>
+        /// <summary>One row: an item's ID, name and what the list says of it. A shop row reads its item only when
+        /// asked, which the list does for the rows it draws: the shop is read every frame, and an item of the copy
+        /// not looked at is never unpacked into its forty-odd members.</summary>
         internal readonly struct Row
         {
+            private readonly string? _name;
             private readonly string? _detail;
-            private readonly JsonObject? _priced;
+            private readonly bool _enabled;
+            private readonly JsonObject? _item;
 
             public Row(string id, string name, string detail, bool enabled)
             {
                 this.id = id;
-                this.name = name;
+                _name = name;
                 _detail = detail;
-                _priced = null;
-                this.enabled = enabled;
+                _enabled = enabled;
+                _item = null;
                 order = 0;
             }
 
             public Row(string id, JsonObject shopItem, long order)
             {
                 this.id = id;
-                name = Text(shopItem["name"]);
+                _name = null;
                 _detail = null;
-                _priced = shopItem;
-                enabled = Flag(shopItem["enabled"]);
+                _enabled = false;
+                _item = shopItem;
                 this.order = order;
             }
 
             public string id { get; }
 
-            public string name { get; }
+            public string name => _item != null ? Text(_item["name"]) : _name!;
 
-            public string detail => _detail ?? (_priced != null ? PriceText(_priced) : string.Empty);
+            public string detail => _item != null ? PriceText(_item) : _detail!;
 
-            public bool enabled { get; }
+            public bool enabled => _item != null ? Flag(_item["enabled"]) : _enabled;
 
-            /// <summary>Where a shop item stands in the order the shop received them.</summary>
+            /// <summary>Where a space's shop item stands in its list.</summary>
             internal long order { get; }
         }
-
 
         private readonly HostUI _host;
         private readonly Button[] _modes;
@@ -213,7 +215,16 @@ namespace Tessary.HostUI
             bool ordered = true;
             foreach (KeyValuePair<string, JsonNode?> entry in items)
             {
-                if (entry.Value is not JsonObject item || (mode == Mode.WorldShop && !Flag(item["visible"])))
+                if (entry.Value is not JsonObject item)
+                    continue;
+                if (mode == Mode.UniversalShop)
+                {
+                    // The universal shop only adds items (a seen one keeps its place) or empties: its members
+                    // stand in the order it received them, which is what the item's "sortingOrder" counts.
+                    rows.Add(new Row(entry.Key, item, 0));
+                    continue;
+                }
+                if (!Flag(item["visible"]))
                     continue;
                 var row = new Row(entry.Key, item, Number(item["sortingOrder"]));
                 ordered &= rows.Count == 0 || rows[rows.Count - 1].order <= row.order;
