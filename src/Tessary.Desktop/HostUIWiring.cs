@@ -28,7 +28,7 @@ namespace Tessary.Desktop
             var transport = new ReactBridgeInProcessTransport();
             var host = new Tessary.HostUI.HostUI(new Link(transport), new HttpHostWebApi(new HttpClient()),
                 new HostUIOptions { dataFolder = Application.persistentDataPath, webApiOrigin = NoneIfEmpty(webApiOrigin), webSiteOrigin = NoneIfEmpty(webSiteOrigin) });
-            transport.messageToHost += host.Receive;
+            transport.utf8MessageToHost += host.Receive;
             ReactBridgeManager.hostTransport = transport;
             var view = new GameObject("HostUI").AddComponent<HostUIView>();
             view.hostUI = host;

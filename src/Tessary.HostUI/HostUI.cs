@@ -193,6 +193,9 @@ namespace Tessary.HostUI
         /// <summary>One envelope from the client.</summary>
         public void Receive(string envelope) => bridge.Receive(envelope);
 
+        /// <summary>One envelope from the client as UTF-8 JSON text, read during the call.</summary>
+        public void Receive(System.ReadOnlySpan<byte> utf8Envelope) => bridge.Receive(utf8Envelope);
+
         public void Tick(in UiInput input, float width, float height)
         {
             while (_completions.TryDequeue(out Action? done))

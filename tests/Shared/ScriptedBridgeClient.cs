@@ -109,7 +109,8 @@ namespace Tessary.Testing.Shared
         {
             while (_toHost.Count > 0)
             {
-                host!.Receive(_toHost.Dequeue());
+                // As UTF-8, the way the window's host UI receives the client's envelopes.
+                host!.Receive(System.Text.Encoding.UTF8.GetBytes(_toHost.Dequeue()));
                 if (!all)
                     return;
             }

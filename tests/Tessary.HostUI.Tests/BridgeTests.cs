@@ -15,6 +15,8 @@ namespace Tessary.HostUI.Tests
         [InlineData("""{"a":[1,2,3],"b":{"c":1}}""", """[{"op":"remove","path":["a","0"]},{"op":"remove","path":["b","c"]}]""", """{"a":[2,3],"b":{}}""")]
         [InlineData("""{"a":{}}""", """[{"op":"add","path":["a","7"],"value":{"x":null}}]""", """{"a":{"7":{"x":null}}}""")]
         [InlineData("""{"a":1}""", """[{"op":"replace","path":[],"value":{"z":0}}]""", """{"z":0}""")]
+        // A value added by one patch is what the next patches of the message change.
+        [InlineData("""{"a":{}}""", """[{"op":"add","path":["a","k"],"value":{"x":[1]}},{"op":"replace","path":["a","k","x",0],"value":2},{"op":"add","path":["a","k","y"],"value":3}]""", """{"a":{"k":{"x":[2],"y":3}}}""")]
         public void PatchesChangeTheCopyAsThePatchLibraryDoes(string copy, string patches, string expected)
         {
             var mirror = new HostStateMirror();

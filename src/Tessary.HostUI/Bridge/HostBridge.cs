@@ -94,9 +94,46 @@ namespace Tessary.HostUI
         /// <summary>One envelope from the client.</summary>
         public void Receive(string envelope)
         {
+            JsonNode? parsed;
             try
             {
-                JsonObject message = StrictJson.Parse(envelope) as JsonObject ?? throw new FormatException("The message is not a JSON object.");
+                parsed = StrictJson.Parse(envelope);
+            }
+            catch (Exception e) when (e is JsonException or ArgumentException)
+            {
+                Refuse(e);
+                return;
+            }
+            Receive(parsed);
+        }
+
+        /// <summary>One envelope from the client as UTF-8 JSON text, read during the call.</summary>
+        public void Receive(ReadOnlySpan<byte> utf8Envelope)
+        {
+            JsonNode? parsed;
+            try
+            {
+                parsed = StrictJson.Parse(utf8Envelope);
+            }
+            catch (Exception e) when (e is JsonException or ArgumentException)
+            {
+                Refuse(e);
+                return;
+            }
+            Receive(parsed);
+        }
+
+        private void Refuse(Exception e)
+        {
+            refusedMessages++;
+            Debug.LogWarning("Host UI: refused a bridge message (" + e.Message + ")");
+        }
+
+        private void Receive(JsonNode? parsed)
+        {
+            try
+            {
+                JsonObject message = parsed as JsonObject ?? throw new FormatException("The message is not a JSON object.");
                 string name = (message["name"] as JsonValue)?.TryGetValue(out string? n) == true ? n! : throw new FormatException("The message has no text name.");
                 JsonNode? data = message["data"];
                 switch (name)
@@ -146,8 +183,7 @@ namespace Tessary.HostUI
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
             {
-                refusedMessages++;
-                Debug.LogWarning("Host UI: refused a bridge message (" + e.Message + ")");
+                Refuse(e);
             }
         }
 

@@ -34,7 +34,9 @@ namespace Tessary.HostUI
                 changed(Get(path));
         }
 
-        /// <summary>Applies an array of patches in order.</summary>
+        /// <summary>Applies an array of patches in order. The patches' values move into the copy: the array is the
+        /// caller's no more (a page of the shop is 50 items of about 40 members each, which a copy of every value
+        /// would build a second time).</summary>
         /// <exception cref="FormatException">a patch is malformed or does not fit the copy.</exception>
         public void Apply(JsonArray patches)
         {
@@ -97,11 +99,12 @@ namespace Tessary.HostUI
         {
             string op = (patch["op"] as JsonValue)?.TryGetValue(out string? o) == true ? o! : throw new FormatException("A patch without an op.");
             JsonArray path = patch["path"] as JsonArray ?? throw new FormatException("A patch without a path.");
-            JsonNode? value = patch["value"]?.DeepClone();
+            JsonNode? value = patch["value"];
             if (path.Count == 0)
             {
                 if (op != "replace" || value is not JsonObject whole)
                     throw new FormatException("Only a replace by an object may have an empty path.");
+                patch.Remove("value");
                 _root = whole;
                 return;
             }
@@ -116,7 +119,7 @@ namespace Tessary.HostUI
                     if (op == "remove")
                         obj.Remove(name);
                     else if (op is "replace" or "add")
-                        obj[name] = value;
+                        obj[name] = Take(patch, value);
                     else
                         throw new FormatException("Unknown patch op " + op + ".");
                     break;
@@ -124,9 +127,9 @@ namespace Tessary.HostUI
                     bool append = KeyText(key) == "-";
                     int index = append ? array.Count : Index(key);
                     if (op == "add" && index <= array.Count)
-                        array.Insert(index, value);
+                        array.Insert(index, Take(patch, value));
                     else if (op == "replace" && index < array.Count)
-                        array[index] = value;
+                        array[index] = Take(patch, value);
                     else if (op == "remove" && index < array.Count)
                         array.RemoveAt(index);
                     else
@@ -135,6 +138,14 @@ namespace Tessary.HostUI
                 default:
                     throw new FormatException("The path of a patch ends in a value.");
             }
+        }
+
+        /// <summary>The patch's value, out of the patch so that the copy can hold it (a node has one parent).</summary>
+        private static JsonNode? Take(JsonObject patch, JsonNode? value)
+        {
+            if (value != null)
+                patch.Remove("value");
+            return value;
         }
 
         private static JsonNode? Step(JsonNode at, JsonNode? key) => at switch

@@ -10,5 +10,8 @@ namespace Tessary.HostUI
         private static readonly JsonDocumentOptions s_options = new JsonDocumentOptions { AllowDuplicateProperties = false };
 
         public static JsonNode? Parse(string text) => JsonNode.Parse(text, null, s_options);
+
+        /// <summary>The same for UTF-8 text (a leading byte order mark is refused, as the bridge writes none).</summary>
+        public static JsonNode? Parse(System.ReadOnlySpan<byte> utf8) => JsonNode.Parse(utf8, null, s_options);
     }
 }

@@ -1,3 +1,6 @@
+using System;
+using System.Text;
+
 namespace TessarySys.Client
 {
     /// <summary>
@@ -14,6 +17,11 @@ namespace TessarySys.Client
         /// <summary>Hands one outgoing envelope to the host; texts reach it in the order of these calls. A host
         /// that is not there drops it.</summary>
         void SendToHost(string envelope);
+
+        /// <summary>The same as <see cref="SendToHost(string)"/> for an envelope the bridge wrote as UTF-8: a host
+        /// that reads bytes takes it as it is, without the text being made (and, for a page of the shop, read back
+        /// to bytes at once). Only during the call is the span the transport's to read.</summary>
+        void SendToHost(ReadOnlySpan<byte> utf8Envelope) => SendToHost(Encoding.UTF8.GetString(utf8Envelope));
 
         /// <summary>Takes the next envelope the host sent, if any; the bridge drains these once per frame.</summary>
         bool TryReceiveFromHost(out string envelope);

@@ -26,6 +26,7 @@ namespace TessarySys.Client
         // Scratch of one notification, emptied at its end.
         private readonly List<IStateObject> _chain = new List<IStateObject>();
         private readonly HashSet<IStateObject> _sentWhole = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
+        private IStateObject? _insideSentWhole;
         private readonly Dictionary<IStateObject, List<StructuralOp>> _structural = new Dictionary<IStateObject, List<StructuralOp>>(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<IStateObject, Dictionary<IStateObject, int>> _positions = new Dictionary<IStateObject, Dictionary<IStateObject, int>>(ReferenceEqualityComparer.Instance);
         private readonly Stack<List<StructuralOp>> _freeStructural = new Stack<List<StructuralOp>>();
@@ -183,9 +184,21 @@ namespace TessarySys.Client
         {
             if (_sentWhole.Count == 0)
                 return false;
-            for (IStateObject? n = node; n != null; n = n.parentStateObject)
+            // The leaves of a new item come one after another: their parent, once found inside a node sent whole,
+            // answers for its siblings without the walk (the set only grows within a notification).
+            IStateObject? parent = node.parentStateObject;
+            if (parent != null && ReferenceEquals(parent, _insideSentWhole))
+                return true;
+            if (_sentWhole.Contains(node))
+                return true;
+            for (IStateObject? n = parent; n != null; n = n.parentStateObject)
+            {
                 if (_sentWhole.Contains(n))
+                {
+                    _insideSentWhole = parent;
                     return true;
+                }
+            }
             return false;
         }
 
@@ -340,6 +353,7 @@ namespace TessarySys.Client
         {
             _chain.Clear();
             _sentWhole.Clear();
+            _insideSentWhole = null;
             foreach (List<StructuralOp> ops in _structural.Values)
             {
                 ops.Clear();

@@ -142,15 +142,7 @@ namespace TessarySys.Platform.Json
         {
             ArgumentOutOfRangeException.ThrowIfNegative(indentSpaces);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(indentSpaces, 127);
-            var options = new JsonWriterOptions
-            {
-                Encoder = s_outputEncoder,
-                Indented = indentSpaces > 0,
-                // Same text on every platform.
-                NewLine = "\n",
-            };
-            if (indentSpaces > 0)
-                options.IndentSize = indentSpaces;
+            JsonWriterOptions options = WriterOptions(indentSpaces);
             // The thread's buffer is taken out of its slot while in use, so a nested call makes its own.
             ArrayBufferWriter<byte> buffer = s_textBuffer ?? new ArrayBufferWriter<byte>(256);
             s_textBuffer = null;
@@ -170,6 +162,30 @@ namespace TessarySys.Platform.Json
                     s_textBuffer = buffer;
                 }
             }
+        }
+
+        /// <summary>Appends the compact JSON text of <see cref="ToString()"/> as UTF-8, byte for byte what that
+        /// text encodes to, without making the text: for JSON that leaves as bytes (a 50 KB text would be a
+        /// 100 KB string on the large object heap).</summary>
+        public void WriteCompactUtf8(IBufferWriter<byte> output)
+        {
+            ArgumentNullException.ThrowIfNull(output);
+            using var writer = new Utf8JsonWriter(output, WriterOptions(0));
+            WriteTo(writer);
+        }
+
+        private static JsonWriterOptions WriterOptions(int indentSpaces)
+        {
+            var options = new JsonWriterOptions
+            {
+                Encoder = s_outputEncoder,
+                Indented = indentSpaces > 0,
+                // Same text on every platform.
+                NewLine = "\n",
+            };
+            if (indentSpaces > 0)
+                options.IndentSize = indentSpaces;
+            return options;
         }
 
         // The text of a large tree grew a fresh buffer from 256 bytes each time (a 48 KB state copy allocated

@@ -30,6 +30,28 @@ namespace TessarySys.Client.Tests.ReactBridge
         }
 
         [Fact]
+        public void AHostThatReadsBytesGetsTheEnvelopesTextAsUtf8AndNoTailOfAnEarlierOne()
+        {
+            using var host = new BridgeTestHost();
+            var bytes = new System.Collections.Generic.List<string>();
+            host.transport.utf8MessageToHost += envelope => bytes.Add(System.Text.Encoding.UTF8.GetString(envelope));
+            var data = new TessarySys.Platform.Json.JSONObject();
+            data["name"] = "Pétales \u2740 \U0001F338 \"quoted\"\n</b>";
+            string large = new string('x', 100_000);
+            host.manager.SendMessageToReact(new ReactBridgeMessage("custom", data));
+            host.manager.SendMessageToReact(new ReactBridgeMessage("large", large));
+            ReactBridgeManager.SendLeaveRoom();
+            string[] expected =
+            {
+                ReactBridgeManager.Envelope(1, "custom", data),
+                ReactBridgeManager.Envelope(2, "large", large),
+                "{\"id\":3,\"seq\":null,\"name\":\"leave_room\",\"data\":{}}",
+            };
+            Assert.Equal(expected, bytes);
+            Assert.Equal(expected, host.sent);
+        }
+
+        [Fact]
         public void WithTheWebUIDrawnInsideTheEngineNothingLeavesButIdsAreUsed()
         {
             using var host = new BridgeTestHost(Platform.Oculus);

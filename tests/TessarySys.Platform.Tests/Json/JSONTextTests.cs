@@ -25,6 +25,11 @@ namespace TessarySys.Platform.Tests.Json
             JSONNode parsed = JSONNode.Parse(DOCUMENT);
             Assert.Equal(DOCUMENT, parsed.ToString());
             Assert.Equal(DOCUMENT, JSONNode.Parse(parsed.ToString(true)).ToString());
+            // As UTF-8, appended to what the output holds: the same text, byte for byte.
+            var utf8 = new ArrayBufferWriter<byte>();
+            utf8.Write("x"u8);
+            parsed.WriteCompactUtf8(utf8);
+            Assert.Equal("x" + DOCUMENT, Encoding.UTF8.GetString(utf8.WrittenSpan));
             Assert.Equal("Caf\u00e9 \"Zw\u00f6lf\" \\ \n\t\u0001 <b>&", parsed["name"].Value);
             Assert.Equal(-0.25, parsed["ratio"].AsDouble);
         }

@@ -24,8 +24,47 @@ namespace Tessary.HostUI
             UniversalShop = 2,
         }
 
-        /// <summary>One row: an item's ID, name and what the list says of it.</summary>
-        internal readonly record struct Row(string id, string name, string detail, bool enabled);
+        /// <summary>One row: an item's ID, name and what the list says of it. A shop row reads its item only when
+        /// asked, which the list does for the rows it draws: the shop is read every frame, and an item of the copy
+        /// not looked at is never unpacked into its forty-odd members.</summary>
+        internal readonly struct Row
+        {
+            private readonly string? _name;
+            private readonly string? _detail;
+            private readonly bool _enabled;
+            private readonly JsonObject? _item;
+
+            public Row(string id, string name, string detail, bool enabled)
+            {
+                this.id = id;
+                _name = name;
+                _detail = detail;
+                _enabled = enabled;
+                _item = null;
+                order = 0;
+            }
+
+            public Row(string id, JsonObject shopItem, long order)
+            {
+                this.id = id;
+                _name = null;
+                _detail = null;
+                _enabled = false;
+                _item = shopItem;
+                this.order = order;
+            }
+
+            public string id { get; }
+
+            public string name => _item != null ? Text(_item["name"]) : _name!;
+
+            public string detail => _item != null ? PriceText(_item) : _detail!;
+
+            public bool enabled => _item != null ? Flag(_item["enabled"]) : _enabled;
+
+            /// <summary>Where a space's shop item stands in its list.</summary>
+            internal long order { get; }
+        }
 
         private readonly HostUI _host;
         private readonly Button[] _modes;
@@ -173,16 +212,37 @@ namespace Tessary.HostUI
             }
             if (state.Get(mode == Mode.WorldShop ? "roomSession/shop/items" : "universalShop/shopItems") is not JsonObject items)
                 return;
-            var sorted = new List<(long order, Row row)>();
+            bool ordered = true;
             foreach (KeyValuePair<string, JsonNode?> entry in items)
             {
-                if (entry.Value is not JsonObject item || (mode == Mode.WorldShop && !Flag(item["visible"])))
+                if (entry.Value is not JsonObject item)
                     continue;
-                sorted.Add((Number(item["sortingOrder"]), new Row(entry.Key, Text(item["name"]), PriceText(item), Flag(item["enabled"]))));
-            }
-            sorted.Sort((a, b) => a.order.CompareTo(b.order));
-            foreach ((long _, Row row) in sorted)
+                if (mode == Mode.UniversalShop)
+                {
+                    // The universal shop only adds items (a seen one keeps its place) or empties: its members
+                    // stand in the order it received them, which is what the item's "sortingOrder" counts.
+                    rows.Add(new Row(entry.Key, item, 0));
+                    continue;
+                }
+                if (!Flag(item["visible"]))
+                    continue;
+                var row = new Row(entry.Key, item, Number(item["sortingOrder"]));
+                ordered &= rows.Count == 0 || rows[rows.Count - 1].order <= row.order;
                 rows.Add(row);
+            }
+            // Stable, as the order of equal positions must not change from frame to frame.
+            if (!ordered)
+                StableSort(rows);
+        }
+
+        private static void StableSort(List<Row> rows)
+        {
+            var keyed = new List<(Row row, int at)>(rows.Count);
+            for (int i = 0; i < rows.Count; i++)
+                keyed.Add((rows[i], i));
+            keyed.Sort(static (a, b) => a.row.order != b.row.order ? a.row.order.CompareTo(b.row.order) : a.at.CompareTo(b.at));
+            for (int i = 0; i < rows.Count; i++)
+                rows[i] = keyed[i].row;
         }
 
         /// <summary>What a shop item costs and whether it can be bought: "20 Petals", "100 coins", "Free", "Owned".</summary>
