@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
+using System.Threading;
 
 namespace KilnEngine.VisualScripting
 {
@@ -25,10 +26,36 @@ namespace KilnEngine.VisualScripting
             // array changes, so a trigger neither tests each handler's type nor walks the array.
             public TypedCall? typed;
 
-            public HandlerList(EventHook hook, Delegate first)
+            // The context whose bus holds the list: a hook's cache is trusted only for callers of that context.
+            public readonly EngineContext owner;
+            // The one hook cache that may hand this list out (see HookCache).
+            public HookCache? cachedIn;
+
+            public HandlerList(EventHook hook, Delegate first, EngineContext owner)
             {
                 this.hook = hook;
+                this.owner = owner;
                 handlers = new Delegate[] { first };
+            }
+        }
+
+        /// <summary>
+        /// The handler list a global hook reached last. A list sits in at most one cache (its <c>cachedIn</c>), so
+        /// dropping the list or ending its context can take it out again, and a hook kept in a static field keeps
+        /// nothing of a client that has gone; another instance of an equal hook moves it to its own cache.
+        /// </summary>
+        internal sealed class HookCache
+        {
+            public HandlerList? list;
+
+            public static void Forget(HandlerList list)
+            {
+                HookCache? cache = list.cachedIn;
+                if (cache == null)
+                    return;
+                list.cachedIn = null;
+                // Only this list: the cache may hold another client's list of the same hook by now.
+                Interlocked.CompareExchange(ref cache.list, null, list);
             }
         }
 
@@ -47,9 +74,15 @@ namespace KilnEngine.VisualScripting
             public TypedCall(Delegate[] source) : base(source) => call = Combine<T>(source);
         }
 
-        internal sealed class Registry
+        internal sealed class Registry : IDisposable
         {
             private const int RECENT_MASK = 31;
+
+            public readonly EngineContext context;
+            // Set when the context ends; its lists are no longer put in hook caches from then on.
+            private bool _ended;
+
+            public Registry(EngineContext context) => this.context = context;
 
             public readonly Dictionary<EventHook, HandlerList> lists = new Dictionary<EventHook, HandlerList>();
             // The lists of recently triggered hooks by their hash, so a hook triggered again is found without the
@@ -79,6 +112,7 @@ namespace KilnEngine.VisualScripting
             /// among them) is kept.</summary>
             public void Drop(HandlerList list)
             {
+                HookCache.Forget(list);
                 lists.Remove(list.hook);
                 list.dropped = true;
                 list.handlers = Array.Empty<Delegate>();
@@ -87,9 +121,34 @@ namespace KilnEngine.VisualScripting
                 if (ReferenceEquals(_recent[slot], list))
                     _recent[slot] = null;
             }
+
+            /// <summary>Has the hook's cache hand out the list to this context's later triggers.</summary>
+            public void Remember(HookCache cache, HandlerList list)
+            {
+                if (_ended || ReferenceEquals(cache.list, list))
+                    return;
+                HookCache? old = list.cachedIn;
+                if (!ReferenceEquals(old, cache))
+                {
+                    if (old != null)
+                        Interlocked.CompareExchange(ref old.list, null, list);
+                    list.cachedIn = cache;
+                }
+                cache.list = list;
+            }
+
+            /// <summary>The context has ended: its lists leave the hook caches, which are process-wide, so nothing
+            /// of the client is kept through them. The lists themselves stay, as code that tears down later may
+            /// still trigger and leave.</summary>
+            public void Dispose()
+            {
+                _ended = true;
+                foreach (HandlerList list in lists.Values)
+                    HookCache.Forget(list);
+            }
         }
 
-        private static readonly ContextSlot<Registry> s_registry = new ContextSlot<Registry>(() => new Registry());
+        private static readonly ContextSlot<Registry> s_registry = new ContextSlot<Registry>(context => new Registry(context));
 
         internal static Registry current => s_registry.Value;
 
@@ -97,10 +156,11 @@ namespace KilnEngine.VisualScripting
         {
             if (handler == null)
                 throw new ArgumentNullException(nameof(handler));
-            Dictionary<EventHook, HandlerList> map = current.lists;
+            Registry registry = current;
+            Dictionary<EventHook, HandlerList> map = registry.lists;
             if (!map.TryGetValue(hook, out HandlerList? list))
             {
-                map[hook] = new HandlerList(hook, handler);
+                map[hook] = new HandlerList(hook, handler, registry.context);
                 return;
             }
             Delegate[] old = list.handlers;
@@ -140,9 +200,26 @@ namespace KilnEngine.VisualScripting
         /// </summary>
         public static void Trigger<T>(EventHook hook, T args)
         {
-            HandlerList? list = current.Find(hook);
+            // A hook triggered again in the same context: its cache holds the list, whose typed delegate is dropped
+            // whenever the handlers change (or the list is dropped), so finding it is all the checking needed.
+            HandlerList? cached = hook.cache?.list;
+            if (cached != null && ReferenceEquals(cached.owner, EngineContext.Current) && cached.typed is TypedCall<T> held)
+            {
+                held.call?.Invoke(args);
+                return;
+            }
+            TriggerLookedUp(hook, args);
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static void TriggerLookedUp<T>(in EventHook hook, T args)
+        {
+            Registry registry = current;
+            HandlerList? list = registry.Find(hook);
             if (list == null)
                 return;
+            if (hook.cache != null)
+                registry.Remember(hook.cache, list);
             Delegate[] handlers = list.handlers;
             if (list.typed is TypedCall<T> typed && ReferenceEquals(typed.source, handlers))
             {
