@@ -28,7 +28,7 @@ namespace KilnEngine.VisualScripting
 
             // The context whose bus holds the list: a hook's cache is trusted only for callers of that context.
             public readonly EngineContext owner;
-            // The one hook cache that may hand this list out (see HookCache).
+            // The one hook cache that may hand this list's delegate out (see HookCache).
             public HookCache? cachedIn;
 
             public HandlerList(EventHook hook, Delegate first, EngineContext owner)
@@ -40,13 +40,14 @@ namespace KilnEngine.VisualScripting
         }
 
         /// <summary>
-        /// The handler list a global hook reached last. A list sits in at most one cache (its <c>cachedIn</c>), so
-        /// dropping the list or ending its context can take it out again, and a hook kept in a static field keeps
-        /// nothing of a client that has gone; another instance of an equal hook moves it to its own cache.
+        /// The typed delegate of the handler list a global hook reached last. A list sits in at most one cache (its
+        /// <c>cachedIn</c>), which forgets it whenever the list's handlers change, the list is dropped or its context
+        /// ends: so what a cache holds is always current, and a hook kept in a static field keeps nothing of a
+        /// handler that left or a client that has gone. Another instance of an equal hook moves it to its own cache.
         /// </summary>
         internal sealed class HookCache
         {
-            public HandlerList? list;
+            public TypedCall? typed;
 
             public static void Forget(HandlerList list)
             {
@@ -54,8 +55,10 @@ namespace KilnEngine.VisualScripting
                 if (cache == null)
                     return;
                 list.cachedIn = null;
-                // Only this list: the cache may hold another client's list of the same hook by now.
-                Interlocked.CompareExchange(ref cache.list, null, list);
+                // Only this list's: the cache may hold another client's list of the same hook by now.
+                TypedCall? held = cache.typed;
+                if (held != null && ReferenceEquals(held.list, list))
+                    Interlocked.CompareExchange(ref cache.typed, null, held);
             }
         }
 
@@ -63,15 +66,23 @@ namespace KilnEngine.VisualScripting
         internal abstract class TypedCall
         {
             public readonly Delegate[] source;
+            public readonly HandlerList list;
+            // The list's, here too, so a trigger through a hook's cache reads one object less.
+            public readonly EngineContext owner;
 
-            protected TypedCall(Delegate[] source) => this.source = source;
+            protected TypedCall(HandlerList list, Delegate[] source)
+            {
+                this.list = list;
+                this.source = source;
+                owner = list.owner;
+            }
         }
 
         internal sealed class TypedCall<T> : TypedCall
         {
             public readonly Action<T>? call;
 
-            public TypedCall(Delegate[] source) : base(source) => call = Combine<T>(source);
+            public TypedCall(HandlerList list, Delegate[] source) : base(list, source) => call = Combine<T>(source);
         }
 
         internal sealed class Registry : IDisposable
@@ -122,19 +133,18 @@ namespace KilnEngine.VisualScripting
                     _recent[slot] = null;
             }
 
-            /// <summary>Has the hook's cache hand out the list to this context's later triggers.</summary>
-            public void Remember(HookCache cache, HandlerList list)
+            /// <summary>Has the hook's cache hand out the list's delegate to this context's later triggers.</summary>
+            public void Remember(HookCache cache, TypedCall typed)
             {
-                if (_ended || ReferenceEquals(cache.list, list))
+                if (_ended || ReferenceEquals(cache.typed, typed))
                     return;
-                HookCache? old = list.cachedIn;
-                if (!ReferenceEquals(old, cache))
+                HandlerList list = typed.list;
+                if (!ReferenceEquals(list.cachedIn, cache))
                 {
-                    if (old != null)
-                        Interlocked.CompareExchange(ref old.list, null, list);
+                    HookCache.Forget(list);
                     list.cachedIn = cache;
                 }
-                cache.list = list;
+                cache.typed = typed;
             }
 
             /// <summary>The context has ended: its lists leave the hook caches, which are process-wide, so nothing
@@ -169,6 +179,7 @@ namespace KilnEngine.VisualScripting
             grown[old.Length] = handler;
             list.handlers = grown;
             list.typed = null;
+            HookCache.Forget(list);
         }
 
         /// <summary>Removes one registration of the handler (the first); a handler not registered changes nothing.</summary>
@@ -192,20 +203,20 @@ namespace KilnEngine.VisualScripting
             list.handlers = shrunk;
             // Made again at the next trigger; until then the one that left is not kept through it.
             list.typed = null;
+            HookCache.Forget(list);
         }
 
         /// <summary>
         /// Calls every handler of the hook registered for the payload's type (or a type it converts to by reference,
         /// such as object); handlers that register or leave during the call do not change this trigger.
         /// </summary>
-        public static void Trigger<T>(EventHook hook, T args)
+        public static void Trigger<T>(in EventHook hook, T args)
         {
-            // A hook triggered again in the same context: its cache holds the list, whose typed delegate is dropped
-            // whenever the handlers change (or the list is dropped), so finding it is all the checking needed.
-            HandlerList? cached = hook.cache?.list;
-            if (cached != null && ReferenceEquals(cached.owner, EngineContext.Current) && cached.typed is TypedCall<T> held)
+            // A hook triggered again in the same context with the same payload type: its cache holds the handlers'
+            // delegate, forgotten whenever they change, so the owner is all there is to check.
+            if (hook.cache?.typed is TypedCall<T> cached && ReferenceEquals(cached.owner, EngineContext.Current))
             {
-                held.call?.Invoke(args);
+                cached.call?.Invoke(args);
                 return;
             }
             TriggerLookedUp(hook, args);
@@ -218,22 +229,22 @@ namespace KilnEngine.VisualScripting
             HandlerList? list = registry.Find(hook);
             if (list == null)
                 return;
-            if (hook.cache != null)
-                registry.Remember(hook.cache, list);
             Delegate[] handlers = list.handlers;
             if (list.typed is TypedCall<T> typed && ReferenceEquals(typed.source, handlers))
             {
+                if (hook.cache != null)
+                    registry.Remember(hook.cache, typed);
                 typed.call?.Invoke(args);
                 return;
             }
-            TriggerUncached(list, handlers, args);
+            TriggerUncached(registry, hook.cache, list, handlers, args);
         }
 
         // The handlers changed since the last trigger, or the hook was last triggered with another payload type.
         // A hook the same handlers hear with two payload types keeps the first one's delegate rather than making one
         // per trigger; the other walks the array.
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static void TriggerUncached<T>(HandlerList list, Delegate[] handlers, T args)
+        private static void TriggerUncached<T>(Registry registry, HookCache? cache, HandlerList list, Delegate[] handlers, T args)
         {
             TypedCall? held = list.typed;
             if (held != null && held is not TypedCall<T> && ReferenceEquals(held.source, handlers))
@@ -241,8 +252,10 @@ namespace KilnEngine.VisualScripting
                 Call(handlers, args);
                 return;
             }
-            var typed = new TypedCall<T>(handlers);
+            var typed = new TypedCall<T>(list, handlers);
             list.typed = typed;
+            if (cache != null)
+                registry.Remember(cache, typed);
             typed.call?.Invoke(args);
         }
 
