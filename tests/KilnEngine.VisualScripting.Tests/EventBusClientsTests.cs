@@ -12,6 +12,7 @@ namespace KilnEngine.VisualScripting.Tests
     public sealed class EventBusClientsTests
     {
         private static readonly EventHook s_ping = new EventHook("Clients ping");
+        private static readonly HookChannel<int> s_unitTrigger = new HookChannel<int>("Clients ping");
 
         [Fact]
         public void Clients_triggering_one_hook_in_turn_each_reach_only_their_own_handlers()
@@ -49,7 +50,7 @@ namespace KilnEngine.VisualScripting.Tests
         }
 
         [Fact]
-        public void A_client_gone_after_triggering_a_static_hook_inside_and_outside_a_frame_is_collectable()
+        public void A_client_gone_after_triggering_a_static_hook_and_a_static_trigger_inside_and_outside_a_frame_is_collectable()
         {
             WeakReference gone = RunAndDisposeClient();
             for (int i = 0; gone.IsAlive && i < 20; i++)
@@ -89,7 +90,12 @@ namespace KilnEngine.VisualScripting.Tests
                 var loop = new EngineLoop(name: "gone");
                 EventBus.Register<int>(s_ping, _ => { });
                 EventBus.Trigger(s_ping, 1);
-                loop.context.Run(() => EventBus.Trigger(s_ping, 2));
+                s_unitTrigger.Trigger(1);
+                loop.context.Run(() =>
+                {
+                    EventBus.Trigger(s_ping, 2);
+                    s_unitTrigger.Trigger(2);
+                });
                 var weak = new WeakReference(loop.context);
                 loop.Dispose();
                 return weak;
