@@ -1,6 +1,3 @@
-using System;
-using System.Threading;
-
 namespace KilnEngine.VisualScripting
 {
     /// <summary>
@@ -11,56 +8,17 @@ namespace KilnEngine.VisualScripting
     /// </summary>
     public sealed class HookChannel<T>
     {
-        private readonly ContextSlot<Entry> _channels;
-        // The channel of the context that triggered last, so the next trigger from it skips the context's slot
-        // lookup. Taken out when that context ends, so a static trigger keeps nothing of a client that has gone.
-        private Entry? _last;
+        private readonly ContextSlot<EventChannel<T>> _channels;
 
         public HookChannel(string hookName)
         {
             var hook = new EventHook(hookName);
             this.hook = hook;
-            _channels = new ContextSlot<Entry>(context => new Entry(this, context, EventBus.Channel<T>(context, hook)));
+            _channels = new ContextSlot<EventChannel<T>>(context => EventBus.Channel<T>(context, hook));
         }
 
         public EventHook hook { get; }
 
-        public void Trigger(T args)
-        {
-            Entry? last = _last;
-            if (last == null || !ReferenceEquals(last.context, EngineContext.Current))
-                last = Remember();
-            last.channel.Trigger(args);
-        }
-
-        private Entry Remember()
-        {
-            Entry entry = _channels.Value;
-            if (entry.context.isEnded)
-                return entry;
-            _last = entry;
-            // The context may have ended while this was stored: look again after a full fence.
-            Interlocked.MemoryBarrier();
-            if (entry.context.isEnded)
-                Interlocked.CompareExchange(ref _last, null, entry);
-            return entry;
-        }
-
-        private sealed class Entry : IDisposable
-        {
-            private readonly HookChannel<T> _owner;
-            public readonly EngineContext context;
-            public readonly EventChannel<T> channel;
-
-            public Entry(HookChannel<T> owner, EngineContext context, EventChannel<T> channel)
-            {
-                _owner = owner;
-                this.context = context;
-                this.channel = channel;
-            }
-
-            // Called as the context ends.
-            public void Dispose() => Interlocked.CompareExchange(ref _owner._last, null, this);
-        }
+        public void Trigger(T args) => _channels.Value.Trigger(args);
     }
 }
