@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
+using System.Threading;
 
 namespace KilnEngine.VisualScripting
 {
@@ -25,10 +26,39 @@ namespace KilnEngine.VisualScripting
             // array changes, so a trigger neither tests each handler's type nor walks the array.
             public TypedCall? typed;
 
-            public HandlerList(EventHook hook, Delegate first)
+            // The context whose bus holds the list: a hook's cache is trusted only for callers of that context.
+            public readonly EngineContext owner;
+            // The one hook cache that may hand this list's delegate out (see HookCache).
+            public HookCache? cachedIn;
+
+            public HandlerList(EventHook hook, Delegate first, EngineContext owner)
             {
                 this.hook = hook;
+                this.owner = owner;
                 handlers = new Delegate[] { first };
+            }
+        }
+
+        /// <summary>
+        /// The typed delegate of the handler list a global hook reached last. A list sits in at most one cache (its
+        /// <c>cachedIn</c>), which forgets it whenever the list's handlers change, the list is dropped or its context
+        /// ends: so what a cache holds is always current, and a hook kept in a static field keeps nothing of a
+        /// handler that left or a client that has gone. Another instance of an equal hook moves it to its own cache.
+        /// </summary>
+        internal sealed class HookCache
+        {
+            public TypedCall? typed;
+
+            public static void Forget(HandlerList list)
+            {
+                HookCache? cache = list.cachedIn;
+                if (cache == null)
+                    return;
+                list.cachedIn = null;
+                // Only this list's: the cache may hold another client's list of the same hook by now.
+                TypedCall? held = cache.typed;
+                if (held != null && ReferenceEquals(held.list, list))
+                    Interlocked.CompareExchange(ref cache.typed, null, held);
             }
         }
 
@@ -36,20 +66,34 @@ namespace KilnEngine.VisualScripting
         internal abstract class TypedCall
         {
             public readonly Delegate[] source;
+            public readonly HandlerList list;
+            // The list's, here too, so a trigger through a hook's cache reads one object less.
+            public readonly EngineContext owner;
 
-            protected TypedCall(Delegate[] source) => this.source = source;
+            protected TypedCall(HandlerList list, Delegate[] source)
+            {
+                this.list = list;
+                this.source = source;
+                owner = list.owner;
+            }
         }
 
         internal sealed class TypedCall<T> : TypedCall
         {
             public readonly Action<T>? call;
 
-            public TypedCall(Delegate[] source) : base(source) => call = Combine<T>(source);
+            public TypedCall(HandlerList list, Delegate[] source) : base(list, source) => call = Combine<T>(source);
         }
 
-        internal sealed class Registry
+        internal sealed class Registry : IDisposable
         {
             private const int RECENT_MASK = 31;
+
+            public readonly EngineContext context;
+            // Set when the context ends; its lists are no longer put in hook caches from then on.
+            private bool _ended;
+
+            public Registry(EngineContext context) => this.context = context;
 
             public readonly Dictionary<EventHook, HandlerList> lists = new Dictionary<EventHook, HandlerList>();
             // The lists of recently triggered hooks by their hash, so a hook triggered again is found without the
@@ -79,6 +123,7 @@ namespace KilnEngine.VisualScripting
             /// among them) is kept.</summary>
             public void Drop(HandlerList list)
             {
+                HookCache.Forget(list);
                 lists.Remove(list.hook);
                 list.dropped = true;
                 list.handlers = Array.Empty<Delegate>();
@@ -87,9 +132,33 @@ namespace KilnEngine.VisualScripting
                 if (ReferenceEquals(_recent[slot], list))
                     _recent[slot] = null;
             }
+
+            /// <summary>Has the hook's cache hand out the list's delegate to this context's later triggers.</summary>
+            public void Remember(HookCache cache, TypedCall typed)
+            {
+                if (_ended || ReferenceEquals(cache.typed, typed))
+                    return;
+                HandlerList list = typed.list;
+                if (!ReferenceEquals(list.cachedIn, cache))
+                {
+                    HookCache.Forget(list);
+                    list.cachedIn = cache;
+                }
+                cache.typed = typed;
+            }
+
+            /// <summary>The context has ended: its lists leave the hook caches, which are process-wide, so nothing
+            /// of the client is kept through them. The lists themselves stay, as code that tears down later may
+            /// still trigger and leave.</summary>
+            public void Dispose()
+            {
+                _ended = true;
+                foreach (HandlerList list in lists.Values)
+                    HookCache.Forget(list);
+            }
         }
 
-        private static readonly ContextSlot<Registry> s_registry = new ContextSlot<Registry>(() => new Registry());
+        private static readonly ContextSlot<Registry> s_registry = new ContextSlot<Registry>(context => new Registry(context));
 
         internal static Registry current => s_registry.Value;
 
@@ -97,10 +166,11 @@ namespace KilnEngine.VisualScripting
         {
             if (handler == null)
                 throw new ArgumentNullException(nameof(handler));
-            Dictionary<EventHook, HandlerList> map = current.lists;
+            Registry registry = current;
+            Dictionary<EventHook, HandlerList> map = registry.lists;
             if (!map.TryGetValue(hook, out HandlerList? list))
             {
-                map[hook] = new HandlerList(hook, handler);
+                map[hook] = new HandlerList(hook, handler, registry.context);
                 return;
             }
             Delegate[] old = list.handlers;
@@ -109,6 +179,7 @@ namespace KilnEngine.VisualScripting
             grown[old.Length] = handler;
             list.handlers = grown;
             list.typed = null;
+            HookCache.Forget(list);
         }
 
         /// <summary>Removes one registration of the handler (the first); a handler not registered changes nothing.</summary>
@@ -132,31 +203,48 @@ namespace KilnEngine.VisualScripting
             list.handlers = shrunk;
             // Made again at the next trigger; until then the one that left is not kept through it.
             list.typed = null;
+            HookCache.Forget(list);
         }
 
         /// <summary>
         /// Calls every handler of the hook registered for the payload's type (or a type it converts to by reference,
         /// such as object); handlers that register or leave during the call do not change this trigger.
         /// </summary>
-        public static void Trigger<T>(EventHook hook, T args)
+        public static void Trigger<T>(in EventHook hook, T args)
         {
-            HandlerList? list = current.Find(hook);
+            // A hook triggered again in the same context with the same payload type: its cache holds the handlers'
+            // delegate, forgotten whenever they change, so the owner is all there is to check.
+            if (hook.cache?.typed is TypedCall<T> cached && ReferenceEquals(cached.owner, EngineContext.Current))
+            {
+                cached.call?.Invoke(args);
+                return;
+            }
+            TriggerLookedUp(hook, args);
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static void TriggerLookedUp<T>(in EventHook hook, T args)
+        {
+            Registry registry = current;
+            HandlerList? list = registry.Find(hook);
             if (list == null)
                 return;
             Delegate[] handlers = list.handlers;
             if (list.typed is TypedCall<T> typed && ReferenceEquals(typed.source, handlers))
             {
+                if (hook.cache != null)
+                    registry.Remember(hook.cache, typed);
                 typed.call?.Invoke(args);
                 return;
             }
-            TriggerUncached(list, handlers, args);
+            TriggerUncached(registry, hook.cache, list, handlers, args);
         }
 
         // The handlers changed since the last trigger, or the hook was last triggered with another payload type.
         // A hook the same handlers hear with two payload types keeps the first one's delegate rather than making one
         // per trigger; the other walks the array.
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static void TriggerUncached<T>(HandlerList list, Delegate[] handlers, T args)
+        private static void TriggerUncached<T>(Registry registry, HookCache? cache, HandlerList list, Delegate[] handlers, T args)
         {
             TypedCall? held = list.typed;
             if (held != null && held is not TypedCall<T> && ReferenceEquals(held.source, handlers))
@@ -164,8 +252,10 @@ namespace KilnEngine.VisualScripting
                 Call(handlers, args);
                 return;
             }
-            var typed = new TypedCall<T>(handlers);
+            var typed = new TypedCall<T>(list, handlers);
             list.typed = typed;
+            if (cache != null)
+                registry.Remember(cache, typed);
             typed.call?.Invoke(args);
         }
 

@@ -12,12 +12,16 @@ namespace KilnEngine.VisualScripting
         public readonly object? target;
         // Computed once: a hook kept in a field is looked up on every trigger without hashing its name again.
         private readonly int _hash;
+        // Where a global hook kept in a field remembers the handler list it reached last, so triggering it again
+        // skips the lookup. Bound hooks are mostly made for one trigger and go without.
+        internal readonly EventBus.HookCache? cache;
 
         public EventHook(string name, object? target = null)
         {
             this.name = name ?? throw new ArgumentNullException(nameof(name));
             this.target = target;
             _hash = HashCode.Combine(StringComparer.Ordinal.GetHashCode(name), target == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(target));
+            cache = target == null ? new EventBus.HookCache() : null;
         }
 
         public static implicit operator EventHook(string name) => new EventHook(name);
