@@ -38,6 +38,8 @@ namespace TessarySys.Client
         private int _dirtyRow0 = int.MaxValue;
         private int _dirtyRow1 = -1;
         private int _updateCount;
+        // Keeps the reads of PrefetchRows.
+        private uint _prefetched;
         private GameObject? _surface;
         private Material? _surfaceMaterial;
         private bool _useComputeShaders;
@@ -243,15 +245,33 @@ namespace TessarySys.Client
                 var segment = new SegmentInk(sa, sabx, saby, sinv, behindSkipped, reach2, inner2, half, invSoft, ca, full, ir, ig, ib);
                 var lanes = new SegmentLanes(segment);
                 Span<uint> texels = MemoryMarshal.Cast<Color32, uint>(pixels);
+                PrefetchRows(texels, x0, x1, y0, y1);
+                // A short segment's capsule lies within its box widened by the reach, which gives each row a stretch
+                // with one square root and no more than the segment's length too wide; a long one's rows are found
+                // exactly, as its box would be loose. Either way the pixels' distances decide.
+                bool boxRows = axis.len <= reach;
+                float boxX0 = Math.Min(sa.x, sb.x), boxX1 = Math.Max(sa.x, sb.x), boxY0 = Math.Min(sa.y, sb.y), boxY1 = Math.Max(sa.y, sb.y);
+                float inverseSabx = crossingRows ? 1f / sabx : 0f;
                 for (int y = y0; y <= y1; y++)
                 {
                     float py = y + 0.5f;
-                    if (!CapsuleRow(sa, sb, axis, reach, py, out float lo, out float hi))
+                    float lo, hi;
+                    if (boxRows)
+                    {
+                        float dy = py < boxY0 ? boxY0 - py : py > boxY1 ? py - boxY1 : 0f;
+                        float across2 = reach2 - dy * dy;
+                        if (across2 <= 0f)
+                            continue;
+                        float across = MathF.Sqrt(across2);
+                        lo = boxX0 - across;
+                        hi = boxX1 + across;
+                    }
+                    else if (!CapsuleRow(sa, sb, axis, reach, py, out lo, out hi))
                         continue;
                     int row = y * _textureWidth;
                     int rx0 = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f) - 1), rx1 = Math.Min(x1, (int)MathF.Floor(hi - 0.5f) + 1);
                     float oy = (py - sa.y) * saby;
-                    float edge = behindSkipped && crossingRows ? Math.Clamp(sa.x - oy / sabx - 0.5f, -1e7f, 1e7f) : 0f;
+                    float edge = behindSkipped && crossingRows ? Math.Clamp(sa.x - oy * inverseSabx - 0.5f, -1e7f, 1e7f) : 0f;
                     if (clipRows)
                     {
                         if (sabx > 0f)
@@ -422,7 +442,7 @@ namespace TessarySys.Client
         private readonly struct SegmentLanes
         {
             public readonly Vector256<float> ax, abx, aby, inverseLength2, half, inverseSoft, alpha, inner2, reach2;
-            public readonly Vector256<int> full, ir, ig, ib;
+            public readonly Vector256<int> full, ir, ig, ib, inked;
 
             public SegmentLanes(in SegmentInk s)
             {
@@ -439,6 +459,7 @@ namespace TessarySys.Client
                 ir = Vector256.Create(s.ir);
                 ig = Vector256.Create(s.ig);
                 ib = Vector256.Create(s.ib);
+                inked = Vector256.Create(s.ir | s.ig << 8 | s.ib << 16 | 255 << 24);
             }
         }
 
@@ -463,6 +484,11 @@ namespace TessarySys.Client
                 ref uint first = ref MemoryMarshal.GetReference(texels);
                 for (; x <= xb && x <= lastWhole; x += Vector256<uint>.Count)
                 {
+                    // Pixels already the ink stay so at any weight: where a stroke goes on over itself most are.
+                    ref uint at = ref Unsafe.Add(ref first, row + x);
+                    Vector256<int> p = Vector256.LoadUnsafe(ref at).AsInt32();
+                    if (p == v.inked)
+                        continue;
                     Vector256<float> apx = Vector256.Create((float)x) + Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f) + halfPixel - v.ax;
                     Vector256<float> along = apx * v.abx + apyAby;
                     Vector256<float> t = Vector256.MinNative(Vector256.MaxNative(along * v.inverseLength2, zero), one);
@@ -478,8 +504,6 @@ namespace TessarySys.Client
                     k = Vector256.AndNot(k, none);
                     if (k == Vector256<int>.Zero)
                         continue;
-                    ref uint at = ref Unsafe.Add(ref first, row + x);
-                    Vector256<int> p = Vector256.LoadUnsafe(ref at).AsInt32();
                     Vector256<int> r = p & channel, g = (p >>> 8) & channel, b = (p >>> 16) & channel, a = p >>> 24;
                     r += ((v.ir - r) * k) >> 8;
                     g += ((v.ig - g) * k) >> 8;
@@ -494,6 +518,21 @@ namespace TessarySys.Client
                 if (k > 0)
                     Blend(ref Unsafe.As<uint, Color32>(ref texels[row + x]), s.ir, s.ig, s.ib, k);
             }
+        }
+
+        // Reads a texel of each line of the rows a segment touches before it is measured, so that lines not in the
+        // cache arrive together rather than one by one as each row waits for its own: a board's rows lie a page apart.
+        private void PrefetchRows(Span<uint> texels, int x0, int x1, int y0, int y1)
+        {
+            uint seen = 0;
+            for (int y = y0; y <= y1; y++)
+            {
+                int row = y * _textureWidth;
+                for (int x = x0; x <= x1; x += 16)
+                    seen |= texels[row + x];
+                seen |= texels[row + x1];
+            }
+            _prefetched = seen;
         }
 
         private void MarkRowsDrawn(int y0, int y1)
