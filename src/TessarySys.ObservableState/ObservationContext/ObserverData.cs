@@ -77,9 +77,11 @@ namespace TessarySys.ObservableState
         private ObserverData[] _items = Array.Empty<ObserverData>();
         private bool _itemsStale;
 
-        public NodeObservers(StateObservationContext owner)
+        public NodeObservers(StateObservationContext owner, int capacity = 0)
         {
             this.owner = owner;
+            if (capacity > 0)
+                _buffer = new ObserverData[capacity];
         }
 
         public StateObservationContext owner { get; }
