@@ -53,7 +53,7 @@ namespace Tessary.Benchmarks.UIModules
     /// In the state, a new point went into a hash set of every node its two observers watch (the sync handler's and
     /// the board's), whose look-ups missed the cache: a record that watches whole subtrees now finds those nodes by
     /// walking down when it leaves, and a new node's observer set is made once at its parent's size and kept out of
-    /// the context's lookup (358 to 326 bytes a point). Before and after, run back to back (30 iterations, load 9 to
+    /// the context's lookup, and list positions' names below 4096 are made once (358 to 299 bytes a point). Before and after, run back to back (30 iterations, load 9 to
     /// 10): plain write 4.4 / 2.5 us (the plain write's own spread is wide), stroke point 8.8 / 6.3 us, not drawn 5.9
     /// / 3.0 us, raster alone 3.4 / 1.5 us. The stroke is still some 2.5 times the plain write: its state alone is
     /// about 1.2 times (a new node, its name, its observer set and two operations, against one value set in place),
