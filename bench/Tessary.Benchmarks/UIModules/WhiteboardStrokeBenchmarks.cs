@@ -44,6 +44,20 @@ namespace Tessary.Benchmarks.UIModules
     /// more; its state alone (a new list node and its observers) is already some 1.3 times the plain write, so the
     /// goal of 1.2x is not met. In a window the frame also sends the board to the GPU: only the rows the segment
     /// touched now (some 25 of 1024), not the whole 4 MiB texture; that upload has no part in this headless count.
+    /// Profiled since (perf with the runtime's symbol map): the segment went half on the rim's per-lane blend and the
+    /// IEEE forms of min, max and conversion the vector API compiles to, a third on each row's capsule edges, and
+    /// much of the rest waiting for the rows' cache lines, a page apart. Now each eight is blended in whole integer
+    /// lanes with the CPU's own min, max and conversion (the values are finite, so the weights are those of the
+    /// one-pixel form), a short segment's rows come from its box with one square root, the rows' lines are read ahead
+    /// together, and eights already the ink are left alone; every pixel as before (the drawing tests compare each).
+    /// In the state, a new point went into a hash set of every node its two observers watch (the sync handler's and
+    /// the board's), whose look-ups missed the cache: a record that watches whole subtrees now finds those nodes by
+    /// walking down when it leaves, and a new node's observer set is made once at its parent's size and kept out of
+    /// the context's lookup, and list positions' names below 4096 are made once (358 to 299 bytes a point). Before and after, run back to back (30 iterations, load 9 to
+    /// 10): plain write 4.4 / 2.5 us (the plain write's own spread is wide), stroke point 8.8 / 6.3 us, not drawn 5.9
+    /// / 3.0 us, raster alone 3.4 / 1.5 us. The stroke is still some 2.5 times the plain write: its state alone is
+    /// about 1.2 times (a new node, its name, its observer set and two operations, against one value set in place),
+    /// and the segment's some 22 rows of 2 to 3 eights each cost about 1.4 us, in the frame as alone.
     /// </summary>
     [MemoryDiagnoser]
     [InvocationCount(POINTS)]

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 
 namespace TessarySys.ObservableState
 {
@@ -54,7 +53,7 @@ namespace TessarySys.ObservableState
             stateChangedSelf = true;
             try
             {
-                child.InternalInitialize(this, index.ToString(CultureInfo.InvariantCulture), serialize);
+                child.InternalInitialize(this, ListPositionNames.Of(index), serialize);
             }
             catch
             {
@@ -71,6 +70,7 @@ namespace TessarySys.ObservableState
         }
 
         public T Add() => Insert(_items.Count);
+
 
         /// <summary>Inserts <paramref name="count"/> children at ascending positions from <paramref name="index"/>.</summary>
         public void InsertMany(int index, int count)

@@ -38,7 +38,8 @@ namespace TessarySys.ObservableState
         /// <summary>The nodes named at registration.</summary>
         public readonly NodeSet observedState;
 
-        /// <summary>Nodes watched through the scope, a key, or a later addition.</summary>
+        /// <summary>Nodes watched through the scope, a key, or a later addition; not the tree nodes of a record that
+        /// watches whole subtrees without a key, which are found by walking down from <see cref="observedState"/>.</summary>
         public readonly NodeSet inheritedObservedState = new NodeSet();
 
         /// <summary>This cycle's operations for the observer. Filled with AddReusingSlot and emptied with
@@ -77,9 +78,11 @@ namespace TessarySys.ObservableState
         private ObserverData[] _items = Array.Empty<ObserverData>();
         private bool _itemsStale;
 
-        public NodeObservers(StateObservationContext owner)
+        public NodeObservers(StateObservationContext owner, int capacity = 0)
         {
             this.owner = owner;
+            if (capacity > 0)
+                _buffer = new ObserverData[capacity];
         }
 
         public StateObservationContext owner { get; }

@@ -185,6 +185,9 @@ namespace TessarySys.ObservableState
             NodeObservers? observers = ObserversOf(parentState, parentState as StateObjectBase);
             if (observers == null)
                 return;
+            // The child mostly inherits all of them: its set is made for that many at once.
+            if (ObserversOf(child) == null)
+                AddObserverSet(child, observers.Count);
             // Placing observers on the child adds lookup entries for other nodes, never to this set.
             foreach (ObserverData record in observers.items)
             {
@@ -240,14 +243,19 @@ namespace TessarySys.ObservableState
             return _objectObserverLookup.TryGetValue(node, out NodeObservers? found) ? found : null;
         }
 
-        private NodeObservers AddObserverSet(IStateObject node)
+        /// <param name="capacity">How many observers the set will soon hold, so it grows once.</param>
+        private NodeObservers AddObserverSet(IStateObject node, int capacity = 0)
         {
-            var observers = new NodeObservers(this);
-            _objectObserverLookup.Add(node, observers);
+            var observers = new NodeObservers(this, capacity);
+            // A tree node holding its set needs no entry in the lookup, which every look-up passes by for it: a
+            // new point of a stroke would otherwise add to a dictionary of every watched node.
             if (node is StateObjectBase treeNode && treeNode.contextObservers == null)
                 treeNode.contextObservers = observers;
             else
+            {
+                _objectObserverLookup.Add(node, observers);
                 _hasUnmirroredObservers = true;
+            }
             return observers;
         }
 

@@ -104,7 +104,10 @@ namespace TessarySys.ObservableState
         private void AddObserverToScope(IStateObject node, ObserverData record, ObservationScope scope, bool inherited)
         {
             if (inherited)
-                record.inheritedObservedState.Add(node);
+            {
+                if (!FoundByWalking(record, node))
+                    record.inheritedObservedState.Add(node);
+            }
             else
                 record.observedState.Add(node);
             NodeObservers observers = ObserversOf(node) ?? AddObserverSet(node);
@@ -136,12 +139,41 @@ namespace TessarySys.ObservableState
             if (observer == null || !_observerDataLookup.Remove(observer, out ObserverData? record))
                 return;
             foreach (IStateObject node in record.observedState)
+            {
                 RemoveFromLookup(node, record);
+                if (WalksItsNodes(record))
+                    RemoveFromDescendants(node, record);
+            }
             foreach (IStateObject node in record.inheritedObservedState)
                 RemoveFromLookup(node, record);
             record.Dispose();
             // The pending list's kept slots may still hold the record; a pending one goes at the cycle's end.
             _pendingObservers.ReleaseKeptSlots();
+        }
+
+        // A record that watches whole subtrees (and no key) reaches every tree node it inherited by walking down from
+        // the nodes it named, so it does not list them: a stroke's every new point would otherwise go into a hash
+        // set of all the nodes the record watches, whose look-ups miss the cache.
+        private static bool WalksItsNodes(ObserverData record) => record.scope == ObservationScope.All && !record.isKeyObserver;
+
+        private static bool FoundByWalking(ObserverData record, IStateObject node) => node is StateObjectBase && WalksItsNodes(record);
+
+        private void RemoveFromDescendants(IStateObject node, ObserverData record)
+        {
+            if (node is StateObjectBase tree && tree.childArray is IStateObject[] children)
+            {
+                foreach (IStateObject child in children)
+                {
+                    RemoveFromLookup(child, record);
+                    RemoveFromDescendants(child, record);
+                }
+                return;
+            }
+            foreach (IStateObject child in node.childStateObjects)
+            {
+                RemoveFromLookup(child, record);
+                RemoveFromDescendants(child, record);
+            }
         }
 
         private void RemoveFromLookup(IStateObject node, ObserverData record)

@@ -18,8 +18,9 @@ namespace TessarySys.ObservableState
         internal const string SOURCE_FILE = "TessarySys/ObservableState/ObservationContext/StateObservationContext";
 
         private readonly List<IStateOperation> _observedOperations = new List<IStateOperation>();
-        // Every watched node's observers. A tree node also holds its set (contextObservers), which is what a
-        // recorded change reads; this lookup serves nodes whose field another context holds, and other node types.
+        // The observers of watched nodes that do not hold their own set: a tree node holds it (contextObservers),
+        // which is what a recorded change reads; this lookup serves nodes whose field another context holds, and
+        // other node types.
         private readonly Dictionary<IStateObject, NodeObservers> _objectObserverLookup = new Dictionary<IStateObject, NodeObservers>(ReferenceEqualityComparer.Instance);
         // Whether some set of this context is only in the lookup, not on its node.
         private bool _hasUnmirroredObservers;

@@ -111,6 +111,30 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
             return new WeakReference(leaves);
         }
 
+        [Fact]
+        public void AWholeTreeObserverThatLeftIsGoneFromEveryNodeItWatchedAddedSinceOrNot()
+        {
+            TestRoot root = Trees.Make();
+            root.context.allowChanges = true;
+            WeakReference gone = WatchTheTreeWhileAnEntryComesThenLeave(root);
+            Collect();
+            Assert.False(gone.IsAlive);
+            foreach (StateObjectBase node in new StateObjectBase[] { root, root.settings.volume, root.players, root.players["ann"], root.players["ann"].name })
+                Assert.True(node.contextObservers == null || node.contextObservers.Count == 0, node.stateNameFull + " still holds an observer");
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static WeakReference WatchTheTreeWhileAnEntryComesThenLeave(TestRoot root)
+        {
+            var leaves = new Watcher("leaves");
+            root.context.RegisterObserver(leaves.On, ObservationScope.All, root);
+            root.players.Add("ann");
+            root.players["ann"].name.value = "Ann";
+            root.context.NotifyObserversAndReset(false, false);
+            root.context.DeregisterObserver(leaves.On);
+            return new WeakReference(leaves);
+        }
+
         [MethodImpl(MethodImplOptions.NoInlining)]
         private static WeakReference AddChangeThenRemove(TestRoot root)
         {

@@ -1,4 +1,6 @@
 using System;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using KilnEngine;
 using TessarySys.Logging;
@@ -36,6 +38,8 @@ namespace TessarySys.Client
         private int _dirtyRow0 = int.MaxValue;
         private int _dirtyRow1 = -1;
         private int _updateCount;
+        // Keeps the reads of PrefetchRows.
+        private uint _prefetched;
         private GameObject? _surface;
         private Material? _surfaceMaterial;
         private bool _useComputeShaders;
@@ -46,6 +50,9 @@ namespace TessarySys.Client
         private readonly float[] _innerHi = new float[POINT_APPLY_COUNT];
         // How far inside a stroke's inner edge the unmeasured fill stops, in pixels.
         private const float INNER_MARGIN = 0.01f;
+        // The least width of a segment's inner stretch (its length and twice its inner radius, in pixels) for which
+        // rows fill their inner stretches unmeasured: narrower, finding the stretch costs more than measuring it.
+        private const float FILL_SPAN = 48f;
 
         public ViewPanel? viewPanel => _panel;
 
@@ -234,15 +241,37 @@ namespace TessarySys.Client
                 bool behindSkipped = continuesStroke && sinv > 0f;
                 bool crossingRows = MathF.Abs(sabx) >= 1e-6f;
                 bool clipRows = behindSkipped && crossingRows && MathF.Abs(sabx) >= 0.01f * MathF.Abs(saby);
+                bool fillInner = inner > 0f && axis.len + 2f * inner >= FILL_SPAN;
+                var segment = new SegmentInk(sa, sabx, saby, sinv, behindSkipped, reach2, inner2, half, invSoft, ca, full, ir, ig, ib);
+                var lanes = new SegmentLanes(segment);
+                Span<uint> texels = MemoryMarshal.Cast<Color32, uint>(pixels);
+                PrefetchRows(texels, x0, x1, y0, y1);
+                // A short segment's capsule lies within its box widened by the reach, which gives each row a stretch
+                // with one square root and no more than the segment's length too wide; a long one's rows are found
+                // exactly, as its box would be loose. Either way the pixels' distances decide.
+                bool boxRows = axis.len <= reach;
+                float boxX0 = Math.Min(sa.x, sb.x), boxX1 = Math.Max(sa.x, sb.x), boxY0 = Math.Min(sa.y, sb.y), boxY1 = Math.Max(sa.y, sb.y);
+                float inverseSabx = crossingRows ? 1f / sabx : 0f;
                 for (int y = y0; y <= y1; y++)
                 {
                     float py = y + 0.5f;
-                    if (!CapsuleRow(sa, sb, axis, reach, py, out float lo, out float hi))
+                    float lo, hi;
+                    if (boxRows)
+                    {
+                        float dy = py < boxY0 ? boxY0 - py : py > boxY1 ? py - boxY1 : 0f;
+                        float across2 = reach2 - dy * dy;
+                        if (across2 <= 0f)
+                            continue;
+                        float across = MathF.Sqrt(across2);
+                        lo = boxX0 - across;
+                        hi = boxX1 + across;
+                    }
+                    else if (!CapsuleRow(sa, sb, axis, reach, py, out lo, out hi))
                         continue;
                     int row = y * _textureWidth;
                     int rx0 = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f) - 1), rx1 = Math.Min(x1, (int)MathF.Floor(hi - 0.5f) + 1);
                     float oy = (py - sa.y) * saby;
-                    float edge = behindSkipped && crossingRows ? Math.Clamp(sa.x - oy / sabx - 0.5f, -1e7f, 1e7f) : 0f;
+                    float edge = behindSkipped && crossingRows ? Math.Clamp(sa.x - oy * inverseSabx - 0.5f, -1e7f, 1e7f) : 0f;
                     if (clipRows)
                     {
                         if (sabx > 0f)
@@ -252,9 +281,10 @@ namespace TessarySys.Client
                         if (rx0 > rx1)
                             continue;
                     }
-                    // The inner stretch, a hair inside its exact edge, takes the ink unmeasured.
+                    // Only where a row's inner stretch is long does finding it beat measuring it: there it takes the
+                    // ink unmeasured, a hair inside its exact edge.
                     int fx0 = int.MaxValue, fx1 = int.MinValue;
-                    if (inner > 0f && CapsuleRow(sa, sb, axis, inner, py, out float il, out float ih) && ih - il > INNER_MARGIN * 2f)
+                    if (fillInner && CapsuleRow(sa, sb, axis, inner, py, out float il, out float ih) && ih - il > INNER_MARGIN * 2f)
                     {
                         fx0 = Math.Max(rx0, (int)MathF.Ceiling(il + INNER_MARGIN - 0.5f));
                         fx1 = Math.Min(rx1, (int)MathF.Floor(ih - INNER_MARGIN - 0.5f));
@@ -272,20 +302,19 @@ namespace TessarySys.Client
                                 fx1 = Math.Min(fx1, (int)MathF.Ceiling(edge) - 2);
                         }
                     }
-                    // The soft rim either side of the inner stretch is measured, eight pixels at a time.
-                    var rim = new Rim(sa, sabx, saby, sinv, py, continuesStroke && sinv > 0f, reach2, inner2, half, invSoft, ca, full);
+                    // The rest of the row is measured, eight pixels at a time.
                     if (fx0 <= fx1)
                     {
-                        RimRun(pixels, row, rx0, fx0 - 1, rim, ir, ig, ib);
+                        InkRun(texels, row, rx0, fx0 - 1, segment, lanes, py);
                         if (opaque)
                             pixels.Slice(row + fx0, fx1 - fx0 + 1).Fill(ink);
                         else
                             for (int f = fx0; f <= fx1; f++)
                                 Blend(ref pixels[row + f], ir, ig, ib, full);
-                        RimRun(pixels, row, fx1 + 1, rx1, rim, ir, ig, ib);
+                        InkRun(texels, row, fx1 + 1, rx1, segment, lanes, py);
                     }
                     else
-                        RimRun(pixels, row, rx0, rx1, rim, ir, ig, ib);
+                        InkRun(texels, row, rx0, rx1, segment, lanes, py);
                 }
                 MarkRowsDrawn(y0, y1);
                 return 1;
@@ -362,18 +391,18 @@ namespace TessarySys.Client
             return c - 1;
         }
 
-        /// <summary>What measuring one segment's rim on one row needs.</summary>
-        private readonly struct Rim
+        /// <summary>What measuring one segment's ink on its rows needs.</summary>
+        private readonly struct SegmentInk
         {
-            public readonly float ax, apy, abx, aby, inverseLength2, reach2, inner2, half, inverseSoft, alpha;
+            public readonly float ax, ay, abx, aby, inverseLength2, reach2, inner2, half, inverseSoft, alpha;
             public readonly bool skipBehind;
-            public readonly int full;
+            public readonly int full, ir, ig, ib;
 
-            public Rim(Vector2 a, float abx, float aby, float inverseLength2, float py, bool skipBehind, float reach2, float inner2, float half,
-                float inverseSoft, float alpha, int full)
+            public SegmentInk(Vector2 a, float abx, float aby, float inverseLength2, bool skipBehind, float reach2, float inner2, float half,
+                float inverseSoft, float alpha, int full, int ir, int ig, int ib)
             {
                 ax = a.x;
-                apy = py - a.y;
+                ay = a.y;
                 this.abx = abx;
                 this.aby = aby;
                 this.inverseLength2 = inverseLength2;
@@ -384,11 +413,15 @@ namespace TessarySys.Client
                 this.inverseSoft = inverseSoft;
                 this.alpha = alpha;
                 this.full = full;
+                this.ir = ir;
+                this.ig = ig;
+                this.ib = ib;
             }
 
-            /// <summary>The ink's weight (0 to 256) at pixel x of the row: full within the inner edge, falling off
-            /// across the rim, 0 beyond it or behind a continued stroke's first point.</summary>
-            public int Weight(int x)
+            /// <summary>The ink's weight (0 to 256) at pixel x of the row <paramref name="apy"/> from the segment's
+            /// start: full within the inner edge, falling off across the rim, 0 beyond it or behind a continued
+            /// stroke's first point.</summary>
+            public int Weight(int x, float apy)
             {
                 float apx = x + 0.5f - ax;
                 float along = apx * abx + apy * aby;
@@ -405,44 +438,101 @@ namespace TessarySys.Client
             }
         }
 
-        // Inks pixels xa to xb of a row by their rim weights: eight lanes at a time where the CPU has them, with the
-        // same arithmetic in the same order as the one-pixel form, so both give the same weights.
-        private static void RimRun(Span<Color32> pixels, int row, int xa, int xb, in Rim r, int ir, int ig, int ib)
+        /// <summary>A segment's values in eight lanes each, made once for all its rows.</summary>
+        private readonly struct SegmentLanes
         {
-            int x = xa;
-            if (Vector256.IsHardwareAccelerated && xb - xa >= 2)
+            public readonly Vector256<float> ax, abx, aby, inverseLength2, half, inverseSoft, alpha, inner2, reach2;
+            public readonly Vector256<int> full, ir, ig, ib, inked;
+
+            public SegmentLanes(in SegmentInk s)
             {
-                Span<int> weights = stackalloc int[Vector256<int>.Count];
-                Vector256<float> lanes = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
-                Vector256<float> zero = Vector256<float>.Zero, one = Vector256<float>.One;
-                for (; x <= xb; x += Vector256<int>.Count)
-                {
-                    Vector256<float> apx = Vector256.Create((float)x) + lanes + Vector256.Create(0.5f) - Vector256.Create(r.ax);
-                    Vector256<float> along = apx * r.abx + Vector256.Create(r.apy * r.aby);
-                    Vector256<float> t = Vector256.Min(Vector256.Max(along * r.inverseLength2, zero), one);
-                    Vector256<float> ddx = apx - t * r.abx, ddy = Vector256.Create(r.apy) - t * r.aby;
-                    Vector256<float> d2 = ddx * ddx + ddy * ddy;
-                    Vector256<float> coverage = Vector256.Min(Vector256.Max((Vector256.Create(r.half) - Vector256.Sqrt(d2)) * r.inverseSoft + Vector256.Create(0.5f), zero), one);
-                    Vector256<int> k = Vector256.ConvertToInt32(coverage * r.alpha * 256f);
-                    k = Vector256.ConditionalSelect(Vector256.LessThanOrEqual(d2, Vector256.Create(r.inner2)).AsInt32(), Vector256.Create(r.full), k);
-                    Vector256<float> none = Vector256.GreaterThanOrEqual(d2, Vector256.Create(r.reach2));
-                    if (r.skipBehind)
-                        none |= Vector256.LessThanOrEqual(along, zero);
-                    k = Vector256.AndNot(k, none.AsInt32());
-                    k.CopyTo(weights);
-                    int count = Math.Min(Vector256<int>.Count, xb - x + 1);
-                    for (int i = 0; i < count; i++)
-                        if (weights[i] > 0)
-                            Blend(ref pixels[row + x + i], ir, ig, ib, weights[i]);
-                }
+                ax = Vector256.Create(s.ax);
+                abx = Vector256.Create(s.abx);
+                aby = Vector256.Create(s.aby);
+                inverseLength2 = Vector256.Create(s.inverseLength2);
+                half = Vector256.Create(s.half);
+                inverseSoft = Vector256.Create(s.inverseSoft);
+                alpha = Vector256.Create(s.alpha);
+                inner2 = Vector256.Create(s.inner2);
+                reach2 = Vector256.Create(s.reach2);
+                full = Vector256.Create(s.full);
+                ir = Vector256.Create(s.ir);
+                ig = Vector256.Create(s.ig);
+                ib = Vector256.Create(s.ib);
+                inked = Vector256.Create(s.ir | s.ig << 8 | s.ib << 16 | 255 << 24);
+            }
+        }
+
+        // Inks pixels xa to xb of a row by their weights. Eight at a time where the CPU has the lanes: the weights with
+        // the same arithmetic in the same order as the one-pixel form, so both give the same (the values are finite, so
+        // the CPU's own min, max and conversion agree with the scalar ones), and the blend in whole integer lanes;
+        // lanes past xb (or weighed 0) blend by nothing, so what they load is stored back unchanged.
+        private static void InkRun(Span<uint> texels, int row, int xa, int xb, in SegmentInk s, in SegmentLanes v, float py)
+        {
+            if (xa > xb)
                 return;
+            float apy = py - s.ay;
+            int x = xa;
+            if (Vector256.IsHardwareAccelerated && BitConverter.IsLittleEndian)
+            {
+                // The last start of a whole eight within the texels.
+                int lastWhole = texels.Length - Vector256<uint>.Count - row;
+                Vector256<float> apyAby = Vector256.Create(apy * s.aby), vapy = Vector256.Create(apy);
+                Vector256<float> zero = Vector256<float>.Zero, one = Vector256<float>.One, halfPixel = Vector256.Create(0.5f);
+                Vector256<int> channel = Vector256.Create(0xFF);
+                bool skipBehind = s.skipBehind;
+                ref uint first = ref MemoryMarshal.GetReference(texels);
+                for (; x <= xb && x <= lastWhole; x += Vector256<uint>.Count)
+                {
+                    // Pixels already the ink stay so at any weight: where a stroke goes on over itself most are.
+                    ref uint at = ref Unsafe.Add(ref first, row + x);
+                    Vector256<int> p = Vector256.LoadUnsafe(ref at).AsInt32();
+                    if (p == v.inked)
+                        continue;
+                    Vector256<float> apx = Vector256.Create((float)x) + Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f) + halfPixel - v.ax;
+                    Vector256<float> along = apx * v.abx + apyAby;
+                    Vector256<float> t = Vector256.MinNative(Vector256.MaxNative(along * v.inverseLength2, zero), one);
+                    Vector256<float> ddx = apx - t * v.abx, ddy = vapy - t * v.aby;
+                    Vector256<float> d2 = ddx * ddx + ddy * ddy;
+                    Vector256<float> coverage = Vector256.MinNative(Vector256.MaxNative((v.half - Vector256.Sqrt(d2)) * v.inverseSoft + halfPixel, zero), one);
+                    Vector256<int> k = Vector256.ConvertToInt32Native(coverage * v.alpha * Vector256.Create(256f));
+                    k = Vector256.ConditionalSelect(Vector256.LessThanOrEqual(d2, v.inner2).AsInt32(), v.full, k);
+                    Vector256<int> none = Vector256.GreaterThanOrEqual(d2, v.reach2).AsInt32()
+                        | Vector256.GreaterThan(Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7), Vector256.Create(xb - x));
+                    if (skipBehind)
+                        none |= Vector256.LessThanOrEqual(along, zero).AsInt32();
+                    k = Vector256.AndNot(k, none);
+                    if (k == Vector256<int>.Zero)
+                        continue;
+                    Vector256<int> r = p & channel, g = (p >>> 8) & channel, b = (p >>> 16) & channel, a = p >>> 24;
+                    r += ((v.ir - r) * k) >> 8;
+                    g += ((v.ig - g) * k) >> 8;
+                    b += ((v.ib - b) * k) >> 8;
+                    a += ((channel - a) * k) >> 8;
+                    (r | (g << 8) | (b << 16) | (a << 24)).AsUInt32().StoreUnsafe(ref at);
+                }
             }
             for (; x <= xb; x++)
             {
-                int k = r.Weight(x);
+                int k = s.Weight(x, apy);
                 if (k > 0)
-                    Blend(ref pixels[row + x], ir, ig, ib, k);
+                    Blend(ref Unsafe.As<uint, Color32>(ref texels[row + x]), s.ir, s.ig, s.ib, k);
             }
+        }
+
+        // Reads a texel of each line of the rows a segment touches before it is measured, so that lines not in the
+        // cache arrive together rather than one by one as each row waits for its own: a board's rows lie a page apart.
+        private void PrefetchRows(Span<uint> texels, int x0, int x1, int y0, int y1)
+        {
+            uint seen = 0;
+            for (int y = y0; y <= y1; y++)
+            {
+                int row = y * _textureWidth;
+                for (int x = x0; x <= x1; x += 16)
+                    seen |= texels[row + x];
+                seen |= texels[row + x1];
+            }
+            _prefetched = seen;
         }
 
         private void MarkRowsDrawn(int y0, int y1)

@@ -67,19 +67,21 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             return result;
         }
 
-        public static TheoryData<float, float, int, bool> Strokes() => new TheoryData<float, float, int, bool>
+        public static TheoryData<float, float, int, bool, int> Strokes() => new TheoryData<float, float, int, bool, int>
         {
-            // width, ink alpha, points, continued: a live stroke's single segments, thin and wide, and batches that turn.
-            { 0.016f, 1f, 2, false }, { 0.06f, 1f, 2, false }, { 0.002f, 1f, 2, false }, { 0.03f, 0.5f, 2, false }, { 0.03f, 1f, 6, false },
-            { 0.05f, 0.7f, 16, false }, { 0.016f, 1f, 2, true }, { 0.06f, 0.5f, 2, true }, { 0.05f, 0.7f, 16, true },
+            // width, ink alpha, points, continued, board side: a live stroke's single segments, thin and wide, and
+            // batches that turn; on a larger board, segments wide and long enough to fill their rows' middles unmeasured.
+            { 0.016f, 1f, 2, false, 128 }, { 0.06f, 1f, 2, false, 128 }, { 0.002f, 1f, 2, false, 128 }, { 0.03f, 0.5f, 2, false, 128 },
+            { 0.03f, 1f, 6, false, 128 }, { 0.05f, 0.7f, 16, false, 128 }, { 0.016f, 1f, 2, true, 128 }, { 0.06f, 0.5f, 2, true, 128 },
+            { 0.05f, 0.7f, 16, true, 128 }, { 0.1f, 1f, 2, false, 512 }, { 0.1f, 0.6f, 2, true, 512 }, { 0.02f, 1f, 2, true, 512 },
         };
 
         [Theory]
         [MemberData(nameof(Strokes))]
-        public void Strokes_ink_exactly_the_pixels_their_distance_rule_gives(float width, float alpha, int count, bool continues)
+        public void Strokes_ink_exactly_the_pixels_their_distance_rule_gives(float width, float alpha, int count, bool continues, int size)
         {
             using var world = new SpawnTestWorld();
-            WhiteboardView view = NewView(out _);
+            WhiteboardView view = NewView(out _, size);
             var random = new System.Random(7);
             var ink = new Color(0.2f, 0.6f, 0.9f, alpha);
             for (int stroke = 0; stroke < 12; stroke++)
@@ -88,10 +90,33 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
                 Vector2[] points = Enumerable.Range(0, count).Select(_ => new Vector2((float)random.NextDouble() * 1.2f - 0.1f, (float)random.NextDouble() * 1.2f - 0.1f)).ToArray();
                 if (stroke % 3 == 0)
                     points[^1] = points[0]; // a dot
-                Color32[] before = view.colorTexture!.GetPixels32();
-                view.RenderLine(points, ink, width, continues);
-                Assert.Equal(Reference(before, 128, points, ink, width, continues), view.colorTexture.GetPixels32());
+                AssertDrawnByTheRule(view, size, points, ink, width, continues);
             }
+        }
+
+        public static TheoryData<Vector2, Vector2> CornerSegments() => new TheoryData<Vector2, Vector2>
+        {
+            // The last row's last pixels, where a row's last eight run past the end of the board; the first pixels.
+            { new Vector2(0.97f, 0.995f), new Vector2(1.01f, 0.999f) }, { new Vector2(1f, 1f), new Vector2(1f, 1f) },
+            { new Vector2(0.9f, 1.02f), new Vector2(0.999f, 0.98f) }, { new Vector2(0.01f, 0.002f), new Vector2(-0.02f, 0.001f) },
+        };
+
+        [Theory]
+        [MemberData(nameof(CornerSegments))]
+        public void Segments_at_the_board_s_corners_ink_by_the_same_rule(Vector2 a, Vector2 b)
+        {
+            using var world = new SpawnTestWorld();
+            WhiteboardView view = NewView(out _);
+            var ink = new Color(0.8f, 0.3f, 0.1f, 0.8f);
+            AssertDrawnByTheRule(view, 128, new[] { a, b }, ink, 0.05f, false);
+            AssertDrawnByTheRule(view, 128, new[] { b, a }, ink, 0.03f, true);
+        }
+
+        private static void AssertDrawnByTheRule(WhiteboardView view, int size, Vector2[] points, Color ink, float width, bool continues)
+        {
+            Color32[] before = view.colorTexture!.GetPixels32();
+            view.RenderLine(points, ink, width, continues);
+            Assert.Equal(Reference(before, size, points, ink, width, continues), view.colorTexture.GetPixels32());
         }
 
         [Fact]
