@@ -92,7 +92,9 @@ namespace Tessary.LocalServices
         {
             using var connection = new SqliteConnection(_connectionString);
             connection.Open();
-            ServiceDatabase.Execute(connection, "PRAGMA journal_mode=WAL;");
+            // The steps run without foreign key checks (SQLite's default, said here so nothing else decides): a step
+            // that makes a table anew drops the old one, which with the checks on would take its dependants' rows.
+            ServiceDatabase.Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA foreign_keys=OFF;");
             while (true)
             {
                 // The version is read inside the write transaction: a process that migrated meanwhile is seen, and
