@@ -250,7 +250,7 @@ namespace Tessary.LocalServices
                     while (pending.Count > 0)
                     {
                         GroupedWrite? failed = null;
-                        using (SqliteTransaction transaction = connection.BeginTransaction(deferred: false))
+                        using (DbTransaction transaction = (DbTransaction?)PreparedTransaction.TryBegin(connection) ?? connection.BeginTransaction(deferred: false))
                         {
                             foreach (GroupedWrite write in pending)
                             {
