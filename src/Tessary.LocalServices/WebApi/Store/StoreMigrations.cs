@@ -310,7 +310,7 @@ namespace Tessary.LocalServices
             QuestRunSchema.SQLITE,
             SignInSchema.SQLITE,
             QuestItemRewardSchema.SQLITE,
-            UserRowsSchema.SQLITE,
+            SignInPagesSchema.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -639,7 +639,7 @@ namespace Tessary.LocalServices
             QuestRunSchema.POSTGRESQL,
             SignInSchema.POSTGRESQL,
             QuestItemRewardSchema.POSTGRESQL,
-            UserRowsSchema.POSTGRESQL,
+            SignInPagesSchema.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>

@@ -7,7 +7,7 @@ namespace Tessary.LocalServices.Tests
 {
     /// <summary>The users of an older SQLite database move into the table keyed by their id with the step that makes
     /// it: every row that points at a user stays, the names stay unique, and the owner-name triggers still run.</summary>
-    public sealed class UserRowsSchemaTests : IDisposable
+    public sealed class SignInPagesSchemaTests : IDisposable
     {
         private readonly TestStores _stores = new TestStores();
 
@@ -17,7 +17,7 @@ namespace Tessary.LocalServices.Tests
         public void Users_of_a_database_before_the_step_keep_their_rows_and_their_links()
         {
             WebApiServiceOptions options = _stores.Options(TestStores.SQLITE);
-            int before = Array.IndexOf(StoreMigrations.sqlite, UserRowsSchema.SQLITE);
+            int before = Array.IndexOf(StoreMigrations.sqlite, SignInPagesSchema.SQLITE);
             using IServiceStore store = ServiceDatabase.Open(options);
             using (var connection = new SqliteConnection("Data Source=" + Path.Combine(options.dataDirectory, ServiceDatabase.FILE_NAME)))
             {

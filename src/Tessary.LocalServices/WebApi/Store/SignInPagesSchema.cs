@@ -1,17 +1,20 @@
 namespace Tessary.LocalServices
 {
     /// <summary>
-    /// A schema step for the pages a guest sign-in writes. SQLite keeps the users in one tree keyed by their id
-    /// (WITHOUT ROWID): a new user was a row at the end of the table plus an entry in its id index. The user names
-    /// are unique through an index of the users that have one: guests have none, yet each new guest put an empty
-    /// entry in that index. Both stores get the same index, so user names stay unique whatever their case.
+    /// A schema step for the pages a guest sign-in writes, each of which its commit writes out while every other
+    /// writer waits. SQLite keeps the users in one tree keyed by their id (WITHOUT ROWID): a new user was a row at
+    /// the end of the table plus an entry in its id index. The user names are unique through an index of the users
+    /// that have one: guests have none, yet each new guest put an empty entry in that index. Both stores get the
+    /// same index, so user names stay unique whatever their case. The tokens lose their index of expiry: the sweep
+    /// of expired tokens it served takes a sixteenth of the tokens by their hash each time instead
+    /// (<see cref="ServiceContext.IssueToken(System.Data.Common.DbConnection, System.Data.Common.DbTransaction, string, string, long)"/>).
     /// </summary>
     /// <remarks>
     /// The table is made anew, filled and renamed, with the store's migrations running without foreign key checks
     /// (so dropping the old table takes no row of another table with it); the triggers that name it go and come back
     /// with it.
     /// </remarks>
-    internal static class UserRowsSchema
+    internal static class SignInPagesSchema
     {
         public static readonly string SQLITE = $$"""
             DROP TRIGGER space_owner_insert;
@@ -43,11 +46,13 @@ namespace Tessary.LocalServices
             ALTER TABLE users_by_id RENAME TO users;
             CREATE UNIQUE INDEX users_username ON users(username) WHERE username IS NOT NULL;
             {{SpaceListOwners.SQLITE_TRIGGERS}}
+            DROP INDEX tokens_expiry;
             """;
 
         public const string POSTGRESQL = """
             ALTER TABLE users DROP CONSTRAINT users_username_key;
             CREATE UNIQUE INDEX users_username ON users(username) WHERE username IS NOT NULL;
+            DROP INDEX tokens_expiry;
             """;
     }
 }
