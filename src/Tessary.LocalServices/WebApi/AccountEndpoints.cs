@@ -67,7 +67,14 @@ namespace Tessary.LocalServices
                 service.IssueToken(connection, transaction, id, tokenHash, now);
                 return 0;
             });
-            await HttpHelpers.WriteJsonAsync(context, new JsonObject { ["accessToken"] = token, ["userID"] = id });
+            // Written straight out: a node tree for two texts cost more than the writing.
+            await HttpHelpers.WriteJsonAsync(context, writer =>
+            {
+                writer.WriteStartObject();
+                writer.WriteString("accessToken", token);
+                writer.WriteString("userID", id);
+                writer.WriteEndObject();
+            });
         }
 
         private static async Task Bootstrap(HttpContext context, ServiceContext service)
