@@ -58,7 +58,7 @@ namespace Tessary.LocalServices
             // Made before the write: the sign-ins of a group run their writes one after another.
             (string token, string tokenHash) = ServiceCrypto.NewToken();
             // Fresh rows and a budget taken in one statement: nothing here waits for another sign-in.
-            service.database.Write(null, (connection, transaction) =>
+            await service.database.WriteAsync(null, (connection, transaction) =>
             {
                 service.TakeGuestSignIn(budget, connection, transaction, now);
                 ServiceDatabase.Execute(connection,
@@ -67,7 +67,14 @@ namespace Tessary.LocalServices
                 service.IssueToken(connection, transaction, id, tokenHash, now);
                 return 0;
             });
-            await HttpHelpers.WriteJsonAsync(context, new JsonObject { ["accessToken"] = token, ["userID"] = id });
+            // Written straight out: a node tree for two texts cost more than the writing.
+            await HttpHelpers.WriteJsonAsync(context, writer =>
+            {
+                writer.WriteStartObject();
+                writer.WriteString("accessToken", token);
+                writer.WriteString("userID", id);
+                writer.WriteEndObject();
+            });
         }
 
         private static async Task Bootstrap(HttpContext context, ServiceContext service)
@@ -89,7 +96,7 @@ namespace Tessary.LocalServices
         {
             string user = service.Authenticate(context);
             (string? presented, bool bearer) = ServiceContext.TokenOf(context.Request);
-            string token = service.database.Write(null, (connection, transaction) =>
+            string token = await service.database.WriteAsync(null, (connection, transaction) =>
             {
                 ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE hash = @hash", transaction, ("@hash", ServiceCrypto.HashToken(presented!)));
                 return service.IssueToken(connection, transaction, user);

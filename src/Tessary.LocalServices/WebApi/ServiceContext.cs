@@ -179,9 +179,27 @@ namespace Tessary.LocalServices
 
         // Expired tokens are refused by every read, so sweeping them once a minute is as good as on every sign-in.
         private readonly SweepGate _tokenSweep = new SweepGate(TimeSpan.FromMinutes(1));
+        private int _tokenSweepPart;
+
+        // The tokens by the first digit of their hash, one part a sweep (the first and last parts open-ended, so
+        // every row is in one): an index of expiry for the sweep was a page more for every sign-in's commit to write.
+        private static readonly string[] s_tokenSweeps = TokenSweeps();
+
+        private static string[] TokenSweeps()
+        {
+            const string DIGITS = "0123456789abcdef";
+            var sweeps = new string[DIGITS.Length];
+            for (int i = 0; i < DIGITS.Length; i++)
+            {
+                string from = i == 0 ? string.Empty : "hash >= '" + DIGITS[i] + "' AND ";
+                string to = i == DIGITS.Length - 1 ? string.Empty : "hash < '" + DIGITS[i + 1] + "' AND ";
+                sweeps[i] = "DELETE FROM tokens WHERE " + from + to + "expires_at <= @now";
+            }
+            return sweeps;
+        }
 
         /// <summary>A new login token for the user, stored hashed with its expiry; expired tokens are swept on the way
-        /// (at most once a minute).</summary>
+        /// (at most once a minute, a sixteenth of the tokens each time).</summary>
         public string IssueToken(DbConnection connection, DbTransaction transaction, string userID)
         {
             (string token, string hash) = ServiceCrypto.NewToken();
@@ -194,7 +212,10 @@ namespace Tessary.LocalServices
         public void IssueToken(DbConnection connection, DbTransaction transaction, string userID, string tokenHash, long now)
         {
             if (_tokenSweep.Due(now))
-                ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE expires_at <= @now", transaction, ("@now", now));
+            {
+                int part = (int)((uint)Interlocked.Increment(ref _tokenSweepPart) % (uint)s_tokenSweeps.Length);
+                ServiceDatabase.Execute(connection, s_tokenSweeps[part], transaction, ("@now", now));
+            }
             ServiceDatabase.Execute(connection, "INSERT INTO tokens (hash, user_id, created_at, expires_at) VALUES (@hash, @user, @now, @expires)", transaction,
                 ("@hash", tokenHash), ("@user", userID), ("@now", now), ("@expires", now + (long)options.tokenLifetime.TotalMilliseconds));
         }

@@ -111,15 +111,15 @@ namespace Tessary.LocalServices.Tests
         }
 
         [Fact]
-        public void On_SQLite_writes_queued_behind_a_leader_past_its_groups_are_led_by_the_next_writer()
+        public void On_SQLite_writes_queued_while_each_group_runs_all_finish()
         {
             using IServiceStore opened = _stores.Open(_stores.Options(TestStores.SQLITE));
             var store = (SqliteServiceStore)opened;
             const int WRITES = 20;
             var threads = new System.Collections.Generic.List<System.Threading.Thread>();
             var done = new System.Collections.Concurrent.ConcurrentBag<int>();
-            // Each write queues the next one and waits until it is queued, so every write is a group of its own:
-            // more groups in a row than one leader leads.
+            // Each write queues the next one and waits until it is queued, so every write is a group of its own,
+            // queued while the one before runs.
             void Start(int n)
             {
                 var thread = new System.Threading.Thread(() =>
@@ -150,6 +150,39 @@ namespace Tessary.LocalServices.Tests
             }
             Assert.Equal(Enumerable.Range(0, WRITES), done.OrderBy(n => n));
             Assert.Equal((long)WRITES, store.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM users WHERE id LIKE 'u%'")));
+        }
+
+        [Fact]
+        public async Task On_SQLite_writes_queued_when_the_store_is_disposed_are_committed_and_answered()
+        {
+            WebApiServiceOptions options = _stores.Options(TestStores.SQLITE);
+            var store = (SqliteServiceStore)_stores.Open(options);
+            const int WRITES = 6;
+            using var firstRuns = new System.Threading.ManualResetEventSlim();
+            using var release = new System.Threading.ManualResetEventSlim();
+            Task<int> Insert(int n) => store.WriteAsync(null, (c, t) =>
+            {
+                if (n == 0)
+                {
+                    firstRuns.Set();
+                    release.Wait();
+                }
+                return ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES (@id, 'Guest', 1, 0)", t, ("@id", "u" + n));
+            });
+            var writes = new System.Collections.Generic.List<Task<int>> { Insert(0) };
+            Assert.True(firstRuns.Wait(TimeSpan.FromMinutes(1)));
+            for (int n = 1; n < WRITES; n++)
+                writes.Add(Insert(n));
+            Assert.Equal(WRITES - 1, store.queuedWrites);
+            Task disposed = Task.Run(store.Dispose);
+            release.Set();
+            await disposed.WaitAsync(TimeSpan.FromMinutes(2));
+            Assert.All(await Task.WhenAll(writes), changed => Assert.Equal(1, changed));
+            // A write after the store is gone still runs, on its caller's thread.
+            Assert.Equal(1, store.Write(null, (c, t) => ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES ('late', 'Guest', 1, 0)", t)));
+            store.Dispose();
+            using IServiceStore again = _stores.Open(options);
+            Assert.Equal(WRITES + 1L, again.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM users")));
         }
 
         [Theory]

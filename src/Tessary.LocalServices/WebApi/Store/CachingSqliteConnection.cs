@@ -64,7 +64,7 @@ namespace Tessary.LocalServices
                 return false;
             // The command's own check: its transaction is the connection's open one, or there is none. Anything
             // else is a caller's mistake, which the command reports.
-            bool inTransaction = raw.sqlite3_get_autocommit(Handle!) == 0;
+            bool inTransaction = this.inTransaction;
             if (transaction == null ? inTransaction : !inTransaction || !ReferenceEquals(transaction.Connection, this))
                 return false;
             if (!_statements.TryGetValue(sql, out PreparedStatement? statement))
@@ -85,6 +85,9 @@ namespace Tessary.LocalServices
                 statement.inUse = false;
             }
         }
+
+        /// <summary>Whether SQLite has a transaction open on the connection, whoever began it.</summary>
+        public bool inTransaction => State == System.Data.ConnectionState.Open && raw.sqlite3_get_autocommit(Handle!) == 0;
 
         protected override void Dispose(bool disposing)
         {

@@ -50,6 +50,10 @@ namespace Tessary.LocalServices
         /// again after a deadlock, so it does nothing outside the database.
         /// </summary>
         T Write<T>(string? scope, Func<DbConnection, DbTransaction, T> work);
+
+        /// <summary>As <see cref="Write{T}(string?, Func{DbConnection, DbTransaction, T})"/>, for a request that
+        /// should not hold its thread while the write waits its turn, where the store allows it.</summary>
+        Task<T> WriteAsync<T>(string? scope, Func<DbConnection, DbTransaction, T> work);
     }
 
     internal enum StoreKind

@@ -125,6 +125,19 @@ namespace Tessary.LocalServices
             }
         }
 
+        // Npgsql's transactions are run synchronously here like every other write of this store.
+        public Task<T> WriteAsync<T>(string? scope, Func<DbConnection, DbTransaction, T> work)
+        {
+            try
+            {
+                return Task.FromResult(Write(scope, work));
+            }
+            catch (Exception e)
+            {
+                return Task.FromException<T>(e);
+            }
+        }
+
         private const int MAX_ATTEMPTS = 3;
 
         private T WriteScoped<T>(string? scope, Func<DbConnection, DbTransaction, T> work)

@@ -31,7 +31,9 @@ namespace Tessary.LocalServices
             DbCommand command = cached ?? connection.CreateCommand();
             if (cached == null)
                 command.CommandText = positional?.sql ?? sql;
-            command.Transaction = transaction;
+            // The driver checks that a command names the transaction it began; one it did not begin is the
+            // connection's all the same.
+            command.Transaction = transaction is PreparedTransaction ? null : transaction;
             Bind(command, command.Parameters, static c => c.CreateParameter(), positional, parameters);
             return command;
         }

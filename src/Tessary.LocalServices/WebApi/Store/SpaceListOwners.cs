@@ -11,10 +11,9 @@ namespace Tessary.LocalServices
         private const string NAMES_OF = "owner_display_name = COALESCE((SELECT u.display_name FROM users u WHERE u.id = {0}), ''), "
             + "owner_username = (SELECT u.username FROM users u WHERE u.id = {0})";
 
-        public static readonly string SQLITE = $$"""
-            ALTER TABLE spaces ADD COLUMN owner_display_name TEXT NOT NULL DEFAULT '';
-            ALTER TABLE spaces ADD COLUMN owner_username TEXT;
-            UPDATE spaces SET {{Of("spaces.owner_id")}};
+        /// <summary>SQLite's triggers of the step, which name the users table: a step that makes that table again
+        /// drops and makes them again with it.</summary>
+        public static readonly string SQLITE_TRIGGERS = $$"""
             CREATE TRIGGER space_owner_insert AFTER INSERT ON spaces BEGIN
                 UPDATE spaces SET {{Of("NEW.owner_id")}} WHERE id = NEW.id;
             END;
@@ -24,6 +23,13 @@ namespace Tessary.LocalServices
             CREATE TRIGGER space_owner_names AFTER UPDATE OF display_name, username ON users BEGIN
                 UPDATE spaces SET owner_display_name = NEW.display_name, owner_username = NEW.username WHERE owner_id = NEW.id;
             END;
+            """;
+
+        public static readonly string SQLITE = $$"""
+            ALTER TABLE spaces ADD COLUMN owner_display_name TEXT NOT NULL DEFAULT '';
+            ALTER TABLE spaces ADD COLUMN owner_username TEXT;
+            UPDATE spaces SET {{Of("spaces.owner_id")}};
+            {{SQLITE_TRIGGERS}}
             """;
 
         // A new or given space reads its owner's row under a share lock: a change of the owner's names waits for the

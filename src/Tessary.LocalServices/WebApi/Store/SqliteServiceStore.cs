@@ -3,7 +3,6 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Data.Common;
 using System.IO;
-using System.Runtime.ExceptionServices;
 using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Data.Sqlite;
@@ -23,12 +22,13 @@ namespace Tessary.LocalServices
 
         private readonly string _connectionString;
         private readonly ConcurrentBag<CachingSqliteConnection> _idle = new ConcurrentBag<CachingSqliteConnection>();
-        private const int MAX_LED_GROUPS = 8;
 
         private readonly object _writeLock = new object();
         private readonly object _groupLock = new object();
-        private readonly List<GroupedWrite> _grouped = new List<GroupedWrite>();
-        private bool _groupLeading;
+        private List<GroupedWrite> _grouped = new List<GroupedWrite>();
+        private Thread? _groupThread;
+        private bool _groupWriterIdle;
+        private bool _groupsStopped;
         private readonly int _maxIdle = Math.Max(4, Environment.ProcessorCount * 2);
         private int _disposed;
         private SqliteCheckpoints? _checkpoints;
@@ -92,7 +92,9 @@ namespace Tessary.LocalServices
         {
             using var connection = new SqliteConnection(_connectionString);
             connection.Open();
-            ServiceDatabase.Execute(connection, "PRAGMA journal_mode=WAL;");
+            // The steps run without foreign key checks (SQLite's default, said here so nothing else decides): a step
+            // that makes a table anew drops the old one, which with the checks on would take its dependants' rows.
+            ServiceDatabase.Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA foreign_keys=OFF;");
             while (true)
             {
                 // The version is read inside the write transaction: a process that migrated meanwhile is seen, and
@@ -144,88 +146,94 @@ namespace Tessary.LocalServices
 
         /// <summary>
         /// SQLite has one writer at a time whatever the scope, so scoped writes that arrive together share one
-        /// transaction instead of queueing for one each: the first waiting writer runs every write queued by then and
-        /// commits them together, then the writes queued meanwhile (see <see cref="LeadGroups"/>); the others wait
-        /// for their group's commit. One that throws is left out and the rest run
-        /// again, so its caller alone gets its exception. A transaction's begin and commit, and handing the write
-        /// lock from thread to thread, cost more than a sign-in's few statements, so with many writers at once
-        /// they are what bounds the rate. The work runs on whichever thread leads the group, which the
-        /// contract of scoped writes allows: it does nothing outside the database.
+        /// transaction instead of queueing for one each: they queue for the store's group writer (a thread of its
+        /// own), which runs every write queued by then and commits them together, then the writes queued meanwhile.
+        /// One that throws is left out and the rest run again, so its caller alone gets its exception. A
+        /// transaction's begin and commit cost more than a sign-in's few statements, so with many writers at once
+        /// they are what bounds the rate. The work runs on the group writer's thread, which the contract of scoped
+        /// writes allows: it does nothing outside the database.
         /// </summary>
-        public T Write<T>(string? scope, Func<DbConnection, DbTransaction, T> work)
+        public T Write<T>(string? scope, Func<DbConnection, DbTransaction, T> work) => Queue(work).GetAwaiter().GetResult();
+
+        /// <summary>As <see cref="Write{T}(string?, Func{DbConnection, DbTransaction, T})"/>, without holding the
+        /// caller's thread while the write waits for its group.</summary>
+        public Task<T> WriteAsync<T>(string? scope, Func<DbConnection, DbTransaction, T> work) => Queue(work);
+
+        private Task<T> Queue<T>(Func<DbConnection, DbTransaction, T> work)
         {
-            var mine = new GroupedWrite((c, t) => work(c, t));
-            bool lead;
+            var mine = new GroupedWrite<T>(work);
+            bool inline = false;
             lock (_groupLock)
             {
-                _grouped.Add(mine);
-                lead = !_groupLeading;
-                _groupLeading = true;
+                if (_groupsStopped)
+                    inline = true;
+                else
+                {
+                    _grouped.Add(mine);
+                    if (_groupThread == null)
+                    {
+                        _groupThread = new Thread(RunGroups) { IsBackground = true, Name = "web API store group writer" };
+                        _groupThread.Start();
+                    }
+                    else if (_groupWriterIdle)
+                        Monitor.Pulse(_groupLock);
+                }
             }
-            if (!lead)
-                lead = mine.WaitForCommitOrLead();
-            if (lead)
-                LeadGroups();
-            mine.error?.Throw();
-            return (T)mine.result!;
+            if (inline)
+            {
+                // A write after the store is disposed runs on its caller's thread, a group of its own, as any
+                // unscoped write still would.
+                RunGroup(new List<GroupedWrite> { mine });
+                mine.Complete();
+            }
+            return mine.task;
         }
 
-        // The leader runs the queued writes as one group, then the writes that queued meanwhile, up to
-        // MAX_LED_GROUPS groups: handing the lead to a waiting thread means waking it, which on a busy machine cost
-        // more than a group. Each group's writers are released as soon as it commits, each on its own: waking every
-        // waiting writer at each commit, to find most of them still queued, had them all take the queue's lock
-        // again just when the leader needed it for its next group. Past its groups the leader hands the lead to
-        // the first writer still queued.
-        private void LeadGroups()
+        // The group writer: runs the queued writes as one group, answers them, and takes the writes that queued
+        // meanwhile. Each caller is answered through its own task, continued on the thread pool: no request thread
+        // leads groups (a leader's own answer waited for every group it led) or waits blocked for its turn.
+        private void RunGroups()
         {
-            GroupedWrite? next = null;
-            try
+            var batch = new List<GroupedWrite>();
+            while (true)
             {
-                for (int led = 0; ; led++)
-                {
-                    List<GroupedWrite> batch;
-                    lock (_groupLock)
-                    {
-                        if (_grouped.Count == 0)
-                        {
-                            _groupLeading = false;
-                            return;
-                        }
-                        if (led >= MAX_LED_GROUPS)
-                        {
-                            next = _grouped[0];
-                            return;
-                        }
-                        batch = new List<GroupedWrite>(_grouped);
-                        _grouped.Clear();
-                    }
-                    try
-                    {
-                        RunGroup(batch);
-                    }
-                    finally
-                    {
-                        foreach (GroupedWrite write in batch)
-                            write.Release();
-                    }
-                }
-            }
-            catch
-            {
-                // Only a failure of the hand-over itself gets here: whoever queued meanwhile still needs a leader.
                 lock (_groupLock)
                 {
-                    if (_grouped.Count > 0)
-                        next = _grouped[0];
-                    else
-                        _groupLeading = false;
+                    while (_grouped.Count == 0)
+                    {
+                        if (_groupsStopped)
+                            return;
+                        _groupWriterIdle = true;
+                        Monitor.Wait(_groupLock);
+                        _groupWriterIdle = false;
+                    }
+                    (batch, _grouped) = (_grouped, batch);
                 }
-                throw;
+                try
+                {
+                    RunGroup(batch);
+                }
+                finally
+                {
+                    foreach (GroupedWrite write in batch)
+                        write.Complete();
+                    batch.Clear();
+                }
             }
-            finally
+        }
+
+        // Lets the group writer finish what is queued and end; writes queued later run on their callers' threads.
+        private void StopGroups()
+        {
+            Thread? thread;
+            lock (_groupLock)
             {
-                next?.Lead();
+                _groupsStopped = true;
+                thread = _groupThread;
+                Monitor.PulseAll(_groupLock);
             }
+            if (thread != null && thread != Thread.CurrentThread)
+                thread.Join();
         }
 
         private void RunGroup(List<GroupedWrite> batch)
@@ -242,7 +250,7 @@ namespace Tessary.LocalServices
                     while (pending.Count > 0)
                     {
                         GroupedWrite? failed = null;
-                        using (SqliteTransaction transaction = connection.BeginTransaction(deferred: false))
+                        using (DbTransaction transaction = (DbTransaction?)PreparedTransaction.TryBegin(connection) ?? connection.BeginTransaction(deferred: false))
                         {
                             foreach (GroupedWrite write in pending)
                             {
@@ -262,10 +270,7 @@ namespace Tessary.LocalServices
                         }
                         pending.Remove(failed);
                         foreach (GroupedWrite write in pending)
-                        {
-                            write.result = null;
-                            write.error = null;
-                        }
+                            write.Forget();
                     }
                 }
             }
@@ -273,65 +278,68 @@ namespace Tessary.LocalServices
             {
                 // The connection or the transaction itself failed (its begin or its commit): nothing of the group
                 // is kept, and every writer of it hears why.
-                var failed = ExceptionDispatchInfo.Capture(e);
                 foreach (GroupedWrite write in batch)
-                {
-                    write.error ??= failed;
-                    write.result = null;
-                }
+                    write.Fail(e);
             }
         }
 
-        private sealed class GroupedWrite
+        private abstract class GroupedWrite
         {
-            private readonly Func<DbConnection, DbTransaction, object?> _work;
-            private bool _done;
-            private bool _lead;
+            public Exception? error;
 
-            public GroupedWrite(Func<DbConnection, DbTransaction, object?> work) => _work = work;
+            public abstract void Run(DbConnection connection, DbTransaction transaction);
 
-            public object? result;
-            public ExceptionDispatchInfo? error;
+            /// <summary>Drops what a run of the write left: its group's transaction was rolled back.</summary>
+            public abstract void Forget();
 
-            /// <summary>Waits until the write's group has committed (false) or the write's thread is to lead (true).</summary>
-            public bool WaitForCommitOrLead()
+            // A write that failed on its own keeps its own exception.
+            public void Fail(Exception e)
             {
-                lock (this)
-                {
-                    while (!_done && !_lead)
-                        Monitor.Wait(this);
-                    return !_done;
-                }
+                if (error != null)
+                    return;
+                Forget();
+                error = e;
             }
 
-            public void Release()
-            {
-                lock (this)
-                {
-                    _done = true;
-                    Monitor.Pulse(this);
-                }
-            }
+            /// <summary>Answers the caller: the write's result, or its exception.</summary>
+            public abstract void Complete();
+        }
 
-            public void Lead()
-            {
-                lock (this)
-                {
-                    _lead = true;
-                    Monitor.Pulse(this);
-                }
-            }
+        private sealed class GroupedWrite<T> : GroupedWrite
+        {
+            private readonly Func<DbConnection, DbTransaction, T> _work;
+            // Continued on the thread pool: the group writer goes on to the next group at once.
+            private readonly TaskCompletionSource<T> _answer = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+            private T? _result;
 
-            public void Run(DbConnection connection, DbTransaction transaction)
+            public GroupedWrite(Func<DbConnection, DbTransaction, T> work) => _work = work;
+
+            public Task<T> task => _answer.Task;
+
+            public override void Run(DbConnection connection, DbTransaction transaction)
             {
                 try
                 {
-                    result = _work(connection, transaction);
+                    _result = _work(connection, transaction);
                 }
                 catch (Exception e)
                 {
-                    error = ExceptionDispatchInfo.Capture(e);
+                    error = e;
                 }
+            }
+
+            public override void Forget()
+            {
+                _result = default;
+                error = null;
+            }
+
+            public override void Complete()
+            {
+                if (error != null)
+                    _answer.TrySetException(error);
+                else
+                    _answer.TrySetResult(_result!);
             }
         }
 
@@ -368,6 +376,7 @@ namespace Tessary.LocalServices
         public void Dispose()
         {
             Volatile.Write(ref _disposed, 1);
+            StopGroups();
             // Not under the write lock: the checkpoint thread may be waiting for it.
             _checkpoints?.Dispose();
             lock (_writeLock)

@@ -310,6 +310,7 @@ namespace Tessary.LocalServices
             QuestRunSchema.SQLITE,
             SignInSchema.SQLITE,
             QuestItemRewardSchema.SQLITE,
+            SignInPagesSchema.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -638,6 +639,7 @@ namespace Tessary.LocalServices
             QuestRunSchema.POSTGRESQL,
             SignInSchema.POSTGRESQL,
             QuestItemRewardSchema.POSTGRESQL,
+            SignInPagesSchema.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>
