@@ -25,7 +25,7 @@ namespace Tessary.ArchitectureTests
     {
         /// <summary>The most mutable statics src/ may hold. Lower it when one goes; never raise it for a test seam
         /// (make the seam a context slot or a constructor argument instead).</summary>
-        private const int ALLOWED = 23;
+        private const int ALLOWED = 24;
 
         /// <summary>The ones src/ holds, each with why it is one for the process rather than one per client.</summary>
         private static readonly Dictionary<string, string> s_why = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -35,6 +35,7 @@ namespace Tessary.ArchitectureTests
             ["KilnEngine.Raylib: KilnEngine.Raylib.RaylibLog.s_quiet"] = "nesting count of quiet spans over the native library's one log level",
             ["KilnEngine: KilnEngine.ClipSampler.s_values"] = "per-thread scratch buffer; nothing in it outlives a call",
             ["KilnEngine: KilnEngine.EngineContext.s_entered"] = "per thread: the context entered, how every static API tells the clients apart",
+            ["KilnEngine: KilnEngine.EngineContext.s_flowCache"] = "per thread: the last flow asked about outside a frame (held weakly) and the client it runs for; an ending client clears itself from every thread's",
             ["KilnEngine: KilnEngine.EngineContext.t_enteredTime"] = "per thread: the entered context's clocks, one read away",
             ["KilnEngine: KilnEngine.EngineContext.s_loopContexts"] = "how many loops the process made, which turns the one-loop clock shortcut off",
             ["KilnEngine: KilnEngine.EngineContext.s_onlyLoopTime"] = "the clocks of the process's only loop while it has made one",

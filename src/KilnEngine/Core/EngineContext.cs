@@ -71,7 +71,91 @@ namespace KilnEngine
         public static EngineContext Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => s_entered ?? s_flow.Value ?? s_detached;
+            get => s_entered ?? FlowCurrent();
+        }
+
+        // Reading the flow's value walks the execution context's map behind an interface call. An execution context
+        // never changes once made (setting a flow value makes a new one), so while the thread still runs in the one
+        // it last asked about, the answer it got then holds: one compare instead of the map.
+        [ThreadStatic] private static FlowCache? s_flowCache;
+
+        private static EngineContext FlowCurrent()
+        {
+            FlowCache? cache = s_flowCache;
+            if (cache != null)
+            {
+                // The context first: an ending context clears the execution context first, then this, so a context
+                // read here whose execution context still matches is the flow's own.
+                EngineContext? context = Volatile.Read(ref cache.context);
+                ExecutionContext? flow = ExecutionContext.Capture();
+                if (context != null && flow != null && cache.flow.TryGetTarget(out ExecutionContext? last) && ReferenceEquals(last, flow))
+                    return context;
+            }
+            return FlowCurrentUncached();
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static EngineContext FlowCurrentUncached()
+        {
+            EngineContext context = s_flow.Value ?? s_detached;
+            // A flow whose flowing is suppressed has no execution context to tell it by.
+            ExecutionContext? flow = ExecutionContext.Capture();
+            if (flow == null || context._ended)
+                return context;
+            FlowCache? cache = s_flowCache ??= FlowCache.ForThisThread();
+            cache.flow.SetTarget(null!);
+            Volatile.Write(ref cache.context, context);
+            cache.flow.SetTarget(flow);
+            // The context may have ended (and cleared the caches) while this one was filled: look again after a full
+            // fence, so a thread that asks once and never again does not keep an ended client alive.
+            Interlocked.MemoryBarrier();
+            if (context._ended)
+            {
+                cache.flow.SetTarget(null!);
+                Volatile.Write(ref cache.context, null);
+            }
+            return context;
+        }
+
+        /// <summary>A thread's last flow and its context. Every thread's cache is known (weakly), so an ending
+        /// context can clear itself from threads that will not ask again; the flow is held weakly.</summary>
+        private sealed class FlowCache
+        {
+            private static readonly Lock s_gate = new Lock();
+            private static readonly List<WeakReference<FlowCache>> s_all = new List<WeakReference<FlowCache>>();
+
+            // Held weakly: a flow carries every flow value set where it was made (a visit's main avatar, say), and a
+            // thread that stays inside frames or idle never asks again to let go of it.
+            public readonly WeakReference<ExecutionContext> flow = new WeakReference<ExecutionContext>(null!);
+            public EngineContext? context;
+
+            public static FlowCache ForThisThread()
+            {
+                var cache = new FlowCache();
+                lock (s_gate)
+                {
+                    // Caches of threads that have ended go as new ones come.
+                    s_all.RemoveAll(static weak => !weak.TryGetTarget(out _));
+                    s_all.Add(new WeakReference<FlowCache>(cache));
+                }
+                return cache;
+            }
+
+            public void Forget(EngineContext ended)
+            {
+                if (!ReferenceEquals(Volatile.Read(ref context), ended))
+                    return;
+                flow.SetTarget(null!);
+                Interlocked.CompareExchange(ref context, null, ended);
+            }
+
+            public static void ForgetEverywhere(EngineContext ended)
+            {
+                lock (s_gate)
+                    foreach (WeakReference<FlowCache> weak in s_all)
+                        if (weak.TryGetTarget(out FlowCache? cache))
+                            cache.Forget(ended);
+            }
         }
 
         /// <summary>The context of code that runs with no loop: process-wide, shared by all such callers.</summary>
@@ -197,6 +281,7 @@ namespace KilnEngine
                 _ended = true;
                 order = _creationOrder.ToArray();
             }
+            FlowCache.ForgetEverywhere(this);
             for (int i = order.Length - 1; i >= 0; i--)
             {
                 if (order[i] is not IDisposable disposable)
