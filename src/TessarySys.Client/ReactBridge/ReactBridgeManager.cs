@@ -1,5 +1,4 @@
 using System;
-using System.Buffers;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.CommandLib;
@@ -37,7 +36,6 @@ namespace TessarySys.Client
             public int idCounter;
             public ReactBridgeMessage? microphoneLevelMessage;
             public IReactBridgeHostTransport? transport;
-            public ArrayBufferWriter<byte>? envelopeBuffer;
         }
 
         private static readonly ContextSlot<Shared> s_shared = new ContextSlot<Shared>(() => new Shared());
@@ -166,31 +164,12 @@ namespace TessarySys.Client
             int id = GenerateID();
             if (App.state?.appFlags.usesReactKiln ?? false)
                 return;
-            Shared shared = s_shared.Value;
-            if (shared.transport is not IReactBridgeHostTransport transport)
+            if (s_shared.Value.transport is not IReactBridgeHostTransport transport)
                 return;
-            // Written as UTF-8 into the client's buffer: a frame's patches for a page of the shop are some 60 KB,
-            // whose text would be a string on the large object heap that the host turns back into bytes. The
-            // buffer leaves its slot while in use, so a send from inside a host's handler writes its own.
-            ArrayBufferWriter<byte> buffer = shared.envelopeBuffer ?? new ArrayBufferWriter<byte>(256);
-            shared.envelopeBuffer = null;
-            try
-            {
-                EnvelopeObject(id, message.name, message.data).WriteCompactUtf8(buffer);
-                transport.SendToHost(buffer.WrittenSpan);
-            }
-            finally
-            {
-                if (buffer.Capacity <= KEPT_ENVELOPE_BUFFER_BYTES)
-                {
-                    buffer.ResetWrittenCount();
-                    shared.envelopeBuffer = buffer;
-                }
-            }
+            // Written as UTF-8 into a reused buffer: a frame's patches for a page of the shop are some 60 KB, whose
+            // text would be a string on the large object heap that the host turns back into bytes.
+            EnvelopeObject(id, message.name, message.data).UseCompactUtf8(transport, static (envelope, to) => to.SendToHost(envelope));
         }
-
-        /// <summary>Largest envelope buffer a client keeps between sends.</summary>
-        private const int KEPT_ENVELOPE_BUFFER_BYTES = 1 << 20;
 
         internal static string Envelope(int id, string name, JSONNode? data) => EnvelopeObject(id, name, data).ToString();
 

@@ -142,13 +142,10 @@ namespace TessarySys.Platform.Json
         {
             ArgumentOutOfRangeException.ThrowIfNegative(indentSpaces);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(indentSpaces, 127);
-            JsonWriterOptions options = WriterOptions(indentSpaces);
-            // The thread's buffer is taken out of its slot while in use, so a nested call makes its own.
-            ArrayBufferWriter<byte> buffer = s_textBuffer ?? new ArrayBufferWriter<byte>(256);
-            s_textBuffer = null;
+            ArrayBufferWriter<byte> buffer = TakeTextBuffer();
             try
             {
-                using (var writer = new Utf8JsonWriter(buffer, options))
+                using (var writer = new Utf8JsonWriter(buffer, WriterOptions(indentSpaces)))
                 {
                     WriteTo(writer);
                 }
@@ -156,11 +153,7 @@ namespace TessarySys.Platform.Json
             }
             finally
             {
-                if (buffer.Capacity <= KEPT_TEXT_BUFFER_BYTES)
-                {
-                    buffer.ResetWrittenCount();
-                    s_textBuffer = buffer;
-                }
+                ReturnTextBuffer(buffer);
             }
         }
 
@@ -172,6 +165,41 @@ namespace TessarySys.Platform.Json
             ArgumentNullException.ThrowIfNull(output);
             using var writer = new Utf8JsonWriter(output, WriterOptions(0));
             WriteTo(writer);
+        }
+
+        /// <summary>Writes the compact JSON text as UTF-8 (as <see cref="WriteCompactUtf8(IBufferWriter{byte})"/>)
+        /// into the thread's reused text buffer and hands it to <paramref name="use"/>, whose span is readable only
+        /// during the call.</summary>
+        public void UseCompactUtf8<TState>(TState state, ReadOnlySpanAction<byte, TState> use)
+        {
+            ArgumentNullException.ThrowIfNull(use);
+            ArrayBufferWriter<byte> buffer = TakeTextBuffer();
+            try
+            {
+                WriteCompactUtf8(buffer);
+                use(buffer.WrittenSpan, state);
+            }
+            finally
+            {
+                ReturnTextBuffer(buffer);
+            }
+        }
+
+        // The thread's buffer is taken out of its slot while in use, so a nested call makes its own.
+        private static ArrayBufferWriter<byte> TakeTextBuffer()
+        {
+            ArrayBufferWriter<byte> buffer = s_textBuffer ?? new ArrayBufferWriter<byte>(256);
+            s_textBuffer = null;
+            return buffer;
+        }
+
+        private static void ReturnTextBuffer(ArrayBufferWriter<byte> buffer)
+        {
+            if (buffer.Capacity <= KEPT_TEXT_BUFFER_BYTES)
+            {
+                buffer.ResetWrittenCount();
+                s_textBuffer = buffer;
+            }
         }
 
         private static JsonWriterOptions WriterOptions(int indentSpaces)
