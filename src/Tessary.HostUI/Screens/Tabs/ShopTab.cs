@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Text.Json.Nodes;
 using KilnEngine;
 
@@ -230,19 +231,13 @@ namespace Tessary.HostUI
                 ordered &= rows.Count == 0 || rows[rows.Count - 1].order <= row.order;
                 rows.Add(row);
             }
-            // Stable, as the order of equal positions must not change from frame to frame.
+            // Stable (OrderBy keeps equal positions as they came), as their order must not change from frame to frame.
             if (!ordered)
-                StableSort(rows);
-        }
-
-        private static void StableSort(List<Row> rows)
-        {
-            var keyed = new List<(Row row, int at)>(rows.Count);
-            for (int i = 0; i < rows.Count; i++)
-                keyed.Add((rows[i], i));
-            keyed.Sort(static (a, b) => a.row.order != b.row.order ? a.row.order.CompareTo(b.row.order) : a.at.CompareTo(b.at));
-            for (int i = 0; i < rows.Count; i++)
-                rows[i] = keyed[i].row;
+            {
+                Row[] sorted = rows.OrderBy(static row => row.order).ToArray();
+                rows.Clear();
+                rows.AddRange(sorted);
+            }
         }
 
         /// <summary>What a shop item costs and whether it can be bought: "20 Petals", "100 coins", "Free", "Owned".</summary>
