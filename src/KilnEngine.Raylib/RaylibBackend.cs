@@ -161,7 +161,6 @@ namespace KilnEngine.Raylib
             _attached = true;
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             Cursor.hasSystemCursor = true;
-            _buttonWatcherOpening = System.Threading.Tasks.Task.Run(X11ButtonWatcher.TryOpen);
             if (settings.targetFrameRate > 0)
                 Raylib_cs.Raylib.SetTargetFPS(settings.targetFrameRate);
             Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
@@ -175,8 +174,7 @@ namespace KilnEngine.Raylib
             _appliedTargetFrameRate = Application.targetFrameRate;
             _renderer = new SceneRenderer(_batching);
             ScreenOverlay.canvas.textMeasurer = OverlayRenderer.Measure;
-            // Both on thread-pool threads while the client builds its first frame.
-            _audioOpening = RaylibAudioOutput.BeginOpening();
+            // On a thread-pool thread while the client builds its first frame.
             _renderer.BuildDefaultFontInBackground(_fontAhead);
             _fontAhead = null;
         }
@@ -343,6 +341,22 @@ namespace KilnEngine.Raylib
                 _screenshotPath = null;
             }
             Raylib_cs.Raylib.EndDrawing();
+            if (!_presented)
+                BeginOpeningAfterFirstFrame();
+        }
+
+        // Whether a frame was presented: the sound device and the button watcher open only after the first.
+        private bool _presented;
+
+        /// <summary>Opens the sound device and the X input watcher, each on a thread-pool thread. Both load shared
+        /// libraries, and while a library loads, every first native call elsewhere in the process waits for it (the
+        /// first frame makes many); neither is needed to show that frame: sound and missed clicks come a frame
+        /// later. Once.</summary>
+        private void BeginOpeningAfterFirstFrame()
+        {
+            _presented = true;
+            _buttonWatcherOpening = System.Threading.Tasks.Task.Run(X11ButtonWatcher.TryOpen);
+            _audioOpening = RaylibAudioOutput.BeginOpening();
         }
 
         /// <summary>Follows changes of the engine's vertical sync and target frame rate.</summary>
