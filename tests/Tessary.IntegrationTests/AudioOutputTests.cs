@@ -6,8 +6,38 @@ using Xunit;
 namespace Tessary.IntegrationTests
 {
     /// <summary>The desktop audio device, whichever this machine has: a sound card or none.</summary>
+    [Collection("Engine")]
     public class AudioOutputTests
     {
+        /// <summary>A window opens the device once its first frame is shown (the device's library loading would
+        /// hold that frame back), and has it, or says it has none, a few frames on.</summary>
+        [Fact]
+        public void AWindowOpensTheDeviceAfterItsFirstFrame()
+        {
+            WindowScene.Run("audio-after-first-frame", 320, 240, (loop, _) =>
+            {
+                // The window's client says it has none in its own log.
+                bool saidNone = false;
+                void OnLog(string text, string trace, LogType type) => saidNone |= text == RaylibAudioOutput.NO_DEVICE_MESSAGE;
+                Debug.logMessageReceived += OnLog;
+                try
+                {
+                    loop.Step(1f / 60f);
+                    Assert.Null(AudioSettings.output);
+                    Assert.False(saidNone);
+                    Tessary.Tests.Shared.StepWait.Until(() => AudioSettings.output != null || saidNone, () =>
+                    {
+                        System.Threading.Thread.Sleep(2);
+                        loop.Step(1f / 60f);
+                    }, System.TimeSpan.FromSeconds(30));
+                }
+                finally
+                {
+                    Debug.logMessageReceived -= OnLog;
+                }
+            });
+        }
+
         [Theory]
         [InlineData(false)]
         [InlineData(true)]
