@@ -43,6 +43,11 @@ namespace TessarySys.CSharpScripting.Tests
         [InlineData("public class C { public void M() => KilnEngine.InputSystem.RegisterProcessor(\"StickDeadzone\", p => null!); }", "not on the allowlist: KilnEngine.InputSystem.RegisterProcessor (in C.M)")]
         [InlineData("public class C { public void M() => KilnEngine.TextSettings.defaultFont = null; }", "not on the allowlist: KilnEngine.TextSettings.set_defaultFont (in C.M)")]
         [InlineData("public class C { public void M() => KilnEngine.VisualScripting.UnitTypes.Register(typeof(C)); }", "not on the allowlist: KilnEngine.VisualScripting.UnitTypes.Register (in C.M)")]
+        [InlineData("public class C { public void M(KilnEngine.GameObject g) => g.AddComponent<KilnEngine.VideoPlayer>().url = \"file:///etc/passwd\"; }", "not on the allowlist: KilnEngine.VideoPlayer.set_url (in C.M)")]
+        [InlineData("public class C { public void M() => KilnEngine.Debug.logMessageReceived += (text, stack, type) => { }; }", "not on the allowlist: KilnEngine.Debug.add_logMessageReceived")]
+        [InlineData("public class C { public void M() => KilnEngine.RenderPipelineManager.beginCameraRendering += camera => { }; }", "not on the allowlist: KilnEngine.RenderPipelineManager.add_beginCameraRendering")]
+        [InlineData("public class C { public void M() => KilnEngine.Screen.resized += (w, h) => { }; }", "not on the allowlist: KilnEngine.Screen.add_resized")]
+        [InlineData("public class C { public void M() => KilnEngine.TextMetrics.lineWidthMeasurer = null; }", "not on the allowlist: KilnEngine.TextMetrics.set_lineWidthMeasurer (in C.M)")]
         public void WhatSafeCSharpCanWriteIsRefused(string source, string reason)
         {
             AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source));
