@@ -192,10 +192,32 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         /// <summary>Variable-argument definitions, and bodies with locals whose header does not ask for them to be
-        /// zeroed (read from the header's first byte, so this costs one read per method).</summary>
+        /// zeroed. A package has thousands of methods: each costs a read of its row, its signature's first byte and
+        /// its header's first byte, straight from the image where its layout allows.</summary>
         private static string? CheckMethods(PEReader pe, MetadataReader md, byte[] image)
         {
-            ImmutableArray<SectionHeader> sections = pe.PEHeaders.SectionHeaders;
+            Section[] sections = Section.Of(pe);
+            int last = 0;
+            int blobHeap = pe.PEHeaders.MetadataStartOffset + md.GetHeapMetadataOffset(HeapIndex.Blob);
+            int blobHeapSize = md.GetHeapSize(HeapIndex.Blob);
+            if (!MethodRows.TryRead(pe, md, image, out MethodRows rows))
+                return CheckMethodsByReader(md, image, sections);
+            ReadOnlySpan<byte> table = rows.table;
+            for (int row = 1, at = 0; row <= rows.count; row++, at += rows.rowSize)
+            {
+                ReadOnlySpan<byte> columns = table.Slice(at, rows.rowSize);
+                int signature = rows.ReadSignature(columns);
+                if (CallingConvention(image, blobHeap, blobHeapSize, signature) == VARARG)
+                    return "unsafe code: the variable-argument method " + MethodName(md, MetadataTokens.MethodDefinitionHandle(row));
+                int rva = BinaryPrimitives.ReadInt32LittleEndian(columns);
+                if (rva != 0 && SkipsLocalsInit(image, FileOffset(sections, rva, ref last)))
+                    return "unsafe code: " + MethodName(md, MetadataTokens.MethodDefinitionHandle(row)) + " does not zero its locals";
+            }
+            return null;
+        }
+
+        private static string? CheckMethodsByReader(MetadataReader md, byte[] image, Section[] sections)
+        {
             int last = 0;
             foreach (MethodDefinitionHandle handle in md.MethodDefinitions)
             {
@@ -204,34 +226,79 @@ namespace TessarySys.CSharpScripting.Sandbox
                 if (signature.RemainingBytes > 0 && (signature.ReadByte() & CALLING_CONVENTION_MASK) == VARARG)
                     return "unsafe code: the variable-argument method " + MethodName(md, handle);
                 int rva = method.RelativeVirtualAddress;
-                if (rva == 0)
-                    continue;
-                long at = FileOffset(sections, rva, ref last);
-                if (at < 0 || at + 12 > image.Length)
-                    continue; // the body checks name a body they cannot read
-                byte flags = image[at];
-                if ((flags & 3) != FAT_HEADER || (flags & INIT_LOCALS) != 0)
-                    continue;
-                if (BinaryPrimitives.ReadInt32LittleEndian(image.AsSpan((int)at + 8)) != 0)
+                if (rva != 0 && SkipsLocalsInit(image, FileOffset(sections, rva, ref last)))
                     return "unsafe code: " + MethodName(md, handle) + " does not zero its locals";
             }
             return null;
         }
 
-        private static long FileOffset(ImmutableArray<SectionHeader> sections, int rva, ref int last)
+        /// <summary>The calling convention of the signature at <paramref name="offset"/> in the blob heap: its first
+        /// byte after the compressed length; -1 where it cannot be read (the other checks refuse such an image).</summary>
+        private static int CallingConvention(byte[] image, int heap, int heapSize, int offset)
         {
-            for (int tried = 0; tried < sections.Length; tried++)
+            if ((uint)offset >= (uint)heapSize)
+                return -1;
+            long at = (long)heap + offset;
+            if (at < 0 || at >= image.Length)
+                return -1;
+            byte first = image[at];
+            int lengthBytes = (first & 0x80) == 0 ? 1 : (first & 0xC0) == 0x80 ? 2 : 4;
+            at += lengthBytes;
+            return at < image.Length && at < (long)heap + heapSize ? image[at] & CALLING_CONVENTION_MASK : -1;
+        }
+
+        /// <summary>A fat header with a locals signature and without the flag that zeroes them.</summary>
+        private static bool SkipsLocalsInit(byte[] image, long at)
+        {
+            if (at < 0 || at + 12 > image.Length)
+                return false; // the body checks refuse a body they cannot read
+            byte flags = image[at];
+            return (flags & 3) == FAT_HEADER && (flags & INIT_LOCALS) == 0
+                   && BinaryPrimitives.ReadInt32LittleEndian(image.AsSpan((int)at + 8)) != 0;
+        }
+
+        private static long FileOffset(Section[] sections, int rva, ref int last)
+        {
+            Section hit = sections[last];
+            long within = (long)rva - hit.virtualAddress;
+            if (within >= 0 && within < hit.sizeOfRawData)
+                return hit.pointerToRawData + within;
+            for (int index = 0; index < sections.Length; index++)
             {
-                int index = (last + tried) % sections.Length;
-                SectionHeader section = sections[index];
-                long within = (long)rva - section.VirtualAddress;
-                if (within >= 0 && within < section.SizeOfRawData)
+                Section section = sections[index];
+                within = (long)rva - section.virtualAddress;
+                if (within >= 0 && within < section.sizeOfRawData)
                 {
                     last = index;
-                    return section.PointerToRawData + within;
+                    return section.pointerToRawData + within;
                 }
             }
             return -1;
+        }
+
+        /// <summary>A section header's addresses, copied out of the reader's headers once.</summary>
+        private readonly struct Section
+        {
+            public readonly long virtualAddress;
+            public readonly long sizeOfRawData;
+            public readonly long pointerToRawData;
+
+            private Section(SectionHeader header)
+            {
+                virtualAddress = header.VirtualAddress;
+                sizeOfRawData = header.SizeOfRawData;
+                pointerToRawData = header.PointerToRawData;
+            }
+
+            public static Section[] Of(PEReader pe)
+            {
+                ImmutableArray<SectionHeader> headers = pe.PEHeaders.SectionHeaders;
+                // One empty section stands in for none, so the last-hit lookup needs no test.
+                var sections = new Section[Math.Max(1, headers.Length)];
+                for (int index = 0; index < headers.Length; index++)
+                    sections[index] = new Section(headers[index]);
+                return sections;
+            }
         }
 
         private readonly struct FieldShape
