@@ -48,12 +48,34 @@ namespace TessarySys.CSharpScripting.Tests
         [InlineData("public class C { public void M() => KilnEngine.RenderPipelineManager.beginCameraRendering += camera => { }; }", "not on the allowlist: KilnEngine.RenderPipelineManager.add_beginCameraRendering")]
         [InlineData("public class C { public void M() => KilnEngine.Screen.resized += (w, h) => { }; }", "not on the allowlist: KilnEngine.Screen.add_resized")]
         [InlineData("public class C { public void M() => KilnEngine.TextMetrics.lineWidthMeasurer = null; }", "not on the allowlist: KilnEngine.TextMetrics.set_lineWidthMeasurer (in C.M)")]
+        [InlineData(UNSAFE_ACCESSOR, "access checks: the assembly defines System.Runtime.CompilerServices.UnsafeAccessorAttribute")]
+        [InlineData("public static class X { public static extern int Next(); public static int Read() => Next(); }", "unsafe code: X.Next has no body")]
         public void WhatSafeCSharpCanWriteIsRefused(string source, string reason)
         {
             AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source));
             Assert.False(result.allowed, source);
             Assert.True(result.reason!.Contains(reason, StringComparison.Ordinal), result.reason);
         }
+
+        /// <summary>The runtime gives a body to an extern method marked with an attribute of this name from any
+        /// assembly, one that reaches the named private member: here the engine's instance counter.</summary>
+        private const string UNSAFE_ACCESSOR = @"
+namespace System.Runtime.CompilerServices
+{
+    public enum UnsafeAccessorKind { Constructor, Method, StaticMethod, Field, StaticField }
+    [System.AttributeUsage(System.AttributeTargets.Method)]
+    public sealed class UnsafeAccessorAttribute : System.Attribute
+    {
+        public UnsafeAccessorAttribute(UnsafeAccessorKind kind) { }
+        public string? Name { get; set; }
+    }
+}
+public static class A
+{
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.StaticField, Name = ""s_nextInstanceId"")]
+    public static extern ref int Next(KilnEngine.Object o);
+    public static int Read() => Next(null!);
+}";
 
         [Theory]
         [InlineData("using System.Runtime.InteropServices; [StructLayout(LayoutKind.Explicit)] public struct P { [FieldOffset(0)] public int i; [FieldOffset(0)] public float f; [FieldOffset(8)] public string s; }")]
@@ -135,6 +157,25 @@ public class C
                 Type c = context.LoadFromStream(new MemoryStream(image)).GetType("C")!;
                 object? type = c.GetMethod("M")!.Invoke(Activator.CreateInstance(c), new object?[] { "text", (Action)(() => { }), Array.Empty<int>(), null });
                 Assert.Same(typeof(string), type);
+            }
+            finally
+            {
+                context.Unload();
+            }
+        }
+
+        /// <summary>Unchecked, the home-made accessor reads the engine's private counter (nothing throws, as it would
+        /// for a method without a body the runtime did not fill in).</summary>
+        [Fact]
+        public void TheRuntimeHonoursAHomeMadeUnsafeAccessor()
+        {
+            var context = new AssemblyLoadContext("home-made-accessor", isCollectible: true);
+            try
+            {
+                Type a = context.LoadFromStream(new MemoryStream(CreatorCompiler.Compile(UNSAFE_ACCESSOR))).GetType("A")!;
+                // Read first: objects made meanwhile by tests running beside this one only raise the count.
+                int counter = (int)typeof(KilnEngine.Object).GetField("s_nextInstanceId", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+                Assert.True((int)a.GetMethod("Read")!.Invoke(null, null)! >= counter);
             }
             finally
             {

@@ -70,9 +70,9 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (md.AssemblyFiles.Count > 0 || md.ExportedTypes.Count > 0)
                 return AssemblyCheckResult.Refused("other modules: the assembly spans or forwards to other files");
 
-            string? layout = TypeLayouts.Check(pe, md, image);
-            if (layout != null)
-                return AssemblyCheckResult.Refused(layout);
+            string? definitions = DefinitionChecks.Check(pe, md, image);
+            if (definitions != null)
+                return AssemblyCheckResult.Refused(definitions);
             if (QuickCheck(pe, md, image))
                 return AssemblyCheckResult.Allowed;
             // Something is refused or out of the ordinary: the full walk finds the first offence and names where it

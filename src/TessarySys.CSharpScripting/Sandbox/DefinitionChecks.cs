@@ -10,16 +10,19 @@ using System.Reflection.PortableExecutable;
 namespace TessarySys.CSharpScripting.Sandbox
 {
     /// <summary>
-    /// What a creator assembly's type definitions and method headers can do to memory without a single unsafe
-    /// opcode, all of which the runtime loads without complaint:
+    /// What a creator assembly's definitions and method headers can do without a single unsafe opcode or unlisted
+    /// reference, all of which the runtime loads without complaint:
     /// - explicit layout that lays a field holding an object reference over another field (two references of
     ///   different types at one offset read one object as another), or field offsets on a type without explicit layout;
     /// - ref fields, which can outlive what they point into;
     /// - generic parameters that allow ref structs;
     /// - calls with the variable-argument convention;
-    /// - method bodies that skip zeroing their locals, which then read what earlier frames left on the stack.
+    /// - method bodies that skip zeroing their locals, which then read what earlier frames left on the stack;
+    /// - methods without a body (but abstract ones and delegates'), and attributes the runtime acts on by their name
+    ///   alone defined by the package itself: an extern method marked with a home-made unsafe-accessor attribute
+    ///   gets a body from the runtime that reads and writes any private member of any type.
     /// </summary>
-    internal static class TypeLayouts
+    internal static class DefinitionChecks
     {
         private const int UNKNOWN = int.MaxValue;
         private const byte CALLING_CONVENTION_MASK = 0x0F;
@@ -32,7 +35,30 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>The first such offence, in words, or none.</summary>
         public static string? Check(PEReader pe, MetadataReader md, byte[] image) =>
-            CheckGenericParameters(md) ?? CheckFields(md) ?? CheckVarargCalls(md) ?? CheckMethods(pe, md, image);
+            CheckRuntimeAttributes(md) ?? CheckGenericParameters(md) ?? CheckFields(md) ?? CheckVarargCalls(md) ?? CheckMethods(pe, md, image);
+
+        /// <summary>Attributes the runtime recognises by namespace and name, from whichever assembly: the package may
+        /// not define them.</summary>
+        private static readonly string[] s_runtimeAttributes =
+        {
+            "UnsafeAccessorAttribute", "UnsafeAccessorTypeAttribute", "IgnoresAccessChecksToAttribute",
+        };
+
+        private static string? CheckRuntimeAttributes(MetadataReader md)
+        {
+            foreach (TypeDefinitionHandle handle in md.TypeDefinitions)
+            {
+                TypeDefinition type = md.GetTypeDefinition(handle);
+                if (!md.StringComparer.Equals(type.Namespace, "System.Runtime.CompilerServices"))
+                    continue;
+                foreach (string name in s_runtimeAttributes)
+                {
+                    if (md.StringComparer.Equals(type.Name, name))
+                        return "access checks: the assembly defines " + TypeNames.Of(md, handle);
+                }
+            }
+            return null;
+        }
 
         private static string? CheckGenericParameters(MetadataReader md)
         {
@@ -210,6 +236,9 @@ namespace TessarySys.CSharpScripting.Sandbox
                 if (CallingConvention(image, blobHeap, blobHeapSize, signature) == VARARG)
                     return "unsafe code: the variable-argument method " + MethodName(md, MetadataTokens.MethodDefinitionHandle(row));
                 int rva = BinaryPrimitives.ReadInt32LittleEndian(columns);
+                if (rva == 0 && LacksBody((MethodImplAttributes)BinaryPrimitives.ReadUInt16LittleEndian(columns.Slice(4)),
+                        (MethodAttributes)BinaryPrimitives.ReadUInt16LittleEndian(columns.Slice(6))))
+                    return "unsafe code: " + MethodName(md, MetadataTokens.MethodDefinitionHandle(row)) + " has no body";
                 if (rva != 0 && SkipsLocalsInit(image, FileOffset(sections, rva, ref last)))
                     return "unsafe code: " + MethodName(md, MetadataTokens.MethodDefinitionHandle(row)) + " does not zero its locals";
             }
@@ -226,6 +255,8 @@ namespace TessarySys.CSharpScripting.Sandbox
                 if (signature.RemainingBytes > 0 && (signature.ReadByte() & CALLING_CONVENTION_MASK) == VARARG)
                     return "unsafe code: the variable-argument method " + MethodName(md, handle);
                 int rva = method.RelativeVirtualAddress;
+                if (rva == 0 && LacksBody(method.ImplAttributes, method.Attributes))
+                    return "unsafe code: " + MethodName(md, handle) + " has no body";
                 if (rva != 0 && SkipsLocalsInit(image, FileOffset(sections, rva, ref last)))
                     return "unsafe code: " + MethodName(md, handle) + " does not zero its locals";
             }
@@ -246,6 +277,15 @@ namespace TessarySys.CSharpScripting.Sandbox
             at += lengthBytes;
             return at < image.Length && at < (long)heap + heapSize ? image[at] & CALLING_CONVENTION_MASK : -1;
         }
+
+        /// <summary>
+        /// A method with no body of its own that the runtime would still give one: not abstract, not a delegate's
+        /// (whose members the runtime implements), and not P/Invoke or an internal call (refused by their own names).
+        /// </summary>
+        private static bool LacksBody(MethodImplAttributes implAttributes, MethodAttributes attributes) =>
+            (attributes & (MethodAttributes.Abstract | MethodAttributes.PinvokeImpl)) == 0
+            && (implAttributes & MethodImplAttributes.CodeTypeMask) != MethodImplAttributes.Runtime
+            && (implAttributes & MethodImplAttributes.InternalCall) == 0;
 
         /// <summary>A fat header with a locals signature and without the flag that zeroes them.</summary>
         private static bool SkipsLocalsInit(byte[] image, long at)
