@@ -77,6 +77,18 @@ public static class A
     public static int Read() => Next(null!);
 }";
 
+        /// <summary>The engine trusts a few assemblies of its own with its internals, by simple name: a package named
+        /// like one would compile and run against them (here the engine's resource library, which reads its files).</summary>
+        [Theory]
+        [InlineData("KilnEngine.Raylib", FRIEND, "access checks: the assembly is named KilnEngine.Raylib, which KilnEngine trusts with its internals")]
+        [InlineData("kilnengine.tests", FRIEND, "access checks: the assembly is named kilnengine.tests, which KilnEngine trusts with its internals")]
+        [InlineData("TessarySys.Sdk", "public class C { }", "access checks: the assembly is named TessarySys.Sdk, as an assembly creator code runs against")]
+        [InlineData("CreatorScripts", "public class C { }", null)]
+        public void AFriendsOrAListedAssemblysNameIsRefused(string name, string source, string? reason) =>
+            Assert.Equal(reason, CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source, name)).reason);
+
+        private const string FRIEND = "public class C { public string? M() => KilnEngine.ResourceLibrary.CheckName(\"../../secret\"); }";
+
         [Theory]
         [InlineData("using System.Runtime.InteropServices; [StructLayout(LayoutKind.Explicit)] public struct P { [FieldOffset(0)] public int i; [FieldOffset(0)] public float f; [FieldOffset(8)] public string s; }")]
         [InlineData("public ref struct S { public System.Span<int> items; public int x; public int First() => items[0] + x; }")]
