@@ -49,6 +49,8 @@ namespace TessarySys.CSharpScripting.Tests
         [InlineData("public class C { public void M() => KilnEngine.Screen.resized += (w, h) => { }; }", "not on the allowlist: KilnEngine.Screen.add_resized")]
         [InlineData("public class C { public void M() => KilnEngine.TextMetrics.lineWidthMeasurer = null; }", "not on the allowlist: KilnEngine.TextMetrics.set_lineWidthMeasurer (in C.M)")]
         [InlineData(UNSAFE_ACCESSOR, "access checks: the assembly defines System.Runtime.CompilerServices.UnsafeAccessorAttribute")]
+        [InlineData("namespace System.Runtime.CompilerServices { public sealed class InlineArrayAttribute : System.Attribute { public InlineArrayAttribute(int length) { } } } [System.Runtime.CompilerServices.InlineArray(1 << 20)] public struct Huge { private long _e; }",
+            "unsafe code: the assembly defines System.Runtime.CompilerServices.InlineArrayAttribute")]
         [InlineData("public static class X { public static extern int Next(); public static int Read() => Next(); }", "unsafe code: X.Next has no body")]
         public void WhatSafeCSharpCanWriteIsRefused(string source, string reason)
         {

@@ -39,9 +39,12 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>Attributes the runtime recognises by namespace and name, from whichever assembly: the package may
         /// not define them.</summary>
-        private static readonly string[] s_runtimeAttributes =
+        private static readonly (string name, string kind)[] s_runtimeAttributes =
         {
-            "UnsafeAccessorAttribute", "UnsafeAccessorTypeAttribute", "IgnoresAccessChecksToAttribute",
+            ("UnsafeAccessorAttribute", "access checks"), ("UnsafeAccessorTypeAttribute", "access checks"),
+            ("IgnoresAccessChecksToAttribute", "access checks"),
+            // Repeats a struct's field to a size the stack estimate of the budget rewrite does not see.
+            ("InlineArrayAttribute", "unsafe code"),
         };
 
         private static string? CheckRuntimeAttributes(MetadataReader md)
@@ -51,10 +54,10 @@ namespace TessarySys.CSharpScripting.Sandbox
                 TypeDefinition type = md.GetTypeDefinition(handle);
                 if (!md.StringComparer.Equals(type.Namespace, "System.Runtime.CompilerServices"))
                     continue;
-                foreach (string name in s_runtimeAttributes)
+                foreach ((string name, string kind) in s_runtimeAttributes)
                 {
                     if (md.StringComparer.Equals(type.Name, name))
-                        return "access checks: the assembly defines " + TypeNames.Of(md, handle);
+                        return kind + ": the assembly defines " + TypeNames.Of(md, handle);
                 }
             }
             return null;
