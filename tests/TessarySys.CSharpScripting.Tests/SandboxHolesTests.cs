@@ -48,6 +48,7 @@ namespace TessarySys.CSharpScripting.Tests
         [InlineData("public class C { public void M() => KilnEngine.RenderPipelineManager.beginCameraRendering += camera => { }; }", "not on the allowlist: KilnEngine.RenderPipelineManager.add_beginCameraRendering")]
         [InlineData("public class C { public void M() => KilnEngine.Screen.resized += (w, h) => { }; }", "not on the allowlist: KilnEngine.Screen.add_resized")]
         [InlineData("public class C { public void M() => KilnEngine.TextMetrics.lineWidthMeasurer = null; }", "not on the allowlist: KilnEngine.TextMetrics.set_lineWidthMeasurer (in C.M)")]
+        [InlineData("public class C { public void M(KilnEngine.GameObject g) => KilnEngine.Object.DontDestroyOnLoad(g); }", "not on the allowlist: KilnEngine.Object.DontDestroyOnLoad (in C.M)")]
         [InlineData(UNSAFE_ACCESSOR, "access checks: the assembly defines System.Runtime.CompilerServices.UnsafeAccessorAttribute")]
         [InlineData("namespace System.Runtime.CompilerServices { public sealed class InlineArrayAttribute : System.Attribute { public InlineArrayAttribute(int length) { } } } [System.Runtime.CompilerServices.InlineArray(1 << 20)] public struct Huge { private long _e; }",
             "unsafe code: the assembly defines System.Runtime.CompilerServices.InlineArrayAttribute")]
