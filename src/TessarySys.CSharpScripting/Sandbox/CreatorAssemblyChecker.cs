@@ -30,7 +30,12 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             _rules = rules;
             _assemblies = new HashSet<string>(assemblies, StringComparer.Ordinal);
+            _inherited = new InheritedMembers(_assemblies, Allowlisted);
+            _reservedNames = new ReservedAssemblyNames(_assemblies);
         }
+
+        private readonly InheritedMembers _inherited;
+        private readonly ReservedAssemblyNames _reservedNames;
 
         /// <summary>The shipped hard list over the SDK, the engine, the hooks and the listed base library.</summary>
         public static CreatorAssemblyChecker Default { get; } = new CreatorAssemblyChecker(
@@ -67,6 +72,12 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (md.AssemblyFiles.Count > 0 || md.ExportedTypes.Count > 0)
                 return AssemblyCheckResult.Refused("other modules: the assembly spans or forwards to other files");
 
+            string? named = _reservedNames.Refused(md);
+            if (named != null)
+                return AssemblyCheckResult.Refused(named);
+            string? definitions = DefinitionChecks.Check(pe, md, image);
+            if (definitions != null)
+                return AssemblyCheckResult.Refused(definitions);
             if (QuickCheck(pe, md, image))
                 return AssemblyCheckResult.Allowed;
             // Something is refused or out of the ordinary: the full walk finds the first offence and names where it
@@ -457,6 +468,9 @@ namespace TessarySys.CSharpScripting.Sandbox
             MemberReference member = md.GetMemberReference(handle);
             if (MayHoldPointer(md, member.Signature) && !TryDecodeMember(member))
                 return "unsafe code: a pointer type in a member signature in " + where;
+            string? inherited = _inherited.Refused(md, member);
+            if (inherited != null)
+                return Refusal(inherited, where);
 
             EntityHandle parent = member.Parent;
             if (parent.Kind == HandleKind.TypeSpecification)

@@ -124,6 +124,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 0x18 => "initblk",
                 0x00 => "arglist",
                 0x1D => "refanytype",
+                0x14 => "tail.", // a frame the caller gave a by-ref into may be gone when the callee uses it
                 _ => null,
             }
             : op switch
