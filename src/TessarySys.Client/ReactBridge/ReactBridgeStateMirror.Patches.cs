@@ -27,6 +27,7 @@ namespace TessarySys.Client
         private readonly List<IStateObject> _chain = new List<IStateObject>();
         private readonly HashSet<IStateObject> _sentWhole = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
         private IStateObject? _insideSentWhole;
+        private IStateObject? _lastSentWhole;
         private readonly Dictionary<IStateObject, List<StructuralOp>> _structural = new Dictionary<IStateObject, List<StructuralOp>>(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<IStateObject, Dictionary<IStateObject, int>> _positions = new Dictionary<IStateObject, Dictionary<IStateObject, int>>(ReferenceEqualityComparer.Instance);
         private readonly Stack<List<StructuralOp>> _freeStructural = new Stack<List<StructuralOp>>();
@@ -110,7 +111,7 @@ namespace TessarySys.Client
                     {
                         // The set's contents after the batch already hold every later change to it.
                         EmitReplace(state, sequence);
-                        _sentWhole.Add(state);
+                        MarkSentWhole(state);
                     }
                     else if (state is IStateDictionary)
                     {
@@ -157,7 +158,7 @@ namespace TessarySys.Client
             }
             _patchesPendingSend.Add(Patch(op, value, path));
             if (sentWhole != null)
-                _sentWhole.Add(sentWhole);
+                MarkSentWhole(sentWhole);
         }
 
         /// <summary>
@@ -171,7 +172,7 @@ namespace TessarySys.Client
                 return;
             IStateObject ancestor = firstReserved == 0 ? _root : _chain[firstReserved - 1];
             _patchesPendingSend.Add(Patch(ImmerPatchType.REPLACE, NodeJSON(ancestor), Prefix(path, firstReserved)));
-            _sentWhole.Add(ancestor);
+            MarkSentWhole(ancestor);
         }
 
         private static JSONNode LastElement(JSONObject patch)
@@ -189,6 +190,18 @@ namespace TessarySys.Client
             IStateObject? parent = node.parentStateObject;
             if (parent != null && ReferenceEquals(parent, _insideSentWhole))
                 return true;
+            // A new node's own changes follow the patch that sent it whole, so that node is found by reference on
+            // the way up: the set's lookup would take an identity hash of every fresh node, which is dear the
+            // first time.
+            for (IStateObject? n = node; n != null; n = n.parentStateObject)
+            {
+                if (ReferenceEquals(n, _lastSentWhole))
+                {
+                    if (!ReferenceEquals(n, node))
+                        _insideSentWhole = parent;
+                    return true;
+                }
+            }
             if (_sentWhole.Contains(node))
                 return true;
             for (IStateObject? n = parent; n != null; n = n.parentStateObject)
@@ -200,6 +213,12 @@ namespace TessarySys.Client
                 }
             }
             return false;
+        }
+
+        private void MarkSentWhole(IStateObject node)
+        {
+            _sentWhole.Add(node);
+            _lastSentWhole = node;
         }
 
         internal static bool IsReserved(string key) => key is ReactBridgeStateJSON.PROTO_KEY or "constructor" or "prototype";
@@ -354,6 +373,7 @@ namespace TessarySys.Client
             _chain.Clear();
             _sentWhole.Clear();
             _insideSentWhole = null;
+            _lastSentWhole = null;
             foreach (List<StructuralOp> ops in _structural.Values)
             {
                 ops.Clear();
