@@ -13,9 +13,11 @@ namespace TessarySys.Platform.Json
     public sealed class JSONObject : JSONNode, IEnumerable<KeyValuePair<string, JSONNode>>
     {
         // Most objects are small (a state node's own JSON, a patch): their members are one array searched in
-        // place, which allocates a third of what a hash table with its buckets and entries did. A larger object
-        // is searched through an index of positions, made when first needed and kept while members are added.
-        private const int SEARCHED_IN_PLACE = 12;
+        // place, which allocates about half of what a hash table with its buckets and entries did. A larger
+        // object is searched through an index of positions, made when first needed and kept while members are
+        // added. The limit holds a state class's members (a shop item has 28), so writing its JSON, which looks
+        // each name up as it adds it, makes no index.
+        private const int SEARCHED_IN_PLACE = 32;
 
         private KeyValuePair<string, JSONNode>[] _members;
         private int _count;

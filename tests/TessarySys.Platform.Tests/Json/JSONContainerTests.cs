@@ -28,9 +28,9 @@ namespace TessarySys.Platform.Tests.Json
         /// replacing, removing and adding again agree with a dictionary's answers at every size around the switch.</summary>
         [Theory]
         [InlineData(1)]
-        [InlineData(12)]
-        [InlineData(13)]
-        [InlineData(40)]
+        [InlineData(32)]
+        [InlineData(33)]
+        [InlineData(80)]
         public void ObjectLookupsHoldAtEverySize(int members)
         {
             var obj = new JSONObject(2);
