@@ -185,9 +185,23 @@ namespace TessarySys.ObservableState
             NodeObservers? observers = ObserversOf(parentState, parentState as StateObjectBase);
             if (observers == null)
                 return;
-            // The child mostly inherits all of them: its set is made for that many at once.
+            // The child and the nodes below it mostly inherit all of them: their sets are made for that many at
+            // once (grown one by one, each node of a new subtree made three arrays, and another for its walk).
             if (ObserversOf(child) == null)
                 AddObserverSet(child, observers.Count);
+            _newSetCapacity = observers.Count;
+            try
+            {
+                InheritObservers(child, observers, parentState, param1);
+            }
+            finally
+            {
+                _newSetCapacity = 0;
+            }
+        }
+
+        private void InheritObservers<T>(IStateObject child, NodeObservers observers, IStateObject parentState, T param1)
+        {
             // Placing observers on the child adds lookup entries for other nodes, never to this set.
             foreach (ObserverData record in observers.items)
             {
