@@ -85,6 +85,24 @@ namespace TessarySys.ObservableState
                 _buffer = new ObserverData[capacity];
         }
 
+        /// <summary>A set holding <paramref name="shared"/>, whole and as it is. A new subtree's nodes inherit the
+        /// same observers of their collection, so they share the collection's array instead of one each. That is
+        /// safe because an array held whole is never written in place: an Add grows into a new one and a Remove
+        /// copies the rest out, by either holder.</summary>
+        public NodeObservers(StateObservationContext owner, ObserverData[] shared)
+        {
+            this.owner = owner;
+            _buffer = shared;
+            _count = shared.Length;
+            _items = shared;
+            if (_count > LINEAR_LIMIT)
+            {
+                _set = new HashSet<ObserverData>(ReferenceEqualityComparer.Instance);
+                for (int i = 0; i < _count; i++)
+                    _set.Add(_buffer[i]);
+            }
+        }
+
         public StateObservationContext owner { get; }
 
         public int Count => _count;

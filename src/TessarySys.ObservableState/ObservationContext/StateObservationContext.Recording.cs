@@ -185,6 +185,12 @@ namespace TessarySys.ObservableState
             NodeObservers? observers = ObserversOf(parentState, parentState as StateObjectBase);
             if (observers == null)
                 return;
+            ObserverData[] inherited = observers.items;
+            if (EachWatchesWholeSubtrees(inherited))
+            {
+                ShareObservers(child, inherited);
+                return;
+            }
             // The child and the nodes below it mostly inherit all of them: their sets are made for that many at
             // once (grown one by one, each node of a new subtree made three arrays, and another for its walk).
             if (ObserversOf(child) == null)
@@ -198,6 +204,45 @@ namespace TessarySys.ObservableState
             {
                 _newSetCapacity = 0;
             }
+        }
+
+        private static bool EachWatchesWholeSubtrees(ObserverData[] records)
+        {
+            foreach (ObserverData record in records)
+                if (record.disposed || !WalksItsNodes(record))
+                    return false;
+            return true;
+        }
+
+        /// <summary>What inheriting observers that each watch their nodes' whole subtrees does to a new node and
+        /// everything below it: each node gets them all, in their order, after any observers it has; a node with
+        /// none shares the collection's array.</summary>
+        private void ShareObservers(IStateObject node, ObserverData[] records)
+        {
+            if (ObserversOf(node) is NodeObservers held)
+            {
+                foreach (ObserverData record in records)
+                    held.Add(record);
+            }
+            else
+                AddObserverSet(node, new NodeObservers(this, records));
+            // Tree nodes are found by walking down from the watched node; other nodes are listed on the record.
+            if (node is not StateObjectBase tree)
+            {
+                foreach (ObserverData record in records)
+                    record.inheritedObservedState.Add(node);
+                foreach (IStateObject child in node.childStateObjects)
+                    ShareObservers(child, records);
+                return;
+            }
+            if (tree.childArray is IStateObject[] children)
+            {
+                foreach (IStateObject child in children)
+                    ShareObservers(child, records);
+                return;
+            }
+            foreach (IStateObject child in node.childStateObjects)
+                ShareObservers(child, records);
         }
 
         private void InheritObservers<T>(IStateObject child, NodeObservers observers, IStateObject parentState, T param1)
@@ -258,9 +303,10 @@ namespace TessarySys.ObservableState
         }
 
         /// <param name="capacity">How many observers the set will soon hold, so it grows once.</param>
-        private NodeObservers AddObserverSet(IStateObject node, int capacity = 0)
+        private NodeObservers AddObserverSet(IStateObject node, int capacity = 0) => AddObserverSet(node, new NodeObservers(this, capacity));
+
+        private NodeObservers AddObserverSet(IStateObject node, NodeObservers observers)
         {
-            var observers = new NodeObservers(this, capacity);
             // A tree node holding its set needs no entry in the lookup, which every look-up passes by for it: a
             // new point of a stroke would otherwise add to a dictionary of every watched node.
             if (node is StateObjectBase treeNode && treeNode.contextObservers == null)
