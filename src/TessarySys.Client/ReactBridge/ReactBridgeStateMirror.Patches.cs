@@ -90,12 +90,13 @@ namespace TessarySys.Client
                         if (added != null)
                             Emit(state, sequence, new JSONString("-"), ImmerPatchType.ADD, added.patchJSON["value"], null);
                     }
-                    else if (state is IStateDictionary)
+                    else if (state is IStateDictionary dictionary)
                     {
-                        // The child under the key after the batch: whichever child holds it last is what the copy needs.
-                        ImmerPatch? added = op.ToImmerPatch();
-                        if (added?.newStateObject is IStateObject child)
-                            Emit(state, sequence, LastElement(added.patchJSON), ImmerPatchType.ADD, Sanitize(child, added.patchJSON["value"]), child);
+                        // The child under the key after the batch: whichever child holds it last is what the copy
+                        // needs. A child is named by its key's text, which is the patch's last path element; the
+                        // operation's own patch would build a path from the root and the child's JSON besides.
+                        if (dictionary.TryGetValue(op.boxedParam1, out IStateObject? child) && child != null)
+                            Emit(state, sequence, new JSONString(child.stateName), ImmerPatchType.ADD, NodeJSON(child), child);
                     }
                     break;
                 case OperationType.Insert:
