@@ -105,7 +105,13 @@ namespace TessarySys.ObservableState
 
         public StateObservationContext owner { get; }
 
+        /// <summary>Whether several nodes hold this set (a new subtree's nodes that inherited the same observers).
+        /// A shared set is never changed: a node whose observers change gets its own copy first.</summary>
+        public bool shared;
+
         public int Count => _count;
+
+        public bool Contains(ObserverData record) => _set != null ? _set.Contains(record) : IndexOf(record) >= 0;
 
         public bool Add(ObserverData record)
         {

@@ -188,7 +188,7 @@ namespace TessarySys.ObservableState
             ObserverData[] inherited = observers.items;
             if (EachWatchesWholeSubtrees(inherited))
             {
-                ShareObservers(child, inherited);
+                ShareObservers(child, inherited, new NodeObservers(this, inherited) { shared = true });
                 return;
             }
             // The child and the nodes below it mostly inherit all of them: their sets are made for that many at
@@ -215,34 +215,35 @@ namespace TessarySys.ObservableState
         }
 
         /// <summary>What inheriting observers that each watch their nodes' whole subtrees does to a new node and
-        /// everything below it: each node gets them all, in their order, after any observers it has; a node with
-        /// none shares the collection's array.</summary>
-        private void ShareObservers(IStateObject node, ObserverData[] records)
+        /// everything below it: each node gets them all, in their order, after any observers it has; the nodes
+        /// with none hold one shared set of them (a set each made most of a new shop item's allocations).</summary>
+        private void ShareObservers(IStateObject node, ObserverData[] records, NodeObservers sharedSet)
         {
             if (ObserversOf(node) is NodeObservers held)
             {
+                NodeObservers own = OwnObserversOf(node, held);
                 foreach (ObserverData record in records)
-                    held.Add(record);
+                    own.Add(record);
             }
             else
-                AddObserverSet(node, new NodeObservers(this, records));
+                AddObserverSet(node, sharedSet);
             // Tree nodes are found by walking down from the watched node; other nodes are listed on the record.
             if (node is not StateObjectBase tree)
             {
                 foreach (ObserverData record in records)
                     record.inheritedObservedState.Add(node);
                 foreach (IStateObject child in node.childStateObjects)
-                    ShareObservers(child, records);
+                    ShareObservers(child, records, sharedSet);
                 return;
             }
             if (tree.childArray is IStateObject[] children)
             {
                 foreach (IStateObject child in children)
-                    ShareObservers(child, records);
+                    ShareObservers(child, records, sharedSet);
                 return;
             }
             foreach (IStateObject child in node.childStateObjects)
-                ShareObservers(child, records);
+                ShareObservers(child, records, sharedSet);
         }
 
         private void InheritObservers<T>(IStateObject child, NodeObservers observers, IStateObject parentState, T param1)
@@ -317,6 +318,20 @@ namespace TessarySys.ObservableState
                 _hasUnmirroredObservers = true;
             }
             return observers;
+        }
+
+        /// <summary>The node's own set, to change: a set that several nodes share is copied for this node first
+        /// (the copy shares the array, which is safe: see <see cref="NodeObservers"/>).</summary>
+        private NodeObservers OwnObserversOf(IStateObject node, NodeObservers held)
+        {
+            if (!held.shared)
+                return held;
+            var own = new NodeObservers(this, held.items);
+            if (node is StateObjectBase treeNode && ReferenceEquals(treeNode.contextObservers, held))
+                treeNode.contextObservers = own;
+            else
+                _objectObserverLookup[node] = own;
+            return own;
         }
 
         private void RemoveObserverSet(IStateObject node, NodeObservers observers)

@@ -113,7 +113,7 @@ namespace TessarySys.ObservableState
             }
             else
                 record.observedState.Add(node);
-            NodeObservers observers = ObserversOf(node) ?? AddObserverSet(node, _newSetCapacity);
+            NodeObservers observers = ObserversOf(node) is NodeObservers held ? OwnObserversOf(node, held) : AddObserverSet(node, _newSetCapacity);
             observers.Add(record);
 
             if (record.isKeyObserver && record.observedState.Contains(node))
@@ -182,7 +182,10 @@ namespace TessarySys.ObservableState
         private void RemoveFromLookup(IStateObject node, ObserverData record)
         {
             NodeObservers? observers = ObserversOf(node);
-            if (observers != null && observers.Remove(record) && observers.Count == 0)
+            if (observers == null || !observers.Contains(record))
+                return;
+            observers = OwnObserversOf(node, observers);
+            if (observers.Remove(record) && observers.Count == 0)
                 RemoveObserverSet(node, observers);
         }
     }

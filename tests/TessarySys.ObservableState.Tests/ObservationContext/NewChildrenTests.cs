@@ -89,10 +89,10 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
             Assert.Equal(0, w.calls);
         }
 
-        /// <summary>New entries inherit the same observers; changing who watches one entry's node (an observer
-        /// added there, another leaving everywhere, the entry removed) must not change who watches the other's.</summary>
+        /// <summary>A new entry's nodes inherit the same observers; changing who watches one node (an observer
+        /// added there, another leaving everywhere, an entry removed) must not change who watches the others.</summary>
         [Fact]
-        public void EntriesAddedTogetherKeepTheirOwnObservers()
+        public void NodesOfNewEntriesKeepTheirOwnObservers()
         {
             TestRoot root = Trees.Make();
             var a = new Watcher();
@@ -106,6 +106,11 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
                 root.players.Add("bob");
             });
             root.context.RegisterObserver(c.On, ObservationScope.Self, root.players["ann"].volume);
+            int cRegistered = c.calls;
+            // The entry's other nodes inherited the same observers as its volume, but not the one added there.
+            Batch(root, () => root.players["ann"].name.value = "A");
+            Assert.Equal(new[] { "Set     root/players/ann/name = A" }, a.Last);
+            Assert.Equal(cRegistered, c.calls);
             root.context.DeregisterObserver(b.On);
             int aBefore = a.calls, cBefore = c.calls;
             Batch(root, () => root.players["bob"].volume.value = 2);
