@@ -41,6 +41,20 @@ namespace Tessary.Benchmarks.Shop
     /// the records (state nodes, each item's derived values and their observer), the bridge's patch JSON tree of
     /// each new item, the host's parse; much of the main thread's time is spent waiting in collections that the
     /// page's allocations bring (each new state node survives).
+    /// Later cuts (allocation per page 1,414 to 1,199 KB, applying a page 679 to 460-465 KB): the nodes of a new
+    /// entry that inherit the same observers (each watching whole subtrees) hold one shared observer set, copied
+    /// for a node whose observers change (a set and its array per node made a fifth of the page's allocation);
+    /// JSON objects keep their members in one array searched in place (a hash table with buckets and entries
+    /// for every state object's JSON before); state JSON shares its boolean and empty-text nodes; the bridge
+    /// sends an added entry from the entry itself rather than from the operation's own patch, and finds a new
+    /// entry's leaves inside the entry sent whole by reference. Three runs after them at load 20 to 29: drawn
+    /// 5.4, 3.8 and 4.5 ms against a bare answer of 4.0, 4.5 and 3.5 ms (1.36x, 0.84x, 1.28x of the means); before
+    /// them 3.7 ms against 3.0 ms (1.31x at load 11). Under this load the ratio swings by half from run to run
+    /// either way, so no time gain can be read from it; the allocations are exact. A sampling profile here
+    /// charges the main thread's waits and each new object's first identity hash to the sampler's own pauses,
+    /// so it misleads on a busy machine. What remains: the state nodes themselves (about a third of the page's
+    /// allocation), the host's parse (its document keeps a copy of the envelope and its token table, about a
+    /// sixth), the answer's records, and the JSON tree of each new entry.
     /// </summary>
     [MemoryDiagnoser]
     [Config(typeof(InProcessJob))]

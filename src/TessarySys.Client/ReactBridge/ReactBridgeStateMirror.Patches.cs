@@ -27,6 +27,7 @@ namespace TessarySys.Client
         private readonly List<IStateObject> _chain = new List<IStateObject>();
         private readonly HashSet<IStateObject> _sentWhole = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
         private IStateObject? _insideSentWhole;
+        private IStateObject? _lastSentWhole;
         private readonly Dictionary<IStateObject, List<StructuralOp>> _structural = new Dictionary<IStateObject, List<StructuralOp>>(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<IStateObject, Dictionary<IStateObject, int>> _positions = new Dictionary<IStateObject, Dictionary<IStateObject, int>>(ReferenceEqualityComparer.Instance);
         private readonly Stack<List<StructuralOp>> _freeStructural = new Stack<List<StructuralOp>>();
@@ -89,12 +90,13 @@ namespace TessarySys.Client
                         if (added != null)
                             Emit(state, sequence, new JSONString("-"), ImmerPatchType.ADD, added.patchJSON["value"], null);
                     }
-                    else if (state is IStateDictionary)
+                    else if (state is IStateDictionary dictionary)
                     {
-                        // The child under the key after the batch: whichever child holds it last is what the copy needs.
-                        ImmerPatch? added = op.ToImmerPatch();
-                        if (added?.newStateObject is IStateObject child)
-                            Emit(state, sequence, LastElement(added.patchJSON), ImmerPatchType.ADD, Sanitize(child, added.patchJSON["value"]), child);
+                        // The child under the key after the batch: whichever child holds it last is what the copy
+                        // needs. A child is named by its key's text, which is the patch's last path element; the
+                        // operation's own patch would build a path from the root and the child's JSON besides.
+                        if (dictionary.TryGetValue(op.boxedParam1, out IStateObject? child) && child != null)
+                            Emit(state, sequence, new JSONString(child.stateName), ImmerPatchType.ADD, NodeJSON(child), child);
                     }
                     break;
                 case OperationType.Insert:
@@ -110,7 +112,7 @@ namespace TessarySys.Client
                     {
                         // The set's contents after the batch already hold every later change to it.
                         EmitReplace(state, sequence);
-                        _sentWhole.Add(state);
+                        MarkSentWhole(state);
                     }
                     else if (state is IStateDictionary)
                     {
@@ -157,7 +159,7 @@ namespace TessarySys.Client
             }
             _patchesPendingSend.Add(Patch(op, value, path));
             if (sentWhole != null)
-                _sentWhole.Add(sentWhole);
+                MarkSentWhole(sentWhole);
         }
 
         /// <summary>
@@ -171,7 +173,7 @@ namespace TessarySys.Client
                 return;
             IStateObject ancestor = firstReserved == 0 ? _root : _chain[firstReserved - 1];
             _patchesPendingSend.Add(Patch(ImmerPatchType.REPLACE, NodeJSON(ancestor), Prefix(path, firstReserved)));
-            _sentWhole.Add(ancestor);
+            MarkSentWhole(ancestor);
         }
 
         private static JSONNode LastElement(JSONObject patch)
@@ -189,6 +191,18 @@ namespace TessarySys.Client
             IStateObject? parent = node.parentStateObject;
             if (parent != null && ReferenceEquals(parent, _insideSentWhole))
                 return true;
+            // A new node's own changes follow the patch that sent it whole, so that node is found by reference on
+            // the way up: the set's lookup would take an identity hash of every fresh node, which is dear the
+            // first time.
+            for (IStateObject? n = node; n != null; n = n.parentStateObject)
+            {
+                if (ReferenceEquals(n, _lastSentWhole))
+                {
+                    if (!ReferenceEquals(n, node))
+                        _insideSentWhole = parent;
+                    return true;
+                }
+            }
             if (_sentWhole.Contains(node))
                 return true;
             for (IStateObject? n = parent; n != null; n = n.parentStateObject)
@@ -200,6 +214,12 @@ namespace TessarySys.Client
                 }
             }
             return false;
+        }
+
+        private void MarkSentWhole(IStateObject node)
+        {
+            _sentWhole.Add(node);
+            _lastSentWhole = node;
         }
 
         internal static bool IsReserved(string key) => key is ReactBridgeStateJSON.PROTO_KEY or "constructor" or "prototype";
@@ -354,6 +374,7 @@ namespace TessarySys.Client
             _chain.Clear();
             _sentWhole.Clear();
             _insideSentWhole = null;
+            _lastSentWhole = null;
             foreach (List<StructuralOp> ops in _structural.Values)
             {
                 ops.Clear();

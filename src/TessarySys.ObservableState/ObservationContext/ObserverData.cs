@@ -85,9 +85,33 @@ namespace TessarySys.ObservableState
                 _buffer = new ObserverData[capacity];
         }
 
+        /// <summary>A set holding <paramref name="shared"/>, whole and as it is. A new subtree's nodes inherit the
+        /// same observers of their collection, so they share the collection's array instead of one each. That is
+        /// safe because an array held whole is never written in place: an Add grows into a new one and a Remove
+        /// copies the rest out, by either holder.</summary>
+        public NodeObservers(StateObservationContext owner, ObserverData[] shared)
+        {
+            this.owner = owner;
+            _buffer = shared;
+            _count = shared.Length;
+            _items = shared;
+            if (_count > LINEAR_LIMIT)
+            {
+                _set = new HashSet<ObserverData>(ReferenceEqualityComparer.Instance);
+                for (int i = 0; i < _count; i++)
+                    _set.Add(_buffer[i]);
+            }
+        }
+
         public StateObservationContext owner { get; }
 
+        /// <summary>Whether several nodes hold this set (a new subtree's nodes that inherited the same observers).
+        /// A shared set is never changed: a node whose observers change gets its own copy first.</summary>
+        public bool shared;
+
         public int Count => _count;
+
+        public bool Contains(ObserverData record) => _set != null ? _set.Contains(record) : IndexOf(record) >= 0;
 
         public bool Add(ObserverData record)
         {

@@ -185,9 +185,69 @@ namespace TessarySys.ObservableState
             NodeObservers? observers = ObserversOf(parentState, parentState as StateObjectBase);
             if (observers == null)
                 return;
-            // The child mostly inherits all of them: its set is made for that many at once.
+            ObserverData[] inherited = observers.items;
+            if (EachWatchesWholeSubtrees(inherited))
+            {
+                ShareObservers(child, inherited, new NodeObservers(this, inherited) { shared = true });
+                return;
+            }
+            // The child and the nodes below it mostly inherit all of them: their sets are made for that many at
+            // once (grown one by one, each node of a new subtree made three arrays, and another for its walk).
             if (ObserversOf(child) == null)
                 AddObserverSet(child, observers.Count);
+            _newSetCapacity = observers.Count;
+            try
+            {
+                InheritObservers(child, observers, parentState, param1);
+            }
+            finally
+            {
+                _newSetCapacity = 0;
+            }
+        }
+
+        private static bool EachWatchesWholeSubtrees(ObserverData[] records)
+        {
+            foreach (ObserverData record in records)
+                if (record.disposed || !WalksItsNodes(record))
+                    return false;
+            return true;
+        }
+
+        /// <summary>What inheriting observers that each watch their nodes' whole subtrees does to a new node and
+        /// everything below it: each node gets them all, in their order, after any observers it has; the nodes
+        /// with none hold one shared set of them (a set each made most of a new shop item's allocations).</summary>
+        private void ShareObservers(IStateObject node, ObserverData[] records, NodeObservers sharedSet)
+        {
+            if (ObserversOf(node) is NodeObservers held)
+            {
+                NodeObservers own = OwnObserversOf(node, held);
+                foreach (ObserverData record in records)
+                    own.Add(record);
+            }
+            else
+                AddObserverSet(node, sharedSet);
+            // Tree nodes are found by walking down from the watched node; other nodes are listed on the record.
+            if (node is not StateObjectBase tree)
+            {
+                foreach (ObserverData record in records)
+                    record.inheritedObservedState.Add(node);
+                foreach (IStateObject child in node.childStateObjects)
+                    ShareObservers(child, records, sharedSet);
+                return;
+            }
+            if (tree.childArray is IStateObject[] children)
+            {
+                foreach (IStateObject child in children)
+                    ShareObservers(child, records, sharedSet);
+                return;
+            }
+            foreach (IStateObject child in node.childStateObjects)
+                ShareObservers(child, records, sharedSet);
+        }
+
+        private void InheritObservers<T>(IStateObject child, NodeObservers observers, IStateObject parentState, T param1)
+        {
             // Placing observers on the child adds lookup entries for other nodes, never to this set.
             foreach (ObserverData record in observers.items)
             {
@@ -244,9 +304,10 @@ namespace TessarySys.ObservableState
         }
 
         /// <param name="capacity">How many observers the set will soon hold, so it grows once.</param>
-        private NodeObservers AddObserverSet(IStateObject node, int capacity = 0)
+        private NodeObservers AddObserverSet(IStateObject node, int capacity = 0) => AddObserverSet(node, new NodeObservers(this, capacity));
+
+        private NodeObservers AddObserverSet(IStateObject node, NodeObservers observers)
         {
-            var observers = new NodeObservers(this, capacity);
             // A tree node holding its set needs no entry in the lookup, which every look-up passes by for it: a
             // new point of a stroke would otherwise add to a dictionary of every watched node.
             if (node is StateObjectBase treeNode && treeNode.contextObservers == null)
@@ -257,6 +318,20 @@ namespace TessarySys.ObservableState
                 _hasUnmirroredObservers = true;
             }
             return observers;
+        }
+
+        /// <summary>The node's own set, to change: a set that several nodes share is copied for this node first
+        /// (the copy shares the array, which is safe: see <see cref="NodeObservers"/>).</summary>
+        private NodeObservers OwnObserversOf(IStateObject node, NodeObservers held)
+        {
+            if (!held.shared)
+                return held;
+            var own = new NodeObservers(this, held.items);
+            if (node is StateObjectBase treeNode && ReferenceEquals(treeNode.contextObservers, held))
+                treeNode.contextObservers = own;
+            else
+                _objectObserverLookup[node] = own;
+            return own;
         }
 
         private void RemoveObserverSet(IStateObject node, NodeObservers observers)

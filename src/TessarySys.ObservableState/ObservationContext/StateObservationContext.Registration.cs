@@ -101,6 +101,9 @@ namespace TessarySys.ObservableState
             SortPendingObservers();
         }
 
+        // While a new node inherits its collection's observers: how many the sets made below it are sized for.
+        private int _newSetCapacity;
+
         private void AddObserverToScope(IStateObject node, ObserverData record, ObservationScope scope, bool inherited)
         {
             if (inherited)
@@ -110,7 +113,7 @@ namespace TessarySys.ObservableState
             }
             else
                 record.observedState.Add(node);
-            NodeObservers observers = ObserversOf(node) ?? AddObserverSet(node);
+            NodeObservers observers = ObserversOf(node) is NodeObservers held ? OwnObserversOf(node, held) : AddObserverSet(node, _newSetCapacity);
             observers.Add(record);
 
             if (record.isKeyObserver && record.observedState.Contains(node))
@@ -179,7 +182,10 @@ namespace TessarySys.ObservableState
         private void RemoveFromLookup(IStateObject node, ObserverData record)
         {
             NodeObservers? observers = ObserversOf(node);
-            if (observers != null && observers.Remove(record) && observers.Count == 0)
+            if (observers == null || !observers.Contains(record))
+                return;
+            observers = OwnObserversOf(node, observers);
+            if (observers.Remove(record) && observers.Count == 0)
                 RemoveObserverSet(node, observers);
         }
     }

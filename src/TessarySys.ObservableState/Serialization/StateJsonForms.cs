@@ -17,13 +17,14 @@ namespace TessarySys.ObservableState
         // 2^96: the double nearest to decimal.MaxValue (2^96 - 1), and so what the largest decimals are written as.
         private const double DECIMAL_LIMIT = 79228162514264337593543950336.0;
 
-        public static readonly Func<string?, JSONNode> StringToJson = value => value is null ? JSONNull.Instance : new JSONString(value);
+        // Leaf nodes cannot change, so the common ones are shared: a page of shop items wrote thousands.
+        public static readonly Func<string?, JSONNode> StringToJson = value => value is null ? JSONNull.Instance : value.Length == 0 ? JSONString.Empty : new JSONString(value);
         public static readonly Func<JSONNode, string?> JsonToString = json => json is null || json.IsNull ? null : json.Value;
 
         public static readonly Func<char, JSONNode> CharToJson = value => new JSONString(value.ToString());
         public static readonly Func<JSONNode, char> JsonToChar = ReadChar;
 
-        public static readonly Func<bool, JSONNode> BoolToJson = value => new JSONBool(value);
+        public static readonly Func<bool, JSONNode> BoolToJson = value => value ? JSONBool.True : JSONBool.False;
         public static readonly Func<JSONNode, bool> JsonToBool = json => Node(json).AsBool;
 
         // Integers go in through the integer constructors: the same node as one made from the decimal text,

@@ -8,6 +8,12 @@ namespace TessarySys.Platform.Json
     {
         private readonly bool _value;
 
+        /// <summary>Shared nodes for writers of many values (state JSON): a boolean node cannot change, so one
+        /// node may stand in many trees.</summary>
+        public static readonly JSONBool True = new JSONBool(true);
+
+        public static readonly JSONBool False = new JSONBool(false);
+
         public JSONBool(bool value)
         {
             _value = value;

@@ -8,6 +8,10 @@ namespace TessarySys.Platform.Json
     {
         private readonly string _value;
 
+        /// <summary>A shared empty string for writers of many values (state JSON): a string node cannot change,
+        /// so one node may stand in many trees.</summary>
+        public static readonly JSONString Empty = new JSONString(string.Empty);
+
         public JSONString(string value)
         {
             ArgumentNullException.ThrowIfNull(value);

@@ -59,25 +59,31 @@ namespace TessarySys.Client.Tests.ReactBridge
     /// <summary>The patch library, installed once per test run into the harness folder beside the tests.</summary>
     public sealed class ImmerHarness
     {
+        // Each test class that uses the library makes its own harness, and classes run side by side: two npm
+        // installs into one folder at once failed ("ENOTEMPTY"). The second waits and finds the library there.
+        private static readonly object s_install = new object();
+
         public ImmerHarness()
         {
             directory = Path.Combine(AppContext.BaseDirectory, "ReactBridge", "immer");
             if (NodeTool.path == null)
                 return;
+            lock (s_install)
+                installProblem = Install(directory);
+        }
+
+        private static string? Install(string directory)
+        {
             string installed = Path.Combine(directory, "node_modules", "immer", "package.json");
             string wanted = JSONNode.Parse(File.ReadAllText(Path.Combine(directory, "package.json")))["dependencies"]["immer"].Value;
             if (File.Exists(installed) && JSONNode.Parse(File.ReadAllText(installed))["version"].Value == wanted)
-                return;
+                return null;
             string? npm = NodeTool.Find("npm");
             if (npm == null)
-            {
-                installProblem = "node is installed but npm is not";
-                return;
-            }
+                return "node is installed but npm is not";
             (int exitCode, string output) = NodeTool.Run(npm, directory, TimeSpan.FromMinutes(3),
                 "install", "--no-package-lock", "--no-audit", "--no-fund", "--ignore-scripts", "--loglevel=error");
-            if (exitCode != 0)
-                installProblem = "npm could not install the patch library (exit code " + exitCode + "):\n" + output;
+            return exitCode != 0 ? "npm could not install the patch library (exit code " + exitCode + "):\n" + output : null;
         }
 
         public string directory { get; }

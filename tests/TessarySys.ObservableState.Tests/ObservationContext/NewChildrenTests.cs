@@ -88,5 +88,44 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
             Batch(root, () => root.players["ann"].volume.value = 2);
             Assert.Equal(0, w.calls);
         }
+
+        /// <summary>A new entry's nodes inherit the same observers; changing who watches one node (an observer
+        /// added there, another leaving everywhere, an entry removed) must not change who watches the others.</summary>
+        [Fact]
+        public void NodesOfNewEntriesKeepTheirOwnObservers()
+        {
+            TestRoot root = Trees.Make();
+            var a = new Watcher();
+            var b = new Watcher();
+            var c = new Watcher();
+            root.context.RegisterObserver(a.On, ObservationScope.All, root.players);
+            root.context.RegisterObserver(b.On, ObservationScope.All, root.players);
+            Batch(root, () =>
+            {
+                root.players.Add("ann");
+                root.players.Add("bob");
+            });
+            root.context.RegisterObserver(c.On, ObservationScope.Self, root.players["ann"].volume);
+            int cRegistered = c.calls;
+            // The entry's other nodes inherited the same observers as its volume, but not the one added there.
+            Batch(root, () => root.players["ann"].name.value = "A");
+            Assert.Equal(new[] { "Set     root/players/ann/name = A" }, a.Last);
+            Assert.Equal(cRegistered, c.calls);
+            root.context.DeregisterObserver(b.On);
+            int aBefore = a.calls, cBefore = c.calls;
+            Batch(root, () => root.players["bob"].volume.value = 2);
+            Assert.Equal(aBefore + 1, a.calls);
+            Assert.Equal(new[] { "Set     root/players/bob/volume = 2" }, a.Last);
+            Assert.Equal(cBefore, c.calls);
+            Batch(root, () => root.players["ann"].volume.value = 3);
+            Assert.Equal(new[] { "Set     root/players/ann/volume = 3" }, c.Last);
+            Assert.Equal(new[] { "Set     root/players/ann/volume = 3" }, a.Last);
+
+            int bCalls = b.calls;
+            Batch(root, () => root.players.Remove("ann"));
+            Batch(root, () => root.players["bob"].volume.value = 4);
+            Assert.Equal(new[] { "Set     root/players/bob/volume = 4" }, a.Last);
+            Assert.Equal(bCalls, b.calls);
+        }
     }
 }

@@ -24,6 +24,64 @@ namespace TessarySys.Platform.Tests.Json
             Assert.Equal(3, obj.Count);
         }
 
+        /// <summary>Small objects are searched in place and larger ones through an index of positions: lookups,
+        /// replacing, removing and adding again agree with a dictionary's answers at every size around the switch.</summary>
+        [Theory]
+        [InlineData(1)]
+        [InlineData(32)]
+        [InlineData(33)]
+        [InlineData(80)]
+        public void ObjectLookupsHoldAtEverySize(int members)
+        {
+            var obj = new JSONObject(2);
+            var expected = new List<string>();
+            for (int i = 0; i < members; i++)
+            {
+                obj["k" + i] = i;
+                expected.Add("k" + i);
+            }
+            obj["k0"] = "replaced";
+            Assert.Equal(members, obj.Count);
+            Assert.Equal("replaced", obj["k0"].Value);
+            if (members > 1)
+                Assert.Equal(members - 1, obj["k" + (members - 1)].AsInt);
+
+            // Removing from the front moves every later member: each must still be found where it now is.
+            Assert.True(obj.Remove("k0"));
+            expected.RemoveAt(0);
+            for (int i = 1; i < members; i++)
+                Assert.Equal(i, obj["k" + i].AsInt);
+            Assert.True(obj["k0"].IsAbsent);
+            obj["k0"] = 0;
+            expected.Add("k0");
+            obj["extra"] = "x";
+            expected.Add("extra");
+            Assert.Equal(expected, obj.Keys);
+            Assert.Equal(expected, obj.Select(member => member.Key));
+            Assert.Equal(0, obj["k0"].AsInt);
+            Assert.Equal("x", obj["extra"].Value);
+            Assert.Equal(obj.ToString(), obj.Clone().ToString());
+        }
+
+        [Fact]
+        public void ObjectRefusesAddingOrRemovingWhileEnumerated()
+        {
+            var obj = new JSONObject { ["a"] = 1, ["b"] = 2 };
+            foreach (KeyValuePair<string, JSONNode> member in obj)
+                obj[member.Key] = member.Value.AsInt + 1;
+            Assert.Equal("{\"a\":2,\"b\":3}", obj.ToString());
+            Assert.Throws<InvalidOperationException>(() =>
+            {
+                foreach (KeyValuePair<string, JSONNode> member in obj)
+                    obj["new" + member.Key] = 0;
+            });
+            Assert.Throws<InvalidOperationException>(() =>
+            {
+                foreach (string key in obj.Keys)
+                    obj.Remove(key);
+            });
+        }
+
         [Fact]
         public void ObjectNamesCompareExactly()
         {
