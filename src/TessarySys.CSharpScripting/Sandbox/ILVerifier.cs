@@ -1,0 +1,280 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+
+namespace TessarySys.CSharpScripting.Sandbox
+{
+    /// <summary>
+    /// The load-time verifier of a creator image's IL. The runtime compiles IL without verifying it, so IL no C#
+    /// compiler emits could turn an object or by-ref into a number and back, use one object as another, or return the
+    /// address of a local; the reference check cannot see that. This walks every method body's instructions over the
+    /// evaluation stack's verification types, merging them where paths join, and refuses what it cannot prove
+    /// type-safe, naming the first method that does so.
+    /// </summary>
+    internal sealed partial class ILVerifier : IDisposable
+    {
+        private readonly PEReader _pe;
+        private readonly MetadataReader _md;
+        private readonly VerifierTypes _types;
+        // Decoded members of tokens, for methods whose signatures hold no generic parameter of their own.
+        private readonly Dictionary<int, object> _shared = new Dictionary<int, object>();
+        private readonly Dictionary<int, object> _local = new Dictionary<int, object>();
+
+        private ILVerifier(PEReader pe, MetadataReader md, byte[] image)
+        {
+            _pe = pe;
+            _md = md;
+            _types = new VerifierTypes(image, md);
+        }
+
+        public void Dispose() => _types.Dispose();
+
+        /// <summary>Null when every body is verifiable; else why not, naming the first method.</summary>
+        public static string? Verify(PEReader pe, MetadataReader md, byte[] image)
+        {
+            string own = md.GetString(md.GetAssemblyDefinition().Name);
+            foreach (string name in SandboxAssemblies.names)
+            {
+                if (string.Equals(name, own, StringComparison.OrdinalIgnoreCase))
+                    return "unverifiable code: the assembly takes the name of " + name;
+            }
+            ILVerifier verifier;
+            try
+            {
+                verifier = new ILVerifier(pe, md, image);
+            }
+            catch (Exception e) when (e is BadImageFormatException or FileNotFoundException or FileLoadException or UnverifiableException)
+            {
+                return "unverifiable code: the assembly's types cannot be read (" + e.Message + ")";
+            }
+            using (verifier)
+                return verifier.VerifyAll();
+        }
+
+        private string? VerifyAll()
+        {
+            foreach (TypeDefinitionHandle typeHandle in _md.TypeDefinitions)
+            {
+                TypeDefinition typeDef = _md.GetTypeDefinition(typeHandle);
+                Type? type = null;
+                Dictionary<int, MethodBase>? methods = null;
+                foreach (MethodDefinitionHandle methodHandle in typeDef.GetMethods())
+                {
+                    MethodDefinition method = _md.GetMethodDefinition(methodHandle);
+                    if (method.RelativeVirtualAddress == 0)
+                        continue;
+                    string where = TypeNames.Of(_md, typeHandle) + "." + _md.GetString(method.Name);
+                    try
+                    {
+                        type ??= _types.GetTypeFromDefinition(_md, typeHandle, 0);
+                        methods ??= MethodsByToken(type);
+                        string? what = VerifyMethod(type, methods, methodHandle, method);
+                        if (what != null)
+                            return "unverifiable code: " + what + " in " + where;
+                    }
+                    catch (UnverifiableException e)
+                    {
+                        return "unverifiable code: " + e.Message + " in " + where;
+                    }
+                    catch (Exception e) when (e is BadImageFormatException or ArgumentException or InvalidOperationException
+                                                  or IndexOutOfRangeException or NotSupportedException or TypeLoadException
+                                                  or FileNotFoundException or FileLoadException or OverflowException)
+                    {
+                        return "unverifiable code: " + e.GetType().Name + " (" + e.Message + ") in " + where;
+                    }
+                }
+            }
+            return null;
+        }
+
+        private static Dictionary<int, MethodBase> MethodsByToken(Type type)
+        {
+            const BindingFlags ALL = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+            var methods = new Dictionary<int, MethodBase>();
+            foreach (MethodInfo method in type.GetMethods(ALL))
+                methods[method.MetadataToken] = method;
+            foreach (ConstructorInfo ctor in type.GetConstructors(ALL))
+                methods[ctor.MetadataToken] = ctor;
+            return methods;
+        }
+
+        private GenericContext ContextOf(Type type, MethodBase? method)
+        {
+            Type[] typeArgs = type.IsGenericTypeDefinition ? type.GetGenericArguments() : Type.EmptyTypes;
+            Type[] methodArgs = method is MethodInfo info && info.IsGenericMethodDefinition ? info.GetGenericArguments() : Type.EmptyTypes;
+            return typeArgs.Length == 0 && methodArgs.Length == 0 ? GenericContext.empty : new GenericContext(typeArgs, methodArgs);
+        }
+
+        // ---- tokens ----
+
+        private Dictionary<int, object> CacheFor(GenericContext context)
+        {
+            return ReferenceEquals(context, GenericContext.empty) ? _shared : _local;
+        }
+
+        public Type ResolveType(int token, GenericContext context)
+        {
+            Dictionary<int, object> cache = CacheFor(context);
+            if (cache.TryGetValue(token, out object? cached))
+                return cached as Type ?? throw new UnverifiableException("a token that is not a type");
+            EntityHandle handle = MetadataTokens.EntityHandle(token);
+            Type type = handle.Kind switch
+            {
+                HandleKind.TypeDefinition => VerifierTypes.Self(_types.GetTypeFromDefinition(_md, (TypeDefinitionHandle)handle, 0)),
+                HandleKind.TypeReference => _types.GetTypeFromReference(_md, (TypeReferenceHandle)handle, 0),
+                HandleKind.TypeSpecification => _types.GetTypeFromSpecification(_md, context, (TypeSpecificationHandle)handle, 0),
+                _ => throw new UnverifiableException("a token that is not a type"),
+            };
+            if (type.IsGenericTypeDefinition)
+                throw new UnverifiableException("an open generic type " + type);
+            cache[token] = type;
+            return type;
+        }
+
+        public MethodSig ResolveMethod(int token, GenericContext context)
+        {
+            Dictionary<int, object> cache = CacheFor(context);
+            if (cache.TryGetValue(token, out object? cached))
+                return cached as MethodSig ?? throw new UnverifiableException("a token that is not a method");
+            MethodSig sig = ResolveMethodOnce(MetadataTokens.EntityHandle(token), context, null);
+            cache[token] = sig;
+            return sig;
+        }
+
+        private MethodSig ResolveMethodOnce(EntityHandle handle, GenericContext context, Type[]? methodArgs)
+        {
+            switch (handle.Kind)
+            {
+                case HandleKind.MethodDefinition:
+                {
+                    MethodDefinition method = _md.GetMethodDefinition((MethodDefinitionHandle)handle);
+                    Type declaring = _types.GetTypeFromDefinition(_md, method.GetDeclaringType(), 0);
+                    if (declaring.IsGenericTypeDefinition)
+                        throw new UnverifiableException("a method of an open generic type named directly");
+                    MethodSignature<Type> signature = method.DecodeSignature(_types, new GenericContext(Type.EmptyTypes, methodArgs ?? Type.EmptyTypes));
+                    return Sig(declaring, _md.GetString(method.Name), signature, method.Attributes, methodArgs);
+                }
+                case HandleKind.MemberReference:
+                {
+                    MemberReference member = _md.GetMemberReference((MemberReferenceHandle)handle);
+                    if (member.GetKind() != MemberReferenceKind.Method)
+                        throw new UnverifiableException("a field token where a method is expected");
+                    Type declaring = ParentOf(member.Parent, context);
+                    Type[] typeArgs = declaring.IsConstructedGenericType ? declaring.GenericTypeArguments : Type.EmptyTypes;
+                    MethodSignature<Type> signature = member.DecodeMethodSignature(_types, new GenericContext(typeArgs, methodArgs ?? Type.EmptyTypes));
+                    string name = _md.GetString(member.Name);
+                    MethodAttributes attributes = MemberAttributes(declaring, name, signature);
+                    return Sig(declaring, name, signature, attributes, methodArgs);
+                }
+                case HandleKind.MethodSpecification:
+                {
+                    if (methodArgs != null)
+                        throw new UnverifiableException("a method instantiation of an instantiation");
+                    MethodSpecification spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    Type[] args = spec.DecodeSignature(_types, context).ToArray();
+                    return ResolveMethodOnce(spec.Method, context, args);
+                }
+                default:
+                    throw new UnverifiableException("a token that is not a method");
+            }
+        }
+
+        private Type ParentOf(EntityHandle parent, GenericContext context) => parent.Kind switch
+        {
+            HandleKind.TypeDefinition or HandleKind.TypeReference or HandleKind.TypeSpecification => ResolveType(MetadataTokens.GetToken(parent), context),
+            _ => throw new UnverifiableException("a member whose parent is not a type"),
+        };
+
+        /// <summary>A referenced method's flags, found by name and parameter count on its type (virtual and
+        /// abstract matter to the verifier; the runtime binds by the full signature).</summary>
+        private static MethodAttributes MemberAttributes(Type declaring, string name, MethodSignature<Type> signature)
+        {
+            if (declaring.IsArray || name == ".ctor" || name == ".cctor")
+                return signature.Header.IsInstance ? 0 : MethodAttributes.Static;
+            const BindingFlags ALL = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+            Type lookIn = declaring.IsConstructedGenericType ? declaring.GetGenericTypeDefinition() : declaring;
+            MethodAttributes attributes = signature.Header.IsInstance ? 0 : MethodAttributes.Static;
+            foreach (MethodInfo method in lookIn.GetMethods(ALL))
+            {
+                if (method.Name == name && method.GetParameters().Length == signature.ParameterTypes.Length
+                    && method.IsStatic == !signature.Header.IsInstance && method.GetGenericArguments().Length == signature.GenericParameterCount)
+                {
+                    attributes |= method.Attributes & (MethodAttributes.Virtual | MethodAttributes.Abstract);
+                    if ((method.Attributes & MethodAttributes.Virtual) == 0)
+                        return attributes & ~(MethodAttributes.Virtual | MethodAttributes.Abstract);
+                }
+            }
+            return attributes;
+        }
+
+        private static MethodSig Sig(Type declaring, string name, MethodSignature<Type> signature, MethodAttributes attributes, Type[]? methodArgs)
+        {
+            if (signature.Header.CallingConvention != SignatureCallingConvention.Default)
+                throw new UnverifiableException("a method with a variable argument list");
+            if (signature.GenericParameterCount != (methodArgs?.Length ?? 0))
+                throw new UnverifiableException("a generic method named without its arguments");
+            return new MethodSig
+            {
+                declaring = declaring,
+                name = name,
+                hasThis = signature.Header.IsInstance,
+                isVirtual = (attributes & MethodAttributes.Virtual) != 0,
+                isAbstract = (attributes & MethodAttributes.Abstract) != 0,
+                returnType = signature.ReturnType,
+                parameters = signature.ParameterTypes.ToArray(),
+                genericCount = signature.GenericParameterCount,
+            };
+        }
+
+        public FieldSig ResolveField(int token, GenericContext context)
+        {
+            Dictionary<int, object> cache = CacheFor(context);
+            if (cache.TryGetValue(token, out object? cached))
+                return cached as FieldSig ?? throw new UnverifiableException("a token that is not a field");
+            EntityHandle handle = MetadataTokens.EntityHandle(token);
+            FieldSig field;
+            switch (handle.Kind)
+            {
+                case HandleKind.FieldDefinition:
+                {
+                    FieldDefinition definition = _md.GetFieldDefinition((FieldDefinitionHandle)handle);
+                    Type declaring = _types.GetTypeFromDefinition(_md, definition.GetDeclaringType(), 0);
+                    if (declaring.IsGenericTypeDefinition)
+                        throw new UnverifiableException("a field of an open generic type named directly");
+                    field = new FieldSig
+                    {
+                        declaring = declaring,
+                        type = definition.DecodeSignature(_types, GenericContext.empty),
+                        isStatic = (definition.Attributes & FieldAttributes.Static) != 0,
+                    };
+                    break;
+                }
+                case HandleKind.MemberReference:
+                {
+                    MemberReference member = _md.GetMemberReference((MemberReferenceHandle)handle);
+                    if (member.GetKind() != MemberReferenceKind.Field)
+                        throw new UnverifiableException("a method token where a field is expected");
+                    Type declaring = ParentOf(member.Parent, context);
+                    Type[] typeArgs = declaring.IsConstructedGenericType ? declaring.GenericTypeArguments : Type.EmptyTypes;
+                    Type type = member.DecodeFieldSignature(_types, new GenericContext(typeArgs, Type.EmptyTypes));
+                    string name = _md.GetString(member.Name);
+                    Type lookIn = declaring.IsConstructedGenericType ? declaring.GetGenericTypeDefinition() : declaring;
+                    FieldInfo? info = lookIn.GetField(name, BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static);
+                    if (info == null)
+                        throw new UnverifiableException("field " + declaring + "." + name + " cannot be found");
+                    field = new FieldSig { declaring = declaring, type = type, isStatic = info.IsStatic };
+                    break;
+                }
+                default:
+                    throw new UnverifiableException("a token that is not a field");
+            }
+            cache[token] = field;
+            return field;
+        }
+    }
+}
