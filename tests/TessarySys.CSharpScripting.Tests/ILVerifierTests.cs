@@ -34,6 +34,9 @@ public class C
     public static int Plain() => 0;
     public static B Back(long p) => null!;
     public static int OnB(B b) => 0;
+    public static void Covariant(string[] a) { }
+    public static System.Span<int> Escape() => default;
+    public static void Leak(ref System.Span<int> into) { }
 }";
 
         /// <summary>Writes the new body; <c>original</c> is the body C# emitted, for the references it names.</summary>
@@ -186,6 +189,47 @@ public class C
                     il.Append(other); il.Append(join); il.Emit(OpCodes.Ldc_I4_0); il.Emit(OpCodes.Ret);
                 },
                 "unverifiable code: stack types that do not merge where paths join"
+            },
+            {
+                "a write to another assembly's read-only field", "Plain",
+                (il, module, c, _) =>
+                {
+                    il.Emit(OpCodes.Ldstr, "x"); il.Emit(OpCodes.Stsfld, module.ImportReference(typeof(string).GetField(nameof(string.Empty))));
+                    il.Emit(OpCodes.Ldc_I4_0); il.Emit(OpCodes.Ret);
+                },
+                "unverifiable code: a store to the read-only field of System.String in C.Plain"
+            },
+            {
+                "a write through a covariant element's address", "Covariant",
+                (il, module, c, _) =>
+                {
+                    il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Ldc_I4_0); il.Emit(OpCodes.Readonly); il.Emit(OpCodes.Ldelema, module.TypeSystem.Object);
+                    il.Emit(OpCodes.Ldc_I4_1); il.Emit(OpCodes.Box, module.TypeSystem.Int32); il.Emit(OpCodes.Stind_Ref); il.Emit(OpCodes.Ret);
+                },
+                "unverifiable code: stind through read-only by-ref to System.Object in C.Covariant"
+            },
+            {
+                "a span over a local returned", "Escape",
+                (il, module, c, _) =>
+                {
+                    il.Body.Variables.Add(new VariableDefinition(module.TypeSystem.Int32));
+                    il.Emit(OpCodes.Ldloca_S, il.Body.Variables[0]);
+                    il.Emit(OpCodes.Newobj, module.ImportReference(typeof(Span<int>).GetConstructor(new[] { typeof(int).MakeByRefType() })));
+                    il.Emit(OpCodes.Ret);
+                },
+                "unverifiable code: a return of a value holding a by-ref to a local in C.Escape"
+            },
+            {
+                "a span over a local stored into the caller's span", "Leak",
+                (il, module, c, _) =>
+                {
+                    il.Body.Variables.Add(new VariableDefinition(module.TypeSystem.Int32));
+                    il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Ldloca_S, il.Body.Variables[0]);
+                    il.Emit(OpCodes.Newobj, module.ImportReference(typeof(Span<int>).GetConstructor(new[] { typeof(int).MakeByRefType() })));
+                    il.Emit(OpCodes.Stobj, module.ImportReference(typeof(Span<int>)));
+                    il.Emit(OpCodes.Ret);
+                },
+                "unverifiable code: a store of a by-ref to a local where it may outlive it in C.Leak"
             },
             {
                 "a stack underflow", "Plain",

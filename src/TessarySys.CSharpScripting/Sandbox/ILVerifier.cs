@@ -267,7 +267,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                     FieldInfo? info = lookIn.GetField(name, BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static);
                     if (info == null)
                         throw new UnverifiableException("field " + declaring + "." + name + " cannot be found");
-                    field = new FieldSig { declaring = declaring, type = type, isStatic = info.IsStatic };
+                    field = new FieldSig { declaring = declaring, type = type, isStatic = info.IsStatic, foreignReadOnly = (info.IsInitOnly || info.IsLiteral) && !lookIn.Assembly.Equals(_types.own) };
                     break;
                 }
                 default:

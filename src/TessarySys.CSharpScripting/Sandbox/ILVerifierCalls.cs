@@ -46,6 +46,8 @@ namespace TessarySys.CSharpScripting.Sandbox
             for (int a = 0; a < target.parameters.Length; a++)
             {
                 VT arg = s.stack[first + p0 + a];
+                if (arg.readOnly)
+                    return "a read-only by-ref passed to " + target.declaring + "." + target.name;
                 if (arg.kind == VKind.Ftn || !_types.Assignable(arg, target.parameters[a]))
                     return "a call passing " + arg + " as " + target.parameters[a] + " to " + target.declaring + "." + target.name;
             }
@@ -197,6 +199,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         private string? Field(Method m, State s, byte op, FieldSig field, bool readonlyPrefix)
         {
             bool isStatic = op is 0x7E or 0x7F or 0x80;
+            if (field.foreignReadOnly && op is 0x7D or 0x80)
+                return "a store to the read-only field of " + field.declaring;
             if (isStatic != field.isStatic)
                 return (isStatic ? "a static access to an instance field of " : "an instance access to a static field of ") + field.declaring;
             VT value = default;
@@ -231,10 +235,12 @@ namespace TessarySys.CSharpScripting.Sandbox
                         return "the address of a by-ref field";
                     bool ret = obj.kind != VKind.ByRef || obj.ret;
                     bool valRet = obj.kind != VKind.ByRef || ValRet(s, obj);
-                    Push(m, s, new VT(VKind.ByRef, field.type, ret, valRet));
+                    Push(m, s, new VT(VKind.ByRef, field.type, ret, valRet, readOnly: field.foreignReadOnly || obj.readOnly));
                     return null;
                 }
                 case 0x7D: // stfld
+                    if (obj.readOnly)
+                        return "a store through " + obj;
                     if (!_types.Assignable(value, field.type))
                         return "a store of " + value + " to field " + field.declaring + " of " + field.type;
                     if (refLike)
@@ -254,7 +260,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                     Push(m, s, _types.StackType(field.type));
                     return null;
                 case 0x7F: // ldsflda
-                    Push(m, s, new VT(VKind.ByRef, field.type));
+                    Push(m, s, new VT(VKind.ByRef, field.type, readOnly: field.foreignReadOnly));
                     return null;
                 default: // stsfld
                     if (!_types.Assignable(value, field.type))

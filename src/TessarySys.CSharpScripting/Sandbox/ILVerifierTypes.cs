@@ -36,9 +36,13 @@ namespace TessarySys.CSharpScripting.Sandbox
         public readonly bool valRet;
         public readonly int home;
         public readonly MethodSig? ftn;
+        // A by-ref that may not be written through: to a read-only field of another assembly's type, or to an array
+        // element whose type may be narrower than the by-ref's (readonly. ldelema).
+        public readonly bool readOnly;
 
-        public VT(VKind kind, Type? type = null, bool ret = true, bool valRet = true, int home = 0, MethodSig? ftn = null)
+        public VT(VKind kind, Type? type = null, bool ret = true, bool valRet = true, int home = 0, MethodSig? ftn = null, bool readOnly = false)
         {
+            this.readOnly = readOnly;
             this.kind = kind;
             this.type = type;
             this.ret = ret;
@@ -53,13 +57,13 @@ namespace TessarySys.CSharpScripting.Sandbox
         public static readonly VT f = new VT(VKind.F);
         public static readonly VT nul = new VT(VKind.Null);
 
-        public VT WithRet(bool returnable) => new VT(kind, type, returnable, valRet, home, ftn);
+        public VT WithRet(bool returnable) => new VT(kind, type, returnable, valRet, home, ftn, readOnly);
 
         public bool IsNumber => kind is VKind.I4 or VKind.I8 or VKind.NInt or VKind.F;
         public bool IsRef => kind is VKind.Obj or VKind.Null;
 
         public bool Equals(VT other) => kind == other.kind && Equals(type, other.type) && ret == other.ret && valRet == other.valRet
-                                        && home == other.home && ReferenceEquals(ftn, other.ftn);
+                                        && home == other.home && ReferenceEquals(ftn, other.ftn) && readOnly == other.readOnly;
 
         public override bool Equals(object? obj) => obj is VT other && Equals(other);
 
@@ -68,7 +72,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         public override string ToString() => kind switch
         {
             VKind.Obj => "object " + type,
-            VKind.ByRef => "by-ref to " + type,
+            VKind.ByRef => (readOnly ? "read-only by-ref to " : "by-ref to ") + type,
             VKind.Value => "value " + type,
             VKind.Null => "null",
             VKind.Ftn => "method pointer",
@@ -97,6 +101,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         public Type declaring = null!;
         public Type type = null!;
         public bool isStatic;
+        // Read-only and declared in another assembly: never written, its address read-only.
+        public bool foreignReadOnly;
     }
 
     /// <summary>The generic arguments a signature's !n and !!n stand for.</summary>
@@ -135,6 +141,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         private readonly Dictionary<Type, VT> _stackTypes = new Dictionary<Type, VT>();
         private readonly Dictionary<Type, bool> _byRefLike = new Dictionary<Type, bool>();
         private readonly Dictionary<Type, int> _sizes = new Dictionary<Type, int>();
+        public readonly Assembly own;
         public readonly Type obj;
         public readonly Type str;
         public readonly Type i4;
@@ -151,7 +158,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             _md = md;
             _context = new MetadataLoadContext(new PathAssemblyResolver(ReferencePaths()), "System.Private.CoreLib");
-            Assembly own = _context.LoadFromByteArray(image);
+            own = _context.LoadFromByteArray(image);
             _definitions = new Type?[md.GetTableRowCount(TableIndex.TypeDef) + 1];
             foreach (Type type in own.GetTypes())
             {
@@ -460,7 +467,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 case VKind.ByRef:
                     if (!a.type!.Equals(b.type))
                         return null;
-                    return new VT(VKind.ByRef, a.type, a.ret && b.ret, a.valRet && b.valRet, a.home == b.home ? a.home : 0);
+                    return new VT(VKind.ByRef, a.type, a.ret && b.ret, a.valRet && b.valRet, a.home == b.home ? a.home : 0, readOnly: a.readOnly || b.readOnly);
                 case VKind.Value:
                     return a.type!.Equals(b.type) ? new VT(VKind.Value, a.type, a.ret && b.ret) : null;
                 case VKind.Ftn:

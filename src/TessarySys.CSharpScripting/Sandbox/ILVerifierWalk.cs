@@ -77,7 +77,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         {
                             Type t = ResolveType(Token(code, i), m.context);
                             i += 4;
-                            if (!Pop(s, out VT address) || address.kind != VKind.ByRef || !_types.SamePointee(address.type!, t))
+                            if (!Pop(s, out VT address) || address.kind != VKind.ByRef || address.readOnly || !_types.SamePointee(address.type!, t))
                                 return "initobj of " + t + " through " + address;
                             break;
                         }
@@ -237,7 +237,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                             i += 4;
                             if (!Pop2(s, out VT to, out VT from))
                                 return UNDERFLOW;
-                            if (to.kind != VKind.ByRef || from.kind != VKind.ByRef || !_types.SamePointee(to.type!, t) || !_types.SamePointee(from.type!, t))
+                            if (to.kind != VKind.ByRef || from.kind != VKind.ByRef || to.readOnly || !_types.SamePointee(to.type!, t) || !_types.SamePointee(from.type!, t))
                                 return "cpobj of " + t + " between " + from + " and " + to;
                             if (_types.IsByRefLike(t))
                                 return "cpobj of a by-ref-like value";
@@ -298,7 +298,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                             i += 4;
                             if (!Pop2(s, out VT address, out VT value))
                                 return UNDERFLOW;
-                            if (address.kind != VKind.ByRef || !_types.SamePointee(address.type!, t) || !_types.Assignable(value, t))
+                            if (address.kind != VKind.ByRef || address.readOnly || !_types.SamePointee(address.type!, t) || !_types.Assignable(value, t))
                                 return "stobj of " + value + " as " + t + " through " + address;
                             what = StoreThrough(s, address, value, t);
                             break;
@@ -344,7 +344,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                                 return UNDERFLOW;
                             if (index.kind is not (VKind.I4 or VKind.NInt) || !ElementIs(array, t, exact: !readonlyPending))
                                 return "ldelema of " + t + " in " + array;
-                            Push(m, s, new VT(VKind.ByRef, t));
+                            Push(m, s, new VT(VKind.ByRef, t, readOnly: readonlyPending));
                             break;
                         }
                         case >= 0x90 and <= 0x9A: case 0xA3: // ldelem
@@ -717,7 +717,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             if (!Pop2(s, out VT address, out VT value))
                 return UNDERFLOW;
-            if (address.kind != VKind.ByRef)
+            if (address.kind != VKind.ByRef || address.readOnly)
                 return "stind through " + address;
             Type t = address.type!;
             if (op == 0x51)
