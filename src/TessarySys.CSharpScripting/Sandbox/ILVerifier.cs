@@ -62,7 +62,6 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 TypeDefinition typeDef = _md.GetTypeDefinition(typeHandle);
                 Type? type = null;
-                Dictionary<int, MethodBase>? methods = null;
                 foreach (MethodDefinitionHandle methodHandle in typeDef.GetMethods())
                 {
                     MethodDefinition method = _md.GetMethodDefinition(methodHandle);
@@ -72,8 +71,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                     try
                     {
                         type ??= _types.GetTypeFromDefinition(_md, typeHandle, 0);
-                        methods ??= MethodsByToken(type);
-                        string? what = VerifyMethod(type, methods, methodHandle, method);
+                        string? what = VerifyMethod(type, methodHandle, method);
                         if (what != null)
                             return "unverifiable code: " + what + " in " + where;
                     }
@@ -92,22 +90,46 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
-        private static Dictionary<int, MethodBase> MethodsByToken(Type type)
-        {
-            const BindingFlags ALL = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
-            var methods = new Dictionary<int, MethodBase>();
-            foreach (MethodInfo method in type.GetMethods(ALL))
-                methods[method.MetadataToken] = method;
-            foreach (ConstructorInfo ctor in type.GetConstructors(ALL))
-                methods[ctor.MetadataToken] = ctor;
-            return methods;
-        }
-
-        private GenericContext ContextOf(Type type, MethodBase? method)
+        /// <summary>The generic parameters a method's body may name: its type's and its own (looked up only for a
+        /// generic method).</summary>
+        private GenericContext ContextOf(Type type, MethodDefinitionHandle handle, MethodDefinition definition)
         {
             Type[] typeArgs = type.IsGenericTypeDefinition ? type.GetGenericArguments() : Type.EmptyTypes;
-            Type[] methodArgs = method is MethodInfo info && info.IsGenericMethodDefinition ? info.GetGenericArguments() : Type.EmptyTypes;
+            Type[] methodArgs = Type.EmptyTypes;
+            if (_md.GetBlobReader(definition.Signature).ReadSignatureHeader().IsGeneric)
+            {
+                const BindingFlags ALL = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+                int token = MetadataTokens.GetToken(handle);
+                MethodInfo? method = type.GetMethods(ALL).FirstOrDefault(m => m.MetadataToken == token);
+                methodArgs = method?.GetGenericArguments() ?? throw new UnverifiableException("a generic method that cannot be read");
+            }
             return typeArgs.Length == 0 && methodArgs.Length == 0 ? GenericContext.empty : new GenericContext(typeArgs, methodArgs);
+        }
+
+        // Signatures decoded once, by blob offset, where they name no generic parameter of the method's own.
+        private readonly Dictionary<int, MethodSignature<Type>> _signatures = new Dictionary<int, MethodSignature<Type>>();
+        private readonly Dictionary<int, Type[]> _localSignatures = new Dictionary<int, Type[]>();
+
+        private MethodSignature<Type> SignatureOf(MethodDefinition definition, GenericContext context)
+        {
+            if (!ReferenceEquals(context, GenericContext.empty))
+                return definition.DecodeSignature(_types, context);
+            int offset = MetadataTokens.GetHeapOffset(definition.Signature);
+            if (!_signatures.TryGetValue(offset, out MethodSignature<Type> signature))
+                _signatures[offset] = signature = definition.DecodeSignature(_types, context);
+            return signature;
+        }
+
+        private Type[] LocalsOf(StandaloneSignatureHandle handle, GenericContext context)
+        {
+            if (handle.IsNil)
+                return Type.EmptyTypes;
+            if (!ReferenceEquals(context, GenericContext.empty))
+                return _md.GetStandaloneSignature(handle).DecodeLocalSignature(_types, context).ToArray();
+            int row = MetadataTokens.GetRowNumber(handle);
+            if (!_localSignatures.TryGetValue(row, out Type[]? locals))
+                _localSignatures[row] = locals = _md.GetStandaloneSignature(handle).DecodeLocalSignature(_types, context).ToArray();
+            return locals;
         }
 
         // ---- tokens ----
@@ -117,6 +139,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return ReferenceEquals(context, GenericContext.empty) ? _shared : _local;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public Type ResolveType(int token, GenericContext context)
         {
             Dictionary<int, object> cache = CacheFor(context);
@@ -136,6 +159,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return type;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public MethodSig ResolveMethod(int token, GenericContext context)
         {
             Dictionary<int, object> cache = CacheFor(context);
@@ -212,7 +236,9 @@ namespace TessarySys.CSharpScripting.Sandbox
             return attributes;
         }
 
-        private static MethodSig Sig(Type declaring, string name, MethodSignature<Type> signature, MethodAttributes attributes, Type[]? methodArgs)
+        private bool IsVoid(Type type) => type.Equals(_types.voidType);
+
+        private MethodSig Sig(Type declaring, string name, MethodSignature<Type> signature, MethodAttributes attributes, Type[]? methodArgs)
         {
             if (signature.Header.CallingConvention != SignatureCallingConvention.Default)
                 throw new UnverifiableException("a method with a variable argument list");
@@ -226,11 +252,13 @@ namespace TessarySys.CSharpScripting.Sandbox
                 isVirtual = (attributes & MethodAttributes.Virtual) != 0,
                 isAbstract = (attributes & MethodAttributes.Abstract) != 0,
                 returnType = signature.ReturnType,
+                returnsVoid = IsVoid(signature.ReturnType),
                 parameters = signature.ParameterTypes.ToArray(),
                 genericCount = signature.GenericParameterCount,
             };
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public FieldSig ResolveField(int token, GenericContext context)
         {
             Dictionary<int, object> cache = CacheFor(context);

@@ -28,11 +28,19 @@ namespace TessarySys.CSharpScripting.Sandbox
 
             public State Copy()
             {
-                var copy = new State(stack.Length, locals.Length, args.Length) { depth = depth };
-                Array.Copy(stack, copy.stack, depth);
-                Array.Copy(locals, copy.locals, locals.Length);
-                Array.Copy(args, copy.args, args.Length);
+                var copy = new State(stack.Length, locals.Length, args.Length);
+                CopyTo(copy);
                 return copy;
+            }
+
+            public void CopyTo(State into)
+            {
+                if (into.stack.Length < depth)
+                    into.stack = new VT[stack.Length];
+                into.depth = depth;
+                stack.AsSpan(0, depth).CopyTo(into.stack);
+                locals.AsSpan().CopyTo(into.locals);
+                args.AsSpan().CopyTo(into.args);
             }
         }
 
@@ -53,27 +61,33 @@ namespace TessarySys.CSharpScripting.Sandbox
             public Type[] argTypes = null!;
             public Type[] localTypes = null!;
             public GenericContext context = null!;
-            public bool[] starts = null!;
-            public State?[] entries = null!;
-            public Region?[] regionAt = null!;
+            public bool[] starts = Array.Empty<bool>();
+            public State?[] entries = Array.Empty<State?>();
+            public Region?[] regionAt = Array.Empty<Region?>();
+            public int length;
             public List<Region> regions = new List<Region>();
             public Stack<int> work = new Stack<int>();
             public int maxStack;
             public bool valueThis;
         }
 
-        private string? VerifyMethod(Type type, Dictionary<int, MethodBase> methods, MethodDefinitionHandle handle, MethodDefinition definition)
+        private readonly Method _method = new Method();
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        private string? VerifyMethod(Type type, MethodDefinitionHandle handle, MethodDefinition definition)
         {
-            methods.TryGetValue(MetadataTokens.GetToken(handle), out MethodBase? info);
-            GenericContext context = ContextOf(type, info);
+            GenericContext context = ContextOf(type, handle, definition);
             if (!ReferenceEquals(context, GenericContext.empty))
                 _local.Clear();
-            var m = new Method { context = context };
-            MethodSignature<Type> signature = definition.DecodeSignature(_types, context);
+            Method m = _method;
+            m.context = context;
+            m.regions.Clear();
+            m.work.Clear();
+            m.valueThis = false;
+            MethodSignature<Type> signature = SignatureOf(definition, context);
             if (signature.Header.CallingConvention != SignatureCallingConvention.Default)
                 return "a variable argument list";
             Type self = VerifierTypes.Self(type);
-            m.self = new MethodSig { declaring = self, name = _md.GetString(definition.Name), hasThis = signature.Header.IsInstance, returnType = signature.ReturnType };
+            m.self = new MethodSig { declaring = self, name = _md.GetString(definition.Name), hasThis = signature.Header.IsInstance, returnType = signature.ReturnType, returnsVoid = IsVoid(signature.ReturnType) };
             var args = new List<Type>();
             if (signature.Header.IsInstance)
             {
@@ -84,13 +98,12 @@ namespace TessarySys.CSharpScripting.Sandbox
             m.argTypes = args.ToArray();
 
             MethodBodyBlock body = _pe.GetMethodBody(definition.RelativeVirtualAddress);
-            m.localTypes = body.LocalSignature.IsNil
-                ? Type.EmptyTypes
-                : _md.GetStandaloneSignature(body.LocalSignature).DecodeLocalSignature(_types, context).ToArray();
+            m.localTypes = LocalsOf(body.LocalSignature, context);
             m.maxStack = body.MaxStack;
             byte[] code = body.GetILBytes() ?? Array.Empty<byte>();
             if (code.Length == 0)
                 return "an empty body";
+
             string? structure = ReadStructure(m, code, body.ExceptionRegions);
             if (structure != null)
                 return structure;
@@ -102,10 +115,13 @@ namespace TessarySys.CSharpScripting.Sandbox
             Array.Fill(entry.args, true);
             m.entries[0] = entry;
             m.work.Push(0);
+            // One state walked at a time: each walk starts from a copy of its entry.
+            var walked = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
             while (m.work.Count > 0)
             {
                 int at = m.work.Pop();
-                string? what = Walk(m, code, at, m.entries[at]!.Copy());
+                m.entries[at]!.CopyTo(walked);
+                string? what = Walk(m, code, at, walked);
                 if (what != null)
                     return what;
             }
@@ -113,11 +129,22 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         /// <summary>Instruction starts, and the protected regions with their handlers' entry states.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? ReadStructure(Method m, byte[] code, ImmutableArray<ExceptionRegion> regions)
         {
             int n = code.Length;
-            m.starts = new bool[n + 1];
-            m.entries = new State?[n + 1];
+            // The per-offset tables are kept from method to method and cleared over this body's length.
+            if (m.starts.Length < n + 1)
+            {
+                int size = Math.Max(n + 1, m.starts.Length * 2);
+                m.starts = new bool[size];
+                m.entries = new State?[size];
+                m.regionAt = new Region?[size];
+            }
+            m.length = n;
+            Array.Clear(m.starts, 0, n + 1);
+            Array.Clear(m.entries, 0, n + 1);
+            Array.Clear(m.regionAt, 0, n + 1);
             int i = 0;
             while (i < n)
             {
@@ -152,7 +179,6 @@ namespace TessarySys.CSharpScripting.Sandbox
                     return "an instruction cut short";
                 i += size;
             }
-            m.regionAt = new Region?[n + 1];
             foreach (ExceptionRegion region in regions)
             {
                 if (!Bounds(m, region.TryOffset, region.TryLength) || !Bounds(m, region.HandlerOffset, region.HandlerLength))
@@ -214,7 +240,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         private static bool Bounds(Method m, int start, int length) =>
-            start >= 0 && length > 0 && start + length < m.starts.Length && m.starts[start] && (start + length == m.starts.Length - 1 || m.starts[start + length]);
+            start >= 0 && length > 0 && start + length <= m.length && m.starts[start] && (start + length == m.length || m.starts[start + length]);
 
         private static bool ValidOneByte(byte op) =>
             op <= 0x23 || (op >= 0x25 && op <= 0x76 && op != 0x77 && op != 0x78) || (op >= 0x79 && op <= 0xA5) || (op >= 0xB3 && op <= 0xBA)
@@ -224,6 +250,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>Whether control may pass from <paramref name="from"/> to <paramref name="to"/>: inside one region,
         /// into a try at its start, and out of regions only by leave (to an enclosing one).</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private static bool MayPass(Method m, int from, int to, bool leave)
         {
             Region? source = m.regionAt[from];
@@ -260,9 +287,10 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>Joins <paramref name="state"/> into the entry of <paramref name="target"/>, queueing it when that
         /// entry changed.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? Join(Method m, int from, int target, State state, bool leave = false)
         {
-            if ((uint)target >= (uint)(m.starts.Length - 1) || !m.starts[target])
+            if ((uint)target >= (uint)m.length || !m.starts[target])
                 return "a branch into the middle of an instruction or off the body";
             if (!MayPass(m, from, target, leave))
                 return "a branch into or out of an exception region";

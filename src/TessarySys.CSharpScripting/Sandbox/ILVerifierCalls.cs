@@ -5,6 +5,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 {
     internal sealed partial class ILVerifier
     {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? Call(Method m, State s, byte op, MethodSig target, Type? constrained, bool tail)
         {
             if (tail)
@@ -86,7 +87,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 Push(m, s, _types.StackType(target.declaring).WithRet(allLeave));
                 return null;
             }
-            if (target.returnType.FullName == "System.Void" && target.returnType.Assembly == _types.obj.Assembly)
+            if (target.returnsVoid)
                 return null;
             VT result = _types.StackType(target.returnType);
             if (result.kind == VKind.ByRef)
@@ -110,6 +111,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return target.declaring.Equals(own) || (own.BaseType != null && target.declaring.Equals(own.BaseType));
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? CheckThis(in VT self, MethodSig target, Type? constrained, byte op)
         {
             Type declaring = target.declaring;
@@ -196,6 +198,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return _types.ObjectAssignable(from, to);
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? Field(Method m, State s, byte op, FieldSig field, bool readonlyPrefix)
         {
             bool isStatic = op is 0x7E or 0x7F or 0x80;
@@ -269,6 +272,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? CheckFieldObject(in VT obj, FieldSig field, bool allowValue)
         {
             Type declaring = field.declaring;

@@ -92,6 +92,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         public bool isVirtual;
         public bool isAbstract;
         public Type returnType = null!;
+        public bool returnsVoid;
         public Type[] parameters = Array.Empty<Type>();
         public int genericCount;
     }
@@ -143,6 +144,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         private readonly Dictionary<Type, int> _sizes = new Dictionary<Type, int>();
         public readonly Assembly own;
         public readonly Type obj;
+        public readonly Type voidType;
         public readonly Type str;
         public readonly Type i4;
         public readonly Type delegateType;
@@ -170,6 +172,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             Assembly core = _context.CoreAssembly!;
             Type Core(string name) => core.GetType(name, throwOnError: true)!;
             obj = Core("System.Object");
+            voidType = Core("System.Void");
             str = Core("System.String");
             i4 = Core("System.Int32");
             delegateType = Core("System.Delegate");
@@ -327,6 +330,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         public static Type Self(Type type) => type.IsGenericTypeDefinition ? type.MakeGenericType(type.GetGenericArguments()) : type;
 
         /// <summary>The stack's view of a value of the type.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public VT StackType(Type type)
         {
             if (_stackTypes.TryGetValue(type, out VT vt))
@@ -362,6 +366,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>The size class of a primitive (or enum) type, for by-refs and array elements: 1, 2, 4, 8 bytes,
         /// 16 for native ints, -4 and -8 for floats; 0 for anything else.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public int SizeClass(Type type)
         {
             if (_sizes.TryGetValue(type, out int size))
@@ -388,6 +393,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>Whether a by-ref to <paramref name="from"/> may be used as one to <paramref name="to"/>: the same
         /// type, or primitives of one size (int and uint, an enum and its underlying type).</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public bool SamePointee(Type from, Type to)
         {
             if (from.Equals(to))
@@ -396,6 +402,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return size != 0 && size == SizeClass(to);
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public bool IsByRefLike(Type type)
         {
             if (type.IsByRef)
@@ -412,10 +419,20 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>Whether an object of type <paramref name="from"/> (a value type: boxed) may stand where
         /// <paramref name="to"/> is expected.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public bool ObjectAssignable(Type from, Type to)
         {
             if (from.Equals(to) || to.Equals(obj))
                 return true;
+            if (_assignable.TryGetValue((from, to), out bool known))
+                return known;
+            return _assignable[(from, to)] = AssignableOnce(from, to);
+        }
+
+        private readonly Dictionary<(Type, Type), bool> _assignable = new Dictionary<(Type, Type), bool>();
+
+        private static bool AssignableOnce(Type from, Type to)
+        {
             try
             {
                 return to.IsAssignableFrom(from);
@@ -427,6 +444,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         /// <summary>Whether the stack value may be stored or passed where <paramref name="to"/> is declared.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public bool Assignable(in VT from, Type to)
         {
             VT target = StackType(to);
@@ -450,6 +468,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         /// <summary>The two values' common type at a join, or null when they have none.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public VT? Merge(in VT a, in VT b)
         {
             if (a.Equals(b))

@@ -8,6 +8,7 @@ namespace TessarySys.CSharpScripting.Sandbox
     internal sealed partial class ILVerifier
     {
         /// <summary>Follows one path from <paramref name="at"/> until it branches, returns or joins a known entry.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? Walk(Method m, byte[] code, int at, State s)
         {
             int n = code.Length;
@@ -532,6 +533,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>Whether the value may leave the method: a by-ref whose home outlives it, a by-ref-like value that
         /// holds nothing of the frame; anything else always.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private bool MayLeave(State s, in VT v)
         {
             if (v.kind == VKind.ByRef)
@@ -594,11 +596,12 @@ namespace TessarySys.CSharpScripting.Sandbox
             return false;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? Return(Method m, int at, State s)
         {
             if (m.regionAt[at] != null)
                 return "ret inside an exception region";
-            bool isVoid = m.self.returnType.FullName == "System.Void" && m.self.returnType.Assembly == _types.obj.Assembly;
+            bool isVoid = m.self.returnsVoid;
             if (s.depth != (isVoid ? 0 : 1))
                 return "a return with " + s.depth + " values on the stack";
             if (isVoid)
@@ -613,6 +616,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         // ---- arguments and locals ----
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? LdArg(Method m, State s, int index)
         {
             if (index >= m.argTypes.Length)
@@ -653,6 +657,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? LdLoc(Method m, State s, int index)
         {
             if (index >= m.localTypes.Length)
@@ -677,6 +682,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? StLoc(Method m, State s, int index)
         {
             if (index >= m.localTypes.Length)
@@ -691,6 +697,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         // ---- indirection ----
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? LdInd(Method m, State s, byte op)
         {
             if (!Pop(s, out VT address))
@@ -713,6 +720,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? StInd(State s, byte op)
         {
             if (!Pop2(s, out VT address, out VT value))
@@ -757,6 +765,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             0x4E or 0x98 => "float32", 0x4F or 0x99 => "float64", _ => "an element",
         };
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private bool ElementIs(in VT array, Type t, bool exact)
         {
             if (array.kind == VKind.Null)
@@ -769,6 +778,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return _types.SamePointee(element, t) || (!element.IsValueType && _types.ObjectAssignable(element, t));
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private VT? LoadElement(in VT array, byte op, Type? t)
         {
             if (array.kind == VKind.Null)
@@ -786,6 +796,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         private static VT ElementStack(byte op) => op switch { 0x96 => VT.i8, 0x97 => VT.nint, 0x98 or 0x99 => VT.f, _ => VT.i4 };
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private bool StoreElement(in VT array, in VT value, byte op, Type? t)
         {
             if (array.kind == VKind.Null)
