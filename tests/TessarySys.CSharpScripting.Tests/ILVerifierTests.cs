@@ -267,6 +267,35 @@ public class C
             Assert.Equal("unverifiable code: a branch into the middle of an instruction or off the body in C.Plain", result.reason);
         }
 
+        [Theory]
+        [InlineData(new[] { 5 }, "M5")]
+        [InlineData(new[] { 390, 170 }, "M170")]
+        [InlineData(new[] { 399 }, "M399")]
+        public void ALargePackagesFirstUnverifiableBodyIsNamed(int[] offending, string named)
+        {
+            // Enough bodies to be verified in blocks across threads; whichever thread meets an offence first, the
+            // refusal names the first in definition order.
+            var source = new System.Text.StringBuilder("public class Many\n{\n");
+            for (int m = 0; m < 400; m++)
+                source.Append("    public static long M").Append(m).Append("(object o, int i) => i + ").Append(m).Append(";\n");
+            source.Append("}\n");
+            using var module = ModuleDefinition.ReadModule(new MemoryStream(CreatorCompiler.Compile(source.ToString())));
+            TypeDefinition many = module.Types.First(t => t.Name == "Many");
+            foreach (int m in offending)
+            {
+                MethodBody body = Method(many, "M" + m).Body;
+                body.Instructions.Clear();
+                ILProcessor il = body.GetILProcessor();
+                il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Conv_I8); il.Emit(OpCodes.Ret);
+            }
+            using var output = new MemoryStream();
+            module.Write(output);
+
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(output.ToArray());
+            Assert.False(result.allowed);
+            Assert.Equal("unverifiable code: a conversion of object System.Object in Many." + named, result.reason);
+        }
+
         [Fact]
         public void TheUntouchedFixtureIsAllowed()
         {

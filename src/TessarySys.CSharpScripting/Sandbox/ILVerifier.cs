@@ -16,7 +16,7 @@ namespace TessarySys.CSharpScripting.Sandbox
     /// evaluation stack's verification types, merging them where paths join, and refuses what it cannot prove
     /// type-safe, naming the first method that does so.
     /// </summary>
-    internal sealed partial class ILVerifier : IDisposable
+    internal sealed partial class ILVerifier
     {
         private readonly PEReader _pe;
         private readonly MetadataReader _md;
@@ -25,16 +25,17 @@ namespace TessarySys.CSharpScripting.Sandbox
         private readonly Dictionary<int, object> _shared = new Dictionary<int, object>();
         private readonly Dictionary<int, object> _local = new Dictionary<int, object>();
 
-        private ILVerifier(PEReader pe, MetadataReader md, byte[] image)
+        private ILVerifier(PEReader pe, MetadataReader md, VerifierTypes types)
         {
             _pe = pe;
             _md = md;
-            _types = new VerifierTypes(image, md);
+            _types = types;
         }
 
-        public void Dispose() => _types.Dispose();
-
         /// <summary>Null when every body is verifiable; else why not, naming the first method.</summary>
+        /// <remarks>Bodies are verified in blocks across pool threads beside the caller, each thread with its own
+        /// caches over the one shared type system; the caller waits for all of them, and the refusal names the first
+        /// offending method in definition order whichever thread met it.</remarks>
         public static string? Verify(PEReader pe, MetadataReader md, byte[] image)
         {
             string own = md.GetString(md.GetAssemblyDefinition().Name);
@@ -43,48 +44,92 @@ namespace TessarySys.CSharpScripting.Sandbox
                 if (string.Equals(name, own, StringComparison.OrdinalIgnoreCase))
                     return "unverifiable code: the assembly takes the name of " + name;
             }
-            ILVerifier verifier;
+            VerifierTypes types;
             try
             {
-                verifier = new ILVerifier(pe, md, image);
+                types = new VerifierTypes(image, md);
             }
             catch (Exception e) when (e is BadImageFormatException or FileNotFoundException or FileLoadException or UnverifiableException)
             {
                 return "unverifiable code: the assembly's types cannot be read (" + e.Message + ")";
             }
-            using (verifier)
-                return verifier.VerifyAll();
+            using (types)
+            {
+                var bodies = new List<(TypeDefinitionHandle type, MethodDefinitionHandle method)>();
+                foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
+                {
+                    foreach (MethodDefinitionHandle methodHandle in md.GetTypeDefinition(typeHandle).GetMethods())
+                    {
+                        if (md.GetMethodDefinition(methodHandle).RelativeVirtualAddress != 0)
+                            bodies.Add((typeHandle, methodHandle));
+                    }
+                }
+                int blocks = (bodies.Count + BLOCK - 1) / BLOCK;
+                if (blocks < 4)
+                    return new ILVerifier(pe, md, types).VerifyRange(bodies, 0, bodies.Count);
+                var refusals = new string?[blocks];
+                int firstRefused = int.MaxValue;
+                System.Threading.Tasks.Parallel.For(0, blocks,
+                    new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MAX_THREADS) },
+                    () => new ILVerifier(pe, md, types),
+                    (block, _, verifier) =>
+                    {
+                        // A block after one already refused cannot hold the first offence.
+                        if (block > System.Threading.Volatile.Read(ref firstRefused))
+                            return verifier;
+                        string? reason = verifier.VerifyRange(bodies, block * BLOCK, Math.Min(bodies.Count, (block + 1) * BLOCK));
+                        if (reason != null)
+                        {
+                            refusals[block] = reason;
+                            int seen;
+                            while (block < (seen = System.Threading.Volatile.Read(ref firstRefused))
+                                   && System.Threading.Interlocked.CompareExchange(ref firstRefused, block, seen) != seen)
+                            {
+                            }
+                        }
+                        return verifier;
+                    },
+                    _ => { });
+                foreach (string? reason in refusals)
+                {
+                    if (reason != null)
+                        return reason;
+                }
+                return null;
+            }
         }
 
-        private string? VerifyAll()
+        private const int BLOCK = 64;
+        private const int MAX_THREADS = 8;
+
+        private string? VerifyRange(List<(TypeDefinitionHandle type, MethodDefinitionHandle method)> bodies, int start, int end)
         {
-            foreach (TypeDefinitionHandle typeHandle in _md.TypeDefinitions)
+            TypeDefinitionHandle lastHandle = default;
+            Type? type = null;
+            for (int index = start; index < end; index++)
             {
-                TypeDefinition typeDef = _md.GetTypeDefinition(typeHandle);
-                Type? type = null;
-                foreach (MethodDefinitionHandle methodHandle in typeDef.GetMethods())
+                (TypeDefinitionHandle typeHandle, MethodDefinitionHandle methodHandle) = bodies[index];
+                MethodDefinition method = _md.GetMethodDefinition(methodHandle);
+                string Where() => TypeNames.Of(_md, typeHandle) + "." + _md.GetString(method.Name);
+                try
                 {
-                    MethodDefinition method = _md.GetMethodDefinition(methodHandle);
-                    if (method.RelativeVirtualAddress == 0)
-                        continue;
-                    string where = TypeNames.Of(_md, typeHandle) + "." + _md.GetString(method.Name);
-                    try
+                    if (typeHandle != lastHandle || type == null)
                     {
-                        type ??= _types.GetTypeFromDefinition(_md, typeHandle, 0);
-                        string? what = VerifyMethod(type, methodHandle, method);
-                        if (what != null)
-                            return "unverifiable code: " + what + " in " + where;
+                        type = _types.GetTypeFromDefinition(_md, typeHandle, 0);
+                        lastHandle = typeHandle;
                     }
-                    catch (UnverifiableException e)
-                    {
-                        return "unverifiable code: " + e.Message + " in " + where;
-                    }
-                    catch (Exception e) when (e is BadImageFormatException or ArgumentException or InvalidOperationException
-                                                  or IndexOutOfRangeException or NotSupportedException or TypeLoadException
-                                                  or FileNotFoundException or FileLoadException or OverflowException)
-                    {
-                        return "unverifiable code: " + e.GetType().Name + " (" + e.Message + ") in " + where;
-                    }
+                    string? what = VerifyMethod(type, methodHandle, method);
+                    if (what != null)
+                        return "unverifiable code: " + what + " in " + Where();
+                }
+                catch (UnverifiableException e)
+                {
+                    return "unverifiable code: " + e.Message + " in " + Where();
+                }
+                catch (Exception e)
+                {
+                    // What the verifier cannot read it cannot prove: refused, never let through.
+                    return "unverifiable code: " + e.GetType().Name + " (" + e.Message + ") in " + Where();
                 }
             }
             return null;

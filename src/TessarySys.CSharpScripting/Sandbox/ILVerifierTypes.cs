@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Collections.Immutable;
 using System.IO;
@@ -139,9 +140,10 @@ namespace TessarySys.CSharpScripting.Sandbox
         private readonly MetadataReader _md;
         private readonly Type?[] _definitions;
         private readonly Type?[] _references;
-        private readonly Dictionary<Type, VT> _stackTypes = new Dictionary<Type, VT>();
-        private readonly Dictionary<Type, bool> _byRefLike = new Dictionary<Type, bool>();
-        private readonly Dictionary<Type, int> _sizes = new Dictionary<Type, int>();
+        // Shared by the verifying threads.
+        private readonly ConcurrentDictionary<Type, VT> _stackTypes = new ConcurrentDictionary<Type, VT>();
+        private readonly ConcurrentDictionary<Type, bool> _byRefLike = new ConcurrentDictionary<Type, bool>();
+        private readonly ConcurrentDictionary<Type, int> _sizes = new ConcurrentDictionary<Type, int>();
         public readonly Assembly own;
         public readonly Type obj;
         public readonly Type voidType;
@@ -429,7 +431,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return _assignable[(from, to)] = AssignableOnce(from, to);
         }
 
-        private readonly Dictionary<(Type, Type), bool> _assignable = new Dictionary<(Type, Type), bool>();
+        private readonly ConcurrentDictionary<(Type, Type), bool> _assignable = new ConcurrentDictionary<(Type, Type), bool>();
 
         private static bool AssignableOnce(Type from, Type to)
         {
