@@ -17,9 +17,12 @@ namespace TessarySys.CSharpScripting.Tests
         private const string FIXTURE = @"
 public class A { public int x; }
 public class B { public string s = """"; }
+public class V { public virtual int Get(int x) => x; }
+public class W : V { public override int Get(int x) => x + 1; }
 public class C
 {
     private static int s_cell;
+    public static System.Func<int, int> Bound(V a, V b) => a.Get;
     public static int UseA(A a) => a.x;
     public static int Other(string s) => s.Length;
     public static int Twice(int v) => v * 2;
@@ -169,6 +172,16 @@ public class C
                     il.Emit(OpCodes.Ldnull); il.Emit(OpCodes.Ldc_I4, 4096); il.Emit(OpCodes.Conv_I); il.Emit(OpCodes.Newobj, ctor); il.Emit(OpCodes.Ret);
                 },
                 "unverifiable code: a delegate made from native int instead of a method in C.Make"
+            },
+            {
+                "a delegate over one object with another's override", "Bound",
+                (il, module, c, original) =>
+                {
+                    var ctor = (MethodReference)original.First(i => i.OpCode == OpCodes.Newobj).Operand;
+                    var get = (MethodReference)original.First(i => i.OpCode == OpCodes.Ldvirtftn).Operand;
+                    il.Emit(OpCodes.Ldarg_1); il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Ldvirtftn, get); il.Emit(OpCodes.Newobj, ctor); il.Emit(OpCodes.Ret);
+                },
+                "unverifiable code: ldvirtftn not between dup and the delegate's constructor in C.Bound"
             },
             {
                 "stack heights that differ at a join", "Join",

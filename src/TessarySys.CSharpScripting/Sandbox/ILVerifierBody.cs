@@ -62,6 +62,8 @@ namespace TessarySys.CSharpScripting.Sandbox
             public Type[] localTypes = null!;
             public GenericContext context = null!;
             public bool[] starts = Array.Empty<bool>();
+            // Where a branch, switch, leave or handler leads.
+            public bool[] targets = Array.Empty<bool>();
             public State?[] entries = Array.Empty<State?>();
             public Region?[] regionAt = Array.Empty<Region?>();
             public int length;
@@ -138,11 +140,13 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 int size = Math.Max(n + 1, m.starts.Length * 2);
                 m.starts = new bool[size];
+                m.targets = new bool[size];
                 m.entries = new State?[size];
                 m.regionAt = new Region?[size];
             }
             m.length = n;
             Array.Clear(m.starts, 0, n + 1);
+            Array.Clear(m.targets, 0, n + 1);
             Array.Clear(m.entries, 0, n + 1);
             Array.Clear(m.regionAt, 0, n + 1);
             int i = 0;
@@ -177,6 +181,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 }
                 if (i + size > n)
                     return "an instruction cut short";
+                MarkTargets(m, code, op, i, size, n);
                 i += size;
             }
             foreach (ExceptionRegion region in regions)
@@ -229,14 +234,37 @@ namespace TessarySys.CSharpScripting.Sandbox
                     var filterState = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
                     filterState.stack[filterState.depth++] = new VT(VKind.Obj, _types.obj);
                     m.entries[region.FilterOffset] = filterState;
+                    m.targets[region.FilterOffset] = true;
                     m.work.Push(region.FilterOffset);
                     state.stack[state.depth++] = new VT(VKind.Obj, _types.obj);
                 }
                 // What a variable held anywhere in the try is not followed into the handler: none may leave there.
                 m.entries[region.HandlerOffset] = state;
+                m.targets[region.HandlerOffset] = true;
                 m.work.Push(region.HandlerOffset);
             }
             return null;
+        }
+
+        /// <summary>Marks where a branch instruction (its operand at <paramref name="at"/>) may lead; offsets off the
+        /// body are left for the walk to refuse.</summary>
+        private static void MarkTargets(Method m, byte[] code, byte op, int at, int size, int n)
+        {
+            void Mark(long target)
+            {
+                if (target >= 0 && target <= n)
+                    m.targets[target] = true;
+            }
+            if ((op >= 0x2B && op <= 0x37) || op == 0xDE)
+                Mark(at + 1 + (sbyte)code[at]);
+            else if ((op >= 0x38 && op <= 0x44) || op == 0xDD)
+                Mark((long)at + 4 + BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(at)));
+            else if (op == 0x45)
+            {
+                int count = (size - 4) / 4;
+                for (int k = 0; k < count; k++)
+                    Mark((long)at + size + BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(at + 4 + k * 4)));
+            }
         }
 
         private static bool Bounds(Method m, int start, int length) =>

@@ -6,7 +6,7 @@ namespace TessarySys.CSharpScripting.Sandbox
     internal sealed partial class ILVerifier
     {
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private string? Call(Method m, State s, byte op, MethodSig target, Type? constrained, bool tail)
+        private string? Call(Method m, State s, byte op, MethodSig target, Type? constrained, bool tail, int at)
         {
             if (tail)
                 return "a tail call";
@@ -26,7 +26,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
             if (newobj && _types.IsDelegate(target.declaring))
             {
-                string? delegateWhat = NewDelegate(s, first, target);
+                string? delegateWhat = NewDelegate(s, first, target, at);
                 if (delegateWhat != null)
                     return delegateWhat;
                 s.depth = first;
@@ -144,7 +144,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>A delegate's construction from an object and a method pointer: the method's signature must be the
         /// delegate's, and the object one the method may be called on.</summary>
-        private string? NewDelegate(State s, int first, MethodSig ctor)
+        private string? NewDelegate(State s, int first, MethodSig ctor, int at)
         {
             if (ctor.parameters.Length != 2 || s.depth - first != 2)
                 return "a delegate constructor of an unexpected shape";
@@ -154,6 +154,8 @@ namespace TessarySys.CSharpScripting.Sandbox
                 return "a delegate made from " + pointer + " instead of a method";
             if (!target.IsRef)
                 return "a delegate over " + target;
+            if (pointer.home != 0 && pointer.home - 1 != at)
+                return "a delegate made from a virtual method pointer away from its object";
             MethodSig method = pointer.ftn;
             MethodInfo? invoke = ctor.declaring.GetMethod("Invoke", BindingFlags.Public | BindingFlags.Instance);
             if (invoke == null)

@@ -54,7 +54,11 @@ namespace TessarySys.CSharpScripting.Sandbox
                                 return UNDERFLOW;
                             if (!target.hasThis || !o.IsRef || !_types.Assignable(o, target.declaring))
                                 return "ldvirtftn on " + o + " for a method of " + target.declaring;
-                            Push(m, s, new VT(VKind.Ftn, ftn: target));
+                            // The override found is the object's own: the delegate must be made over that very object,
+                            // so the object is the one dup copied, and the pointer goes straight to the constructor.
+                            if (start < 1 || code[start - 1] != 0x25 || !m.starts[start - 1] || m.targets[start] || m.targets[i])
+                                return "ldvirtftn not between dup and the delegate's constructor";
+                            Push(m, s, new VT(VKind.Ftn, ftn: target, home: i + 1));
                             break;
                         }
                         case 0x09: what = LdArg(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
@@ -133,7 +137,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         {
                             MethodSig target = ResolveMethod(Token(code, i), m.context);
                             i += 4;
-                            what = Call(m, s, op, target, constrainedPending ? constrained : null, tailPending);
+                            what = Call(m, s, op, target, constrainedPending ? constrained : null, tailPending, start);
                             break;
                         }
                         case 0x2A: // ret
