@@ -22,7 +22,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         private readonly MetadataReader _md;
         private readonly VerifierTypes _types;
         // Decoded members of tokens, for methods whose signatures hold no generic parameter of their own.
-        private readonly Dictionary<int, object> _shared = new Dictionary<int, object>();
+        private readonly IDictionary<int, object> _shared;
         private readonly Dictionary<int, object> _local = new Dictionary<int, object>();
 
         private ILVerifier(PEReader pe, MetadataReader md, VerifierTypes types)
@@ -30,6 +30,9 @@ namespace TessarySys.CSharpScripting.Sandbox
             _pe = pe;
             _md = md;
             _types = types;
+            _shared = types.tokens;
+            _signatures = types.signatures;
+            _localSignatures = types.localSignatures;
         }
 
         /// <summary>Null when every body is verifiable; else why not, naming the first method.</summary>
@@ -152,8 +155,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         // Signatures decoded once, by blob offset, where they name no generic parameter of the method's own.
-        private readonly Dictionary<int, MethodSignature<Type>> _signatures = new Dictionary<int, MethodSignature<Type>>();
-        private readonly Dictionary<int, Type[]> _localSignatures = new Dictionary<int, Type[]>();
+        private readonly IDictionary<int, MethodSignature<Type>> _signatures;
+        private readonly IDictionary<int, Type[]> _localSignatures;
 
         private MethodSignature<Type> SignatureOf(MethodDefinition definition, GenericContext context)
         {
@@ -179,7 +182,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         // ---- tokens ----
 
-        private Dictionary<int, object> CacheFor(GenericContext context)
+        private IDictionary<int, object> CacheFor(GenericContext context)
         {
             return ReferenceEquals(context, GenericContext.empty) ? _shared : _local;
         }
@@ -187,7 +190,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public Type ResolveType(int token, GenericContext context)
         {
-            Dictionary<int, object> cache = CacheFor(context);
+            IDictionary<int, object> cache = CacheFor(context);
             if (cache.TryGetValue(token, out object? cached))
                 return cached as Type ?? throw new UnverifiableException("a token that is not a type");
             EntityHandle handle = MetadataTokens.EntityHandle(token);
@@ -207,7 +210,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public MethodSig ResolveMethod(int token, GenericContext context)
         {
-            Dictionary<int, object> cache = CacheFor(context);
+            IDictionary<int, object> cache = CacheFor(context);
             if (cache.TryGetValue(token, out object? cached))
                 return cached as MethodSig ?? throw new UnverifiableException("a token that is not a method");
             MethodSig sig = ResolveMethodOnce(MetadataTokens.EntityHandle(token), context, null);
@@ -306,7 +309,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public FieldSig ResolveField(int token, GenericContext context)
         {
-            Dictionary<int, object> cache = CacheFor(context);
+            IDictionary<int, object> cache = CacheFor(context);
             if (cache.TryGetValue(token, out object? cached))
                 return cached as FieldSig ?? throw new UnverifiableException("a token that is not a field");
             EntityHandle handle = MetadataTokens.EntityHandle(token);

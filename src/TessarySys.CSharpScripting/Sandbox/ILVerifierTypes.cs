@@ -140,7 +140,11 @@ namespace TessarySys.CSharpScripting.Sandbox
         private readonly MetadataReader _md;
         private readonly Type?[] _definitions;
         private readonly Type?[] _references;
-        // Shared by the verifying threads.
+        // Shared by the verifying threads: what tokens, method signatures and locals' signatures decode to where
+        // they name no generic parameter of the method's own (decoded members never change once made).
+        public readonly ConcurrentDictionary<int, object> tokens = new ConcurrentDictionary<int, object>();
+        public readonly ConcurrentDictionary<int, MethodSignature<Type>> signatures = new ConcurrentDictionary<int, MethodSignature<Type>>();
+        public readonly ConcurrentDictionary<int, Type[]> localSignatures = new ConcurrentDictionary<int, Type[]>();
         private readonly ConcurrentDictionary<Type, VT> _stackTypes = new ConcurrentDictionary<Type, VT>();
         private readonly ConcurrentDictionary<Type, bool> _byRefLike = new ConcurrentDictionary<Type, bool>();
         private readonly ConcurrentDictionary<Type, int> _sizes = new ConcurrentDictionary<Type, int>();
