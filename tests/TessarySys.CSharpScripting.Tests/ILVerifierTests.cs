@@ -425,5 +425,44 @@ public class Rules
             AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source));
             Assert.True(result.allowed, shape + ": " + result.reason);
         }
+
+        public static TheoryData<string, string> CSharpTheListRefuses => new TheoryData<string, string>
+        {
+            { "async", @"
+using System.Threading.Tasks;
+public class Work
+{
+    private int _done;
+    public async Task<int> Run(Task<int> first, int n)
+    {
+        int sum = 0;
+        for (int i = 0; i < n; i++) { sum += await first; await Task.Yield(); }
+        try { sum += await Next(sum); } finally { _done++; }
+        return sum;
+    }
+    private static async ValueTask<int> Next(int v) { await Task.Delay(1); return v + 1; }
+}" },
+            { "records, in parameters and readonly members", @"
+public record Tag(string name, int rank);
+public readonly struct Money { public readonly long cents; public Money(long c) { cents = c; } public readonly Money Add(in Money o) => new Money(cents + o.cents); }
+public static class Ledger
+{
+    public static Money Sum(in Money a, in Money b) => a.Add(b);
+    public static ref readonly Money Pick(in Money a) => ref a;
+    public static bool Same(Tag a, Tag b) => a == b && a with { rank = 1 } != b;
+    public static int Total(System.ReadOnlySpan<int> values) { int t = 0; foreach (int v in values) t += v; return t; }
+}" },
+        };
+
+        /// <summary>The shipped list refuses these shapes for names they use, not for their IL: with every name
+        /// allowed, the verifier alone lets them through.</summary>
+        [Theory]
+        [MemberData(nameof(CSharpTheListRefuses))]
+        public void CSharpTheListRefusesIsVerifiable(string shape, string source)
+        {
+            var everything = new CreatorAssemblyChecker(new TessarySys.Client.CSharpScripting.APIAllowlist("*"), SandboxAssemblies.names);
+            AssemblyCheckResult result = everything.Check(CreatorCompiler.Compile(source));
+            Assert.True(result.allowed, shape + ": " + result.reason);
+        }
     }
 }
