@@ -38,6 +38,8 @@ public class C
     public static B Back(long p) => null!;
     public static int OnB(B b) => 0;
     public static void Covariant(string[] a) { }
+    public static A AsA(B b) => null!;
+    public static void Fill(object[] a) { }
     public static System.Span<int> Escape() => default;
     public static void Leak(ref System.Span<int> into) { }
 }";
@@ -100,6 +102,19 @@ public class C
                 "a field of one class read on another", "OnB",
                 (il, module, c, _) => { il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Ldfld, FieldOf(module, "A", "x")); il.Emit(OpCodes.Ret); },
                 "unverifiable code: a field of A read or written on object B in C.OnB"
+            },
+            {
+                "an object returned as another type", "AsA",
+                (il, module, c, _) => { il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Ret); },
+                "unverifiable code: a return of object B as A in C.AsA"
+            },
+            {
+                "a number stored as an array's object", "Fill",
+                (il, module, c, _) =>
+                {
+                    il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Ldc_I4_0); il.Emit(OpCodes.Ldc_I4, 4096); il.Emit(OpCodes.Stelem_Ref); il.Emit(OpCodes.Ret);
+                },
+                "unverifiable code: stelem of int32 in object System.Object[] in C.Fill"
             },
             {
                 "an object made a number", "ToNumber",
