@@ -48,6 +48,14 @@ public static class Mover
         }
 
         [Fact]
+        public void TheSeededSpacesScriptsPassTheLoadTimeCheck()
+        {
+            byte[] image = CreatorScripts.Compile(BuiltInEnvironments.LighthouseScriptsAssembly, new[] { ("BeaconQuest.cs", BuiltInEnvironments.LighthouseScriptsSource) }, check: false);
+            AssemblyCheckResult verdict = CreatorAssemblyChecker.Default.Check(image);
+            Assert.True(verdict.allowed, verdict.reason);
+        }
+
+        [Fact]
         public void APackagesScriptCompilesIntoItWithItsHashAndMovesAnObjectAndWritesAVariable()
         {
             byte[] image = CreatorScripts.Compile("MoverScripts", new[] { ("Mover.cs", MOVER) });

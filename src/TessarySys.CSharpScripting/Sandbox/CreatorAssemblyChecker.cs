@@ -79,11 +79,18 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (definitions != null)
                 return AssemblyCheckResult.Refused(definitions);
             if (QuickCheck(pe, md, image))
-                return AssemblyCheckResult.Allowed;
+                return Verified(pe, md, image);
             // Something is refused or out of the ordinary: the full walk finds the first offence and names where it
             // stands, so the reason is the same whichever way the image was first read.
             var seen = new Seen(md);
             string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen) ?? CheckTables(md, seen);
+            return reason == null ? Verified(pe, md, image) : AssemblyCheckResult.Refused(reason);
+        }
+
+        /// <summary>What the references allow still has to be type-safe IL: the runtime does not verify it.</summary>
+        private static AssemblyCheckResult Verified(PEReader pe, MetadataReader md, byte[] image)
+        {
+            string? reason = ILVerifier.Verify(pe, md, image);
             return reason == null ? AssemblyCheckResult.Allowed : AssemblyCheckResult.Refused(reason);
         }
 

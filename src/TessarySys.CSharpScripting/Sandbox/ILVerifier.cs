@@ -1,0 +1,356 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+
+namespace TessarySys.CSharpScripting.Sandbox
+{
+    /// <summary>
+    /// The load-time verifier of a creator image's IL. The runtime compiles IL without verifying it, so IL no C#
+    /// compiler emits could turn an object or by-ref into a number and back, use one object as another, or return the
+    /// address of a local; the reference check cannot see that. This walks every method body's instructions over the
+    /// evaluation stack's verification types, merging them where paths join, and refuses what it cannot prove
+    /// type-safe, naming the first method that does so.
+    /// </summary>
+    internal sealed partial class ILVerifier
+    {
+        private readonly PEReader _pe;
+        private readonly MetadataReader _md;
+        private readonly VerifierTypes _types;
+        // Decoded members of tokens, for methods whose signatures hold no generic parameter of their own.
+        private readonly IDictionary<int, object> _shared;
+        private readonly Dictionary<int, object> _local = new Dictionary<int, object>();
+
+        private ILVerifier(PEReader pe, MetadataReader md, VerifierTypes types)
+        {
+            _pe = pe;
+            _md = md;
+            _types = types;
+            _shared = types.tokens;
+            _signatures = types.signatures;
+            _localSignatures = types.localSignatures;
+        }
+
+        /// <summary>Null when every body is verifiable; else why not, naming the first method.</summary>
+        /// <remarks>Bodies are verified in blocks across pool threads beside the caller, each thread with its own
+        /// caches over the one shared type system; the caller waits for all of them, and the refusal names the first
+        /// offending method in definition order whichever thread met it.</remarks>
+        public static string? Verify(PEReader pe, MetadataReader md, byte[] image)
+        {
+            string own = md.GetString(md.GetAssemblyDefinition().Name);
+            foreach (string name in SandboxAssemblies.names)
+            {
+                if (string.Equals(name, own, StringComparison.OrdinalIgnoreCase))
+                    return "unverifiable code: the assembly takes the name of " + name;
+            }
+            VerifierTypes types;
+            try
+            {
+                types = new VerifierTypes(image, md);
+            }
+            catch (Exception e) when (e is BadImageFormatException or FileNotFoundException or FileLoadException or UnverifiableException)
+            {
+                return "unverifiable code: the assembly's types cannot be read (" + e.Message + ")";
+            }
+            using (types)
+            {
+                var bodies = new List<(TypeDefinitionHandle type, MethodDefinitionHandle method)>();
+                foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
+                {
+                    foreach (MethodDefinitionHandle methodHandle in md.GetTypeDefinition(typeHandle).GetMethods())
+                    {
+                        if (md.GetMethodDefinition(methodHandle).RelativeVirtualAddress != 0)
+                            bodies.Add((typeHandle, methodHandle));
+                    }
+                }
+                int blocks = (bodies.Count + BLOCK - 1) / BLOCK;
+                if (blocks < 4)
+                    return new ILVerifier(pe, md, types).VerifyRange(bodies, 0, bodies.Count);
+                var refusals = new string?[blocks];
+                int firstRefused = int.MaxValue;
+                System.Threading.Tasks.Parallel.For(0, blocks,
+                    new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MAX_THREADS) },
+                    () => new ILVerifier(pe, md, types),
+                    (block, _, verifier) =>
+                    {
+                        // A block after one already refused cannot hold the first offence.
+                        if (block > System.Threading.Volatile.Read(ref firstRefused))
+                            return verifier;
+                        string? reason = verifier.VerifyRange(bodies, block * BLOCK, Math.Min(bodies.Count, (block + 1) * BLOCK));
+                        if (reason != null)
+                        {
+                            refusals[block] = reason;
+                            int seen;
+                            while (block < (seen = System.Threading.Volatile.Read(ref firstRefused))
+                                   && System.Threading.Interlocked.CompareExchange(ref firstRefused, block, seen) != seen)
+                            {
+                            }
+                        }
+                        return verifier;
+                    },
+                    _ => { });
+                foreach (string? reason in refusals)
+                {
+                    if (reason != null)
+                        return reason;
+                }
+                return null;
+            }
+        }
+
+        private const int BLOCK = 64;
+        private const int MAX_THREADS = 8;
+
+        private string? VerifyRange(List<(TypeDefinitionHandle type, MethodDefinitionHandle method)> bodies, int start, int end)
+        {
+            TypeDefinitionHandle lastHandle = default;
+            Type? type = null;
+            for (int index = start; index < end; index++)
+            {
+                (TypeDefinitionHandle typeHandle, MethodDefinitionHandle methodHandle) = bodies[index];
+                MethodDefinition method = _md.GetMethodDefinition(methodHandle);
+                string Where() => TypeNames.Of(_md, typeHandle) + "." + _md.GetString(method.Name);
+                try
+                {
+                    if (typeHandle != lastHandle || type == null)
+                    {
+                        type = _types.GetTypeFromDefinition(_md, typeHandle, 0);
+                        lastHandle = typeHandle;
+                    }
+                    string? what = VerifyMethod(type, methodHandle, method);
+                    if (what != null)
+                        return "unverifiable code: " + what + " in " + Where();
+                }
+                catch (UnverifiableException e)
+                {
+                    return "unverifiable code: " + e.Message + " in " + Where();
+                }
+                catch (Exception e)
+                {
+                    // What the verifier cannot read it cannot prove: refused, never let through.
+                    return "unverifiable code: " + e.GetType().Name + " (" + e.Message + ") in " + Where();
+                }
+            }
+            return null;
+        }
+
+        /// <summary>The generic parameters a method's body may name: its type's and its own (looked up only for a
+        /// generic method).</summary>
+        private GenericContext ContextOf(Type type, MethodDefinitionHandle handle, MethodDefinition definition)
+        {
+            Type[] typeArgs = type.IsGenericTypeDefinition ? type.GetGenericArguments() : Type.EmptyTypes;
+            Type[] methodArgs = Type.EmptyTypes;
+            if (_md.GetBlobReader(definition.Signature).ReadSignatureHeader().IsGeneric)
+            {
+                const BindingFlags ALL = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+                int token = MetadataTokens.GetToken(handle);
+                MethodInfo? method = type.GetMethods(ALL).FirstOrDefault(m => m.MetadataToken == token);
+                methodArgs = method?.GetGenericArguments() ?? throw new UnverifiableException("a generic method that cannot be read");
+            }
+            return typeArgs.Length == 0 && methodArgs.Length == 0 ? GenericContext.empty : new GenericContext(typeArgs, methodArgs);
+        }
+
+        // Signatures decoded once, by blob offset, where they name no generic parameter of the method's own.
+        private readonly IDictionary<int, MethodSignature<Type>> _signatures;
+        private readonly IDictionary<int, Type[]> _localSignatures;
+
+        private MethodSignature<Type> SignatureOf(MethodDefinition definition, GenericContext context)
+        {
+            if (!ReferenceEquals(context, GenericContext.empty))
+                return definition.DecodeSignature(_types, context);
+            int offset = MetadataTokens.GetHeapOffset(definition.Signature);
+            if (!_signatures.TryGetValue(offset, out MethodSignature<Type> signature))
+                _signatures[offset] = signature = definition.DecodeSignature(_types, context);
+            return signature;
+        }
+
+        private Type[] LocalsOf(StandaloneSignatureHandle handle, GenericContext context)
+        {
+            if (handle.IsNil)
+                return Type.EmptyTypes;
+            if (!ReferenceEquals(context, GenericContext.empty))
+                return _md.GetStandaloneSignature(handle).DecodeLocalSignature(_types, context).ToArray();
+            int row = MetadataTokens.GetRowNumber(handle);
+            if (!_localSignatures.TryGetValue(row, out Type[]? locals))
+                _localSignatures[row] = locals = _md.GetStandaloneSignature(handle).DecodeLocalSignature(_types, context).ToArray();
+            return locals;
+        }
+
+        // ---- tokens ----
+
+        private IDictionary<int, object> CacheFor(GenericContext context)
+        {
+            return ReferenceEquals(context, GenericContext.empty) ? _shared : _local;
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        public Type ResolveType(int token, GenericContext context)
+        {
+            IDictionary<int, object> cache = CacheFor(context);
+            if (cache.TryGetValue(token, out object? cached))
+                return cached as Type ?? throw new UnverifiableException("a token that is not a type");
+            EntityHandle handle = MetadataTokens.EntityHandle(token);
+            Type type = handle.Kind switch
+            {
+                HandleKind.TypeDefinition => VerifierTypes.Self(_types.GetTypeFromDefinition(_md, (TypeDefinitionHandle)handle, 0)),
+                HandleKind.TypeReference => _types.GetTypeFromReference(_md, (TypeReferenceHandle)handle, 0),
+                HandleKind.TypeSpecification => _types.GetTypeFromSpecification(_md, context, (TypeSpecificationHandle)handle, 0),
+                _ => throw new UnverifiableException("a token that is not a type"),
+            };
+            if (type.IsGenericTypeDefinition)
+                throw new UnverifiableException("an open generic type " + type);
+            cache[token] = type;
+            return type;
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        public MethodSig ResolveMethod(int token, GenericContext context)
+        {
+            IDictionary<int, object> cache = CacheFor(context);
+            if (cache.TryGetValue(token, out object? cached))
+                return cached as MethodSig ?? throw new UnverifiableException("a token that is not a method");
+            MethodSig sig = ResolveMethodOnce(MetadataTokens.EntityHandle(token), context, null);
+            cache[token] = sig;
+            return sig;
+        }
+
+        private MethodSig ResolveMethodOnce(EntityHandle handle, GenericContext context, Type[]? methodArgs)
+        {
+            switch (handle.Kind)
+            {
+                case HandleKind.MethodDefinition:
+                {
+                    MethodDefinition method = _md.GetMethodDefinition((MethodDefinitionHandle)handle);
+                    Type declaring = _types.GetTypeFromDefinition(_md, method.GetDeclaringType(), 0);
+                    if (declaring.IsGenericTypeDefinition)
+                        throw new UnverifiableException("a method of an open generic type named directly");
+                    MethodSignature<Type> signature = method.DecodeSignature(_types, new GenericContext(Type.EmptyTypes, methodArgs ?? Type.EmptyTypes));
+                    return Sig(declaring, _md.GetString(method.Name), signature, method.Attributes, methodArgs);
+                }
+                case HandleKind.MemberReference:
+                {
+                    MemberReference member = _md.GetMemberReference((MemberReferenceHandle)handle);
+                    if (member.GetKind() != MemberReferenceKind.Method)
+                        throw new UnverifiableException("a field token where a method is expected");
+                    Type declaring = ParentOf(member.Parent, context);
+                    Type[] typeArgs = declaring.IsConstructedGenericType ? declaring.GenericTypeArguments : Type.EmptyTypes;
+                    MethodSignature<Type> signature = member.DecodeMethodSignature(_types, new GenericContext(typeArgs, methodArgs ?? Type.EmptyTypes));
+                    string name = _md.GetString(member.Name);
+                    MethodAttributes attributes = MemberAttributes(declaring, name, signature);
+                    return Sig(declaring, name, signature, attributes, methodArgs);
+                }
+                case HandleKind.MethodSpecification:
+                {
+                    if (methodArgs != null)
+                        throw new UnverifiableException("a method instantiation of an instantiation");
+                    MethodSpecification spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    Type[] args = spec.DecodeSignature(_types, context).ToArray();
+                    return ResolveMethodOnce(spec.Method, context, args);
+                }
+                default:
+                    throw new UnverifiableException("a token that is not a method");
+            }
+        }
+
+        private Type ParentOf(EntityHandle parent, GenericContext context) => parent.Kind switch
+        {
+            HandleKind.TypeDefinition or HandleKind.TypeReference or HandleKind.TypeSpecification => ResolveType(MetadataTokens.GetToken(parent), context),
+            _ => throw new UnverifiableException("a member whose parent is not a type"),
+        };
+
+        /// <summary>A referenced method's flags, found by name and parameter count on its type (virtual and
+        /// abstract matter to the verifier; the runtime binds by the full signature).</summary>
+        private static MethodAttributes MemberAttributes(Type declaring, string name, MethodSignature<Type> signature)
+        {
+            if (declaring.IsArray || name == ".ctor" || name == ".cctor")
+                return signature.Header.IsInstance ? 0 : MethodAttributes.Static;
+            const BindingFlags ALL = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+            Type lookIn = declaring.IsConstructedGenericType ? declaring.GetGenericTypeDefinition() : declaring;
+            MethodAttributes attributes = signature.Header.IsInstance ? 0 : MethodAttributes.Static;
+            foreach (MethodInfo method in lookIn.GetMethods(ALL))
+            {
+                if (method.Name == name && method.GetParameters().Length == signature.ParameterTypes.Length
+                    && method.IsStatic == !signature.Header.IsInstance && method.GetGenericArguments().Length == signature.GenericParameterCount)
+                {
+                    attributes |= method.Attributes & (MethodAttributes.Virtual | MethodAttributes.Abstract);
+                    if ((method.Attributes & MethodAttributes.Virtual) == 0)
+                        return attributes & ~(MethodAttributes.Virtual | MethodAttributes.Abstract);
+                }
+            }
+            return attributes;
+        }
+
+        private bool IsVoid(Type type) => type.Equals(_types.voidType);
+
+        private MethodSig Sig(Type declaring, string name, MethodSignature<Type> signature, MethodAttributes attributes, Type[]? methodArgs)
+        {
+            if (signature.Header.CallingConvention != SignatureCallingConvention.Default)
+                throw new UnverifiableException("a method with a variable argument list");
+            if (signature.GenericParameterCount != (methodArgs?.Length ?? 0))
+                throw new UnverifiableException("a generic method named without its arguments");
+            return new MethodSig
+            {
+                declaring = declaring,
+                name = name,
+                hasThis = signature.Header.IsInstance,
+                isVirtual = (attributes & MethodAttributes.Virtual) != 0,
+                isAbstract = (attributes & MethodAttributes.Abstract) != 0,
+                returnType = signature.ReturnType,
+                returnsVoid = IsVoid(signature.ReturnType),
+                parameters = signature.ParameterTypes.ToArray(),
+                genericCount = signature.GenericParameterCount,
+            };
+        }
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        public FieldSig ResolveField(int token, GenericContext context)
+        {
+            IDictionary<int, object> cache = CacheFor(context);
+            if (cache.TryGetValue(token, out object? cached))
+                return cached as FieldSig ?? throw new UnverifiableException("a token that is not a field");
+            EntityHandle handle = MetadataTokens.EntityHandle(token);
+            FieldSig field;
+            switch (handle.Kind)
+            {
+                case HandleKind.FieldDefinition:
+                {
+                    FieldDefinition definition = _md.GetFieldDefinition((FieldDefinitionHandle)handle);
+                    Type declaring = _types.GetTypeFromDefinition(_md, definition.GetDeclaringType(), 0);
+                    if (declaring.IsGenericTypeDefinition)
+                        throw new UnverifiableException("a field of an open generic type named directly");
+                    field = new FieldSig
+                    {
+                        declaring = declaring,
+                        type = definition.DecodeSignature(_types, GenericContext.empty),
+                        isStatic = (definition.Attributes & FieldAttributes.Static) != 0,
+                    };
+                    break;
+                }
+                case HandleKind.MemberReference:
+                {
+                    MemberReference member = _md.GetMemberReference((MemberReferenceHandle)handle);
+                    if (member.GetKind() != MemberReferenceKind.Field)
+                        throw new UnverifiableException("a method token where a field is expected");
+                    Type declaring = ParentOf(member.Parent, context);
+                    Type[] typeArgs = declaring.IsConstructedGenericType ? declaring.GenericTypeArguments : Type.EmptyTypes;
+                    Type type = member.DecodeFieldSignature(_types, new GenericContext(typeArgs, Type.EmptyTypes));
+                    string name = _md.GetString(member.Name);
+                    Type lookIn = declaring.IsConstructedGenericType ? declaring.GetGenericTypeDefinition() : declaring;
+                    FieldInfo? info = lookIn.GetField(name, BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static);
+                    if (info == null)
+                        throw new UnverifiableException("field " + declaring + "." + name + " cannot be found");
+                    field = new FieldSig { declaring = declaring, type = type, isStatic = info.IsStatic, foreignReadOnly = (info.IsInitOnly || info.IsLiteral) && !lookIn.Assembly.Equals(_types.own) };
+                    break;
+                }
+                default:
+                    throw new UnverifiableException("a token that is not a field");
+            }
+            cache[token] = field;
+            return field;
+        }
+    }
+}

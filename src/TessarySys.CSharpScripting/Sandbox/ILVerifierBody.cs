@@ -1,0 +1,368 @@
+using System;
+using System.Buffers.Binary;
+using System.Collections.Generic;
+using System.Collections.Immutable;
+using System.Linq;
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+
+namespace TessarySys.CSharpScripting.Sandbox
+{
+    internal sealed partial class ILVerifier
+    {
+        /// <summary>The stack and what each by-ref or by-ref-like variable may hold, at one instruction.</summary>
+        private sealed class State
+        {
+            public VT[] stack;
+            public int depth;
+            public bool[] locals;
+            public bool[] args;
+
+            public State(int maxStack, int locals, int args)
+            {
+                stack = new VT[Math.Max(maxStack, 1)];
+                this.locals = new bool[locals];
+                this.args = new bool[args];
+            }
+
+            public State Copy()
+            {
+                var copy = new State(stack.Length, locals.Length, args.Length);
+                CopyTo(copy);
+                return copy;
+            }
+
+            public void CopyTo(State into)
+            {
+                if (into.stack.Length < depth)
+                    into.stack = new VT[stack.Length];
+                into.depth = depth;
+                stack.AsSpan(0, depth).CopyTo(into.stack);
+                locals.AsSpan().CopyTo(into.locals);
+                args.AsSpan().CopyTo(into.args);
+            }
+        }
+
+        private sealed class Region
+        {
+            public int start;
+            public int end;
+            public Region? parent;
+            public ExceptionRegionKind kind;
+            public bool isTry;
+            public bool isFilter;
+        }
+
+        /// <summary>One method: its declared types and the entry states of the instructions paths join at.</summary>
+        private sealed class Method
+        {
+            public MethodSig self = null!;
+            public Type[] argTypes = null!;
+            public Type[] localTypes = null!;
+            public GenericContext context = null!;
+            public bool[] starts = Array.Empty<bool>();
+            // Where a branch, switch, leave or handler leads.
+            public bool[] targets = Array.Empty<bool>();
+            public State?[] entries = Array.Empty<State?>();
+            public Region?[] regionAt = Array.Empty<Region?>();
+            public int length;
+            public List<Region> regions = new List<Region>();
+            public Stack<int> work = new Stack<int>();
+            public int maxStack;
+            public bool valueThis;
+        }
+
+        private readonly Method _method = new Method();
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        private string? VerifyMethod(Type type, MethodDefinitionHandle handle, MethodDefinition definition)
+        {
+            GenericContext context = ContextOf(type, handle, definition);
+            if (!ReferenceEquals(context, GenericContext.empty))
+                _local.Clear();
+            Method m = _method;
+            m.context = context;
+            m.regions.Clear();
+            m.work.Clear();
+            m.valueThis = false;
+            MethodSignature<Type> signature = SignatureOf(definition, context);
+            if (signature.Header.CallingConvention != SignatureCallingConvention.Default)
+                return "a variable argument list";
+            Type self = VerifierTypes.Self(type);
+            m.self = new MethodSig { declaring = self, name = _md.GetString(definition.Name), hasThis = signature.Header.IsInstance, returnType = signature.ReturnType, returnsVoid = IsVoid(signature.ReturnType) };
+            var args = new List<Type>();
+            if (signature.Header.IsInstance)
+            {
+                m.valueThis = self.IsValueType;
+                args.Add(self.IsValueType ? self.MakeByRefType() : self);
+            }
+            args.AddRange(signature.ParameterTypes);
+            m.argTypes = args.ToArray();
+
+            MethodBodyBlock body = _pe.GetMethodBody(definition.RelativeVirtualAddress);
+            m.localTypes = LocalsOf(body.LocalSignature, context);
+            m.maxStack = body.MaxStack;
+            byte[] code = body.GetILBytes() ?? Array.Empty<byte>();
+            if (code.Length == 0)
+                return "an empty body";
+
+            string? structure = ReadStructure(m, code, body.ExceptionRegions);
+            if (structure != null)
+                return structure;
+
+            var entry = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+            // Locals start zeroed (null refs, empty spans): every one may leave. So may what arguments hold, but the
+            // address of a value type's own this.
+            Array.Fill(entry.locals, true);
+            Array.Fill(entry.args, true);
+            m.entries[0] = entry;
+            m.work.Push(0);
+            // One state walked at a time: each walk starts from a copy of its entry.
+            var walked = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+            while (m.work.Count > 0)
+            {
+                int at = m.work.Pop();
+                m.entries[at]!.CopyTo(walked);
+                string? what = Walk(m, code, at, walked);
+                if (what != null)
+                    return what;
+            }
+            return null;
+        }
+
+        /// <summary>Instruction starts, and the protected regions with their handlers' entry states.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        private string? ReadStructure(Method m, byte[] code, ImmutableArray<ExceptionRegion> regions)
+        {
+            int n = code.Length;
+            // The per-offset tables are kept from method to method and cleared over this body's length.
+            if (m.starts.Length < n + 1)
+            {
+                int size = Math.Max(n + 1, m.starts.Length * 2);
+                m.starts = new bool[size];
+                m.targets = new bool[size];
+                m.entries = new State?[size];
+                m.regionAt = new Region?[size];
+            }
+            m.length = n;
+            Array.Clear(m.starts, 0, n + 1);
+            Array.Clear(m.targets, 0, n + 1);
+            Array.Clear(m.entries, 0, n + 1);
+            Array.Clear(m.regionAt, 0, n + 1);
+            int i = 0;
+            while (i < n)
+            {
+                m.starts[i] = true;
+                byte op = code[i++];
+                int size;
+                if (op == 0xFE)
+                {
+                    if (i >= n)
+                        return "an instruction cut short";
+                    byte second = code[i++];
+                    if (!ValidTwoByte(second))
+                        return "an unknown opcode 0xFE 0x" + second.ToString("X2");
+                    size = ILOperands.TwoByte(second);
+                }
+                else
+                {
+                    if (!ValidOneByte(op))
+                        return "an unknown opcode 0x" + op.ToString("X2");
+                    size = ILOperands.OneByte(op);
+                    if (size == ILOperands.Switch)
+                    {
+                        if (i + 4 > n)
+                            return "a switch cut short";
+                        long count = BinaryPrimitives.ReadUInt32LittleEndian(code.AsSpan(i));
+                        if (count > (n - i - 4) / 4)
+                            return "a switch cut short";
+                        size = 4 + (int)count * 4;
+                    }
+                }
+                if (i + size > n)
+                    return "an instruction cut short";
+                MarkTargets(m, code, op, i, size, n);
+                i += size;
+            }
+            foreach (ExceptionRegion region in regions)
+            {
+                if (!Bounds(m, region.TryOffset, region.TryLength) || !Bounds(m, region.HandlerOffset, region.HandlerLength))
+                    return "an exception region off the instructions";
+                m.regions.Add(new Region { start = region.TryOffset, end = region.TryOffset + region.TryLength, kind = region.Kind, isTry = true });
+                m.regions.Add(new Region { start = region.HandlerOffset, end = region.HandlerOffset + region.HandlerLength, kind = region.Kind });
+                if (region.Kind == ExceptionRegionKind.Filter)
+                {
+                    if (region.FilterOffset < 0 || region.FilterOffset >= region.HandlerOffset || !m.starts[region.FilterOffset])
+                        return "a filter off the instructions";
+                    m.regions.Add(new Region { start = region.FilterOffset, end = region.HandlerOffset, kind = region.Kind, isFilter = true });
+                }
+            }
+            // Smallest first, so each offset's innermost region is the first to claim it, and a region's parent is the
+            // smallest larger one holding it. Regions must nest or be apart.
+            m.regions.Sort((a, b) => (a.end - a.start).CompareTo(b.end - b.start));
+            for (int r = 0; r < m.regions.Count; r++)
+            {
+                Region region = m.regions[r];
+                for (int p = r + 1; p < m.regions.Count && region.parent == null; p++)
+                {
+                    Region other = m.regions[p];
+                    bool overlaps = region.start < other.end && other.start < region.end;
+                    bool inside = other.start <= region.start && region.end <= other.end;
+                    bool same = other.start == region.start && other.end == region.end;
+                    if (overlaps && !inside)
+                        return "exception regions that overlap";
+                    if (inside && !(same && region.isTry && other.isTry))
+                        region.parent = other;
+                    else if (same && other.isTry && region.isTry)
+                        region.parent = other.parent; // one try with several handlers
+                }
+                for (int at = region.start; at < region.end; at++)
+                    m.regionAt[at] ??= region;
+            }
+            foreach (ExceptionRegion region in regions)
+            {
+                var state = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+                if (region.Kind is ExceptionRegionKind.Catch)
+                {
+                    Type caught = ResolveType(MetadataTokens.GetToken(region.CatchType), m.context);
+                    if (caught.IsValueType || !_types.ObjectAssignable(caught, _types.obj))
+                        return "a handler catching a value type";
+                    state.stack[state.depth++] = new VT(VKind.Obj, caught);
+                }
+                if (region.Kind == ExceptionRegionKind.Filter)
+                {
+                    var filterState = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+                    filterState.stack[filterState.depth++] = new VT(VKind.Obj, _types.obj);
+                    m.entries[region.FilterOffset] = filterState;
+                    m.targets[region.FilterOffset] = true;
+                    m.work.Push(region.FilterOffset);
+                    state.stack[state.depth++] = new VT(VKind.Obj, _types.obj);
+                }
+                // What a variable held anywhere in the try is not followed into the handler: none may leave there.
+                m.entries[region.HandlerOffset] = state;
+                m.targets[region.HandlerOffset] = true;
+                m.work.Push(region.HandlerOffset);
+            }
+            return null;
+        }
+
+        /// <summary>Marks where a branch instruction (its operand at <paramref name="at"/>) may lead; offsets off the
+        /// body are left for the walk to refuse.</summary>
+        private static void MarkTargets(Method m, byte[] code, byte op, int at, int size, int n)
+        {
+            void Mark(long target)
+            {
+                if (target >= 0 && target <= n)
+                    m.targets[target] = true;
+            }
+            if ((op >= 0x2B && op <= 0x37) || op == 0xDE)
+                Mark(at + 1 + (sbyte)code[at]);
+            else if ((op >= 0x38 && op <= 0x44) || op == 0xDD)
+                Mark((long)at + 4 + BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(at)));
+            else if (op == 0x45)
+            {
+                int count = (size - 4) / 4;
+                for (int k = 0; k < count; k++)
+                    Mark((long)at + size + BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(at + 4 + k * 4)));
+            }
+        }
+
+        private static bool Bounds(Method m, int start, int length) =>
+            start >= 0 && length > 0 && start + length <= m.length && m.starts[start] && (start + length == m.length || m.starts[start + length]);
+
+        private static bool ValidOneByte(byte op) =>
+            op <= 0x23 || (op >= 0x25 && op <= 0x76 && op != 0x77 && op != 0x78) || (op >= 0x79 && op <= 0xA5) || (op >= 0xB3 && op <= 0xBA)
+            || op == 0xC2 || op == 0xC3 || op == 0xC6 || (op >= 0xD0 && op <= 0xE0);
+
+        private static bool ValidTwoByte(byte op) => op <= 0x1E && op != 0x08 && op != 0x10 && op != 0x1B;
+
+        /// <summary>Whether control may pass from <paramref name="from"/> to <paramref name="to"/>: inside one region,
+        /// into a try at its start, and out of regions only by leave (to an enclosing one).</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        private static bool MayPass(Method m, int from, int to, bool leave)
+        {
+            Region? source = m.regionAt[from];
+            Region? target = m.regionAt[to];
+            if (source == target)
+                return true;
+            if (leave)
+            {
+                for (Region? r = source; r != null; r = r.parent)
+                    if (r == target)
+                        return true;
+                // Leaving a try for a try's start in an enclosing region is fine too.
+                for (Region? t = target; t != null && t.isTry && t.start == to; t = t.parent)
+                    for (Region? r = source; r != null; r = r.parent)
+                        if (r == t.parent)
+                            return true;
+                return target == null || EntersAtStart(source, target, to);
+            }
+            return EntersAtStart(source, target, to);
+        }
+
+        private static bool EntersAtStart(Region? source, Region? target, int to)
+        {
+            // Into one or more nested trys at their shared start, from the region holding them.
+            for (Region? t = target; t != null; t = t.parent)
+            {
+                if (!t.isTry || t.start != to)
+                    return false;
+                if (t.parent == source)
+                    return true;
+            }
+            return false;
+        }
+
+        /// <summary>Joins <paramref name="state"/> into the entry of <paramref name="target"/>, queueing it when that
+        /// entry changed.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+        private string? Join(Method m, int from, int target, State state, bool leave = false)
+        {
+            if ((uint)target >= (uint)m.length || !m.starts[target])
+                return "a branch into the middle of an instruction or off the body";
+            if (!MayPass(m, from, target, leave))
+                return "a branch into or out of an exception region";
+            if (m.regionAt[target] is { isTry: true } tr && tr.start == target && state.depth != 0)
+                return "a try entered with values on the stack";
+            State? entry = m.entries[target];
+            if (entry == null)
+            {
+                m.entries[target] = state.Copy();
+                m.work.Push(target);
+                return null;
+            }
+            if (entry.depth != state.depth)
+                return "stack heights that differ where paths join (" + entry.depth + " and " + state.depth + ")";
+            bool changed = false;
+            for (int s = 0; s < state.depth; s++)
+            {
+                VT? merged = _types.Merge(entry.stack[s], state.stack[s]);
+                if (merged == null)
+                    return "stack types that do not merge where paths join (" + entry.stack[s] + " and " + state.stack[s] + ")";
+                if (!merged.Value.Equals(entry.stack[s]))
+                {
+                    entry.stack[s] = merged.Value;
+                    changed = true;
+                }
+            }
+            changed |= And(entry.locals, state.locals) | And(entry.args, state.args);
+            if (changed)
+                m.work.Push(target);
+            return null;
+        }
+
+        private static bool And(bool[] into, bool[] from)
+        {
+            bool changed = false;
+            for (int k = 0; k < into.Length; k++)
+            {
+                if (into[k] && !from[k])
+                {
+                    into[k] = false;
+                    changed = true;
+                }
+            }
+            return changed;
+        }
+    }
+}
