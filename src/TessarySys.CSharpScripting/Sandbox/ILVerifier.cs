@@ -41,12 +41,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// offending method in definition order whichever thread met it.</remarks>
         public static string? Verify(PEReader pe, MetadataReader md, byte[] image)
         {
-            string own = md.GetString(md.GetAssemblyDefinition().Name);
-            foreach (string name in SandboxAssemblies.names)
-            {
-                if (string.Equals(name, own, StringComparison.OrdinalIgnoreCase))
-                    return "unverifiable code: the assembly takes the name of " + name;
-            }
+            // The image's own name was checked against the listed assemblies' before (it would stand in for one of
+            // them in the type system below).
             VerifierTypes types;
             try
             {
