@@ -82,6 +82,16 @@ namespace Tessary.IntegrationTests.Journey
             return (cx - height / 8, (int)MathF.Min(feet.y, head.y), cx + height / 8, (int)MathF.Max(feet.y, head.y));
         }
 
+        /// <summary>B stands still on both clients and A shows it where B's own client put it. A learns of B's steps
+        /// over the relay, in real time, while the frames step faster: until they arrive A's copy of B stands, still,
+        /// where it was, and then hurries or jumps to the new place, so standing alone says nothing about where A
+        /// draws B.</summary>
+        private static bool StandsWhereItIs(TestClient a, TestClient b, SceneObjectID id) => Standing(b, id) && Standing(a, id)
+            && Vector3.Distance(AvatarPosition(a, id), AvatarPosition(b, id)) <= AvatarController.SYNC_DISTANCE_SNAP;
+
+        private static string Places(TestClient a, TestClient b, SceneObjectID id) =>
+            "B at " + AvatarPosition(b, id) + " on B (standing " + Standing(b, id) + "), at " + AvatarPosition(a, id) + " on A (standing " + Standing(a, id) + ")";
+
         private static bool Overlap((int x0, int y0, int x1, int y1) p, (int x0, int y0, int x1, int y1) q) =>
             p.x0 <= q.x1 && q.x0 <= p.x1 && p.y0 <= q.y1 && q.y0 <= p.y1;
 
@@ -102,16 +112,18 @@ namespace Tessary.IntegrationTests.Journey
 
             // B walks ahead into the windowed client's view, then to the side.
             Hold(group, b, 80, KeyCode.W);
-            Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops ahead", SYNC_FRAMES);
-            group.StepFrames(60);
+            Until(group, () => StandsWhereItIs(a, b, avatarB), "B stops ahead, and A shows it there", () => Places(a, b, avatarB), SYNC_FRAMES);
             Vector3 seenAt = a.Invoke(() => Camera.main!.WorldToScreenPoint(AvatarView(avatarB)!.centeredPosition));
             Assert.True(seenAt.z > 0f && seenAt.x > 0f && seenAt.x < WIDTH && seenAt.y > 0f && seenAt.y < HEIGHT, "B stands in A's view: " + seenAt);
-            Texture2D Shot(string name)
+            // The picture is taken at the end of the next frame's drawing: B's box is read right after that frame,
+            // from the same poses the picture was drawn from.
+            (Texture2D picture, (int x0, int y0, int x1, int y1) box) Shot(string name)
             {
                 a.Invoke(() => window!.RequestScreenshot(display.ShotPath(name)));
-                group.StepFrames(2);
+                group.StepFrames(1);
+                var drawnBox = a.Invoke(() => BodyBox(avatarB));
                 _output.WriteLine(name + ": " + display.ShotPath(name));
-                return display.Load(name);
+                return (display.Load(name), drawnBox);
             }
             // The mouse rests at the window's middle, where B stands: its ray cursor's ring would lie on B in one
             // picture and on the floor behind in the other, covering the very pixels compared.
@@ -120,21 +132,20 @@ namespace Tessary.IntegrationTests.Journey
                 foreach (TessaryAnimatedCursor cursor in KilnEngine.Object.FindObjectsOfType<TessaryAnimatedCursor>())
                     cursor.gameObject.SetActive(false);
             });
-            Texture2D together = Shot("together");
-            var box = a.Invoke(() => BodyBox(avatarB));
+            (Texture2D together, var box) = Shot("together");
             _output.WriteLine("B stood at " + seenAt + " in " + box);
             // Far enough to the side that none of B's body stands in its first place any more.
             var apartBox = box;
             for (int step = 0; step < 6 && Overlap(box, apartBox); step++)
             {
                 Hold(group, b, step == 0 ? 60 : 30, KeyCode.D);
-                Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops to the side", SYNC_FRAMES);
-                group.StepFrames(60);
+                Until(group, () => StandsWhereItIs(a, b, avatarB), "B stops to the side, and A shows it there", () => Places(a, b, avatarB), SYNC_FRAMES);
                 apartBox = a.Invoke(() => BodyBox(avatarB));
             }
             Assert.False(Overlap(box, apartBox), "B stepped clear of where it stood: " + box + ", then " + apartBox);
-            Texture2D apart = Shot("apart");
-            _output.WriteLine("B then stood in " + apartBox);
+            (Texture2D apart, var apartShotBox) = Shot("apart");
+            _output.WriteLine("B then stood in " + apartShotBox);
+            Assert.False(Overlap(box, apartShotBox), "B stood clear of where it stood when the picture was taken: " + box + ", then " + apartShotBox);
 
             // Where B stood, the picture changed (B's body left it); far from both of B's places it stays the same.
             // The shirt's white stripes are close to the light floor behind, so only part of the body's pixels count
@@ -152,15 +163,15 @@ namespace Tessary.IntegrationTests.Journey
             AvatarNametagView Tag() => AvatarView(avatarB)!.nametag.nametagView!;
             (Vector3 at, Quaternion facing) = a.Invoke(() => (AvatarView(avatarA)!.position, AvatarView(avatarA)!.rotation));
             b.Invoke(() => LocalActorMainAvatar.RespawnTo(at + facing * new Vector3(0.7f, 0f, 1.2f), facing, false));
-            Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops near A", SYNC_FRAMES);
+            Until(group, () => StandsWhereItIs(a, b, avatarB), "B stops near A, and A shows it there", () => Places(a, b, avatarB), SYNC_FRAMES);
             // Where B stood apart its name may have been faded (far, or behind a pillar): it fades back in from there.
             Until(group, () => a.Invoke(() => Tag().opacity) == 1f, "B's name shows fully near A", SYNC_FRAMES);
             Assert.Equal(1f, a.Invoke(() => Tag().opacity), 3);
             Vector3 tagAt = a.Invoke(() => Camera.main!.WorldToScreenPoint(Tag().transform.position));
             Assert.True(tagAt.z > 0f && tagAt.x > 0f && tagAt.x < WIDTH && tagAt.y > 0f && tagAt.y < HEIGHT, "B's name is in A's view: " + tagAt);
-            Texture2D named = Shot("named");
+            Texture2D named = Shot("named").picture;
             a.Invoke(() => Tag().SetName(string.Empty));
-            Texture2D unnamed = Shot("unnamed");
+            Texture2D unnamed = Shot("unnamed").picture;
             a.Invoke(() => Tag().SetName(OwnName(b)));
             double drawn = Changed(named, unnamed, new Vector2(tagAt.x, tagAt.y), 8);
             Assert.True(drawn > 0.05, "B's name is drawn above B: " + drawn + " at " + tagAt);
