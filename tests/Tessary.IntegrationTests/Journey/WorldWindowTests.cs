@@ -72,15 +72,20 @@ namespace Tessary.IntegrationTests.Journey
             return all == 0 ? 0 : changed / (double)all;
         }
 
-        /// <summary>The screen rectangle B's body stands in, from its feet to the top of its head, as wide as a
-        /// quarter of its height, in the screen coordinates the pictures are read in.</summary>
-        private static (int x0, int y0, int x1, int y1) BodyBox(SceneObjectID id)
+        /// <summary>The screen rectangle an avatar's body stands in, from its feet to the top of its head, as wide as
+        /// <paramref name="widthShare"/> of its height (a quarter: its trunk, which its arms do not swing across),
+        /// grown by <paramref name="margin"/> pixels, in the screen coordinates the pictures are read in.</summary>
+        private static (int x0, int y0, int x1, int y1) BodyBox(SceneObjectID id, float widthShare = 0.25f, int margin = 0)
         {
             SessionAvatarView view = AvatarView(id)!;
             Vector3 feet = Camera.main!.WorldToScreenPoint(view.position), head = Camera.main.WorldToScreenPoint(view.position + Vector3.up * 1.7f);
-            int height = (int)MathF.Abs(feet.y - head.y), cx = (int)((feet.x + head.x) / 2);
-            return (cx - height / 8, (int)MathF.Min(feet.y, head.y), cx + height / 8, (int)MathF.Max(feet.y, head.y));
+            int height = (int)MathF.Abs(feet.y - head.y), cx = (int)((feet.x + head.x) / 2), half = (int)(height * widthShare / 2) + margin;
+            return (cx - half, (int)MathF.Min(feet.y, head.y) - margin, cx + half, (int)MathF.Max(feet.y, head.y) + margin);
         }
+
+        /// <summary>Where the windowed client's own body covers the picture, its arms and hair included: the camera
+        /// trails it, so it stands in front of everything behind it, the same in every picture.</summary>
+        private static (int x0, int y0, int x1, int y1) OwnBodyCover(SceneObjectID id) => BodyBox(id, 0.6f, 4);
 
         /// <summary>B stands still on both clients and A shows it where B's own client put it. A learns of B's steps
         /// over the relay, in real time, while the frames step faster: until they arrive A's copy of B stands, still,
@@ -113,6 +118,19 @@ namespace Tessary.IntegrationTests.Journey
             // B walks ahead into the windowed client's view, then to the side.
             Hold(group, b, 80, KeyCode.W);
             Until(group, () => StandsWhereItIs(a, b, avatarB), "B stops ahead, and A shows it there", () => Places(a, b, avatarB), SYNC_FRAMES);
+            // B enters at a random place of the hall's entry zone, so it may now stand right behind A from A's camera:
+            // there A's own body hides B's, and the hidden pixels are the same in both pictures. B steps sideways, away
+            // from A's middle, until A's body covers none of B's box, and later on the same way.
+            var ownCover = a.Invoke(() => OwnBodyCover(avatarA));
+            var seenBox = a.Invoke(() => BodyBox(avatarB));
+            KeyCode away = seenBox.x0 + seenBox.x1 < ownCover.x0 + ownCover.x1 ? KeyCode.A : KeyCode.D;
+            for (int step = 0; step < 6 && Overlap(seenBox, ownCover); step++)
+            {
+                Hold(group, b, 20, away);
+                Until(group, () => StandsWhereItIs(a, b, avatarB), "B steps clear of A, and A shows it there", () => Places(a, b, avatarB), SYNC_FRAMES);
+                seenBox = a.Invoke(() => BodyBox(avatarB));
+            }
+            Assert.False(Overlap(seenBox, ownCover), "A's own body covers none of B's: " + seenBox + " against " + ownCover);
             Vector3 seenAt = a.Invoke(() => Camera.main!.WorldToScreenPoint(AvatarView(avatarB)!.centeredPosition));
             Assert.True(seenAt.z > 0f && seenAt.x > 0f && seenAt.x < WIDTH && seenAt.y > 0f && seenAt.y < HEIGHT, "B stands in A's view: " + seenAt);
             // The picture is taken at the end of the next frame's drawing: B's box is read right after that frame,
@@ -133,12 +151,13 @@ namespace Tessary.IntegrationTests.Journey
                     cursor.gameObject.SetActive(false);
             });
             (Texture2D together, var box) = Shot("together");
-            _output.WriteLine("B stood at " + seenAt + " in " + box);
+            _output.WriteLine("B stood at " + seenAt + " in " + box + ", A's own body in " + ownCover);
+            Assert.False(Overlap(box, ownCover), "A's own body covered none of B's when the picture was taken: " + box + " against " + ownCover);
             // Far enough to the side that none of B's body stands in its first place any more.
             var apartBox = box;
             for (int step = 0; step < 6 && Overlap(box, apartBox); step++)
             {
-                Hold(group, b, step == 0 ? 60 : 30, KeyCode.D);
+                Hold(group, b, step == 0 ? 60 : 30, away);
                 Until(group, () => StandsWhereItIs(a, b, avatarB), "B stops to the side, and A shows it there", () => Places(a, b, avatarB), SYNC_FRAMES);
                 apartBox = a.Invoke(() => BodyBox(avatarB));
             }
