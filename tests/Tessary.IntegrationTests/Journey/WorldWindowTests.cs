@@ -72,15 +72,30 @@ namespace Tessary.IntegrationTests.Journey
             return all == 0 ? 0 : changed / (double)all;
         }
 
-        /// <summary>The screen rectangle B's body stands in, from its feet to the top of its head, as wide as a
-        /// quarter of its height, in the screen coordinates the pictures are read in.</summary>
-        private static (int x0, int y0, int x1, int y1) BodyBox(SceneObjectID id)
+        /// <summary>The screen rectangle an avatar's body stands in, from its feet to the top of its head, as wide as
+        /// <paramref name="widthShare"/> of its height (a quarter: its trunk, which its arms do not swing across),
+        /// grown by <paramref name="margin"/> pixels, in the screen coordinates the pictures are read in.</summary>
+        private static (int x0, int y0, int x1, int y1) BodyBox(SceneObjectID id, float widthShare = 0.25f, int margin = 0)
         {
             SessionAvatarView view = AvatarView(id)!;
             Vector3 feet = Camera.main!.WorldToScreenPoint(view.position), head = Camera.main.WorldToScreenPoint(view.position + Vector3.up * 1.7f);
-            int height = (int)MathF.Abs(feet.y - head.y), cx = (int)((feet.x + head.x) / 2);
-            return (cx - height / 8, (int)MathF.Min(feet.y, head.y), cx + height / 8, (int)MathF.Max(feet.y, head.y));
+            int height = (int)MathF.Abs(feet.y - head.y), cx = (int)((feet.x + head.x) / 2), half = (int)(height * widthShare / 2) + margin;
+            return (cx - half, (int)MathF.Min(feet.y, head.y) - margin, cx + half, (int)MathF.Max(feet.y, head.y) + margin);
         }
+
+        /// <summary>Where the windowed client's own body covers the picture, its arms and hair included: the camera
+        /// trails it, so it stands in front of everything behind it, the same in every picture.</summary>
+        private static (int x0, int y0, int x1, int y1) OwnBodyCover(SceneObjectID id) => BodyBox(id, 0.6f, 4);
+
+        /// <summary>B stands still on both clients and A shows it where B's own client put it. A learns of B's steps
+        /// over the relay, in real time, while the frames step faster: until they arrive A's copy of B stands, still,
+        /// where it was, and then hurries or jumps to the new place, so standing alone says nothing about where A
+        /// draws B.</summary>
+        private static bool StandsWhereItIs(TestClient a, TestClient b, SceneObjectID id) => Standing(b, id) && Standing(a, id)
+            && Vector3.Distance(AvatarPosition(a, id), AvatarPosition(b, id)) <= AvatarController.SYNC_DISTANCE_SNAP;
+
+        private static string Places(TestClient a, TestClient b, SceneObjectID id) =>
+            "B at " + AvatarPosition(b, id) + " on B (standing " + Standing(b, id) + "), at " + AvatarPosition(a, id) + " on A (standing " + Standing(a, id) + ")";
 
         private static bool Overlap((int x0, int y0, int x1, int y1) p, (int x0, int y0, int x1, int y1) q) =>
             p.x0 <= q.x1 && q.x0 <= p.x1 && p.y0 <= q.y1 && q.y0 <= p.y1;
@@ -102,16 +117,31 @@ namespace Tessary.IntegrationTests.Journey
 
             // B walks ahead into the windowed client's view, then to the side.
             Hold(group, b, 80, KeyCode.W);
-            Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops ahead", SYNC_FRAMES);
-            group.StepFrames(60);
+            Until(group, () => StandsWhereItIs(a, b, avatarB), "B stops ahead, and A shows it there", () => Places(a, b, avatarB), SYNC_FRAMES);
+            // B enters at a random place of the hall's entry zone, so it may now stand right behind A from A's camera:
+            // there A's own body hides B's, and the hidden pixels are the same in both pictures. B steps sideways, away
+            // from A's middle, until A's body covers none of B's box, and later on the same way.
+            var ownCover = a.Invoke(() => OwnBodyCover(avatarA));
+            var seenBox = a.Invoke(() => BodyBox(avatarB));
+            KeyCode away = seenBox.x0 + seenBox.x1 < ownCover.x0 + ownCover.x1 ? KeyCode.A : KeyCode.D;
+            for (int step = 0; step < 6 && Overlap(seenBox, ownCover); step++)
+            {
+                Hold(group, b, 20, away);
+                Until(group, () => StandsWhereItIs(a, b, avatarB), "B steps clear of A, and A shows it there", () => Places(a, b, avatarB), SYNC_FRAMES);
+                seenBox = a.Invoke(() => BodyBox(avatarB));
+            }
+            Assert.False(Overlap(seenBox, ownCover), "A's own body covers none of B's: " + seenBox + " against " + ownCover);
             Vector3 seenAt = a.Invoke(() => Camera.main!.WorldToScreenPoint(AvatarView(avatarB)!.centeredPosition));
             Assert.True(seenAt.z > 0f && seenAt.x > 0f && seenAt.x < WIDTH && seenAt.y > 0f && seenAt.y < HEIGHT, "B stands in A's view: " + seenAt);
-            Texture2D Shot(string name)
+            // The picture is taken at the end of the next frame's drawing: B's box is read right after that frame,
+            // from the same poses the picture was drawn from.
+            (Texture2D picture, (int x0, int y0, int x1, int y1) box) Shot(string name)
             {
                 a.Invoke(() => window!.RequestScreenshot(display.ShotPath(name)));
-                group.StepFrames(2);
+                group.StepFrames(1);
+                var drawnBox = a.Invoke(() => BodyBox(avatarB));
                 _output.WriteLine(name + ": " + display.ShotPath(name));
-                return display.Load(name);
+                return (display.Load(name), drawnBox);
             }
             // The mouse rests at the window's middle, where B stands: its ray cursor's ring would lie on B in one
             // picture and on the floor behind in the other, covering the very pixels compared.
@@ -120,21 +150,21 @@ namespace Tessary.IntegrationTests.Journey
                 foreach (TessaryAnimatedCursor cursor in KilnEngine.Object.FindObjectsOfType<TessaryAnimatedCursor>())
                     cursor.gameObject.SetActive(false);
             });
-            Texture2D together = Shot("together");
-            var box = a.Invoke(() => BodyBox(avatarB));
-            _output.WriteLine("B stood at " + seenAt + " in " + box);
+            (Texture2D together, var box) = Shot("together");
+            _output.WriteLine("B stood at " + seenAt + " in " + box + ", A's own body in " + ownCover);
+            Assert.False(Overlap(box, ownCover), "A's own body covered none of B's when the picture was taken: " + box + " against " + ownCover);
             // Far enough to the side that none of B's body stands in its first place any more.
             var apartBox = box;
             for (int step = 0; step < 6 && Overlap(box, apartBox); step++)
             {
-                Hold(group, b, step == 0 ? 60 : 30, KeyCode.D);
-                Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops to the side", SYNC_FRAMES);
-                group.StepFrames(60);
+                Hold(group, b, step == 0 ? 60 : 30, away);
+                Until(group, () => StandsWhereItIs(a, b, avatarB), "B stops to the side, and A shows it there", () => Places(a, b, avatarB), SYNC_FRAMES);
                 apartBox = a.Invoke(() => BodyBox(avatarB));
             }
             Assert.False(Overlap(box, apartBox), "B stepped clear of where it stood: " + box + ", then " + apartBox);
-            Texture2D apart = Shot("apart");
-            _output.WriteLine("B then stood in " + apartBox);
+            (Texture2D apart, var apartShotBox) = Shot("apart");
+            _output.WriteLine("B then stood in " + apartShotBox);
+            Assert.False(Overlap(box, apartShotBox), "B stood clear of where it stood when the picture was taken: " + box + ", then " + apartShotBox);
 
             // Where B stood, the picture changed (B's body left it); far from both of B's places it stays the same.
             // The shirt's white stripes are close to the light floor behind, so only part of the body's pixels count
@@ -152,15 +182,15 @@ namespace Tessary.IntegrationTests.Journey
             AvatarNametagView Tag() => AvatarView(avatarB)!.nametag.nametagView!;
             (Vector3 at, Quaternion facing) = a.Invoke(() => (AvatarView(avatarA)!.position, AvatarView(avatarA)!.rotation));
             b.Invoke(() => LocalActorMainAvatar.RespawnTo(at + facing * new Vector3(0.7f, 0f, 1.2f), facing, false));
-            Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops near A", SYNC_FRAMES);
+            Until(group, () => StandsWhereItIs(a, b, avatarB), "B stops near A, and A shows it there", () => Places(a, b, avatarB), SYNC_FRAMES);
             // Where B stood apart its name may have been faded (far, or behind a pillar): it fades back in from there.
             Until(group, () => a.Invoke(() => Tag().opacity) == 1f, "B's name shows fully near A", SYNC_FRAMES);
             Assert.Equal(1f, a.Invoke(() => Tag().opacity), 3);
             Vector3 tagAt = a.Invoke(() => Camera.main!.WorldToScreenPoint(Tag().transform.position));
             Assert.True(tagAt.z > 0f && tagAt.x > 0f && tagAt.x < WIDTH && tagAt.y > 0f && tagAt.y < HEIGHT, "B's name is in A's view: " + tagAt);
-            Texture2D named = Shot("named");
+            Texture2D named = Shot("named").picture;
             a.Invoke(() => Tag().SetName(string.Empty));
-            Texture2D unnamed = Shot("unnamed");
+            Texture2D unnamed = Shot("unnamed").picture;
             a.Invoke(() => Tag().SetName(OwnName(b)));
             double drawn = Changed(named, unnamed, new Vector2(tagAt.x, tagAt.y), 8);
             Assert.True(drawn > 0.05, "B's name is drawn above B: " + drawn + " at " + tagAt);
