@@ -6,27 +6,26 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
     /// <summary>
     /// The changed variables of a notification that changed one, the usual case: a read-only map of one entry.
     /// Like the other change collections of an object's variables it is the observer's own, refilled for each
-    /// event, so it holds only until the object's next notification. The value is kept unboxed, as the cache
-    /// keeps it, and boxed once when a handler first reads it: a handler that only counts costs nothing.
+    /// event, so it holds only until the object's next notification. Until then the cache holds the changed value
+    /// as it was reported, so the value is read from there, boxed once when a handler first asks for it: a
+    /// handler that only counts costs nothing.
     /// </summary>
     internal sealed class SingleVariableChange : IReadOnlyDictionary<byte, object?>
     {
+        private readonly SpaceObjectVariablesObserver _owner;
         private byte _id;
-        private CachedVariable _value;
 
-        /// <summary>Makes this the change of <paramref name="id"/> to <paramref name="value"/>.</summary>
-        public SingleVariableChange Set(byte id, in CachedVariable value)
+        public SingleVariableChange(SpaceObjectVariablesObserver owner) => _owner = owner;
+
+        /// <summary>Makes this the change of <paramref name="id"/>, whose new value the cache holds.</summary>
+        public SingleVariableChange Set(byte id)
         {
             _id = id;
-            _value = value;
             return this;
         }
 
-        /// <summary>Lets go of what the last change held (a text, an array, a boxed value).</summary>
-        public void Clear() => _value = default;
-
-        // An int array as a copy of its own, as every read hands out.
-        private object? value => _value.Handed();
+        // An int array as a copy of its own, as every read hands out; nothing once the variable has gone since.
+        private object? value => _owner.TryGetValue(_id, out object? found) ? found : null;
 
         public int Count => 1;
 

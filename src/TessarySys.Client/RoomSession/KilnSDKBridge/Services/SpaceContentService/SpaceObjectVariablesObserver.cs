@@ -127,7 +127,6 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             Stop();
             _set = null;
             _onChangeEvent = null;
-            _singleChange?.Clear();
         }
 
         private static StateDictionary<SceneObjectID, SDKNetworkVariablesState> sets => App.state.roomSession.sharedState.scene.syncedVariables;
@@ -222,7 +221,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (_silent || (changes == 0 && removed == null) || _onChangeEvent == null)
                 return;
             IReadOnlyDictionary<byte, object?> reported = changed != null ? changed
-                : changes == 1 ? SingleChange(firstID, CollectionsMarshal.GetValueRefOrNullRef(_variables, firstID))
+                : changes == 1 ? SingleChange(firstID)
                 : new Dictionary<byte, object?>();
             Raise(new SpaceObjectVariablesChangedEventArgs(reported, removed ?? (IReadOnlyList<byte>)Array.Empty<byte>()));
         }
@@ -243,7 +242,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (Unsafe.IsNullRef(ref slot))
                 return false;
             if (slot.Refresh(variable, true) && _onChangeEvent != null)
-                Raise(new SpaceObjectVariablesChangedEventArgs(SingleChange(id, slot), Array.Empty<byte>()));
+                Raise(new SpaceObjectVariablesChangedEventArgs(SingleChange(id), Array.Empty<byte>()));
             return true;
         }
 
@@ -268,7 +267,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             }
         }
 
-        private SingleVariableChange SingleChange(byte id, in CachedVariable value) => (_singleChange ??= new SingleVariableChange()).Set(id, value);
+        private SingleVariableChange SingleChange(byte id) => (_singleChange ??= new SingleVariableChange(this)).Set(id);
 
         private object? Handed(byte id) => CollectionsMarshal.GetValueRefOrNullRef(_variables, id).Handed();
 
