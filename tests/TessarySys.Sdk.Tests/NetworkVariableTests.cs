@@ -44,6 +44,23 @@ namespace TessarySys.Sdk.Tests
         }
 
         [Fact]
+        public void A_variable_bound_again_reads_its_new_object_and_a_null_bind_is_an_error_to_read()
+        {
+            var first = new DictionaryObject { stored = { [0] = 1 } };
+            var second = new DictionaryObject { stored = { [0] = 2 } };
+            var count = new NetworkVariable<int>();
+            count.Bind(first, 0, "count");
+            Assert.Equal(1, count.value);
+
+            count.Bind(second, 0, "count");
+            Assert.Equal(2, count.value);
+            count.Bind(null, 0, "count");
+            Assert.Throws<InvalidOperationException>(() => count.value);
+            count.Bind(first, 0, "count");
+            Assert.Equal(1, count.value);
+        }
+
+        [Fact]
         public void An_unbound_variable_is_an_error_to_use()
         {
             var variable = new NetworkVariable<int>();

@@ -11,6 +11,9 @@ namespace TessarySys.KilnSDK
     {
         private readonly T _initialValue;
         private string? _variableName;
+        // The bound object's typed read, resolved once for that object: a generic method of an interface is looked
+        // up at every call through the interface, which cost more than the read itself.
+        private BoundRead? _read;
 
         public NetworkVariable()
         {
@@ -57,7 +60,10 @@ namespace TessarySys.KilnSDK
             get
             {
                 ISpaceObject bound = spaceObject ?? throw new InvalidOperationException("NetworkVariable.value: the variable is not bound to a space object.");
-                return bound.TryGetVariable(id, out T found) ? found : default!;
+                BoundRead? read = _read;
+                if (read == null || !ReferenceEquals(read.from, bound))
+                    _read = read = new BoundRead(bound);
+                return read.tryGet(id, out T found) ? found : default!;
             }
             set
             {
@@ -67,6 +73,21 @@ namespace TessarySys.KilnSDK
         }
 
         public static implicit operator T(NetworkVariable<T> variable) => variable.value;
+
+        private delegate bool TryGet(byte id, out T value);
+
+        // One object for both, so a reader on another thread never pairs one object with another's method.
+        private sealed class BoundRead
+        {
+            public readonly ISpaceObject from;
+            public readonly TryGet tryGet;
+
+            public BoundRead(ISpaceObject from)
+            {
+                this.from = from;
+                tryGet = from.TryGetVariable<T>;
+            }
+        }
 
         private static string? FormatValue(T current) => current switch
         {

@@ -1,32 +1,31 @@
 using System.Collections;
 using System.Collections.Generic;
-using KilnEngine;
 
 namespace TessarySys.Client.RoomSession.KilnSDKBridge
 {
     /// <summary>
-    /// The changed variables of a notification that changed one, the usual case: a read-only map of one entry,
-    /// made fresh for each event (handlers may keep it). It holds the value unboxed, as the cache does, and boxes it
-    /// only when a handler reads it: one small object per event, and nothing more for a handler that only counts.
+    /// The changed variables of a notification that changed one, the usual case: a read-only map of one entry.
+    /// Like the other change collections of an object's variables it is the observer's own, refilled for each
+    /// event, so it holds only until the object's next notification. Until then the cache holds the changed value
+    /// as it was reported, so the value is read from there, boxed once when a handler first asks for it: a
+    /// handler that only counts costs nothing.
     /// </summary>
     internal sealed class SingleVariableChange : IReadOnlyDictionary<byte, object?>
     {
-        private readonly byte _id;
-        private readonly NetworkVariableType _type;
-        private readonly long _scalar;
-        // Text and int arrays as cached; a vector boxed here, as it does not fit the scalar.
-        private readonly object? _reference;
+        private readonly SpaceObjectVariablesObserver _owner;
+        private byte _id;
 
-        public SingleVariableChange(byte id, in CachedVariable value)
+        public SingleVariableChange(SpaceObjectVariablesObserver owner) => _owner = owner;
+
+        /// <summary>Makes this the change of <paramref name="id"/>, whose new value the cache holds.</summary>
+        public SingleVariableChange Set(byte id)
         {
             _id = id;
-            _type = value.type;
-            _scalar = value.scalar;
-            _reference = value.type is NetworkVariableType.Vector2 or NetworkVariableType.Vector3 ? value.Boxed() : value.reference;
+            return this;
         }
 
-        private object? value => _type is NetworkVariableType.Vector2 or NetworkVariableType.Vector3 ? _reference
-            : CachedVariable.Detached(CachedVariable.Box(_type, _scalar, Vector3.zero, _reference));
+        // An int array as a copy of its own, as every read hands out; nothing once the variable has gone since.
+        private object? value => _owner.TryGetValue(_id, out object? found) ? found : null;
 
         public int Count => 1;
 

@@ -29,6 +29,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         // The watch over the set's own subtree, a plain observer: a value change reaches it on the store's direct
         // path, where a key observer over the whole entry is queued through a second pass for every change below.
         private SetWatch? _setWatch;
+        // The changed map of a one-variable event, the usual one: the observer's own, refilled for every event, as
+        // handlers hold the event's collections only until the object's next notification.
+        private SingleVariableChange? _singleChange;
 
         public SpaceObjectVariablesObserver(SceneObjectID objectID)
         {
@@ -218,7 +221,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (_silent || (changes == 0 && removed == null) || _onChangeEvent == null)
                 return;
             IReadOnlyDictionary<byte, object?> reported = changed != null ? changed
-                : changes == 1 ? new SingleVariableChange(firstID, CollectionsMarshal.GetValueRefOrNullRef(_variables, firstID))
+                : changes == 1 ? SingleChange(firstID)
                 : new Dictionary<byte, object?>();
             Raise(new SpaceObjectVariablesChangedEventArgs(reported, removed ?? (IReadOnlyList<byte>)Array.Empty<byte>()));
         }
@@ -239,7 +242,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (Unsafe.IsNullRef(ref slot))
                 return false;
             if (slot.Refresh(variable, true) && _onChangeEvent != null)
-                Raise(new SpaceObjectVariablesChangedEventArgs(new SingleVariableChange(id, slot), Array.Empty<byte>()));
+                Raise(new SpaceObjectVariablesChangedEventArgs(SingleChange(id), Array.Empty<byte>()));
             return true;
         }
 
@@ -263,6 +266,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 KilnSDKBridgeManager.ReportEventFault(CHANGED_EVENT, handler, e);
             }
         }
+
+        private SingleVariableChange SingleChange(byte id) => (_singleChange ??= new SingleVariableChange(this)).Set(id);
 
         private object? Handed(byte id) => CollectionsMarshal.GetValueRefOrNullRef(_variables, id).Handed();
 
