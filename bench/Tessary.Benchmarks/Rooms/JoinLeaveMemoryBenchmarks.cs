@@ -28,7 +28,8 @@ namespace Tessary.Benchmarks.Rooms
     [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1)]
     public class JoinLeaveMemoryBenchmarks
     {
-        private const int CYCLES = 20;
+        // 20 unless the environment asks for more (see JoinLeaveMemoryProbe), to see where growth levels off.
+        private static readonly int s_cycles = JoinLeaveMemoryProbe.Cycles;
         private const string SPACE = "Gallery";
         private const int IDLE_SECONDS = 70;
 
@@ -72,7 +73,8 @@ namespace Tessary.Benchmarks.Rooms
                 return;
             _ran = true;
             Sample first = default, tenth = default;
-            for (int cycle = 1; cycle <= CYCLES; cycle++)
+            List<JoinLeaveMemoryProbe.Mapping>? firstMaps = null, tenthMaps = null;
+            for (int cycle = 1; cycle <= s_cycles; cycle++)
             {
                 CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
                 Step(() => (LocalSpaceVisits.JoinedAndSynced() && App.state.roomSession.isInitialRoomContentLoadComplete.value)
@@ -86,14 +88,29 @@ namespace Tessary.Benchmarks.Rooms
                 // What a leave lets go of may be destroyed at the end of a frame or released by a later one.
                 var settle = Stopwatch.StartNew();
                 Step(() => settle.Elapsed.TotalSeconds >= 0.5, 10);
+                JoinLeaveMemoryProbe.TrimIfAsked();
                 Sample now = Measure();
                 if (cycle == 1)
                     first = now;
                 if (cycle == 10)
                     tenth = now;
+                if (JoinLeaveMemoryProbe.Enabled && (cycle == 1 || cycle == 10 || cycle == s_cycles))
+                {
+                    List<JoinLeaveMemoryProbe.Mapping> maps = JoinLeaveMemoryProbe.ReadMappings();
+                    _lines.AddRange(JoinLeaveMemoryProbe.Summary($"mappings after leave {cycle}", maps));
+                    if (cycle == 1)
+                        firstMaps = maps;
+                    else if (cycle == 10)
+                        tenthMaps = maps;
+                    if (cycle == s_cycles && firstMaps != null)
+                        _lines.AddRange(JoinLeaveMemoryProbe.Growth($"leave 1 to {cycle}", firstMaps, maps));
+                    if (cycle == s_cycles && tenthMaps != null && cycle != 10)
+                        _lines.AddRange(JoinLeaveMemoryProbe.Growth($"leave 10 to {cycle}", tenthMaps, maps, 5));
+                    JoinLeaveMemoryProbe.Hold(cycle);
+                }
                 if (cycle == 1 || cycle == 2 || cycle % 5 == 0)
                     _lines.Add(FormattableString.Invariant($"after leave {cycle}: managed heap {now.heap / 1048576.0:F1} MB, RSS {now.rss / 1048576.0:F1} MB, {now.objects} engine objects, textures {now.textures / 1024.0:F0} KB; GC committed {now.committed / 1048576.0:F1} MB, {now.threads} threads, {now.compiledMethods} methods compiled"));
-                if (cycle == CYCLES)
+                if (cycle == s_cycles)
                 {
                     // Not the goal's figure: whether the second half still grows, once the pools of the visit's
                     // buffers are filled and its methods compiled.
