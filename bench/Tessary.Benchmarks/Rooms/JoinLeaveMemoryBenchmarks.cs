@@ -88,7 +88,6 @@ namespace Tessary.Benchmarks.Rooms
                 // What a leave lets go of may be destroyed at the end of a frame or released by a later one.
                 var settle = Stopwatch.StartNew();
                 Step(() => settle.Elapsed.TotalSeconds >= 0.5, 10);
-                JoinLeaveMemoryProbe.TrimIfAsked();
                 Sample now = Measure();
                 if (cycle == 1)
                     first = now;

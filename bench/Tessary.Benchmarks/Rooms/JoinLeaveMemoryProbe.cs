@@ -16,6 +16,9 @@ namespace Tessary.Benchmarks.Rooms
     /// prints the mapping summary after leaves 1, 10 and the last, and the mappings that grew most;
     /// <c>TESSARY_JOINLEAVE_HOLD=folder</c> also stops after those leaves, writes <c>leave-N.ready</c> there (holding
     /// the process id) and waits for <c>leave-N.go</c>, so a heap dump can be taken from outside at that point.
+    /// The shipped client is compiled ahead of time and runs without profile-guided tiering; to measure the visits
+    /// that way, publish this project with <c>-r linux-x64 --self-contained false -p:PublishReadyToRun=true</c> and
+    /// run the published assembly with <c>DOTNET_TieredPGO=0</c>.
     /// </summary>
     internal static class JoinLeaveMemoryProbe
     {
@@ -90,17 +93,6 @@ namespace Tessary.Benchmarks.Rooms
         public static long Start(Mapping m) => long.Parse(m.range.AsSpan(0, m.range.IndexOf('-')), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 
         private static long End(Mapping m) => long.Parse(m.range.AsSpan(m.range.IndexOf('-') + 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-
-        /// <summary>With <c>TESSARY_JOINLEAVE_TRIM=1</c>, hands the native allocator's free pages back to the system
-        /// before a measurement: how much of the resident growth is memory freed but kept by the allocator.</summary>
-        public static void TrimIfAsked()
-        {
-            if (Environment.GetEnvironmentVariable("TESSARY_JOINLEAVE_TRIM") == "1")
-                NativeTrim(0);
-        }
-
-        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-        private static extern int NativeTrim(nuint pad);
 
         [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
         private static extern MallInfo2 NativeMallInfo();
