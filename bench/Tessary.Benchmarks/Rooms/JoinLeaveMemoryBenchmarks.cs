@@ -78,13 +78,14 @@ namespace Tessary.Benchmarks.Rooms
             {
                 CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
                 Step(() => (LocalSpaceVisits.JoinedAndSynced() && App.state.roomSession.isInitialRoomContentLoadComplete.value)
-                    || (join.hasFinalized && !App.state.roomSession.inSession.value), 60);
+                    || (join.hasFinalized && !App.state.roomSession.inSession.value), 60, () => FormattableString.Invariant($"visit {cycle} joining: {App.state.roomSession.statusMsg.value}, synced {LocalSpaceVisits.JoinedAndSynced()}, content loaded {App.state.roomSession.isInitialRoomContentLoadComplete.value}"));
                 if (!App.state.roomSession.inSession.value)
                     throw new InvalidOperationException("The join ended without the session in the room: " + App.state.roomSession.statusMsg.value);
                 var stay = Stopwatch.StartNew();
                 Step(() => stay.Elapsed.TotalSeconds >= 1, 10);
                 CommandHandle leave = App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
-                Step(() => leave.hasFinalized && !RoomConnection.isConnected && EnvironmentManager.instance?.IsLoadingEnvironment() != true, 60);
+                Step(() => leave.hasFinalized && !RoomConnection.isConnected && EnvironmentManager.instance?.IsLoadingEnvironment() != true, 60,
+                    () => FormattableString.Invariant($"visit {cycle} leaving: finalized {leave.hasFinalized}, connected {RoomConnection.isConnected}, loading {EnvironmentManager.instance?.IsLoadingEnvironment()}"));
                 // What a leave lets go of may be destroyed at the end of a frame or released by a later one.
                 var settle = Stopwatch.StartNew();
                 Step(() => settle.Elapsed.TotalSeconds >= 0.5, 10);
@@ -152,6 +153,6 @@ namespace Tessary.Benchmarks.Rooms
 
         private readonly record struct Sample(long heap, long rss, int objects, ulong textures, long committed, int threads, long compiledMethods);
 
-        private void Step(Func<bool> done, int seconds) => LocalSpaceVisits.StepUntil(_loop, done, TimeSpan.FromSeconds(seconds));
+        private void Step(Func<bool> done, int seconds, Func<string>? what = null) => LocalSpaceVisits.StepUntil(_loop, done, TimeSpan.FromSeconds(seconds), what: what);
     }
 }
