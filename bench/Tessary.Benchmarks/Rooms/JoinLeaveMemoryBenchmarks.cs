@@ -40,10 +40,13 @@ namespace Tessary.Benchmarks.Rooms
         private readonly HttpClient _http = new HttpClient();
         private readonly List<string> _lines = new List<string>();
         private bool _ran;
+        private ArrayPoolRentProbe? _rents;
 
         [GlobalSetup]
         public void Setup()
         {
+            if (ArrayPoolRentProbe.Enabled)
+                _rents = new ArrayPoolRentProbe();
             _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-join-leave-memory-" + Guid.NewGuid().ToString("N"));
             _host = LocalSpaceVisits.StartServices(_folder, seedSpaces: true);
             (string _, string token) = LocalSpaceVisits.Guest(_http, _host.origins.webApi, "Bench");
@@ -59,6 +62,9 @@ namespace Tessary.Benchmarks.Rooms
         [GlobalCleanup]
         public void Cleanup()
         {
+            if (_rents != null)
+                _lines.AddRange(_rents.Report());
+            _rents?.Dispose();
             foreach (string line in _lines)
                 Console.WriteLine("// " + line);
             _loop.Dispose();
@@ -119,6 +125,8 @@ namespace Tessary.Benchmarks.Rooms
                 }
             }
 
+            if (_rents != null)
+                return;
             // Also not the goal's figure: the runtime's shared array pools keep a buffer per thread and size, and
             // let go of one only when collections find it unused for a while (a minute or so). Idle with a full
             // collection every few seconds, then measured again: what remains is not such a pooled buffer.
