@@ -29,6 +29,7 @@ namespace Tessary.LocalServices.Tests
             yield return new object[] { "short", string.Empty };
             yield return new object[] { "one piece", Document(JsonStringPieces.PIECE) };
             yield return new object[] { "many pieces", Document(50_000) };
+            yield return new object[] { "many buffer segments", Document(300_000) };
             // A surrogate pair split by the edge of a piece, and emoji throughout.
             yield return new object[] { "pair on an edge", new string('x', JsonStringPieces.PIECE - 1) + "\U0001F600" + Document(3000) };
             yield return new object[] { "emoji", string.Concat(Enumerable.Repeat("\U0001F600\"", 3000)) };
@@ -45,7 +46,7 @@ namespace Tessary.LocalServices.Tests
         }
 
         [Fact]
-        public void A_long_document_takes_no_large_scratch_array_from_the_shared_pool()
+        public void A_long_document_takes_no_large_scratch_array_from_the_shared_character_pool()
         {
             string value = Document(40_000);
             using var rents = new LargeRents(Environment.CurrentManagedThreadId);
@@ -53,10 +54,12 @@ namespace Tessary.LocalServices.Tests
             Assert.Empty(rents.sizes);
         }
 
-        // Large arrays the shared pools hand out on one thread (the pools' events reach a listener on the renting thread).
+        // Large arrays the shared character pool hands out on one thread (the pools' events reach a listener on the
+        // renting thread and name the pool by its hash code).
         private sealed class LargeRents : EventListener
         {
             private readonly int _thread;
+            private readonly int _pool = System.Buffers.ArrayPool<char>.Shared.GetHashCode();
             public readonly List<int> sizes = new List<int>();
 
             public LargeRents(int thread) => _thread = thread;
@@ -72,7 +75,8 @@ namespace Tessary.LocalServices.Tests
                 if (e.EventName != "BufferRented" || Environment.CurrentManagedThreadId != _thread || e.Payload == null)
                     return;
                 int size = Convert.ToInt32(e.Payload[e.PayloadNames!.IndexOf("bufferSize")], CultureInfo.InvariantCulture);
-                if (size > 16 * 1024)
+                int pool = Convert.ToInt32(e.Payload[e.PayloadNames.IndexOf("poolId")], CultureInfo.InvariantCulture);
+                if (pool == _pool && size > 16 * 1024)
                     lock (sizes)
                         sizes.Add(size);
             }

@@ -1,5 +1,4 @@
 using System;
-using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -9,7 +8,9 @@ namespace Tessary.LocalServices
     /// A JSON object of one long string property (a space's stored document), written in pieces. Writing a long string
     /// with escapes in one call makes the JSON writer take a scratch array of six characters per character from the
     /// shared pool, which keeps one such array (hundreds of kilobytes) per request thread for about a minute after;
-    /// pieces keep that scratch small. The bytes are the same as writing the string whole.
+    /// pieces keep that scratch small (pieces of 2048 cost the same time as the whole; 1024 and 8192 were slower). The
+    /// answer is gathered in pooled segments and copied out once, as the serializer does. The bytes are the same as
+    /// writing the string whole.
     /// </summary>
     internal static class JsonStringPieces
     {
@@ -20,8 +21,7 @@ namespace Tessary.LocalServices
         /// <summary>The UTF-8 bytes of <c>{"name": value}</c>.</summary>
         public static byte[] Object(string name, string value)
         {
-            // Room for the usual escapes without growing.
-            var buffer = new ArrayBufferWriter<byte>(value.Length + value.Length / 4 + name.Length + 16);
+            using var buffer = new PooledBufferWriter();
             using (var writer = new Utf8JsonWriter(buffer, s_options))
             {
                 writer.WriteStartObject();
@@ -29,7 +29,7 @@ namespace Tessary.LocalServices
                 WriteString(writer, value);
                 writer.WriteEndObject();
             }
-            return buffer.WrittenSpan.ToArray();
+            return buffer.ToArray();
         }
 
         public static void WriteString(Utf8JsonWriter writer, ReadOnlySpan<char> value)
