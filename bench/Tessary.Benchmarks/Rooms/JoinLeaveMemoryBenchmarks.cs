@@ -125,6 +125,7 @@ namespace Tessary.Benchmarks.Rooms
                 }
             }
 
+            // Watching the pools' rentals is for finding who rents; its run skips the idle reading.
             if (_rents != null)
                 return;
             // Also not the goal's figure: the runtime's shared array pools keep a buffer per thread and size, and
