@@ -28,7 +28,8 @@ namespace Tessary.Benchmarks.Rooms
     [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1)]
     public class JoinLeaveMemoryBenchmarks
     {
-        private const int CYCLES = 20;
+        // 20 unless the environment asks for more (see JoinLeaveMemoryProbe), to see where growth levels off.
+        private static readonly int s_cycles = JoinLeaveMemoryProbe.Cycles;
         private const string SPACE = "Gallery";
         private const int IDLE_SECONDS = 70;
 
@@ -39,10 +40,13 @@ namespace Tessary.Benchmarks.Rooms
         private readonly HttpClient _http = new HttpClient();
         private readonly List<string> _lines = new List<string>();
         private bool _ran;
+        private ArrayPoolRentProbe? _rents;
 
         [GlobalSetup]
         public void Setup()
         {
+            if (ArrayPoolRentProbe.Enabled)
+                _rents = new ArrayPoolRentProbe();
             _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-join-leave-memory-" + Guid.NewGuid().ToString("N"));
             _host = LocalSpaceVisits.StartServices(_folder, seedSpaces: true);
             (string _, string token) = LocalSpaceVisits.Guest(_http, _host.origins.webApi, "Bench");
@@ -58,6 +62,9 @@ namespace Tessary.Benchmarks.Rooms
         [GlobalCleanup]
         public void Cleanup()
         {
+            if (_rents != null)
+                _lines.AddRange(_rents.Report());
+            _rents?.Dispose();
             foreach (string line in _lines)
                 Console.WriteLine("// " + line);
             _loop.Dispose();
@@ -72,17 +79,19 @@ namespace Tessary.Benchmarks.Rooms
                 return;
             _ran = true;
             Sample first = default, tenth = default;
-            for (int cycle = 1; cycle <= CYCLES; cycle++)
+            List<JoinLeaveMemoryProbe.Mapping>? firstMaps = null, tenthMaps = null;
+            for (int cycle = 1; cycle <= s_cycles; cycle++)
             {
                 CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
                 Step(() => (LocalSpaceVisits.JoinedAndSynced() && App.state.roomSession.isInitialRoomContentLoadComplete.value)
-                    || (join.hasFinalized && !App.state.roomSession.inSession.value), 60);
+                    || (join.hasFinalized && !App.state.roomSession.inSession.value), 60, () => FormattableString.Invariant($"visit {cycle} joining: {App.state.roomSession.statusMsg.value}, synced {LocalSpaceVisits.JoinedAndSynced()}, content loaded {App.state.roomSession.isInitialRoomContentLoadComplete.value}"));
                 if (!App.state.roomSession.inSession.value)
                     throw new InvalidOperationException("The join ended without the session in the room: " + App.state.roomSession.statusMsg.value);
                 var stay = Stopwatch.StartNew();
                 Step(() => stay.Elapsed.TotalSeconds >= 1, 10);
                 CommandHandle leave = App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
-                Step(() => leave.hasFinalized && !RoomConnection.isConnected && EnvironmentManager.instance?.IsLoadingEnvironment() != true, 60);
+                Step(() => leave.hasFinalized && !RoomConnection.isConnected && EnvironmentManager.instance?.IsLoadingEnvironment() != true, 60,
+                    () => FormattableString.Invariant($"visit {cycle} leaving: finalized {leave.hasFinalized}, connected {RoomConnection.isConnected}, loading {EnvironmentManager.instance?.IsLoadingEnvironment()}"));
                 // What a leave lets go of may be destroyed at the end of a frame or released by a later one.
                 var settle = Stopwatch.StartNew();
                 Step(() => settle.Elapsed.TotalSeconds >= 0.5, 10);
@@ -91,9 +100,23 @@ namespace Tessary.Benchmarks.Rooms
                     first = now;
                 if (cycle == 10)
                     tenth = now;
+                if (JoinLeaveMemoryProbe.Enabled && (cycle == 1 || cycle == 10 || cycle == s_cycles))
+                {
+                    List<JoinLeaveMemoryProbe.Mapping> maps = JoinLeaveMemoryProbe.ReadMappings();
+                    _lines.AddRange(JoinLeaveMemoryProbe.Summary($"mappings after leave {cycle}", maps));
+                    if (cycle == 1)
+                        firstMaps = maps;
+                    else if (cycle == 10)
+                        tenthMaps = maps;
+                    if (cycle == s_cycles && firstMaps != null)
+                        _lines.AddRange(JoinLeaveMemoryProbe.Growth($"leave 1 to {cycle}", firstMaps, maps));
+                    if (cycle == s_cycles && tenthMaps != null && cycle != 10)
+                        _lines.AddRange(JoinLeaveMemoryProbe.Growth($"leave 10 to {cycle}", tenthMaps, maps, 5));
+                    JoinLeaveMemoryProbe.Hold(cycle);
+                }
                 if (cycle == 1 || cycle == 2 || cycle % 5 == 0)
                     _lines.Add(FormattableString.Invariant($"after leave {cycle}: managed heap {now.heap / 1048576.0:F1} MB, RSS {now.rss / 1048576.0:F1} MB, {now.objects} engine objects, textures {now.textures / 1024.0:F0} KB; GC committed {now.committed / 1048576.0:F1} MB, {now.threads} threads, {now.compiledMethods} methods compiled"));
-                if (cycle == CYCLES)
+                if (cycle == s_cycles)
                 {
                     // Not the goal's figure: whether the second half still grows, once the pools of the visit's
                     // buffers are filled and its methods compiled.
@@ -102,6 +125,9 @@ namespace Tessary.Benchmarks.Rooms
                 }
             }
 
+            // Watching the pools' rentals is for finding who rents; its run skips the idle reading.
+            if (_rents != null)
+                return;
             // Also not the goal's figure: the runtime's shared array pools keep a buffer per thread and size, and
             // let go of one only when collections find it unused for a while (a minute or so). Idle with a full
             // collection every few seconds, then measured again: what remains is not such a pooled buffer.
@@ -136,6 +162,6 @@ namespace Tessary.Benchmarks.Rooms
 
         private readonly record struct Sample(long heap, long rss, int objects, ulong textures, long committed, int threads, long compiledMethods);
 
-        private void Step(Func<bool> done, int seconds) => LocalSpaceVisits.StepUntil(_loop, done, TimeSpan.FromSeconds(seconds));
+        private void Step(Func<bool> done, int seconds, Func<string>? what = null) => LocalSpaceVisits.StepUntil(_loop, done, TimeSpan.FromSeconds(seconds), what: what);
     }
 }

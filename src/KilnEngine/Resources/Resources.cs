@@ -29,14 +29,17 @@ namespace KilnEngine
         }
 
         /// <summary>
-        /// Lets go of the assets nothing references any more: the managed objects are collected now, and the backend
-        /// releases the GPU copies of collected and destroyed meshes and textures at its next frame instead of at its
-        /// next periodic sweep. Assets still referenced by the scene, or loaded through <see cref="Load"/>, stay.
+        /// Lets go of the assets nothing references any more: the managed objects are collected now, the native
+        /// memory their finalizers and earlier releases freed goes back to the system, and the backend releases the
+        /// GPU copies of collected and destroyed meshes and textures at its next frame instead of at its next
+        /// periodic sweep (what that frees goes back at the next unload). Assets still referenced by the scene, or
+        /// loaded through <see cref="Load"/>, stay.
         /// </summary>
         public static void UnloadUnusedAssets()
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
+            NativeHeap.Trim();
             s_state.Value.unloadRequests++;
         }
 

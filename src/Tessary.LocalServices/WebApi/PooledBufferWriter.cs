@@ -51,6 +51,20 @@ namespace Tessary.LocalServices
             await destination.WriteAsync(_current.AsMemory(0, _used), cancel);
         }
 
+        /// <summary>Everything written, in one array of its length.</summary>
+        public byte[] ToArray()
+        {
+            var all = new byte[length];
+            int at = 0;
+            foreach ((byte[] array, int used) in _full)
+            {
+                array.AsSpan(0, used).CopyTo(all.AsSpan(at));
+                at += used;
+            }
+            _current.AsSpan(0, _used).CopyTo(all.AsSpan(at));
+            return all;
+        }
+
         public void Dispose()
         {
             foreach ((byte[] array, _) in _full)

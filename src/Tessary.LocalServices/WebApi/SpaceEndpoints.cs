@@ -30,7 +30,7 @@ namespace Tessary.LocalServices
                     throw ApiException.Forbidden("The space is private.");
                 return (string?)ServiceDatabase.Scalar(connection, "SELECT data FROM space_state WHERE space_id = @space", null, ("@space", space)) ?? string.Empty;
             });
-            await HttpHelpers.WriteEncipheredAsync(context, service, HttpHelpers.Serialize(new JsonObject { ["redozadData"] = data }));
+            await HttpHelpers.WriteEncipheredAsync(context, service, JsonStringPieces.Object("redozadData", data));
         }
 
         /// <summary>Stores the document of a signed request from an administrator of the space.</summary>

@@ -1,0 +1,44 @@
+using System;
+using System.Runtime.InteropServices;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// The C library's allocator, which decoders, the graphics driver and the runtime itself allocate from. GNU's
+    /// keeps what is freed in its arenas for reuse and gives back only the free end of each, so what a visit's
+    /// decoding and loading freed in the middle stays resident, and each visit adds some more. Trimming hands every
+    /// free page back to the system; nothing in use moves.
+    /// </summary>
+    internal static class NativeHeap
+    {
+        // Unknown until first asked; false where the C library has no trim (not GNU, or not Linux).
+        private static bool? s_canTrim;
+
+        /// <summary>Hands the allocator's free pages back to the system; false where there is no such allocator
+        /// or it had nothing to give back.</summary>
+        public static bool Trim()
+        {
+            if (s_canTrim == false)
+                return false;
+            if (!OperatingSystem.IsLinux())
+            {
+                s_canTrim = false;
+                return false;
+            }
+            try
+            {
+                bool released = malloc_trim(0) != 0;
+                s_canTrim = true;
+                return released;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                s_canTrim = false;
+                return false;
+            }
+        }
+
+        [DllImport("libc", ExactSpelling = true)]
+        private static extern int malloc_trim(nuint pad);
+    }
+}
