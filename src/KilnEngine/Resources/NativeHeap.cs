@@ -11,29 +11,19 @@ namespace KilnEngine
     /// </summary>
     internal static class NativeHeap
     {
-        // Unknown until first asked; false where the C library has no trim (not GNU, or not Linux).
-        private static bool? s_canTrim;
-
         /// <summary>Hands the allocator's free pages back to the system; false where there is no such allocator
-        /// or it had nothing to give back.</summary>
+        /// or it had nothing to give back. Called once a leave, so a C library without it costs one failed lookup
+        /// each time and nothing is remembered.</summary>
         public static bool Trim()
         {
-            if (s_canTrim == false)
-                return false;
             if (!OperatingSystem.IsLinux())
-            {
-                s_canTrim = false;
                 return false;
-            }
             try
             {
-                bool released = malloc_trim(0) != 0;
-                s_canTrim = true;
-                return released;
+                return malloc_trim(0) != 0;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                s_canTrim = false;
                 return false;
             }
         }
