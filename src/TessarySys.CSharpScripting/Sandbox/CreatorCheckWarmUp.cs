@@ -3,40 +3,17 @@ using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
-using System.Threading;
 
 namespace TessarySys.CSharpScripting.Sandbox
 {
     /// <summary>
     /// The first check in a process pays for compiling the checker, the verifier and the rewriter and for setting
     /// up their type readers, a few tenths of a second. Started when a package's scripts begin to download, a check
-    /// and rewrite of a tiny image made here pays it on a pool thread while the download runs.
+    /// and rewrite of a tiny image made here pays it on a pool thread while the download runs
+    /// (<see cref="CreatorAssemblyChecker.WarmUp"/>).
     /// </summary>
     public static class CreatorCheckWarmUp
     {
-        private static int s_started;
-
-        /// <summary>Queues the warm-up, once per process; later calls do nothing. Its outcome is dropped.</summary>
-        public static void Start(CreatorAssemblyChecker checker)
-        {
-            ArgumentNullException.ThrowIfNull(checker);
-            if (Interlocked.Exchange(ref s_started, 1) != 0)
-                return;
-            ThreadPool.UnsafeQueueUserWorkItem(_ =>
-            {
-                try
-                {
-                    byte[] image = MakeImage();
-                    if (checker.Check(image).allowed)
-                        BudgetRewriter.Rewrite(image);
-                }
-                catch (Exception)
-                {
-                    // Only the real check's outcome matters; it pays the set-up itself if this did not.
-                }
-            }, null);
-        }
-
         /// <summary>
         /// A library with one public static class whose one method calls into the base library:
         /// <c>static int Step(int x) => Math.Abs(x) + 1</c>. It passes the check, so the whole of it is exercised.

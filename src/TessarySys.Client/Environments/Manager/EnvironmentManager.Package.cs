@@ -31,7 +31,7 @@ namespace TessarySys.Client
             if (!string.IsNullOrEmpty(csharpAssemblyBundleURL))
             {
                 // The first check in a process sets itself up while the scripts download.
-                CreatorCheckWarmUp.Start(CreatorAssemblyChecker.Default);
+                CreatorAssemblyChecker.Default.WarmUp();
                 // A package without compiled scripts has no assembly bundle: the services answer 404, as expected.
                 _currentKilnSDKCSAssemblyBundleHandle = AppContentLoader.LoadWithoutCache(new CreatorScriptsLoaderCommand(csharpAssemblyBundleURL, KILN_PACKAGE_MAX_DOWNLOAD_SIZE),
                     new AppContentLoader.Options { priority = LoaderPriority.Highest, mayBeMissing = true });
