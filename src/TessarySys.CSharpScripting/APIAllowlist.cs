@@ -63,7 +63,9 @@ namespace TessarySys.Client.CSharpScripting
                 pattern += "$";
             if (!openStart)
                 pattern = "^" + pattern;
-            return (new Regex(pattern, RegexOptions.Compiled | RegexOptions.CultureInvariant), allow);
+            // Interpreted: a compiled rule is emitted and JIT-compiled on its first match, a few hundred of them
+            // costing the first check in a process about 0.2 s, while the checker keeps each name's decision.
+            return (new Regex(pattern, RegexOptions.CultureInvariant), allow);
         }
 
         public static void ValidateRule(string pattern)

@@ -72,5 +72,18 @@ public class Counter
             Assert.StartsWith("hash mismatch", mismatch.Message, StringComparison.Ordinal);
             Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name == "Hostile");
         }
+
+        [Fact]
+        public void The_warm_up_image_passes_the_whole_check_and_what_the_check_returns_loads_and_runs()
+        {
+            // A warm-up the check refused early would leave the verifier and the rewriter cold.
+            byte[] image = CreatorCheckWarmUp.MakeImage();
+            CheckedCreatorAssembly checkedImage = RoomScriptSession.Check(CreatorAssemblyChecker.Default, image, Hash(image));
+            using var session = new RoomScriptSession("room-1", CreatorAssemblyChecker.Default);
+            MethodInfo step = session.Load(checkedImage).GetType("TessaryCheckWarmUp.WarmUp")!.GetMethod("Step")!;
+            object? result = null;
+            Assert.True(session.Run("warm-up", () => result = step.Invoke(null, new object[] { -4 })));
+            Assert.Equal(5, result);
+        }
     }
 }

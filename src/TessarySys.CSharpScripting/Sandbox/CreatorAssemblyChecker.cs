@@ -41,6 +41,31 @@ namespace TessarySys.CSharpScripting.Sandbox
         public static CreatorAssemblyChecker Default { get; } = new CreatorAssemblyChecker(
             APIRestrictions.hard ?? new APIAllowlist(string.Empty), SandboxAssemblies.names);
 
+        private int _warmUpStarted;
+
+        /// <summary>
+        /// Queues, once per checker, a check and rewrite of <see cref="CreatorCheckWarmUp.MakeImage"/> on a pool
+        /// thread, so the first real check finds the code compiled and set up; later calls do nothing.
+        /// </summary>
+        public void WarmUp()
+        {
+            if (System.Threading.Interlocked.Exchange(ref _warmUpStarted, 1) != 0)
+                return;
+            System.Threading.ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            {
+                try
+                {
+                    byte[] image = CreatorCheckWarmUp.MakeImage();
+                    if (Check(image).allowed)
+                        BudgetRewriter.Rewrite(image);
+                }
+                catch (Exception)
+                {
+                    // Only the real check's outcome matters; it pays the set-up itself if this did not.
+                }
+            }, null);
+        }
+
         public AssemblyCheckResult Check(byte[] image)
         {
             try

@@ -35,24 +35,48 @@ namespace TessarySys.CSharpScripting.Sandbox
         public Assembly Load(byte[] image, string expectedSha256)
         {
             ArgumentNullException.ThrowIfNull(image);
+            if (_context == null)
+                throw new ObjectDisposedException(nameof(RoomScriptSession));
+            return Load(Check(_checker, (byte[])image.Clone(), expectedSha256));
+        }
+
+        /// <summary>
+        /// Loads an image that passed <see cref="Check"/> into the session's context: the first of its code that can
+        /// run is what the caller then calls.
+        /// </summary>
+        public Assembly Load(CheckedCreatorAssembly assembly)
+        {
+            ArgumentNullException.ThrowIfNull(assembly);
             CreatorLoadContext context = _context ?? throw new ObjectDisposedException(nameof(RoomScriptSession));
-            string actual = Convert.ToHexString(SHA256.HashData(image));
+            using var stream = new MemoryStream(assembly.image, writable: false);
+            return context.LoadFromStream(stream);
+        }
+
+        /// <summary>
+        /// The hash, the load-time check and the budget rewrite of an image, without loading it: it touches no
+        /// session, so it may run on any thread, and nothing of the image runs. The image is read in place: the
+        /// caller hands over an array nobody else holds (a copy), since a change between the hash and the check
+        /// would check other bytes than the hashed ones.
+        /// </summary>
+        /// <exception cref="CreatorAssemblyRefusedException">The bytes do not match or the check refused them.</exception>
+        public static CheckedCreatorAssembly Check(CreatorAssemblyChecker checker, byte[] ownedImage, string expectedSha256)
+        {
+            ArgumentNullException.ThrowIfNull(checker);
+            ArgumentNullException.ThrowIfNull(ownedImage);
+            string actual = Convert.ToHexString(SHA256.HashData(ownedImage));
             if (!string.Equals(actual, expectedSha256, StringComparison.OrdinalIgnoreCase))
                 throw new CreatorAssemblyRefusedException("hash mismatch: the assembly is not the one the package records");
-            AssemblyCheckResult check = _checker.Check(image);
+            AssemblyCheckResult check = checker.Check(ownedImage);
             if (!check.allowed)
                 throw new CreatorAssemblyRefusedException(check.reason!);
-            byte[] budgeted;
             try
             {
-                budgeted = BudgetRewriter.Rewrite(image);
+                return new CheckedCreatorAssembly(BudgetRewriter.Rewrite(ownedImage));
             }
             catch (Exception e) when (e is BadImageFormatException or InvalidOperationException or ArgumentException or NotSupportedException or IOException)
             {
                 throw new CreatorAssemblyRefusedException("damaged assembly: " + e.Message);
             }
-            using var stream = new MemoryStream(budgeted, writable: false);
-            return context.LoadFromStream(stream);
         }
 
         /// <summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
 using KilnEngine;
 using TessarySys.CommandLib;
 using TessarySys.CSharpScripting.Sandbox;
@@ -17,6 +18,7 @@ namespace TessarySys.Client
         public const string ASSEMBLY_BUNDLE_ERROR = "Error downloading KilnSDK Package C# Assembly Bundle";
         public const string ASSEMBLY_LOAD_ERROR = "Error loading KilnSDK Package C# Assembly";
         public const string SCENE_BUNDLE_ERROR = "Error downloading KilnSDK Environment";
+        public const string STALE_ASSEMBLY_LOG = "The space changed while its creator scripts were checked; they are not loaded";
 
         /// <summary>Loads a creator package's scene (after its compiled scripts, when it has any), adapts it to the
         /// application and gives it an environment root. Failures become failed joins or a leave; it ends normally.</summary>
@@ -28,6 +30,8 @@ namespace TessarySys.Client
 
             if (!string.IsNullOrEmpty(csharpAssemblyBundleURL))
             {
+                // The first check in a process sets itself up while the scripts download.
+                CreatorAssemblyChecker.Default.WarmUp();
                 // A package without compiled scripts has no assembly bundle: the services answer 404, as expected.
                 _currentKilnSDKCSAssemblyBundleHandle = AppContentLoader.LoadWithoutCache(new CreatorScriptsLoaderCommand(csharpAssemblyBundleURL, KILN_PACKAGE_MAX_DOWNLOAD_SIZE),
                     new AppContentLoader.Options { priority = LoaderPriority.Highest, mayBeMissing = true });
@@ -59,24 +63,62 @@ namespace TessarySys.Client
                     Command? scriptsPermissions = csharpAssemblyBundleURL == bundleURL ? null : UpdateKilnPackageSpaceAPIPermissions(csharpAssemblyBundleURL);
                     yield return permissions;
                     yield return scriptsPermissions;
+                    byte[]? image = null;
+                    Exception? refused = null;
                     try
                     {
                         App.ExecuteAction(new SetHasCSharpAssemblyAction(true));
                         if (UnloadAssemblyIfExists())
                             Log.Error(LogChannel.Default, PREVIOUS_ASSEMBLY_ERROR);
-                        LoadCreatorAssembly(scripts, state.roomSession.room.packageSKU.value, csharpAssemblyBundleURL);
+                        // The one copy: exactly these bytes are hashed, checked and loaded, whatever becomes of the bundle's.
+                        image = (byte[])scripts.image.Clone();
                     }
-                    catch (Exception refused)
+                    catch (Exception e)
                     {
-                        // Nothing of a refused assembly ran; the reason names what the check found.
-                        Log.Error(LogChannel.Default, ASSEMBLY_LOAD_ERROR, refused, new Dictionary<string, object?> { ["URL"] = csharpAssemblyBundleURL });
-                        FailPackage(JoinRoomFailureReason.CSharpAssemblyFailedToLoad, refused);
-                        yield break;
+                        refused = e;
                     }
                     finally
                     {
                         assembly.Release(true);
                         _currentKilnSDKCSAssemblyBundleHandle = null;
+                    }
+                    if (refused == null)
+                    {
+                        // The check takes long for a large package (and longer the first time in a process): it runs
+                        // on a worker while the window goes on drawing. Nothing of the package runs until it is loaded below.
+                        int generation = _scriptLoadGeneration;
+                        string? roomID = state.roomSession.roomID.value;
+                        Task<CheckedCreatorAssembly> check = CheckCreatorAssembly(image!, scripts.sha256);
+                        yield return Commands.WaitUntil("CheckCreatorAssembly", _ => check.IsCompleted);
+                        if (generation != _scriptLoadGeneration || !string.Equals(roomID, state.roomSession.roomID.value, StringComparison.Ordinal))
+                        {
+                            // Left or moved on while it was checked: the package is not this session's any more.
+                            Log.Info(LogChannel.Default, STALE_ASSEMBLY_LOG, new Dictionary<string, object?> { ["URL"] = csharpAssemblyBundleURL });
+                            App.ExecuteActionOrDelay(new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Idle));
+                            _activeEnvironment = null;
+                            // Asked for again, the package loads anew.
+                            _currentKilnSDKBundleURL = null;
+                            yield break;
+                        }
+                        refused = check.IsCompletedSuccessfully ? null : check.Exception?.InnerException ?? check.Exception;
+                        if (refused == null)
+                        {
+                            try
+                            {
+                                LoadCreatorAssembly(check.Result, scripts.assemblyName, state.roomSession.room.packageSKU.value, csharpAssemblyBundleURL);
+                            }
+                            catch (Exception e)
+                            {
+                                refused = e;
+                            }
+                        }
+                    }
+                    if (refused != null)
+                    {
+                        // Nothing of a refused assembly ran; the reason names what the check found.
+                        Log.Error(LogChannel.Default, ASSEMBLY_LOAD_ERROR, refused, new Dictionary<string, object?> { ["URL"] = csharpAssemblyBundleURL });
+                        FailPackage(JoinRoomFailureReason.CSharpAssemblyFailedToLoad, refused);
+                        yield break;
                     }
                 }
             }

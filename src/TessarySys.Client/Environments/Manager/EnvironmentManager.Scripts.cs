@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Reflection;
+using System.Threading.Tasks;
 using KilnEngine;
 using TessarySys.Client.CSharpScripting;
 using TessarySys.CSharpScripting.Sandbox;
@@ -28,19 +29,40 @@ namespace TessarySys.Client
         public Assembly? currentKilnSDKCSAssembly => _currentKilnSDKCSAssembly;
 
         /// <summary>
-        /// Loads a package's compiled scripts into a room script session of their own: the bytes must match the
-        /// package's recorded hash and pass the load-time check, or nothing of them runs and the refusal, naming
-        /// its reason, is thrown. A collectible context per load, so each package's code goes with its environment.
+        /// Bumped whenever a creator assembly being checked stops being the session's to load: at every unload
+        /// (a leave, a new environment load) and the manager's end.
         /// </summary>
-        /// <exception cref="CreatorAssemblyRefusedException">The assembly was refused.</exception>
-        private void LoadCreatorAssembly(CreatorAssemblyPackage scripts, string? sku, string? assemblyBundleURL)
+        private int _scriptLoadGeneration;
+
+        /// <summary>Called on the worker that checks a package's assembly, before the check (a test's window on it).</summary>
+        internal Action? scriptCheckStarting;
+
+        /// <summary>
+        /// The hash, the load-time check and the budget rewrite of a package's assembly, on a worker thread. The
+        /// image is the caller's own copy. A refusal faults the task with its <see cref="CreatorAssemblyRefusedException"/>.
+        /// </summary>
+        private Task<CheckedCreatorAssembly> CheckCreatorAssembly(byte[] image, string sha256)
+        {
+            Action? starting = scriptCheckStarting;
+            return Task.Run(() =>
+            {
+                starting?.Invoke();
+                return RoomScriptSession.Check(CreatorAssemblyChecker.Default, image, sha256);
+            });
+        }
+
+        /// <summary>
+        /// Loads a package's checked scripts into a room script session of their own. A collectible context per
+        /// load, so each package's code goes with its environment.
+        /// </summary>
+        private void LoadCreatorAssembly(CheckedCreatorAssembly scripts, string assemblyName, string? sku, string? assemblyBundleURL)
         {
             // The permissions stand before any of the package's code can run, and go with a refused load.
             LoadPackagePermissions(state, sku, assemblyBundleURL, kilnPackageBundleURL);
             var session = new RoomScriptSession(state.roomSession.roomID.value ?? "room", CreatorAssemblyChecker.Default);
             try
             {
-                _currentKilnSDKCSAssembly = session.Load(scripts.image, scripts.sha256);
+                _currentKilnSDKCSAssembly = session.Load(scripts);
             }
             catch
             {
@@ -51,7 +73,7 @@ namespace TessarySys.Client
             session.packageDisabled += HandlePackageDisabled;
             _scriptSession = session;
             _currentKilnSDKCSAssemblySKU = sku;
-            _currentScriptsPackage = scripts.assemblyName;
+            _currentScriptsPackage = assemblyName;
             APIHooks.host = new CreatorScriptHost(() => _currentKilnSDKScenePath);
             App.ExecuteActionOrDelay(new SetCreatorPackageDisabledAction(null));
         }
@@ -137,6 +159,7 @@ namespace TessarySys.Client
         /// <summary>Ends the scripts' session, which unloads its context; nothing of the state changes (the manager may be going with the application).</summary>
         private void EndScriptSession()
         {
+            _scriptLoadGeneration++;
             _currentKilnSDKCSAssembly = null;
             UnloadPackagePermissions(_currentKilnSDKCSAssemblySKU);
             _currentKilnSDKCSAssemblySKU = null;
@@ -158,6 +181,8 @@ namespace TessarySys.Client
         /// <returns>Whether an assembly was unloaded.</returns>
         private bool UnloadAssemblyIfExists()
         {
+            // An assembly still being checked is not loaded afterwards either.
+            _scriptLoadGeneration++;
             if (_currentKilnSDKCSAssembly == null)
                 return false;
             Debug.Log(UNLOADING_ASSEMBLY_LOG);
