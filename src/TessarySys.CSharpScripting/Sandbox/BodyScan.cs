@@ -23,7 +23,7 @@ namespace TessarySys.CSharpScripting.Sandbox
     internal sealed class BodyScan
     {
         private readonly byte[] _image;
-        private readonly Section[] _sections;
+        private readonly ImageSections _sections;
         // Rows per table the instructions may name by token, by the token's table byte; 0 for any other table.
         private readonly int[] _rows = new int[256];
         // Per row of the signature table: whether it passes as a locals signature.
@@ -40,10 +40,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         public BodyScan(PEReader pe, MetadataReader md, byte[] image)
         {
             _image = image;
-            var headers = pe.PEHeaders.SectionHeaders;
-            _sections = new Section[headers.Length];
-            for (int index = 0; index < headers.Length; index++)
-                _sections[index] = new Section(headers[index]);
+            _sections = new ImageSections(pe, image.Length);
             foreach (TableIndex table in s_tokenTables)
                 _rows[(int)table] = md.GetTableRowCount(table);
             _bodies = new int[md.GetTableRowCount(TableIndex.MethodDef)];
@@ -162,7 +159,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private bool Passes(int rva, ref int lastSection)
         {
-            if (!TryOffset(rva, ref lastSection, out int offset, out int end))
+            if (!_sections.TryOffset(rva, ref lastSection, out int offset, out int end))
                 return false;
             ReadOnlySpan<byte> image = _image.AsSpan(0, end);
             if (offset >= image.Length)
@@ -262,61 +259,6 @@ namespace TessarySys.CSharpScripting.Sandbox
                 i += 4 + (int)targets * 4;
             }
             return i == n;
-        }
-
-        /// <summary>The file offset of an address and the end of its section's bytes in the file.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private bool TryOffset(int rva, ref int lastSection, out int offset, out int end)
-        {
-            // Bodies sit together in one section: try the last one found first.
-            if (lastSection >= 0 && InSection(_sections[lastSection], rva, out offset, out end))
-                return true;
-            for (int index = 0; index < _sections.Length; index++)
-            {
-                Section section = _sections[index];
-                if (!section.Holds(rva))
-                    continue;
-                // The first section whose addresses hold it decides, as the loader's would.
-                if (!InSection(section, rva, out offset, out end))
-                    return false;
-                lastSection = index;
-                return true;
-            }
-            offset = end = 0;
-            return false;
-        }
-
-        private bool InSection(in Section section, int rva, out int offset, out int end)
-        {
-            offset = end = 0;
-            if (!section.Holds(rva))
-                return false;
-            long at = (long)rva - section.virtualAddress + section.pointerToRawData;
-            long last = Math.Min((long)section.pointerToRawData + section.sizeOfRawData, _image.Length);
-            if (at < 0 || at >= last)
-                return false;
-            offset = (int)at;
-            end = (int)last;
-            return true;
-        }
-
-        /// <summary>A section header's addresses, copied out of the reader.</summary>
-        private readonly struct Section
-        {
-            public readonly int virtualAddress;
-            public readonly int virtualSize;
-            public readonly int pointerToRawData;
-            public readonly int sizeOfRawData;
-
-            public Section(in SectionHeader header)
-            {
-                virtualAddress = header.VirtualAddress;
-                virtualSize = header.VirtualSize;
-                pointerToRawData = header.PointerToRawData;
-                sizeOfRawData = header.SizeOfRawData;
-            }
-
-            public bool Holds(int rva) => rva >= virtualAddress && rva < virtualAddress + Math.Max(virtualSize, sizeOfRawData);
         }
     }
 }

@@ -225,8 +225,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// its header's first byte, straight from the image where its layout allows.</summary>
         private static string? CheckMethods(PEReader pe, MetadataReader md, byte[] image)
         {
-            Section[] sections = Section.Of(pe);
-            int last = 0;
+            var sections = new ImageSections(pe, image.Length);
+            int last = -1;
             int blobHeap = pe.PEHeaders.MetadataStartOffset + md.GetHeapMetadataOffset(HeapIndex.Blob);
             int blobHeapSize = md.GetHeapSize(HeapIndex.Blob);
             if (!MethodRows.TryRead(pe, md, image, out MethodRows rows))
@@ -242,15 +242,15 @@ namespace TessarySys.CSharpScripting.Sandbox
                 if (rva == 0 && LacksBody((MethodImplAttributes)BinaryPrimitives.ReadUInt16LittleEndian(columns.Slice(4)),
                         (MethodAttributes)BinaryPrimitives.ReadUInt16LittleEndian(columns.Slice(6))))
                     return "unsafe code: " + MethodName(md, MetadataTokens.MethodDefinitionHandle(row)) + " has no body";
-                if (rva != 0 && SkipsLocalsInit(image, FileOffset(sections, rva, ref last)))
+                if (rva != 0 && sections.TryOffset(rva, ref last, out int offset, out _) && SkipsLocalsInit(image, offset))
                     return "unsafe code: " + MethodName(md, MetadataTokens.MethodDefinitionHandle(row)) + " does not zero its locals";
             }
             return null;
         }
 
-        private static string? CheckMethodsByReader(MetadataReader md, byte[] image, Section[] sections)
+        private static string? CheckMethodsByReader(MetadataReader md, byte[] image, ImageSections sections)
         {
-            int last = 0;
+            int last = -1;
             foreach (MethodDefinitionHandle handle in md.MethodDefinitions)
             {
                 MethodDefinition method = md.GetMethodDefinition(handle);
@@ -260,7 +260,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 int rva = method.RelativeVirtualAddress;
                 if (rva == 0 && LacksBody(method.ImplAttributes, method.Attributes))
                     return "unsafe code: " + MethodName(md, handle) + " has no body";
-                if (rva != 0 && SkipsLocalsInit(image, FileOffset(sections, rva, ref last)))
+                if (rva != 0 && sections.TryOffset(rva, ref last, out int offset, out _) && SkipsLocalsInit(image, offset))
                     return "unsafe code: " + MethodName(md, handle) + " does not zero its locals";
             }
             return null;
@@ -291,57 +291,13 @@ namespace TessarySys.CSharpScripting.Sandbox
             && (implAttributes & MethodImplAttributes.InternalCall) == 0;
 
         /// <summary>A fat header with a locals signature and without the flag that zeroes them.</summary>
-        private static bool SkipsLocalsInit(byte[] image, long at)
+        private static bool SkipsLocalsInit(byte[] image, int at)
         {
-            if (at < 0 || at + 12 > image.Length)
+            if (at + 12 > image.Length)
                 return false; // the body checks refuse a body they cannot read
             byte flags = image[at];
             return (flags & 3) == FAT_HEADER && (flags & INIT_LOCALS) == 0
                    && BinaryPrimitives.ReadInt32LittleEndian(image.AsSpan((int)at + 8)) != 0;
-        }
-
-        private static long FileOffset(Section[] sections, int rva, ref int last)
-        {
-            Section hit = sections[last];
-            long within = (long)rva - hit.virtualAddress;
-            if (within >= 0 && within < hit.sizeOfRawData)
-                return hit.pointerToRawData + within;
-            for (int index = 0; index < sections.Length; index++)
-            {
-                Section section = sections[index];
-                within = (long)rva - section.virtualAddress;
-                if (within >= 0 && within < section.sizeOfRawData)
-                {
-                    last = index;
-                    return section.pointerToRawData + within;
-                }
-            }
-            return -1;
-        }
-
-        /// <summary>A section header's addresses, copied out of the reader's headers once.</summary>
-        private readonly struct Section
-        {
-            public readonly long virtualAddress;
-            public readonly long sizeOfRawData;
-            public readonly long pointerToRawData;
-
-            private Section(SectionHeader header)
-            {
-                virtualAddress = header.VirtualAddress;
-                sizeOfRawData = header.SizeOfRawData;
-                pointerToRawData = header.PointerToRawData;
-            }
-
-            public static Section[] Of(PEReader pe)
-            {
-                ImmutableArray<SectionHeader> headers = pe.PEHeaders.SectionHeaders;
-                // One empty section stands in for none, so the last-hit lookup needs no test.
-                var sections = new Section[Math.Max(1, headers.Length)];
-                for (int index = 0; index < headers.Length; index++)
-                    sections[index] = new Section(headers[index]);
-                return sections;
-            }
         }
 
         private readonly struct FieldShape
