@@ -106,17 +106,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         private Type? Find(string assembly, string typeName)
         {
-            Assembly? loaded = _assemblies.GetOrAdd(assembly, static name =>
-            {
-                try
-                {
-                    return Assembly.Load(new AssemblyName(name));
-                }
-                catch (Exception e) when (e is System.IO.IOException or BadImageFormatException or ArgumentException)
-                {
-                    return null;
-                }
-            });
+            Assembly? loaded = _assemblies.GetOrAdd(assembly, static name => SandboxAssemblies.TryLoad(name));
             try
             {
                 // Facades forward to the assembly that defines the type; the lookup follows the forwarders.

@@ -37,15 +37,9 @@ namespace TessarySys.CSharpScripting.Sandbox
                 reserved[name] = "as an assembly creator code runs against";
             foreach (string name in listed)
             {
-                Assembly assembly;
-                try
-                {
-                    assembly = Assembly.Load(new AssemblyName(name));
-                }
-                catch (Exception e) when (e is System.IO.IOException or BadImageFormatException)
-                {
-                    continue; // not part of this build: it grants nothing
-                }
+                // One not part of this build grants nothing.
+                if (SandboxAssemblies.TryLoad(name) is not Assembly assembly)
+                    continue;
                 foreach (InternalsVisibleToAttribute friend in assembly.GetCustomAttributes<InternalsVisibleToAttribute>())
                 {
                     string friendName = friend.AssemblyName.Split(',')[0].Trim();

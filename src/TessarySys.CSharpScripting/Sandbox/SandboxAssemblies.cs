@@ -1,3 +1,6 @@
+using System;
+using System.Reflection;
+
 namespace TessarySys.CSharpScripting.Sandbox
 {
     /// <summary>
@@ -19,5 +22,18 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             "TessarySys.Sdk", "KilnEngine", "KilnEngine.VisualScripting", "TessarySys.CSharpScripting",
         };
+
+        /// <summary>A listed assembly as this process loads it; none where it is not part of this build.</summary>
+        public static Assembly? TryLoad(string name)
+        {
+            try
+            {
+                return Assembly.Load(new AssemblyName(name));
+            }
+            catch (Exception e) when (e is System.IO.IOException or BadImageFormatException or ArgumentException)
+            {
+                return null;
+            }
+        }
     }
 }
