@@ -246,8 +246,6 @@ namespace TessarySys.Client
         /// <summary>A node's JSON without sync rates, made fit for the web UI's copy.</summary>
         public JSONNode NodeJSON(IStateObject node) => ReactBridgeStateJSON.Of(node, false, redactSensitive);
 
-        public JSONNode Sanitize(IStateObject node, JSONNode json) => ReactBridgeStateJSON.Fit(node, json, redactSensitive);
-
         /// <summary>Resolves a key path below the root; a path that is none or empty names nothing.</summary>
         private bool TryResolve(string? path, out IStateObject? node)
         {
