@@ -132,13 +132,15 @@ namespace Tessary.IntegrationTests.Journey
                 group.StepFrames(2);
                 _output.WriteLine("screenshot: " + display.ShotPath("caption"));
                 Texture2D picture = display.Load("caption");
-                // The caption's letters: light pixels just above the panel's place (rows count up, as screen y does).
+                // The caption's letters: pixels of its light yellow just above the panel's place (rows count up, as
+                // screen y does). White would also count the nametag's letters and the lit pillars behind.
                 int light = 0;
                 for (int y = Math.Max(0, (int)panelOnScreen.y - 5); y < Math.Min(HEIGHT, (int)panelOnScreen.y + 70); y++)
                     for (int x = Math.Max(0, (int)panelOnScreen.x - 200); x < Math.Min(WIDTH, (int)panelOnScreen.x + 200); x++)
-                        if (picture.GetPixel(x, y) is { r: > 0.85f, g: > 0.85f, b: > 0.85f })
+                        if (picture.GetPixel(x, y) is { r: > 0.8f, g: > 0.75f } pixel && pixel.r - pixel.b > 0.3f)
                             light++;
-                Assert.True(light > 50, "the caption's text is drawn where the panel is: " + light + " light pixels");
+                _output.WriteLine("caption-coloured pixels about the panel: " + light);
+                Assert.True(light > 500, "the caption's text is drawn where the panel is: " + light + " caption-coloured pixels");
             }
             finally
             {
