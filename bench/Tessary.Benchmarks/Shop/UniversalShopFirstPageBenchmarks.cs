@@ -55,6 +55,21 @@ namespace Tessary.Benchmarks.Shop
     /// so it misleads on a busy machine. What remains: the state nodes themselves (about a third of the page's
     /// allocation), the host's parse (its document keeps a copy of the envelope and its token table, about a
     /// sixth), the answer's records, and the JSON tree of each new entry.
+    /// Where the time above the bare answer goes, timed phase by phase in a plain loop (load 15 to 20): starting the
+    /// request takes the main thread 0.15 to 0.5 ms (the HTTP client's own synchronous part, which the bare answer
+    /// has too); then the answer is handled in one frame of 2.5 to 3 ms: its parse into records about 0.4 ms, the
+    /// records applied with their derived values about 0.9 ms, the bridge's patches of them about 0.4 ms, the
+    /// envelope written about 0.2 ms, the host's parse (with its check for a member named twice) and patching 0.5
+    /// to 0.7 ms; and collections pause the main thread about 0.5 ms per page on average (a gen1 collection every
+    /// 11 pages or so), since each page's new state nodes survive their first collection. Cut then: a state
+    /// class's JSON adds its members without looking each name up, and the bridge fits an object's members by
+    /// position (both searched the member array once per member, quadratic in a shop item's 28): applying a page
+    /// 1.39 to 1.52 ms before and 1.32 to 1.34 ms after (medians of 40 rounds of 50, builds alternating, load 33
+    /// to 40), allocations unchanged. In the plain alternating loop (rounds of 40 pages and 40 bare answers, 300
+    /// warm-ups, load 19 to 28) drawn was 1.93x to 2.16x the bare answer before and 1.88x to 2.09x after: the
+    /// swing hides a gain that size. Tried and taken back: the host making its whole copy at once, each object
+    /// sized for its members, was slower (0.74 to 1.13 ms against 0.47 to 0.62 ms for the host's part): the node
+    /// model reads a new item's members only when something asks for them.
     /// </summary>
     [MemoryDiagnoser]
     [Config(typeof(InProcessJob))]

@@ -47,31 +47,40 @@ namespace TessarySys.Client
             }
             if (json is not JSONObject obj)
                 return json;
+            bool hasProto = false;
             if (obj.Count == node.childCount)
             {
                 // Members are written in child order; matching by position also serves keys whose text differs
-                // from the child's name.
+                // from the child's name, and reads each member without a search by name (a search per member made
+                // fitting an object quadratic in its members).
                 IReadOnlyList<string> keys = obj.Keys;
                 int i = 0;
                 foreach (IStateObject child in node.childStateObjects)
-                    FitMember(obj, keys[i++], child, redact);
+                {
+                    hasProto |= keys[i] == PROTO_KEY;
+                    JSONNode member = obj.ValueAt(i);
+                    JSONNode fit = Fit(child, member, redact);
+                    if (!ReferenceEquals(fit, member))
+                        obj.SetValueAt(i, fit);
+                    i++;
+                }
             }
             else
             {
+                hasProto = true;
                 foreach (IStateObject child in node.childStateObjects)
-                    if (obj.HasKey(child.stateName))
-                        FitMember(obj, child.stateName, child, redact);
+                {
+                    if (!obj.HasKey(child.stateName))
+                        continue;
+                    JSONNode member = obj[child.stateName];
+                    JSONNode fit = Fit(child, member, redact);
+                    if (!ReferenceEquals(fit, member))
+                        obj[child.stateName] = fit;
+                }
             }
-            obj.Remove(PROTO_KEY);
+            if (hasProto)
+                obj.Remove(PROTO_KEY);
             return obj;
-        }
-
-        private static void FitMember(JSONObject obj, string key, IStateObject child, bool redact)
-        {
-            JSONNode member = obj[key];
-            JSONNode fit = Fit(child, member, redact);
-            if (!ReferenceEquals(fit, member))
-                obj[key] = fit;
         }
     }
 }

@@ -107,9 +107,10 @@ namespace TessarySys.ObservableState
         {
             IStateObject[] children = _children ?? Array.Empty<IStateObject>();
             var json = new JSONObject(children.Length);
+            // The class's child index, made when the node was initialised, refuses two children of one name.
             foreach (IStateObject child in children)
                 if (filter == null || filter(child))
-                    json[child.stateName] = child.ToJSON(filter, includeSyncRate);
+                    json.AddNew(child.stateName, child.ToJSON(filter, includeSyncRate));
             return json;
         }
 

@@ -74,6 +74,34 @@ namespace TessarySys.Platform.Json
         /// <summary>The same as setting the indexer: an existing member is replaced in place.</summary>
         public void Add(string key, JSONNode? node) => this[key] = node;
 
+        /// <summary>
+        /// Adds a member at the end without looking for one of that name, for a writer whose names are distinct by
+        /// construction (a state class's members): looking each name up as it is added made writing an object's
+        /// JSON quadratic in its members. The caller answers for the name being new.
+        /// </summary>
+        public void AddNew(string key, JSONNode? node)
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            System.Diagnostics.Debug.Assert(IndexOf(key) < 0, "The object already has a member of that name.");
+            Append(key, node ?? JSONNull.Instance);
+        }
+
+        /// <summary>The value of the member at <paramref name="index"/> in member order.</summary>
+        public JSONNode ValueAt(int index)
+        {
+            if ((uint)index >= (uint)_count)
+                throw new ArgumentOutOfRangeException(nameof(index));
+            return _members[index].Value;
+        }
+
+        /// <summary>Replaces the value of the member at <paramref name="index"/>, keeping its name and place.</summary>
+        public void SetValueAt(int index, JSONNode? node)
+        {
+            if ((uint)index >= (uint)_count)
+                throw new ArgumentOutOfRangeException(nameof(index));
+            _members[index] = new KeyValuePair<string, JSONNode>(_members[index].Key, node ?? JSONNull.Instance);
+        }
+
         public bool Remove(string key)
         {
             ArgumentNullException.ThrowIfNull(key);

@@ -63,6 +63,33 @@ namespace TessarySys.Platform.Tests.Json
             Assert.Equal(obj.ToString(), obj.Clone().ToString());
         }
 
+        /// <summary>Members added without a search and values replaced by position are found by name as if set
+        /// through the indexer, below and above the size where the index of positions takes over.</summary>
+        [Theory]
+        [InlineData(3)]
+        [InlineData(40)]
+        public void ObjectAddedNewAndSetByPositionAgreesWithLookups(int members)
+        {
+            var obj = new JSONObject(members);
+            for (int i = 0; i < members; i++)
+                obj.AddNew("k" + i, new JSONNumber(i));
+            // A lookup now makes the index of a large object; members added after it must be in it.
+            Assert.Equal(1, obj["k1"].AsInt);
+            obj.AddNew("late", null);
+            Assert.True(obj["late"].IsNull);
+            Assert.False(obj["late"].IsAbsent);
+
+            obj.SetValueAt(1, new JSONString("one"));
+            obj.SetValueAt(members, new JSONString("set"));
+            Assert.Equal("one", obj["k1"].Value);
+            Assert.Equal("one", obj.ValueAt(1).Value);
+            Assert.Equal("set", obj["late"].Value);
+            Assert.Equal(members + 1, obj.Count);
+            Assert.Equal("k1", obj.Keys[1]);
+            Assert.Throws<ArgumentOutOfRangeException>(() => obj.ValueAt(members + 1));
+            Assert.Throws<ArgumentOutOfRangeException>(() => obj.SetValueAt(-1, JSONNull.Instance));
+        }
+
         [Fact]
         public void ObjectRefusesAddingOrRemovingWhileEnumerated()
         {
