@@ -80,7 +80,7 @@ namespace KilnEngine.Tests.Models
         }
 
         /// <summary><paramref name="data"/> with the ASCII <paramref name="marker"/> replaced by as many raw bytes.</summary>
-        private static byte[] WithBytes(byte[] data, string marker, params byte[] bytes)
+        internal static byte[] WithBytes(byte[] data, string marker, params byte[] bytes)
         {
             byte[] m = Encoding.ASCII.GetBytes(marker);
             int at = data.AsSpan().IndexOf(m);
