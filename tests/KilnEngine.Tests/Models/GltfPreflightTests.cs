@@ -341,6 +341,7 @@ namespace KilnEngine.Tests.Models
             ["an asset that is text"] = "refused: The glTF has no asset version.",
             ["version 2.1"] = "json 20+456, bin 44, binary True, uris [], meshopt False, draco False",
             ["a name of invalid UTF-8 the checks do not read"] = "json 20+464, bin 44, binary True, uris [], meshopt False, draco False",
+            ["hostile file: a name with a lone surrogate the checks do not read"] = "json 20+468, bin 44, binary True, uris [], meshopt False, draco False",
             ["a name with a lone surrogate beside a checked one"] = "json 20+468, bin 44, binary True, uris [], meshopt False, draco False",
             ["an entry's name of invalid UTF-8 the checks do not read"] = "json 20+464, bin 44, binary True, uris [], meshopt False, draco False",
             ["extensionsUsed not an array"] = "refused: \"extensionsUsed\" is not an array.",
