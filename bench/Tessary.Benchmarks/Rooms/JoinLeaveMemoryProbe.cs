@@ -16,6 +16,8 @@ namespace Tessary.Benchmarks.Rooms
     /// prints the mapping summary after leaves 1, 10 and the last, and the mappings that grew most;
     /// <c>TESSARY_JOINLEAVE_HOLD=folder</c> also stops after those leaves, writes <c>leave-N.ready</c> there (holding
     /// the process id) and waits for <c>leave-N.go</c>, so a heap dump can be taken from outside at that point.
+    /// The mappings read after leaves 1 and 10 stay alive to the last leave, so a probed run's managed heap there
+    /// counts them too (a megabyte or more, of the goal's 5 %): take the heap's growth from a run without the probe.
     /// The shipped client is compiled ahead of time and runs without profile-guided tiering; to measure the visits
     /// that way, publish this project with <c>-r linux-x64 --self-contained false -p:PublishReadyToRun=true</c> and
     /// run the published assembly with <c>DOTNET_TieredPGO=0</c>.

@@ -47,14 +47,15 @@ namespace KilnEngine
             var jobs = new List<(GltfPreflight.MeshoptView m, int view, int at, int length)>();
             long work = 0;
             int index = 0;
-            if (root.TryGetProperty("bufferViews", out JsonElement views))
-                foreach (JsonElement bv in views.EnumerateArray())
+            // The views as the preflight read them, which it has checked.
+            if (GltfJsonOutline.Read(container.json.Span, GltfPreflight.MAX_DEPTH).TryGetProperty("bufferViews", out GltfJsonOutline views))
+                foreach (GltfJsonOutline bv in views.Entries)
                 {
                     if (GltfPreflight.ReadMeshopt(bv, index, lengths) is GltfPreflight.MeshoptView m)
                     {
-                        int buffer = bv.GetProperty("buffer").GetInt32();
-                        long offset = bv.TryGetProperty("byteOffset", out JsonElement o) ? o.GetInt64() : 0;
-                        long length = bv.GetProperty("byteLength").GetInt64();
+                        bv.GetProperty("buffer").TryGetInt32(out int buffer);
+                        long offset = bv.TryGetProperty("byteOffset", out GltfJsonOutline o) && o.TryGetInt64(out long start) ? start : 0;
+                        bv.GetProperty("byteLength").TryGetInt64(out long length);
                         jobs.Add((m, index, bin + (int)(bases[buffer] + offset), (int)length));
                         decoded.Add((bases[buffer] + offset, bases[buffer] + offset + length));
                         work += length;

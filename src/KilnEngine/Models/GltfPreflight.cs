@@ -16,6 +16,9 @@ namespace KilnEngine
         private const uint CHUNK_JSON = 0x4E4F534A;
         private const uint CHUNK_BIN = 0x004E4942;
 
+        /// <summary>The deepest nesting of the JSON read, as the parser's own default.</summary>
+        internal const int MAX_DEPTH = 64;
+
         /// <summary>Extensions whose data the importer cannot decode here.</summary>
         internal static readonly string[] UnsupportedExtensions = { "KHR_texture_basisu" };
 
@@ -82,37 +85,34 @@ namespace KilnEngine
                 json = data;
             }
 
-            JsonDocument doc;
+            GltfJsonOutline root;
             try
             {
-                doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 64 });
+                root = GltfJsonOutline.Read(json.Span, MAX_DEPTH);
             }
             catch (JsonException e)
             {
                 throw new GltfImportException("The glTF JSON is malformed: " + e.Message, null, e);
             }
-            using (doc)
-            {
-                var uris = new List<string>();
-                (bool meshopt, bool draco) = CheckDocument(doc.RootElement, bin, settings, uris);
-                return new Container(json, bin, binary, uris, meshopt, draco);
-            }
+            var uris = new List<string>();
+            (bool meshopt, bool draco) = CheckDocument(root, bin, settings, uris);
+            return new Container(json, bin, binary, uris, meshopt, draco);
         }
 
         /// <returns>whether buffer views are meshopt-compressed, and whether primitives are Draco-compressed.</returns>
-        private static (bool meshopt, bool draco) CheckDocument(JsonElement root, long bin, GltfImportSettings settings, List<string> uris)
+        private static (bool meshopt, bool draco) CheckDocument(GltfJsonOutline root, long bin, GltfImportSettings settings, List<string> uris)
         {
             if (root.ValueKind != JsonValueKind.Object)
                 throw new GltfImportException("The glTF JSON is not an object.");
-            if (!root.TryGetProperty("asset", out JsonElement asset) || asset.ValueKind != JsonValueKind.Object ||
-                !asset.TryGetProperty("version", out JsonElement version) || version.ValueKind != JsonValueKind.String)
+            if (!root.TryGetProperty("asset", out GltfJsonOutline asset) || asset.ValueKind != JsonValueKind.Object ||
+                !asset.TryGetProperty("version", out GltfJsonOutline version) || version.ValueKind != JsonValueKind.String)
                 throw new GltfImportException("The glTF has no asset version.");
             string v = Text(version, "The asset version");
             if (!v.StartsWith("2.", StringComparison.Ordinal))
                 throw new GltfImportException("The glTF is version " + v + "; only 2.x is read.");
             bool namesDraco = false;
             foreach (string list in new[] { "extensionsRequired", "extensionsUsed" })
-                foreach (JsonElement e in Array(root, list, settings.maxObjects))
+                foreach (GltfJsonOutline e in Array(root, list, settings.maxObjects))
                     if (e.ValueKind == JsonValueKind.String && Text(e, "An entry of \"" + list + "\"") is string extension)
                     {
                         if (System.Array.IndexOf(UnsupportedExtensions, extension) >= 0)
@@ -126,13 +126,13 @@ namespace KilnEngine
             var buffers = new List<long>();
             var fallbacks = new List<bool>();
             long total = 0;
-            foreach (JsonElement b in Objects(root, "buffers", settings.maxObjects))
+            foreach (GltfJsonOutline b in Objects(root, "buffers", settings.maxObjects))
             {
                 long length = Long(b, "byteLength", -1);
                 if (length < 1)
                     throw new GltfImportException("Buffer " + buffers.Count + " has no valid byteLength.");
                 bool fallback = false;
-                if (b.TryGetProperty("uri", out JsonElement uri) && uri.ValueKind == JsonValueKind.String)
+                if (b.TryGetProperty("uri", out GltfJsonOutline uri) && uri.ValueKind == JsonValueKind.String)
                 {
                     string u = Text(uri, "buffer " + buffers.Count + "'s \"uri\"");
                     if (!u.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
@@ -164,7 +164,7 @@ namespace KilnEngine
             var views = new List<(long length, int stride)>();
             bool meshopt = false;
             long decodedTotal = 0;
-            foreach (JsonElement bv in Objects(root, "bufferViews", settings.maxObjects))
+            foreach (GltfJsonOutline bv in Objects(root, "bufferViews", settings.maxObjects))
             {
                 int buffer = Index(bv, "buffer", buffers.Count, new What("bufferView ", views.Count));
                 long offset = Long(bv, "byteOffset", 0);
@@ -192,7 +192,7 @@ namespace KilnEngine
                 throw new GltfImportException("Buffer " + fallbacks.IndexOf(true) + " has no data (no uri and no GLB binary chunk).");
 
             var accessorCounts = new List<int>();
-            foreach (JsonElement a in Objects(root, "accessors", settings.maxObjects))
+            foreach (GltfJsonOutline a in Objects(root, "accessors", settings.maxObjects))
             {
                 var what = new What("accessor ", accessorCounts.Count);
                 long count = Long(a, "count", -1);
@@ -209,7 +209,7 @@ namespace KilnEngine
                     if (offset < 0 || offset + (count - 1) * stride + element > views[view].length)
                         throw new GltfImportException($"{what} ({count} elements of {element} bytes from offset {offset}) reaches past the end of bufferView {view}.");
                 }
-                if (a.TryGetProperty("sparse", out JsonElement sparse))
+                if (a.TryGetProperty("sparse", out GltfJsonOutline sparse))
                 {
                     if (sparse.ValueKind != JsonValueKind.Object)
                         throw new GltfImportException($"{what}'s sparse data is not an object.");
@@ -218,7 +218,7 @@ namespace KilnEngine
                         throw new GltfImportException($"{what}'s sparse count {sc} is not within its {count} elements.");
                     foreach ((string part, long size) in new[] { ("indices", 4L), ("values", element) })
                     {
-                        if (!sparse.TryGetProperty(part, out JsonElement p) || p.ValueKind != JsonValueKind.Object)
+                        if (!sparse.TryGetProperty(part, out GltfJsonOutline p) || p.ValueKind != JsonValueKind.Object)
                             throw new GltfImportException($"{what}'s sparse data has no {part}.");
                         int view = Index(p, "bufferView", views.Count, new What(what + " sparse " + part));
                         long offset = Long(p, "byteOffset", 0);
@@ -231,13 +231,13 @@ namespace KilnEngine
 
             int nodeCount = CheckNodes(root, settings);
             (int meshes, bool draco) = CheckMeshes(root, accessorCounts, views.Count, settings);
-            int images = Objects(root, "images", settings.maxObjects).Count;
+            int images = Objects(root, "images", settings.maxObjects).Length;
             int image = 0;
-            foreach (JsonElement img in Objects(root, "images", settings.maxObjects))
+            foreach (GltfJsonOutline img in Objects(root, "images", settings.maxObjects))
             {
                 if (img.TryGetProperty("bufferView", out _))
                     Index(img, "bufferView", views.Count, "image");
-                else if (img.TryGetProperty("uri", out JsonElement uri) && uri.ValueKind == JsonValueKind.String)
+                else if (img.TryGetProperty("uri", out GltfJsonOutline uri) && uri.ValueKind == JsonValueKind.String)
                 {
                     string u = Text(uri, "image " + image + "'s \"uri\"");
                     if (!u.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
@@ -245,47 +245,47 @@ namespace KilnEngine
                 }
                 image++;
             }
-            foreach (JsonElement t in Objects(root, "textures", settings.maxObjects))
+            foreach (GltfJsonOutline t in Objects(root, "textures", settings.maxObjects))
                 if (t.TryGetProperty("source", out _))
                     Index(t, "source", images, "texture");
-            foreach (JsonElement n in Objects(root, "nodes", settings.maxObjects))
+            foreach (GltfJsonOutline n in Objects(root, "nodes", settings.maxObjects))
             {
                 if (n.TryGetProperty("mesh", out _))
                     Index(n, "mesh", meshes, "node");
             }
             int skinCount = 0;
-            foreach (JsonElement s in Objects(root, "skins", settings.maxObjects))
+            foreach (GltfJsonOutline s in Objects(root, "skins", settings.maxObjects))
             {
-                List<JsonElement> joints = Array(s, "joints", settings.maxJoints);
-                if (joints.Count == 0)
+                ReadOnlySpan<GltfJsonOutline> joints = Array(s, "joints", settings.maxJoints);
+                if (joints.Length == 0)
                     throw new GltfImportException("skin " + skinCount + " has no joints.");
-                foreach (JsonElement j in joints)
+                foreach (GltfJsonOutline j in joints)
                     if (j.ValueKind != JsonValueKind.Number || !j.TryGetInt32(out int ji) || ji < 0 || ji >= nodeCount)
                         throw new GltfImportException("skin " + skinCount + " names a joint that is not a node.");
                 if (s.TryGetProperty("inverseBindMatrices", out _))
                 {
                     int acc = Index(s, "inverseBindMatrices", accessorCounts.Count, new What("skin ", skinCount));
-                    if (accessorCounts[acc] < joints.Count)
-                        throw new GltfImportException($"skin {skinCount} has {joints.Count} joints but {accessorCounts[acc]} inverse bind matrices.");
+                    if (accessorCounts[acc] < joints.Length)
+                        throw new GltfImportException($"skin {skinCount} has {joints.Length} joints but {accessorCounts[acc]} inverse bind matrices.");
                 }
                 skinCount++;
             }
-            foreach (JsonElement n in Objects(root, "nodes", settings.maxObjects))
+            foreach (GltfJsonOutline n in Objects(root, "nodes", settings.maxObjects))
                 if (n.TryGetProperty("skin", out _))
                     Index(n, "skin", skinCount, "node");
             int anim = 0;
-            foreach (JsonElement a in Objects(root, "animations", settings.maxObjects))
+            foreach (GltfJsonOutline a in Objects(root, "animations", settings.maxObjects))
             {
-                List<JsonElement> samplers = Objects(a, "samplers", settings.maxObjects);
-                foreach (JsonElement s in samplers)
+                ReadOnlySpan<GltfJsonOutline> samplers = Objects(a, "samplers", settings.maxObjects);
+                foreach (GltfJsonOutline s in samplers)
                 {
                     Index(s, "input", accessorCounts.Count, new What("animation ", anim, " sampler"));
                     Index(s, "output", accessorCounts.Count, new What("animation ", anim, " sampler"));
                 }
-                foreach (JsonElement c in Objects(a, "channels", settings.maxObjects))
+                foreach (GltfJsonOutline c in Objects(a, "channels", settings.maxObjects))
                 {
-                    Index(c, "sampler", samplers.Count, new What("animation ", anim, " channel"));
-                    if (!c.TryGetProperty("target", out JsonElement target))
+                    Index(c, "sampler", samplers.Length, new What("animation ", anim, " channel"));
+                    if (!c.TryGetProperty("target", out GltfJsonOutline target))
                         continue;
                     if (target.ValueKind != JsonValueKind.Object)
                         throw new GltfImportException("animation " + anim + " has a channel whose target is not an object.");
@@ -294,19 +294,19 @@ namespace KilnEngine
                 }
                 anim++;
             }
-            foreach (JsonElement scene in Objects(root, "scenes", settings.maxObjects))
-                foreach (JsonElement n in Array(scene, "nodes", settings.maxObjects))
+            foreach (GltfJsonOutline scene in Objects(root, "scenes", settings.maxObjects))
+                foreach (GltfJsonOutline n in Array(scene, "nodes", settings.maxObjects))
                     if (n.ValueKind != JsonValueKind.Number || !n.TryGetInt32(out int ni) || ni < 0 || ni >= nodeCount)
                         throw new GltfImportException("A scene names a node that does not exist.");
             return (meshopt, draco || namesDraco);
         }
 
-        private static string? MeshoptExtension(JsonElement e)
+        private static string? MeshoptExtension(GltfJsonOutline e)
         {
-            if (!e.TryGetProperty("extensions", out JsonElement ext) || ext.ValueKind != JsonValueKind.Object)
+            if (!e.TryGetProperty("extensions", out GltfJsonOutline ext) || ext.ValueKind != JsonValueKind.Object)
                 return null;
             foreach (string name in MeshoptExtensions)
-                if (ext.TryGetProperty(name, out JsonElement m) && m.ValueKind == JsonValueKind.Object)
+                if (ext.TryGetProperty(name, out GltfJsonOutline m) && m.ValueKind == JsonValueKind.Object)
                     return name;
             return null;
         }
@@ -315,11 +315,11 @@ namespace KilnEngine
         /// The meshopt compression of buffer view <paramref name="index"/>, or null when it has none; refuses what the
         /// decoders do not take (they stop the process on sizes they do not support instead of failing).
         /// </summary>
-        internal static MeshoptView? ReadMeshopt(JsonElement bufferView, int index, IReadOnlyList<long> buffers)
+        internal static MeshoptView? ReadMeshopt(GltfJsonOutline bufferView, int index, IReadOnlyList<long> buffers)
         {
             if (MeshoptExtension(bufferView) is not string name)
                 return null;
-            JsonElement e = bufferView.GetProperty("extensions").GetProperty(name);
+            GltfJsonOutline e = bufferView.GetProperty("extensions").GetProperty(name);
             string what = "bufferView " + index + "'s " + name;
             int buffer = Index(e, "buffer", buffers.Count, new What(what));
             long offset = Long(e, "byteOffset", 0);
@@ -330,8 +330,8 @@ namespace KilnEngine
             long count = Long(e, "count", -1);
             if (count < 1 || count > int.MaxValue)
                 throw new GltfImportException($"{what} has a count of {count}.");
-            string mode = e.TryGetProperty("mode", out JsonElement me) && me.ValueKind == JsonValueKind.String ? Text(me, what + "'s mode") : "";
-            string filter = e.TryGetProperty("filter", out JsonElement fe) ? (fe.ValueKind == JsonValueKind.String ? Text(fe, what + "'s filter") : "?") : "NONE";
+            string mode = e.TryGetProperty("mode", out GltfJsonOutline me) && me.ValueKind == JsonValueKind.String ? Text(me, what + "'s mode") : "";
+            string filter = e.TryGetProperty("filter", out GltfJsonOutline fe) ? (fe.ValueKind == JsonValueKind.String ? Text(fe, what + "'s filter") : "?") : "NONE";
             bool strideOk = mode switch
             {
                 "ATTRIBUTES" => stride >= 4 && stride <= 256 && stride % 4 == 0,
@@ -355,16 +355,16 @@ namespace KilnEngine
         }
 
         /// <summary>Every node has at most one parent and none is its own ancestor, so the graph is a forest.</summary>
-        private static int CheckNodes(JsonElement root, GltfImportSettings settings)
+        private static int CheckNodes(GltfJsonOutline root, GltfImportSettings settings)
         {
-            List<JsonElement> nodes = Objects(root, "nodes", settings.maxObjects);
-            var parent = new int[nodes.Count];
+            ReadOnlySpan<GltfJsonOutline> nodes = Objects(root, "nodes", settings.maxObjects);
+            var parent = new int[nodes.Length];
             System.Array.Fill(parent, -1);
-            for (int i = 0; i < nodes.Count; i++)
+            for (int i = 0; i < nodes.Length; i++)
             {
-                foreach (JsonElement c in Array(nodes[i], "children", settings.maxObjects))
+                foreach (GltfJsonOutline c in Array(nodes[i], "children", settings.maxObjects))
                 {
-                    if (c.ValueKind != JsonValueKind.Number || !c.TryGetInt32(out int child) || child < 0 || child >= nodes.Count)
+                    if (c.ValueKind != JsonValueKind.Number || !c.TryGetInt32(out int child) || child < 0 || child >= nodes.Length)
                         throw new GltfImportException($"node {i} has a child that is not a node.");
                     if (child == i)
                         throw new GltfImportException($"node {i} is its own child.");
@@ -374,8 +374,8 @@ namespace KilnEngine
                 }
             }
             // Walking up from each node must end within the node count, else the parents form a cycle.
-            var state = new byte[nodes.Count]; // 0 unknown, 1 on the current walk, 2 known to reach a root
-            for (int i = 0; i < nodes.Count; i++)
+            var state = new byte[nodes.Length]; // 0 unknown, 1 on the current walk, 2 known to reach a root
+            for (int i = 0; i < nodes.Length; i++)
             {
                 int n = i;
                 while (n >= 0 && state[n] == 0)
@@ -388,26 +388,26 @@ namespace KilnEngine
                 for (n = i; n >= 0 && state[n] == 1; n = parent[n])
                     state[n] = 2;
             }
-            return nodes.Count;
+            return nodes.Length;
         }
 
         /// <returns>the mesh count, and whether a primitive is Draco-compressed.</returns>
-        private static (int meshes, bool draco) CheckMeshes(JsonElement root, List<int> accessorCounts, int views, GltfImportSettings settings)
+        private static (int meshes, bool draco) CheckMeshes(GltfJsonOutline root, List<int> accessorCounts, int views, GltfImportSettings settings)
         {
             int m = 0;
             bool draco = false;
-            int materials = Objects(root, "materials", settings.maxObjects).Count;
-            foreach (JsonElement mesh in Objects(root, "meshes", settings.maxObjects))
+            int materials = Objects(root, "materials", settings.maxObjects).Length;
+            foreach (GltfJsonOutline mesh in Objects(root, "meshes", settings.maxObjects))
             {
-                List<JsonElement> prims = Objects(mesh, "primitives", settings.maxObjects);
-                if (prims.Count == 0)
+                ReadOnlySpan<GltfJsonOutline> prims = Objects(mesh, "primitives", settings.maxObjects);
+                if (prims.Length == 0)
                     throw new GltfImportException("mesh " + m + " has no primitives.");
-                foreach (JsonElement p in prims)
+                foreach (GltfJsonOutline p in prims)
                 {
-                    if (!p.TryGetProperty("attributes", out JsonElement attrs) || attrs.ValueKind != JsonValueKind.Object)
+                    if (!p.TryGetProperty("attributes", out GltfJsonOutline attrs) || attrs.ValueKind != JsonValueKind.Object)
                         throw new GltfImportException("A primitive of mesh " + m + " has no attributes.");
                     int vertices = -1;
-                    foreach (JsonProperty a in attrs.EnumerateObject())
+                    foreach (KeyValuePair<string?, GltfJsonOutline> a in attrs.Properties)
                     {
                         string name = Name(a, new What("an attribute name of mesh ", m));
                         int acc = IndexValue(a.Value, accessorCounts.Count, new What("mesh ", m, " attribute ", name));
@@ -417,9 +417,9 @@ namespace KilnEngine
                     }
                     if (p.TryGetProperty("indices", out _))
                         Index(p, "indices", accessorCounts.Count, new What("mesh ", m, " indices"));
-                    List<JsonElement> targets = Objects(p, "targets", settings.maxBlendShapes);
-                    foreach (JsonElement t in targets)
-                        foreach (JsonProperty a in t.EnumerateObject())
+                    ReadOnlySpan<GltfJsonOutline> targets = Objects(p, "targets", settings.maxBlendShapes);
+                    foreach (GltfJsonOutline t in targets)
+                        foreach (KeyValuePair<string?, GltfJsonOutline> a in t.Properties)
                         {
                             string name = Name(a, new What("a blend shape attribute name of mesh ", m));
                             int acc = IndexValue(a.Value, accessorCounts.Count, new What("mesh ", m, " blend shape attribute ", name));
@@ -428,7 +428,7 @@ namespace KilnEngine
                         }
                     if (p.TryGetProperty("material", out _))
                         Index(p, "material", materials, new What("mesh ", m));
-                    if (p.TryGetProperty("extensions", out JsonElement ext) && ext.ValueKind == JsonValueKind.Object && ext.TryGetProperty(DRACO, out JsonElement d))
+                    if (p.TryGetProperty("extensions", out GltfJsonOutline ext) && ext.ValueKind == JsonValueKind.Object && ext.TryGetProperty(DRACO, out GltfJsonOutline d))
                     {
                         CheckDraco(d, attrs, views, new What("mesh ", m, " " + DRACO));
                         draco = true;
@@ -441,14 +441,14 @@ namespace KilnEngine
 
         /// <summary>A Draco-compressed primitive names its compressed buffer view and, for each attribute it fills,
         /// the attribute's id in the compressed data.</summary>
-        private static void CheckDraco(JsonElement d, JsonElement attrs, int views, What what)
+        private static void CheckDraco(GltfJsonOutline d, GltfJsonOutline attrs, int views, What what)
         {
             if (d.ValueKind != JsonValueKind.Object)
                 throw new GltfImportException($"{what} is not an object.");
             Index(d, "bufferView", views, what);
-            if (!d.TryGetProperty("attributes", out JsonElement ids) || ids.ValueKind != JsonValueKind.Object)
+            if (!d.TryGetProperty("attributes", out GltfJsonOutline ids) || ids.ValueKind != JsonValueKind.Object)
                 throw new GltfImportException($"{what} has no attributes.");
-            foreach (JsonProperty a in ids.EnumerateObject())
+            foreach (KeyValuePair<string?, GltfJsonOutline> a in ids.Properties)
             {
                 string name = Name(a, new What(what + " attribute name"));
                 if (a.Value.ValueKind != JsonValueKind.Number || !a.Value.TryGetUInt32(out _))
@@ -460,35 +460,33 @@ namespace KilnEngine
 
         /// <summary>The entries of an array of indices or names (objects, numbers and texts are let through; each use
         /// checks its own).</summary>
-        private static List<JsonElement> Array(JsonElement parent, string name, int max) => Entries(parent, name, max, false);
+        private static ReadOnlySpan<GltfJsonOutline> Array(GltfJsonOutline parent, string name, int max) => Entries(parent, name, max, false);
 
         /// <summary>The entries of an array of glTF objects; an entry of another kind refuses the file.</summary>
-        private static List<JsonElement> Objects(JsonElement parent, string name, int max) => Entries(parent, name, max, true);
+        private static ReadOnlySpan<GltfJsonOutline> Objects(GltfJsonOutline parent, string name, int max) => Entries(parent, name, max, true);
 
-        private static List<JsonElement> Entries(JsonElement parent, string name, int max, bool objects)
+        private static ReadOnlySpan<GltfJsonOutline> Entries(GltfJsonOutline parent, string name, int max, bool objects)
         {
-            if (parent.ValueKind != JsonValueKind.Object || !parent.TryGetProperty(name, out JsonElement e))
-                return new List<JsonElement>();
+            if (parent.ValueKind != JsonValueKind.Object || !parent.TryGetProperty(name, out GltfJsonOutline e))
+                return default;
             if (e.ValueKind != JsonValueKind.Array)
                 throw new GltfImportException($"\"{name}\" is not an array.");
-            int n = e.GetArrayLength();
-            if (n > max)
-                throw new GltfImportException($"\"{name}\" has {n} entries; at most {max} are accepted.");
-            var list = new List<JsonElement>(n);
-            foreach (JsonElement x in e.EnumerateArray())
+            ReadOnlySpan<GltfJsonOutline> entries = e.Entries;
+            if (entries.Length > max)
+                throw new GltfImportException($"\"{name}\" has {entries.Length} entries; at most {max} are accepted.");
+            foreach (GltfJsonOutline x in entries)
             {
                 if (objects && x.ValueKind != JsonValueKind.Object)
                     throw new GltfImportException($"An entry of \"{name}\" is not an object.");
                 if (x.ValueKind != JsonValueKind.Object && x.ValueKind != JsonValueKind.Number && x.ValueKind != JsonValueKind.String)
                     throw new GltfImportException($"An entry of \"{name}\" is neither an object, a number nor a string.");
-                list.Add(x);
             }
-            return list;
+            return entries;
         }
 
         // The parser checks a document's structure, not its text: bytes that are not UTF-8, or an escaped half of a
         // surrogate pair, surface only when the text is read.
-        private static string Text(JsonElement e, string what)
+        private static string Text(GltfJsonOutline e, string what)
         {
             try
             {
@@ -500,40 +498,31 @@ namespace KilnEngine
             }
         }
 
-        private static string Name(JsonProperty p, What what)
-        {
-            try
-            {
-                return p.Name;
-            }
-            catch (InvalidOperationException)
-            {
-                throw new GltfImportException(what + " is not valid Unicode text.");
-            }
-        }
+        private static string Name(KeyValuePair<string?, GltfJsonOutline> p, What what) =>
+            p.Key ?? throw new GltfImportException(what + " is not valid Unicode text.");
 
-        private static long Long(JsonElement parent, string name, long fallback)
+        private static long Long(GltfJsonOutline parent, string name, long fallback)
         {
-            if (!parent.TryGetProperty(name, out JsonElement e))
+            if (!parent.TryGetProperty(name, out GltfJsonOutline e))
                 return fallback;
             if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out long v))
                 throw new GltfImportException($"\"{name}\" is not a whole number.");
             return v;
         }
 
-        private static int Index(JsonElement parent, string name, int count, What what)
+        private static int Index(GltfJsonOutline parent, string name, int count, What what)
         {
-            if (!parent.TryGetProperty(name, out JsonElement e))
+            if (!parent.TryGetProperty(name, out GltfJsonOutline e))
                 throw new GltfImportException($"{what} has no \"{name}\".");
             if (!IsIndex(e, count, out int i))
                 throw new GltfImportException($"{what} {name} refers to an index outside 0..{count - 1}.");
             return i;
         }
 
-        private static int IndexValue(JsonElement e, int count, What what) =>
+        private static int IndexValue(GltfJsonOutline e, int count, What what) =>
             IsIndex(e, count, out int i) ? i : throw new GltfImportException($"{what} refers to an index outside 0..{count - 1}.");
 
-        private static bool IsIndex(JsonElement e, int count, out int i) =>
+        private static bool IsIndex(GltfJsonOutline e, int count, out int i) =>
             e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out i) && i >= 0 && i < count || Fail(out i);
 
         private static bool Fail(out int i)
@@ -566,9 +555,9 @@ namespace KilnEngine
             _ => 0,
         };
 
-        private static int TypeComponents(JsonElement a, What what)
+        private static int TypeComponents(GltfJsonOutline a, What what)
         {
-            if (a.TryGetProperty("type", out JsonElement e) && e.ValueKind == JsonValueKind.String)
+            if (a.TryGetProperty("type", out GltfJsonOutline e) && e.ValueKind == JsonValueKind.String)
             {
                 // Compared in place, so an accessor's type is read into a string only to name a bad one.
                 if (e.ValueEquals("SCALAR")) return 1;

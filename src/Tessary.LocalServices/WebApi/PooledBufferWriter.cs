@@ -8,17 +8,23 @@ using System.Threading.Tasks;
 namespace Tessary.LocalServices
 {
     /// <summary>
-    /// A buffer for answers of unknown length in segments of 64 KiB (or the size asked for) rented from the shared
-    /// pool: a large list is neither copied as it grows nor put on the large object heap, and all of it (and its
-    /// length) is known before the first byte is sent, so a failure while writing still gets a clean error answer.
-    /// Give the segments back with <see cref="Dispose"/>.
+    /// A buffer for answers of unknown length in segments of 64 KiB (or the size asked for) rented from a pool: a
+    /// large list is neither copied as it grows nor put on the large object heap, and all of it (and its length) is
+    /// known before the first byte is sent, so a failure while writing still gets a clean error answer. Give the
+    /// segments back with <see cref="Dispose"/>.
     /// </summary>
     internal sealed class PooledBufferWriter : IBufferWriter<byte>, IDisposable
     {
         private const int SEGMENT = 64 * 1024;
 
+        // The writers' own pool, which keeps at most this many segments for the process. The shared pool keeps one
+        // per thread that ever answered (and more per processor), and the request threads change as the thread pool
+        // grows and shrinks, so what it held grew visit after visit; answers at once beyond these allocate.
+        private const int KEPT = 8;
+        private static readonly ArrayPool<byte> s_segments = ArrayPool<byte>.Create(SEGMENT, KEPT);
+
         private readonly List<(byte[] array, int used)> _full = new List<(byte[], int)>();
-        private byte[] _current = ArrayPool<byte>.Shared.Rent(SEGMENT);
+        private byte[] _current = s_segments.Rent(SEGMENT);
         private int _used;
 
         public long length { get; private set; }
@@ -68,10 +74,10 @@ namespace Tessary.LocalServices
         public void Dispose()
         {
             foreach ((byte[] array, _) in _full)
-                ArrayPool<byte>.Shared.Return(array);
+                s_segments.Return(array);
             _full.Clear();
             if (_current.Length > 0)
-                ArrayPool<byte>.Shared.Return(_current);
+                s_segments.Return(_current);
             _current = Array.Empty<byte>();
             _used = 0;
         }
@@ -83,7 +89,7 @@ namespace Tessary.LocalServices
             if (_current.Length - _used >= wanted)
                 return _used;
             _full.Add((_current, _used));
-            _current = ArrayPool<byte>.Shared.Rent(Math.Max(SEGMENT, wanted));
+            _current = s_segments.Rent(Math.Max(SEGMENT, wanted));
             _used = 0;
             return 0;
         }

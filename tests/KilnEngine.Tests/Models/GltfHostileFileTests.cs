@@ -80,7 +80,7 @@ namespace KilnEngine.Tests.Models
         }
 
         /// <summary><paramref name="data"/> with the ASCII <paramref name="marker"/> replaced by as many raw bytes.</summary>
-        private static byte[] WithBytes(byte[] data, string marker, params byte[] bytes)
+        internal static byte[] WithBytes(byte[] data, string marker, params byte[] bytes)
         {
             byte[] m = Encoding.ASCII.GetBytes(marker);
             int at = data.AsSpan().IndexOf(m);
@@ -185,6 +185,8 @@ namespace KilnEngine.Tests.Models
             yield return new object[] { "image URI of invalid UTF-8", WithBytes(Glb(Doc(TRIANGLE + ",\"images\":[{\"uri\":\"a@@.png\"}]"), TriangleBin()), "@@", 0xC3, 0x28), "\"uri\" is not valid Unicode text" };
             yield return new object[] { "buffer URI with a lone surrogate", Glb(Doc(TRIANGLE.Replace("{\"byteLength\":44}", "{\"byteLength\":44,\"uri\":\"a\\uD800.bin\"}")), null), "\"uri\" is not valid Unicode text" };
             yield return new object[] { "attribute name of invalid UTF-8", WithBytes(Glb(Doc(TRIANGLE.Replace("\"POSITION\":0", "\"POSITION\":0,\"@@\":9")), TriangleBin()), "@@", 0xFF, 0xFE), "an attribute name of mesh 0 is not valid Unicode text" };
+            // The check once threw past its refusals here (looking up a name beside it); the parser now refuses it.
+            yield return new object[] { "a name with a lone surrogate the checks do not read", Glb(Doc(TRIANGLE + ",\"a\\uD800\":1"), TriangleBin()), "could not be read" };
             byte[] png = HugePng();
             var bin = new byte[44 + png.Length];
             TriangleBin().CopyTo(bin, 0);
