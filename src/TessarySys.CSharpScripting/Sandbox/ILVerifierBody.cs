@@ -58,8 +58,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         private sealed class Method
         {
             public MethodSig self = null!;
-            public Type[] argTypes = null!;
-            public Type[] localTypes = null!;
+            public VType[] argTypes = null!;
+            public VType[] localTypes = null!;
             public GenericContext context = null!;
             public bool[] starts = Array.Empty<bool>();
             // Where a branch, switch, leave or handler leads.
@@ -75,7 +75,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         private readonly Method _method = new Method();
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private string? VerifyMethod(Type type, MethodDefinitionHandle handle, MethodDefinition definition)
+        private string? VerifyMethod(VType type, MethodDefinitionHandle handle, MethodDefinition definition)
         {
             GenericContext context = ContextOf(type, handle, definition);
             if (!ReferenceEquals(context, GenericContext.empty))
@@ -85,12 +85,12 @@ namespace TessarySys.CSharpScripting.Sandbox
             m.regions.Clear();
             m.work.Clear();
             m.valueThis = false;
-            MethodSignature<Type> signature = SignatureOf(definition, context);
+            MethodSignature<VType> signature = SignatureOf(definition, context);
             if (signature.Header.CallingConvention != SignatureCallingConvention.Default)
                 return "a variable argument list";
-            Type self = VerifierTypes.Self(type);
+            VType self = VerifierTypes.Self(type);
             m.self = new MethodSig { declaring = self, name = _md.GetString(definition.Name), hasThis = signature.Header.IsInstance, returnType = signature.ReturnType, returnsVoid = IsVoid(signature.ReturnType) };
-            var args = new List<Type>();
+            var args = new List<VType>();
             if (signature.Header.IsInstance)
             {
                 m.valueThis = self.IsValueType;
@@ -224,7 +224,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 var state = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
                 if (region.Kind is ExceptionRegionKind.Catch)
                 {
-                    Type caught = ResolveType(MetadataTokens.GetToken(region.CatchType), m.context);
+                    VType caught = ResolveType(MetadataTokens.GetToken(region.CatchType), m.context);
                     if (caught.IsValueType || !_types.ObjectAssignable(caught, _types.obj))
                         return "a handler catching a value type";
                     state.stack[state.depth++] = new VT(VKind.Obj, caught);
