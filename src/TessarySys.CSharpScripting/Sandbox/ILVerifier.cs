@@ -21,7 +21,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         private readonly MetadataReader _md;
         private readonly VerifierTypes _types;
         // Decoded members of tokens, for methods whose signatures hold no generic parameter of their own.
-        private readonly IDictionary<int, object> _shared;
+        private readonly TokenCache _shared;
         private readonly Dictionary<int, object> _local = new Dictionary<int, object>();
 
         private ILVerifier(PEReader pe, MetadataReader md, VerifierTypes types)
@@ -167,16 +167,27 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         // ---- tokens ----
 
-        private IDictionary<int, object> CacheFor(GenericContext context)
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        private object? Cached(int token, GenericContext context)
         {
-            return ReferenceEquals(context, GenericContext.empty) ? _shared : _local;
+            if (ReferenceEquals(context, GenericContext.empty))
+                return _shared.Get(token);
+            return _local.TryGetValue(token, out object? cached) ? cached : null;
+        }
+
+        private void Cache(int token, GenericContext context, object decoded)
+        {
+            if (ReferenceEquals(context, GenericContext.empty))
+                _shared.Set(token, decoded);
+            else
+                _local[token] = decoded;
         }
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public VType ResolveType(int token, GenericContext context)
         {
-            IDictionary<int, object> cache = CacheFor(context);
-            if (cache.TryGetValue(token, out object? cached))
+            object? cached = Cached(token, context);
+            if (cached != null)
                 return cached as VType ?? throw new UnverifiableException("a token that is not a type");
             EntityHandle handle = MetadataTokens.EntityHandle(token);
             VType type = handle.Kind switch
@@ -188,18 +199,18 @@ namespace TessarySys.CSharpScripting.Sandbox
             };
             if (type.IsGenericTypeDefinition)
                 throw new UnverifiableException("an open generic type " + type);
-            cache[token] = type;
+            Cache(token, context, type);
             return type;
         }
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public MethodSig ResolveMethod(int token, GenericContext context)
         {
-            IDictionary<int, object> cache = CacheFor(context);
-            if (cache.TryGetValue(token, out object? cached))
+            object? cached = Cached(token, context);
+            if (cached != null)
                 return cached as MethodSig ?? throw new UnverifiableException("a token that is not a method");
             MethodSig sig = ResolveMethodOnce(MetadataTokens.EntityHandle(token), context, null);
-            cache[token] = sig;
+            Cache(token, context, sig);
             return sig;
         }
 
@@ -294,8 +305,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public FieldSig ResolveField(int token, GenericContext context)
         {
-            IDictionary<int, object> cache = CacheFor(context);
-            if (cache.TryGetValue(token, out object? cached))
+            object? cached = Cached(token, context);
+            if (cached != null)
                 return cached as FieldSig ?? throw new UnverifiableException("a token that is not a field");
             EntityHandle handle = MetadataTokens.EntityHandle(token);
             FieldSig field;
@@ -336,7 +347,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 default:
                     throw new UnverifiableException("a token that is not a field");
             }
-            cache[token] = field;
+            Cache(token, context, field);
             return field;
         }
     }

@@ -26,11 +26,20 @@ namespace TessarySys.CSharpScripting.Sandbox
                 this.args = new bool[args];
             }
 
-            public State Copy()
+            /// <summary>Made ready for another use: empty, nothing may leave.</summary>
+            public void Reset(int maxStack, int localCount, int argCount)
             {
-                var copy = new State(stack.Length, locals.Length, args.Length);
-                CopyTo(copy);
-                return copy;
+                if (stack.Length < Math.Max(maxStack, 1))
+                    stack = new VT[Math.Max(maxStack, 1)];
+                depth = 0;
+                if (locals.Length != localCount)
+                    locals = new bool[localCount];
+                else
+                    Array.Clear(locals);
+                if (args.Length != argCount)
+                    args = new bool[argCount];
+                else
+                    Array.Clear(args);
             }
 
             public void CopyTo(State into)
@@ -71,7 +80,48 @@ namespace TessarySys.CSharpScripting.Sandbox
             public Stack<int> work = new Stack<int>();
             public int maxStack;
             public bool valueThis;
+            // The states and regions made for this method, kept for the next one's: the walk makes several for
+            // every body, and what it drops costs the collector more than the walk.
+            private readonly List<State> _states = new List<State>();
+            private readonly Stack<State> _spareStates = new Stack<State>();
+            private readonly List<Region> _madeRegions = new List<Region>();
+            private readonly Stack<Region> _spareRegions = new Stack<Region>();
+
+            /// <summary>An empty state for this method's stack, locals and arguments.</summary>
+            public State NewState()
+            {
+                State state = _spareStates.Count > 0 ? _spareStates.Pop() : new State(maxStack, localTypes.Length, argTypes.Length);
+                state.Reset(maxStack, localTypes.Length, argTypes.Length);
+                _states.Add(state);
+                return state;
+            }
+
+            public Region NewRegion(int start, int end, ExceptionRegionKind kind, bool isTry, bool isFilter)
+            {
+                Region region = _spareRegions.Count > 0 ? _spareRegions.Pop() : new Region();
+                region.start = start;
+                region.end = end;
+                region.kind = kind;
+                region.isTry = isTry;
+                region.isFilter = isFilter;
+                region.parent = null;
+                _madeRegions.Add(region);
+                return region;
+            }
+
+            /// <summary>Takes back what the last method was given; nothing of it is referred to after.</summary>
+            public void Recycle()
+            {
+                foreach (State state in _states)
+                    _spareStates.Push(state);
+                _states.Clear();
+                foreach (Region region in _madeRegions)
+                    _spareRegions.Push(region);
+                _madeRegions.Clear();
+            }
         }
+
+        private readonly MethodSig _self = new MethodSig();
 
         private readonly Method _method = new Method();
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
@@ -81,6 +131,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (!ReferenceEquals(context, GenericContext.empty))
                 _local.Clear();
             Method m = _method;
+            m.Recycle();
             m.context = context;
             m.regions.Clear();
             m.work.Clear();
@@ -89,15 +140,22 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (signature.Header.CallingConvention != SignatureCallingConvention.Default)
                 return "a variable argument list";
             VType self = VerifierTypes.Self(type);
-            m.self = new MethodSig { declaring = self, name = _md.GetString(definition.Name), hasThis = signature.Header.IsInstance, returnType = signature.ReturnType, returnsVoid = IsVoid(signature.ReturnType) };
-            var args = new List<VType>();
+            MethodSig own = _self;
+            own.declaring = self;
+            own.name = _md.GetString(definition.Name);
+            own.hasThis = signature.Header.IsInstance;
+            own.returnType = signature.ReturnType;
+            own.returnsVoid = IsVoid(signature.ReturnType);
+            m.self = own;
+            int thisCount = signature.Header.IsInstance ? 1 : 0;
+            var args = new VType[thisCount + signature.ParameterTypes.Length];
             if (signature.Header.IsInstance)
             {
                 m.valueThis = self.IsValueType;
-                args.Add(self.IsValueType ? self.MakeByRefType() : self);
+                args[0] = self.IsValueType ? self.MakeByRefType() : self;
             }
-            args.AddRange(signature.ParameterTypes);
-            m.argTypes = args.ToArray();
+            signature.ParameterTypes.CopyTo(args, thisCount);
+            m.argTypes = args;
 
             MethodBodyBlock body = _pe.GetMethodBody(definition.RelativeVirtualAddress);
             m.localTypes = LocalsOf(body.LocalSignature, context);
@@ -110,7 +168,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (structure != null)
                 return structure;
 
-            var entry = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+            State entry = m.NewState();
             // Locals start zeroed (null refs, empty spans): every one may leave. So may what arguments hold, but the
             // address of a value type's own this.
             Array.Fill(entry.locals, true);
@@ -118,7 +176,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             m.entries[0] = entry;
             m.work.Push(0);
             // One state walked at a time: each walk starts from a copy of its entry.
-            var walked = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+            State walked = m.NewState();
             while (m.work.Count > 0)
             {
                 int at = m.work.Pop();
@@ -168,7 +226,9 @@ namespace TessarySys.CSharpScripting.Sandbox
                 {
                     if (!ValidOneByte(op))
                         return "an unknown opcode 0x" + op.ToString("X2");
-                    size = ILOperands.OneByte(op);
+                    size = ILOperands.oneByteKinds[op] & ILOperands.SIZE;
+                    if (size == ILOperands.SWITCH)
+                        size = ILOperands.Switch;
                     if (size == ILOperands.Switch)
                     {
                         if (i + 4 > n)
@@ -188,13 +248,13 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 if (!Bounds(m, region.TryOffset, region.TryLength) || !Bounds(m, region.HandlerOffset, region.HandlerLength))
                     return "an exception region off the instructions";
-                m.regions.Add(new Region { start = region.TryOffset, end = region.TryOffset + region.TryLength, kind = region.Kind, isTry = true });
-                m.regions.Add(new Region { start = region.HandlerOffset, end = region.HandlerOffset + region.HandlerLength, kind = region.Kind });
+                m.regions.Add(m.NewRegion(region.TryOffset, region.TryOffset + region.TryLength, region.Kind, isTry: true, isFilter: false));
+                m.regions.Add(m.NewRegion(region.HandlerOffset, region.HandlerOffset + region.HandlerLength, region.Kind, isTry: false, isFilter: false));
                 if (region.Kind == ExceptionRegionKind.Filter)
                 {
                     if (region.FilterOffset < 0 || region.FilterOffset >= region.HandlerOffset || !m.starts[region.FilterOffset])
                         return "a filter off the instructions";
-                    m.regions.Add(new Region { start = region.FilterOffset, end = region.HandlerOffset, kind = region.Kind, isFilter = true });
+                    m.regions.Add(m.NewRegion(region.FilterOffset, region.HandlerOffset, region.Kind, isTry: false, isFilter: true));
                 }
             }
             // Smallest first, so each offset's innermost region is the first to claim it, and a region's parent is the
@@ -221,7 +281,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
             foreach (ExceptionRegion region in regions)
             {
-                var state = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+                State state = m.NewState();
                 if (region.Kind is ExceptionRegionKind.Catch)
                 {
                     VType caught = ResolveType(MetadataTokens.GetToken(region.CatchType), m.context);
@@ -231,7 +291,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 }
                 if (region.Kind == ExceptionRegionKind.Filter)
                 {
-                    var filterState = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+                    State filterState = m.NewState();
                     filterState.stack[filterState.depth++] = new VT(VKind.Obj, _types.obj);
                     m.entries[region.FilterOffset] = filterState;
                     m.targets[region.FilterOffset] = true;
@@ -270,9 +330,19 @@ namespace TessarySys.CSharpScripting.Sandbox
         private static bool Bounds(Method m, int start, int length) =>
             start >= 0 && length > 0 && start + length <= m.length && m.starts[start] && (start + length == m.length || m.starts[start + length]);
 
-        private static bool ValidOneByte(byte op) =>
-            op <= 0x23 || (op >= 0x25 && op <= 0x76 && op != 0x77 && op != 0x78) || (op >= 0x79 && op <= 0xA5) || (op >= 0xB3 && op <= 0xBA)
-            || op == 0xC2 || op == 0xC3 || op == 0xC6 || (op >= 0xD0 && op <= 0xE0);
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        private static bool ValidOneByte(byte op) => s_validOneByte[op];
+
+        private static readonly bool[] s_validOneByte = ValidOneByteTable();
+
+        private static bool[] ValidOneByteTable()
+        {
+            var valid = new bool[256];
+            for (int op = 0; op < 256; op++)
+                valid[op] = op <= 0x23 || (op >= 0x25 && op <= 0x76 && op != 0x77 && op != 0x78) || (op >= 0x79 && op <= 0xA5) || (op >= 0xB3 && op <= 0xBA)
+                            || op == 0xC2 || op == 0xC3 || op == 0xC6 || (op >= 0xD0 && op <= 0xE0);
+            return valid;
+        }
 
         private static bool ValidTwoByte(byte op) => op <= 0x1E && op != 0x08 && op != 0x10 && op != 0x1B;
 
@@ -327,7 +397,9 @@ namespace TessarySys.CSharpScripting.Sandbox
             State? entry = m.entries[target];
             if (entry == null)
             {
-                m.entries[target] = state.Copy();
+                State copy = m.NewState();
+                state.CopyTo(copy);
+                m.entries[target] = copy;
                 m.work.Push(target);
                 return null;
             }

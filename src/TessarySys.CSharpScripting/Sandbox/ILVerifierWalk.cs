@@ -469,6 +469,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         private const string UNDERFLOW = "a stack underflow";
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         private static int Token(byte[] code, int i) => BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(i));
 
         private bool ResolveTypeFor(int token, Method m)
@@ -495,6 +496,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return member.GetKind() == System.Reflection.Metadata.MemberReferenceKind.Field ? ResolveFieldFor(token, m) : ResolveMethodFor(token, m);
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         private static void Push(Method m, State s, in VT v)
         {
             if (s.depth == s.stack.Length)
@@ -502,6 +504,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             s.stack[s.depth++] = v;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         private static bool Pop(State s, out VT v)
         {
             if (s.depth == 0)
@@ -513,6 +516,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return true;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         private static bool Pop2(State s, out VT a, out VT b)
         {
             if (s.depth < 2)

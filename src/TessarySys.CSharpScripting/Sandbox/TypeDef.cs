@@ -97,12 +97,17 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>What the base type makes this: a value type (its base ValueType or Enum, but Enum itself), an
         /// enum, a delegate (its base MulticastDelegate); and whether it is marked by-ref-like.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         private int Shape()
         {
-            int shape = Volatile.Read(ref _shape);
-            if (shape != 0)
-                return shape;
-            shape = KNOWN;
+            // Once made, the shape never changes: a thread that still sees none works it out again, the same.
+            int shape = _shape;
+            return shape != 0 ? shape : ReadShape();
+        }
+
+        private int ReadShape()
+        {
+            int shape = KNOWN;
             TypeDefinition definition = assembly.md.GetTypeDefinition(handle);
             TypeDef? head = IsInterface ? null : BaseHead(definition.BaseType);
             if (head != null)

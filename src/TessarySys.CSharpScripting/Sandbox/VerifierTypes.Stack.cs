@@ -69,6 +69,16 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             if (ReferenceEquals(from, to) || ReferenceEquals(to, obj))
                 return true;
+            // Most questions are of a class and one of its near bases: a few steps up its chain, no lookup.
+            if (from.kind is VTypeKind.Definition or VTypeKind.Instance && !to.IsInterface && !to.IsGenericParameter)
+            {
+                VType? b = from.BaseType;
+                for (int step = 0; step < 4 && b != null; step++, b = b.BaseType)
+                {
+                    if (ReferenceEquals(b, to))
+                        return true;
+                }
+            }
             if (_assignable.TryGetValue((from, to), out bool known))
                 return known;
             return _assignable[(from, to)] = AssignableOnce(from, to, 0);

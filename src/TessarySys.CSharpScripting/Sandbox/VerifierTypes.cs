@@ -24,7 +24,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         public readonly MetadataAssembly own;
         // Shared by the verifying threads: what tokens, method signatures and locals' signatures decode to where
         // they name no generic parameter of the method's own (decoded members never change once made).
-        public readonly ConcurrentDictionary<int, object> tokens = new ConcurrentDictionary<int, object>();
+        public readonly TokenCache tokens;
         public readonly ConcurrentDictionary<int, MethodSignature<VType>> signatures = new ConcurrentDictionary<int, MethodSignature<VType>>();
         public readonly ConcurrentDictionary<int, VType[]> localSignatures = new ConcurrentDictionary<int, VType[]>();
         private readonly ConcurrentDictionary<TypeDef, VType> _named = new ConcurrentDictionary<TypeDef, VType>(ReferenceEqualityComparer.Instance);
@@ -49,6 +49,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             _host = host;
             own = new MetadataAssembly(md, host, isCore: false);
+            tokens = new TokenCache(md);
             obj = Core("System.Object");
             voidType = Core("System.Void");
             str = Core("System.String");
