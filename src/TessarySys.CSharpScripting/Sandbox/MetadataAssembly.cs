@@ -104,6 +104,15 @@ namespace TessarySys.CSharpScripting.Sandbox
             return _host.Load(assemblyName)?.Find(fullName, forwards + 1);
         }
 
+        /// <summary>Builds the name indexes now, so that the first check does not.</summary>
+        public void Prepare()
+        {
+            if (Volatile.Read(ref _topLevel) == null)
+                IndexTopLevel();
+            if (Volatile.Read(ref _forwarded) == null)
+                IndexForwarders();
+        }
+
         private TypeDef? FindOwn(string fullName)
         {
             Dictionary<string, TypeDefinitionHandle> topLevel = Volatile.Read(ref _topLevel) ?? IndexTopLevel();

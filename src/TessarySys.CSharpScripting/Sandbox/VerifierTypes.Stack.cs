@@ -10,7 +10,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         private const int MAX_DEPTH = 32;
 
         /// <summary>The stack's view of a value of the type.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public VT StackType(VType type)
         {
             if (type.IsByRef)
@@ -34,6 +34,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>The size class of a primitive (or enum) type, for by-refs and array elements: 1, 2, 4, 8 bytes,
         /// 16 for native ints, -4 and -8 for floats; 0 for anything else.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int SizeClass(VType type)
         {
             if (type.IsGenericParameter)
@@ -53,6 +54,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>Whether a by-ref to <paramref name="from"/> may be used as one to <paramref name="to"/>: the same
         /// type, or primitives of one size (int and uint, an enum and its underlying type).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool SamePointee(VType from, VType to)
         {
             if (ReferenceEquals(from, to))
@@ -65,6 +67,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>Whether an object of type <paramref name="from"/> (a value type: boxed) may stand where
         /// <paramref name="to"/> is expected.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool ObjectAssignable(VType from, VType to)
         {
             if (ReferenceEquals(from, to) || ReferenceEquals(to, obj))
@@ -194,6 +197,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         /// <summary>Whether the stack value may be stored or passed where <paramref name="to"/> is declared.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Assignable(in VT from, VType to)
         {
             VT target = StackType(to);
@@ -217,6 +221,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         /// <summary>The two values' common type at a join, or null when they have none.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public VT? Merge(in VT a, in VT b)
         {
             if (a.Equals(b))
