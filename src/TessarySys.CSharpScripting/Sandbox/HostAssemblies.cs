@@ -32,8 +32,16 @@ namespace TessarySys.CSharpScripting.Sandbox
             ?? (_core = Load("System.Private.CoreLib") ?? throw new UnverifiableException("the core library cannot be read"));
 
         /// <summary>The host assembly of the name, or none when the host has none.</summary>
-        public MetadataAssembly? Load(string name) =>
-            _byName.GetOrAdd(name, static (key, self) => new Lazy<MetadataAssembly?>(() => self.Read(key), LazyThreadSafetyMode.ExecutionAndPublication), this).Value;
+        public MetadataAssembly? Load(string name)
+        {
+            Lazy<MetadataAssembly?> entry = _byName.GetOrAdd(name, static (key, self) =>
+                new Lazy<MetadataAssembly?>(() => self.Read(key), LazyThreadSafetyMode.ExecutionAndPublication), this);
+            MetadataAssembly? assembly = entry.Value;
+            // One not there yet may be found once the client loads it: a miss is not kept.
+            if (assembly == null)
+                _byName.TryRemove(new System.Collections.Generic.KeyValuePair<string, Lazy<MetadataAssembly?>>(name, entry));
+            return assembly;
+        }
 
         /// <summary>The host assembly a reader belongs to; none for a reader this did not make.</summary>
         public MetadataAssembly? Of(MetadataReader reader) => _byReader.TryGetValue(reader, out MetadataAssembly? assembly) ? assembly : null;

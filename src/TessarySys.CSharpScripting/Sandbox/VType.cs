@@ -70,7 +70,6 @@ namespace TessarySys.CSharpScripting.Sandbox
         public bool IsEnum => IsNamed && def!.IsEnum;
         public bool IsInterface => IsNamed && def!.IsInterface;
         public bool IsAbstract => IsNamed && def!.IsAbstract;
-        public bool IsByRefLike => IsNamed && def!.IsByRefLike;
         public bool IsDelegate => IsNamed && def!.IsDelegate;
         public Primitive Primitive => kind == VTypeKind.Definition ? def!.primitive : Primitive.None;
 
@@ -79,7 +78,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         public VType GetGenericTypeDefinition() => kind == VTypeKind.Instance ? universe.Named(def!) : throw new UnverifiableException("not a generic type: " + this);
 
         /// <summary>A by-ref-like value may hold a by-ref: a by-ref itself, or a value of a type marked so.</summary>
-        public bool HoldsByRef => kind == VTypeKind.ByRef || (IsNamed && def!.IsByRefLike);
+        public bool HoldsByRef => kind == VTypeKind.ByRef || (IsNamed && def!.IsValueType && def.IsByRefLike);
 
         public VType MakeByRefType() => universe.ByRefTo(this);
         public VType MakeArrayType() => universe.SZArrayOf(this);
