@@ -19,14 +19,17 @@ namespace TessarySys.CSharpScripting.Sandbox
     {
         private readonly PEReader _pe;
         private readonly MetadataReader _md;
+        // The image the reader reads, for bodies' IL in place.
+        private readonly byte[] _image;
         private readonly VerifierTypes _types;
         // Decoded members of tokens, for methods whose signatures hold no generic parameter of their own.
         private readonly TokenCache _shared;
         private readonly Dictionary<int, object> _local = new Dictionary<int, object>();
 
-        private ILVerifier(PEReader pe, MetadataReader md, VerifierTypes types)
+        private ILVerifier(PEReader pe, MetadataReader md, byte[] image, VerifierTypes types)
         {
             _pe = pe;
+            _image = image;
             _md = md;
             _types = types;
             _shared = types.tokens;
@@ -60,12 +63,12 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
             int blocks = (bodies.Count + BLOCK - 1) / BLOCK;
             if (blocks < 4)
-                return new ILVerifier(pe, md, types).VerifyRange(bodies, 0, bodies.Count);
+                return new ILVerifier(pe, md, image, types).VerifyRange(bodies, 0, bodies.Count);
             var refusals = new string?[blocks];
             int firstRefused = int.MaxValue;
             System.Threading.Tasks.Parallel.For(0, blocks,
                 new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MAX_THREADS) },
-                () => new ILVerifier(pe, md, types),
+                () => new ILVerifier(pe, md, image, types),
                 (block, _, verifier) =>
                 {
                     // A block after one already refused cannot hold the first offence.

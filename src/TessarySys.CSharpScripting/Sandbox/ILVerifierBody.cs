@@ -160,7 +160,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             MethodBodyBlock body = _pe.GetMethodBody(definition.RelativeVirtualAddress);
             m.localTypes = LocalsOf(body.LocalSignature, context);
             m.maxStack = body.MaxStack;
-            byte[] code = body.GetILBytes() ?? Array.Empty<byte>();
+            ReadOnlySpan<byte> code = CodeOf(body, definition.RelativeVirtualAddress);
             if (code.Length == 0)
                 return "an empty body";
 
@@ -188,9 +188,34 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
+        /// <summary>A body's IL where the reader found the body in the image, past its header, instead of a copy; a
+        /// copy where the header is not one of the two plain shapes, or the bytes found are not the reader's.</summary>
+        private ReadOnlySpan<byte> CodeOf(MethodBodyBlock body, int rva)
+        {
+            BlobReader il = body.GetILReader();
+            int length = il.Length;
+            int section = _pe.PEHeaders.GetContainingSectionIndex(rva);
+            long offset = section < 0 ? -1 : (long)rva - _pe.PEHeaders.SectionHeaders[section].VirtualAddress + _pe.PEHeaders.SectionHeaders[section].PointerToRawData;
+            if (length > 0 && offset >= 0 && offset < _image.Length)
+            {
+                int at = (int)offset;
+                int header = (_image[at] & 3) == 2 ? 1
+                    : at + 2 <= _image.Length ? (BinaryPrimitives.ReadUInt16LittleEndian(_image.AsSpan(at)) >> 12) * 4 : 0;
+                if (header is 1 or 12 && offset + header + length <= _image.Length)
+                {
+                    ReadOnlySpan<byte> code = _image.AsSpan(at + header, length);
+                    byte first = il.ReadByte();
+                    il.Offset = length - 1;
+                    if (code[0] == first && code[length - 1] == il.ReadByte())
+                        return code;
+                }
+            }
+            return body.GetILBytes() ?? Array.Empty<byte>();
+        }
+
         /// <summary>Instruction starts, and the protected regions with their handlers' entry states.</summary>
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private string? ReadStructure(Method m, byte[] code, ImmutableArray<ExceptionRegion> regions)
+        private string? ReadStructure(Method m, ReadOnlySpan<byte> code, ImmutableArray<ExceptionRegion> regions)
         {
             int n = code.Length;
             // The per-offset tables are kept from method to method and cleared over this body's length.
@@ -233,7 +258,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                     {
                         if (i + 4 > n)
                             return "a switch cut short";
-                        long count = BinaryPrimitives.ReadUInt32LittleEndian(code.AsSpan(i));
+                        long count = BinaryPrimitives.ReadUInt32LittleEndian(code.Slice(i));
                         if (count > (n - i - 4) / 4)
                             return "a switch cut short";
                         size = 4 + (int)count * 4;
@@ -308,7 +333,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>Marks where a branch instruction (its operand at <paramref name="at"/>) may lead; offsets off the
         /// body are left for the walk to refuse.</summary>
-        private static void MarkTargets(Method m, byte[] code, byte op, int at, int size, int n)
+        private static void MarkTargets(Method m, ReadOnlySpan<byte> code, byte op, int at, int size, int n)
         {
             void Mark(long target)
             {
@@ -318,12 +343,12 @@ namespace TessarySys.CSharpScripting.Sandbox
             if ((op >= 0x2B && op <= 0x37) || op == 0xDE)
                 Mark(at + 1 + (sbyte)code[at]);
             else if ((op >= 0x38 && op <= 0x44) || op == 0xDD)
-                Mark((long)at + 4 + BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(at)));
+                Mark((long)at + 4 + BinaryPrimitives.ReadInt32LittleEndian(code.Slice(at)));
             else if (op == 0x45)
             {
                 int count = (size - 4) / 4;
                 for (int k = 0; k < count; k++)
-                    Mark((long)at + size + BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(at + 4 + k * 4)));
+                    Mark((long)at + size + BinaryPrimitives.ReadInt32LittleEndian(code.Slice(at + 4 + k * 4)));
             }
         }
 

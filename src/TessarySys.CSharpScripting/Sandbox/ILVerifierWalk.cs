@@ -9,7 +9,7 @@ namespace TessarySys.CSharpScripting.Sandbox
     {
         /// <summary>Follows one path from <paramref name="at"/> until it branches, returns or joins a known entry.</summary>
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private string? Walk(Method m, byte[] code, int at, State s)
+        private string? Walk(Method m, ReadOnlySpan<byte> code, int at, State s)
         {
             int n = code.Length;
             int i = at;
@@ -61,12 +61,12 @@ namespace TessarySys.CSharpScripting.Sandbox
                             Push(m, s, new VT(VKind.Ftn, ftn: target, home: i + 1));
                             break;
                         }
-                        case 0x09: what = LdArg(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
-                        case 0x0A: what = LdArgA(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
-                        case 0x0B: what = StArg(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
-                        case 0x0C: what = LdLoc(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
-                        case 0x0D: what = LdLocA(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
-                        case 0x0E: what = StLoc(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
+                        case 0x09: what = LdArg(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
+                        case 0x0A: what = LdArgA(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
+                        case 0x0B: what = StArg(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
+                        case 0x0C: what = LdLoc(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
+                        case 0x0D: what = LdLocA(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
+                        case 0x0E: what = StLoc(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
                         case 0x11: // endfilter
                         {
                             if (m.regionAt[start] is not { isFilter: true })
@@ -145,7 +145,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         case >= 0x2B and <= 0x44: // branches
                         {
                             bool isShort = op <= 0x37;
-                            int offset = isShort ? (sbyte)code[i] : BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(i));
+                            int offset = isShort ? (sbyte)code[i] : BinaryPrimitives.ReadInt32LittleEndian(code.Slice(i));
                             i += isShort ? 1 : 4;
                             int kind = isShort ? op - 0x2B : op - 0x38;
                             if (kind == 1 || kind == 2)
@@ -178,11 +178,11 @@ namespace TessarySys.CSharpScripting.Sandbox
                                 return UNDERFLOW;
                             if (v.kind is not (VKind.I4 or VKind.NInt))
                                 return "a switch on " + v;
-                            int count = (int)BinaryPrimitives.ReadUInt32LittleEndian(code.AsSpan(i));
+                            int count = (int)BinaryPrimitives.ReadUInt32LittleEndian(code.Slice(i));
                             int next = i + 4 + count * 4;
                             for (int k = 0; k < count; k++)
                             {
-                                long target = (long)next + BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(i + 4 + k * 4));
+                                long target = (long)next + BinaryPrimitives.ReadInt32LittleEndian(code.Slice(i + 4 + k * 4));
                                 if (target < 0 || target > n)
                                     return "a branch off the body";
                                 what = Join(m, start, (int)target, s);
@@ -422,7 +422,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         case 0xDD: case 0xDE: // leave
                         {
                             bool isShort = op == 0xDE;
-                            int offset = isShort ? (sbyte)code[i] : BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(i));
+                            int offset = isShort ? (sbyte)code[i] : BinaryPrimitives.ReadInt32LittleEndian(code.Slice(i));
                             i += isShort ? 1 : 4;
                             long target = (long)i + offset;
                             if (target < 0 || target > n)
@@ -470,7 +470,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         private const string UNDERFLOW = "a stack underflow";
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-        private static int Token(byte[] code, int i) => BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(i));
+        private static int Token(ReadOnlySpan<byte> code, int i) => BinaryPrimitives.ReadInt32LittleEndian(code.Slice(i));
 
         private bool ResolveTypeFor(int token, Method m)
         {
