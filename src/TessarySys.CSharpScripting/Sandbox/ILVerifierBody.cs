@@ -53,6 +53,13 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
         }
 
+        private sealed class BySize : IComparer<Region>
+        {
+            public static readonly BySize instance = new BySize();
+
+            public int Compare(Region? a, Region? b) => (a!.end - a.start).CompareTo(b!.end - b.start);
+        }
+
         private sealed class Region
         {
             public int start;
@@ -142,7 +149,8 @@ namespace TessarySys.CSharpScripting.Sandbox
             VType self = VerifierTypes.Self(type);
             MethodSig own = _self;
             own.declaring = self;
-            own.name = _md.GetString(definition.Name);
+            // Only whether it is a constructor is asked of the method's own name: no string made for every body.
+            own.name = _md.StringComparer.Equals(definition.Name, ".ctor") ? ".ctor" : string.Empty;
             own.hasThis = signature.Header.IsInstance;
             own.returnType = signature.ReturnType;
             own.returnsVoid = IsVoid(signature.ReturnType);
@@ -284,7 +292,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
             // Smallest first, so each offset's innermost region is the first to claim it, and a region's parent is the
             // smallest larger one holding it. Regions must nest or be apart.
-            m.regions.Sort((a, b) => (a.end - a.start).CompareTo(b.end - b.start));
+            m.regions.Sort(BySize.instance);
             for (int r = 0; r < m.regions.Count; r++)
             {
                 Region region = m.regions[r];
