@@ -42,6 +42,11 @@ public class C
     public static void Fill(object[] a) { }
     public static System.Span<int> Escape() => default;
     public static void Leak(ref System.Span<int> into) { }
+    public static object[] Ints(int[] a) => null!;
+    public static System.Collections.Generic.IEnumerable<object> Boxed(System.Collections.Generic.IEnumerable<int> a) => null!;
+    public static System.Collections.Generic.List<object> Invariant(System.Collections.Generic.List<string> a) => null!;
+    public static System.Action<object> Backwards(System.Action<string> a) => null!;
+    public static System.Collections.Generic.IList<object> Elements(int[] a) => null!;
 }";
 
         /// <summary>Writes the new body; <c>original</c> is the body C# emitted, for the references it names.</summary>
@@ -260,6 +265,31 @@ public class C
                 "unverifiable code: a store of a by-ref to a local where it may outlive it in C.Leak"
             },
             {
+                "an array of a value type used as one of objects", "Ints",
+                (il, module, c, _) => { il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Ret); },
+                "unverifiable code: a return of object System.Int32[] as System.Object[] in C.Ints"
+            },
+            {
+                "a vector of a value type used as a list of objects", "Elements",
+                (il, module, c, _) => { il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Ret); },
+                "unverifiable code: a return of object System.Int32[] as System.Collections.Generic.IList`1[System.Object] in C.Elements"
+            },
+            {
+                "a covariant interface over a value type", "Boxed",
+                (il, module, c, _) => { il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Ret); },
+                "unverifiable code: a return of object System.Collections.Generic.IEnumerable`1[System.Int32] as System.Collections.Generic.IEnumerable`1[System.Object] in C.Boxed"
+            },
+            {
+                "a class's generic argument widened", "Invariant",
+                (il, module, c, _) => { il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Ret); },
+                "unverifiable code: a return of object System.Collections.Generic.List`1[System.String] as System.Collections.Generic.List`1[System.Object] in C.Invariant"
+            },
+            {
+                "a contravariant delegate widened", "Backwards",
+                (il, module, c, _) => { il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Ret); },
+                "unverifiable code: a return of object System.Action`1[System.String] as System.Action`1[System.Object] in C.Backwards"
+            },
+            {
                 "a stack underflow", "Plain",
                 (il, module, c, _) => { il.Emit(OpCodes.Ldc_I4_1); il.Emit(OpCodes.Add); il.Emit(OpCodes.Ret); },
                 "unverifiable code: a stack underflow in C.Plain"
@@ -468,6 +498,48 @@ public static class Ledger
     public static int Total(System.ReadOnlySpan<int> values) { int t = 0; foreach (int v in values) t += v; return t; }
 }" },
         };
+
+        /// <summary>What the verifier must work out from metadata for C# to pass: variance in both directions, arrays
+        /// as their interfaces and of their elements' bases, interfaces through bases and other interfaces, nested
+        /// generics, and generic parameters through their constraints.</summary>
+        [Fact]
+        public void TypeRelationsCSharpReliesOnAreVerifiable()
+        {
+            const string SOURCE = @"
+using System;
+using System.Collections.Generic;
+public interface IShape { float Area(); }
+public interface ISolid : IShape { float Volume(); }
+public abstract class Base : ISolid { public float Area() => 1; public float Volume() => 2; public virtual int Rank => 0; }
+public class Derived : Base { public override int Rank => 1; }
+public sealed class Leaf : Derived { }
+public class Outer<T>
+{
+    public class Inner<U> { public T first = default!; public U second = default!; public Dictionary<T, List<U>> map = new Dictionary<T, List<U>>(); }
+    public static Inner<U> Make<U>(T t, U u) => new Inner<U> { first = t, second = u };
+}
+public static class Relations
+{
+    public static IEnumerable<object> Covariant(List<string> names) => names;
+    public static Action<string> Contravariant(Action<object> any) => any;
+    public static Func<Base> Result(Func<Leaf> make) => make;
+    public static object[] Arrays(string[] names) => names;
+    public static IReadOnlyList<object> ArrayAsList(Leaf[] leaves) => leaves;
+    public static IList<int> Numbers(int[] values) => values;
+    public static Array Plain(int[,] grid) => grid;
+    public static IShape Through(Leaf leaf) => leaf;
+    public static IShape Upward(ISolid solid) => solid;
+    public static IEnumerable<IShape> Solids(IEnumerable<ISolid> solids) => solids;
+    public static float Constrained<T>(T shape) where T : Base => shape.Area() + shape.Rank;
+    public static IShape Boxed<T>(T shape) where T : struct, IShape => shape;
+    public static int Nested() { var inner = Outer<string>.Make(""a"", 3); inner.map[""a""] = new List<int> { inner.second }; return inner.map.Count + inner.first.Length; }
+    public static Base Pick(bool first, Derived d, Leaf l) => first ? d : l;
+    public static IShape Either(bool first, Leaf l, ISolid s) => first ? l : s;
+}";
+            var everything = new CreatorAssemblyChecker(new TessarySys.Client.CSharpScripting.APIAllowlist("*"), SandboxAssemblies.names);
+            AssemblyCheckResult result = everything.Check(CreatorCompiler.Compile(SOURCE));
+            Assert.True(result.allowed, result.reason);
+        }
 
         /// <summary>The shipped list refuses these shapes for names they use, not for their IL: with every name
         /// allowed, the verifier alone lets them through.</summary>

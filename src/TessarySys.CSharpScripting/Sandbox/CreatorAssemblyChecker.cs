@@ -58,6 +58,9 @@ namespace TessarySys.CSharpScripting.Sandbox
                     byte[] image = CreatorCheckWarmUp.MakeImage();
                     if (Check(image).allowed)
                         BudgetRewriter.Rewrite(image);
+                    // The verifier's facts of the assemblies creator code may name are the process's: read them now.
+                    foreach (string name in _assemblies)
+                        HostAssemblies.shared.Load(name)?.Prepare();
                 }
                 catch (Exception)
                 {

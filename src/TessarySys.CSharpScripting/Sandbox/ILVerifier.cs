@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
 using System.Reflection;
 using System.Reflection.Metadata;
@@ -20,14 +19,17 @@ namespace TessarySys.CSharpScripting.Sandbox
     {
         private readonly PEReader _pe;
         private readonly MetadataReader _md;
+        // The image the reader reads, for bodies' IL in place.
+        private readonly byte[] _image;
         private readonly VerifierTypes _types;
         // Decoded members of tokens, for methods whose signatures hold no generic parameter of their own.
-        private readonly IDictionary<int, object> _shared;
+        private readonly TokenCache _shared;
         private readonly Dictionary<int, object> _local = new Dictionary<int, object>();
 
-        private ILVerifier(PEReader pe, MetadataReader md, VerifierTypes types)
+        private ILVerifier(PEReader pe, MetadataReader md, byte[] image, VerifierTypes types)
         {
             _pe = pe;
+            _image = image;
             _md = md;
             _types = types;
             _shared = types.tokens;
@@ -41,61 +43,56 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// offending method in definition order whichever thread met it.</remarks>
         public static string? Verify(PEReader pe, MetadataReader md, byte[] image)
         {
-            // The image's own name was checked against the listed assemblies' before (it would stand in for one of
-            // them in the type system below).
             VerifierTypes types;
             try
             {
-                types = new VerifierTypes(image, md);
+                types = new VerifierTypes(md, HostAssemblies.shared);
             }
-            catch (Exception e) when (e is BadImageFormatException or FileNotFoundException or FileLoadException or UnverifiableException)
+            catch (Exception e) when (e is BadImageFormatException or UnverifiableException)
             {
                 return "unverifiable code: the assembly's types cannot be read (" + e.Message + ")";
             }
-            using (types)
+            var bodies = new List<(TypeDefinitionHandle type, MethodDefinitionHandle method)>();
+            foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
             {
-                var bodies = new List<(TypeDefinitionHandle type, MethodDefinitionHandle method)>();
-                foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
+                foreach (MethodDefinitionHandle methodHandle in md.GetTypeDefinition(typeHandle).GetMethods())
                 {
-                    foreach (MethodDefinitionHandle methodHandle in md.GetTypeDefinition(typeHandle).GetMethods())
-                    {
-                        if (md.GetMethodDefinition(methodHandle).RelativeVirtualAddress != 0)
-                            bodies.Add((typeHandle, methodHandle));
-                    }
+                    if (md.GetMethodDefinition(methodHandle).RelativeVirtualAddress != 0)
+                        bodies.Add((typeHandle, methodHandle));
                 }
-                int blocks = (bodies.Count + BLOCK - 1) / BLOCK;
-                if (blocks < 4)
-                    return new ILVerifier(pe, md, types).VerifyRange(bodies, 0, bodies.Count);
-                var refusals = new string?[blocks];
-                int firstRefused = int.MaxValue;
-                System.Threading.Tasks.Parallel.For(0, blocks,
-                    new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MAX_THREADS) },
-                    () => new ILVerifier(pe, md, types),
-                    (block, _, verifier) =>
-                    {
-                        // A block after one already refused cannot hold the first offence.
-                        if (block > System.Threading.Volatile.Read(ref firstRefused))
-                            return verifier;
-                        string? reason = verifier.VerifyRange(bodies, block * BLOCK, Math.Min(bodies.Count, (block + 1) * BLOCK));
-                        if (reason != null)
-                        {
-                            refusals[block] = reason;
-                            int seen;
-                            while (block < (seen = System.Threading.Volatile.Read(ref firstRefused))
-                                   && System.Threading.Interlocked.CompareExchange(ref firstRefused, block, seen) != seen)
-                            {
-                            }
-                        }
-                        return verifier;
-                    },
-                    _ => { });
-                foreach (string? reason in refusals)
-                {
-                    if (reason != null)
-                        return reason;
-                }
-                return null;
             }
+            int blocks = (bodies.Count + BLOCK - 1) / BLOCK;
+            if (blocks < 4)
+                return new ILVerifier(pe, md, image, types).VerifyRange(bodies, 0, bodies.Count);
+            var refusals = new string?[blocks];
+            int firstRefused = int.MaxValue;
+            System.Threading.Tasks.Parallel.For(0, blocks,
+                new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MAX_THREADS) },
+                () => new ILVerifier(pe, md, image, types),
+                (block, _, verifier) =>
+                {
+                    // A block after one already refused cannot hold the first offence.
+                    if (block > System.Threading.Volatile.Read(ref firstRefused))
+                        return verifier;
+                    string? reason = verifier.VerifyRange(bodies, block * BLOCK, Math.Min(bodies.Count, (block + 1) * BLOCK));
+                    if (reason != null)
+                    {
+                        refusals[block] = reason;
+                        int seen;
+                        while (block < (seen = System.Threading.Volatile.Read(ref firstRefused))
+                               && System.Threading.Interlocked.CompareExchange(ref firstRefused, block, seen) != seen)
+                        {
+                        }
+                    }
+                    return verifier;
+                },
+                _ => { });
+            foreach (string? reason in refusals)
+            {
+                if (reason != null)
+                    return reason;
+            }
+            return null;
         }
 
         private const int BLOCK = 64;
@@ -104,7 +101,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         private string? VerifyRange(List<(TypeDefinitionHandle type, MethodDefinitionHandle method)> bodies, int start, int end)
         {
             TypeDefinitionHandle lastHandle = default;
-            Type? type = null;
+            VType? type = null;
             for (int index = start; index < end; index++)
             {
                 (TypeDefinitionHandle typeHandle, MethodDefinitionHandle methodHandle) = bodies[index];
@@ -114,7 +111,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 {
                     if (typeHandle != lastHandle || type == null)
                     {
-                        type = _types.GetTypeFromDefinition(_md, typeHandle, 0);
+                        type = _types.Named(_types.own.Definition(typeHandle));
                         lastHandle = typeHandle;
                     }
                     string? what = VerifyMethod(type, methodHandle, method);
@@ -136,95 +133,101 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>The generic parameters a method's body may name: its type's and its own (looked up only for a
         /// generic method).</summary>
-        private GenericContext ContextOf(Type type, MethodDefinitionHandle handle, MethodDefinition definition)
+        private GenericContext ContextOf(VType type, MethodDefinitionHandle handle, MethodDefinition definition)
         {
-            Type[] typeArgs = type.IsGenericTypeDefinition ? type.GetGenericArguments() : Type.EmptyTypes;
-            Type[] methodArgs = Type.EmptyTypes;
+            VType[] typeArgs = type.IsGenericTypeDefinition ? _types.TypeParametersOf(type.def!) : Array.Empty<VType>();
+            VType[] methodArgs = Array.Empty<VType>();
             if (_md.GetBlobReader(definition.Signature).ReadSignatureHeader().IsGeneric)
-            {
-                const BindingFlags ALL = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
-                int token = MetadataTokens.GetToken(handle);
-                MethodInfo? method = type.GetMethods(ALL).FirstOrDefault(m => m.MetadataToken == token);
-                methodArgs = method?.GetGenericArguments() ?? throw new UnverifiableException("a generic method that cannot be read");
-            }
+                methodArgs = _types.MethodParametersOf(_types.own, handle);
             return typeArgs.Length == 0 && methodArgs.Length == 0 ? GenericContext.empty : new GenericContext(typeArgs, methodArgs);
         }
 
         // Signatures decoded once, by blob offset, where they name no generic parameter of the method's own.
-        private readonly IDictionary<int, MethodSignature<Type>> _signatures;
-        private readonly IDictionary<int, Type[]> _localSignatures;
+        private readonly IDictionary<int, MethodSignature<VType>> _signatures;
+        private readonly IDictionary<int, VType[]> _localSignatures;
 
-        private MethodSignature<Type> SignatureOf(MethodDefinition definition, GenericContext context)
+        private MethodSignature<VType> SignatureOf(MethodDefinition definition, GenericContext context)
         {
             if (!ReferenceEquals(context, GenericContext.empty))
                 return definition.DecodeSignature(_types, context);
             int offset = MetadataTokens.GetHeapOffset(definition.Signature);
-            if (!_signatures.TryGetValue(offset, out MethodSignature<Type> signature))
+            if (!_signatures.TryGetValue(offset, out MethodSignature<VType> signature))
                 _signatures[offset] = signature = definition.DecodeSignature(_types, context);
             return signature;
         }
 
-        private Type[] LocalsOf(StandaloneSignatureHandle handle, GenericContext context)
+        private VType[] LocalsOf(StandaloneSignatureHandle handle, GenericContext context)
         {
             if (handle.IsNil)
-                return Type.EmptyTypes;
+                return Array.Empty<VType>();
             if (!ReferenceEquals(context, GenericContext.empty))
                 return _md.GetStandaloneSignature(handle).DecodeLocalSignature(_types, context).ToArray();
             int row = MetadataTokens.GetRowNumber(handle);
-            if (!_localSignatures.TryGetValue(row, out Type[]? locals))
+            if (!_localSignatures.TryGetValue(row, out VType[]? locals))
                 _localSignatures[row] = locals = _md.GetStandaloneSignature(handle).DecodeLocalSignature(_types, context).ToArray();
             return locals;
         }
 
         // ---- tokens ----
 
-        private IDictionary<int, object> CacheFor(GenericContext context)
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        private object? Cached(int token, GenericContext context)
         {
-            return ReferenceEquals(context, GenericContext.empty) ? _shared : _local;
+            if (ReferenceEquals(context, GenericContext.empty))
+                return _shared.Get(token);
+            return _local.TryGetValue(token, out object? cached) ? cached : null;
+        }
+
+        private void Cache(int token, GenericContext context, object decoded)
+        {
+            if (ReferenceEquals(context, GenericContext.empty))
+                _shared.Set(token, decoded);
+            else
+                _local[token] = decoded;
         }
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        public Type ResolveType(int token, GenericContext context)
+        public VType ResolveType(int token, GenericContext context)
         {
-            IDictionary<int, object> cache = CacheFor(context);
-            if (cache.TryGetValue(token, out object? cached))
-                return cached as Type ?? throw new UnverifiableException("a token that is not a type");
+            object? cached = Cached(token, context);
+            if (cached != null)
+                return cached as VType ?? throw new UnverifiableException("a token that is not a type");
             EntityHandle handle = MetadataTokens.EntityHandle(token);
-            Type type = handle.Kind switch
+            VType type = handle.Kind switch
             {
-                HandleKind.TypeDefinition => VerifierTypes.Self(_types.GetTypeFromDefinition(_md, (TypeDefinitionHandle)handle, 0)),
+                HandleKind.TypeDefinition => VerifierTypes.Self(_types.Named(_types.own.Definition((TypeDefinitionHandle)handle))),
                 HandleKind.TypeReference => _types.GetTypeFromReference(_md, (TypeReferenceHandle)handle, 0),
                 HandleKind.TypeSpecification => _types.GetTypeFromSpecification(_md, context, (TypeSpecificationHandle)handle, 0),
                 _ => throw new UnverifiableException("a token that is not a type"),
             };
             if (type.IsGenericTypeDefinition)
                 throw new UnverifiableException("an open generic type " + type);
-            cache[token] = type;
+            Cache(token, context, type);
             return type;
         }
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public MethodSig ResolveMethod(int token, GenericContext context)
         {
-            IDictionary<int, object> cache = CacheFor(context);
-            if (cache.TryGetValue(token, out object? cached))
+            object? cached = Cached(token, context);
+            if (cached != null)
                 return cached as MethodSig ?? throw new UnverifiableException("a token that is not a method");
             MethodSig sig = ResolveMethodOnce(MetadataTokens.EntityHandle(token), context, null);
-            cache[token] = sig;
+            Cache(token, context, sig);
             return sig;
         }
 
-        private MethodSig ResolveMethodOnce(EntityHandle handle, GenericContext context, Type[]? methodArgs)
+        private MethodSig ResolveMethodOnce(EntityHandle handle, GenericContext context, VType[]? methodArgs)
         {
             switch (handle.Kind)
             {
                 case HandleKind.MethodDefinition:
                 {
                     MethodDefinition method = _md.GetMethodDefinition((MethodDefinitionHandle)handle);
-                    Type declaring = _types.GetTypeFromDefinition(_md, method.GetDeclaringType(), 0);
+                    VType declaring = _types.Named(_types.own.Definition(method.GetDeclaringType()));
                     if (declaring.IsGenericTypeDefinition)
                         throw new UnverifiableException("a method of an open generic type named directly");
-                    MethodSignature<Type> signature = method.DecodeSignature(_types, new GenericContext(Type.EmptyTypes, methodArgs ?? Type.EmptyTypes));
+                    MethodSignature<VType> signature = method.DecodeSignature(_types, new GenericContext(Array.Empty<VType>(), methodArgs ?? Array.Empty<VType>()));
                     return Sig(declaring, _md.GetString(method.Name), signature, method.Attributes, methodArgs);
                 }
                 case HandleKind.MemberReference:
@@ -232,9 +235,9 @@ namespace TessarySys.CSharpScripting.Sandbox
                     MemberReference member = _md.GetMemberReference((MemberReferenceHandle)handle);
                     if (member.GetKind() != MemberReferenceKind.Method)
                         throw new UnverifiableException("a field token where a method is expected");
-                    Type declaring = ParentOf(member.Parent, context);
-                    Type[] typeArgs = declaring.IsConstructedGenericType ? declaring.GenericTypeArguments : Type.EmptyTypes;
-                    MethodSignature<Type> signature = member.DecodeMethodSignature(_types, new GenericContext(typeArgs, methodArgs ?? Type.EmptyTypes));
+                    VType declaring = ParentOf(member.Parent, context);
+                    VType[] typeArgs = declaring.IsConstructedGenericType ? declaring.GenericTypeArguments : Array.Empty<VType>();
+                    MethodSignature<VType> signature = member.DecodeMethodSignature(_types, new GenericContext(typeArgs, methodArgs ?? Array.Empty<VType>()));
                     string name = _md.GetString(member.Name);
                     MethodAttributes attributes = MemberAttributes(declaring, name, signature);
                     return Sig(declaring, name, signature, attributes, methodArgs);
@@ -244,7 +247,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                     if (methodArgs != null)
                         throw new UnverifiableException("a method instantiation of an instantiation");
                     MethodSpecification spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    Type[] args = spec.DecodeSignature(_types, context).ToArray();
+                    VType[] args = spec.DecodeSignature(_types, context).ToArray();
                     return ResolveMethodOnce(spec.Method, context, args);
                 }
                 default:
@@ -252,7 +255,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
         }
 
-        private Type ParentOf(EntityHandle parent, GenericContext context) => parent.Kind switch
+        private VType ParentOf(EntityHandle parent, GenericContext context) => parent.Kind switch
         {
             HandleKind.TypeDefinition or HandleKind.TypeReference or HandleKind.TypeSpecification => ResolveType(MetadataTokens.GetToken(parent), context),
             _ => throw new UnverifiableException("a member whose parent is not a type"),
@@ -260,29 +263,29 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>A referenced method's flags, found by name and parameter count on its type (virtual and
         /// abstract matter to the verifier; the runtime binds by the full signature).</summary>
-        private static MethodAttributes MemberAttributes(Type declaring, string name, MethodSignature<Type> signature)
+        private static MethodAttributes MemberAttributes(VType declaring, string name, MethodSignature<VType> signature)
         {
             if (declaring.IsArray || name == ".ctor" || name == ".cctor")
                 return signature.Header.IsInstance ? 0 : MethodAttributes.Static;
-            const BindingFlags ALL = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
-            Type lookIn = declaring.IsConstructedGenericType ? declaring.GetGenericTypeDefinition() : declaring;
             MethodAttributes attributes = signature.Header.IsInstance ? 0 : MethodAttributes.Static;
-            foreach (MethodInfo method in lookIn.GetMethods(ALL))
+            if (declaring.kind is not (VTypeKind.Definition or VTypeKind.Instance))
+                return attributes;
+            foreach (MethodFacts method in declaring.def!.Methods(name))
             {
-                if (method.Name == name && method.GetParameters().Length == signature.ParameterTypes.Length
-                    && method.IsStatic == !signature.Header.IsInstance && method.GetGenericArguments().Length == signature.GenericParameterCount)
+                if (method.parameters == signature.ParameterTypes.Length && method.IsStatic == !signature.Header.IsInstance
+                    && method.generics == signature.GenericParameterCount)
                 {
-                    attributes |= method.Attributes & (MethodAttributes.Virtual | MethodAttributes.Abstract);
-                    if ((method.Attributes & MethodAttributes.Virtual) == 0)
+                    attributes |= method.attributes & (MethodAttributes.Virtual | MethodAttributes.Abstract);
+                    if ((method.attributes & MethodAttributes.Virtual) == 0)
                         return attributes & ~(MethodAttributes.Virtual | MethodAttributes.Abstract);
                 }
             }
             return attributes;
         }
 
-        private bool IsVoid(Type type) => type.Equals(_types.voidType);
+        private bool IsVoid(VType type) => type.Equals(_types.voidType);
 
-        private MethodSig Sig(Type declaring, string name, MethodSignature<Type> signature, MethodAttributes attributes, Type[]? methodArgs)
+        private MethodSig Sig(VType declaring, string name, MethodSignature<VType> signature, MethodAttributes attributes, VType[]? methodArgs)
         {
             if (signature.Header.CallingConvention != SignatureCallingConvention.Default)
                 throw new UnverifiableException("a method with a variable argument list");
@@ -305,8 +308,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         public FieldSig ResolveField(int token, GenericContext context)
         {
-            IDictionary<int, object> cache = CacheFor(context);
-            if (cache.TryGetValue(token, out object? cached))
+            object? cached = Cached(token, context);
+            if (cached != null)
                 return cached as FieldSig ?? throw new UnverifiableException("a token that is not a field");
             EntityHandle handle = MetadataTokens.EntityHandle(token);
             FieldSig field;
@@ -315,7 +318,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 case HandleKind.FieldDefinition:
                 {
                     FieldDefinition definition = _md.GetFieldDefinition((FieldDefinitionHandle)handle);
-                    Type declaring = _types.GetTypeFromDefinition(_md, definition.GetDeclaringType(), 0);
+                    VType declaring = _types.Named(_types.own.Definition(definition.GetDeclaringType()));
                     if (declaring.IsGenericTypeDefinition)
                         throw new UnverifiableException("a field of an open generic type named directly");
                     field = new FieldSig
@@ -331,21 +334,23 @@ namespace TessarySys.CSharpScripting.Sandbox
                     MemberReference member = _md.GetMemberReference((MemberReferenceHandle)handle);
                     if (member.GetKind() != MemberReferenceKind.Field)
                         throw new UnverifiableException("a method token where a field is expected");
-                    Type declaring = ParentOf(member.Parent, context);
-                    Type[] typeArgs = declaring.IsConstructedGenericType ? declaring.GenericTypeArguments : Type.EmptyTypes;
-                    Type type = member.DecodeFieldSignature(_types, new GenericContext(typeArgs, Type.EmptyTypes));
+                    VType declaring = ParentOf(member.Parent, context);
+                    VType[] typeArgs = declaring.IsConstructedGenericType ? declaring.GenericTypeArguments : Array.Empty<VType>();
+                    VType type = member.DecodeFieldSignature(_types, new GenericContext(typeArgs, Array.Empty<VType>()));
                     string name = _md.GetString(member.Name);
-                    Type lookIn = declaring.IsConstructedGenericType ? declaring.GetGenericTypeDefinition() : declaring;
-                    FieldInfo? info = lookIn.GetField(name, BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static);
-                    if (info == null)
+                    FieldDefinitionHandle found = declaring.kind is VTypeKind.Definition or VTypeKind.Instance ? declaring.def!.Field(name) : default;
+                    if (found.IsNil)
                         throw new UnverifiableException("field " + declaring + "." + name + " cannot be found");
-                    field = new FieldSig { declaring = declaring, type = type, isStatic = info.IsStatic, foreignReadOnly = (info.IsInitOnly || info.IsLiteral) && !lookIn.Assembly.Equals(_types.own) };
+                    MetadataAssembly declarer = declaring.def!.assembly;
+                    FieldAttributes flags = declarer.md.GetFieldDefinition(found).Attributes;
+                    bool readOnly = (flags & (FieldAttributes.InitOnly | FieldAttributes.Literal)) != 0;
+                    field = new FieldSig { declaring = declaring, type = type, isStatic = (flags & FieldAttributes.Static) != 0, foreignReadOnly = readOnly && !ReferenceEquals(declarer, _types.own) };
                     break;
                 }
                 default:
                     throw new UnverifiableException("a token that is not a field");
             }
-            cache[token] = field;
+            Cache(token, context, field);
             return field;
         }
     }

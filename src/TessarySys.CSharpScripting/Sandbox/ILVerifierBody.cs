@@ -26,11 +26,20 @@ namespace TessarySys.CSharpScripting.Sandbox
                 this.args = new bool[args];
             }
 
-            public State Copy()
+            /// <summary>Made ready for another use: empty, nothing may leave.</summary>
+            public void Reset(int maxStack, int localCount, int argCount)
             {
-                var copy = new State(stack.Length, locals.Length, args.Length);
-                CopyTo(copy);
-                return copy;
+                if (stack.Length < Math.Max(maxStack, 1))
+                    stack = new VT[Math.Max(maxStack, 1)];
+                depth = 0;
+                if (locals.Length != localCount)
+                    locals = new bool[localCount];
+                else
+                    Array.Clear(locals);
+                if (args.Length != argCount)
+                    args = new bool[argCount];
+                else
+                    Array.Clear(args);
             }
 
             public void CopyTo(State into)
@@ -42,6 +51,13 @@ namespace TessarySys.CSharpScripting.Sandbox
                 locals.AsSpan().CopyTo(into.locals);
                 args.AsSpan().CopyTo(into.args);
             }
+        }
+
+        private sealed class BySize : IComparer<Region>
+        {
+            public static readonly BySize instance = new BySize();
+
+            public int Compare(Region? a, Region? b) => (a!.end - a.start).CompareTo(b!.end - b.start);
         }
 
         private sealed class Region
@@ -58,8 +74,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         private sealed class Method
         {
             public MethodSig self = null!;
-            public Type[] argTypes = null!;
-            public Type[] localTypes = null!;
+            public VType[] argTypes = null!;
+            public VType[] localTypes = null!;
             public GenericContext context = null!;
             public bool[] starts = Array.Empty<bool>();
             // Where a branch, switch, leave or handler leads.
@@ -71,38 +87,88 @@ namespace TessarySys.CSharpScripting.Sandbox
             public Stack<int> work = new Stack<int>();
             public int maxStack;
             public bool valueThis;
+            // The states and regions made for this method, kept for the next one's: the walk makes several for
+            // every body, and what it drops costs the collector more than the walk.
+            private readonly List<State> _states = new List<State>();
+            private readonly Stack<State> _spareStates = new Stack<State>();
+            private readonly List<Region> _madeRegions = new List<Region>();
+            private readonly Stack<Region> _spareRegions = new Stack<Region>();
+
+            /// <summary>An empty state for this method's stack, locals and arguments.</summary>
+            public State NewState()
+            {
+                State state = _spareStates.Count > 0 ? _spareStates.Pop() : new State(maxStack, localTypes.Length, argTypes.Length);
+                state.Reset(maxStack, localTypes.Length, argTypes.Length);
+                _states.Add(state);
+                return state;
+            }
+
+            public Region NewRegion(int start, int end, ExceptionRegionKind kind, bool isTry, bool isFilter)
+            {
+                Region region = _spareRegions.Count > 0 ? _spareRegions.Pop() : new Region();
+                region.start = start;
+                region.end = end;
+                region.kind = kind;
+                region.isTry = isTry;
+                region.isFilter = isFilter;
+                region.parent = null;
+                _madeRegions.Add(region);
+                return region;
+            }
+
+            /// <summary>Takes back what the last method was given; nothing of it is referred to after.</summary>
+            public void Recycle()
+            {
+                foreach (State state in _states)
+                    _spareStates.Push(state);
+                _states.Clear();
+                foreach (Region region in _madeRegions)
+                    _spareRegions.Push(region);
+                _madeRegions.Clear();
+            }
         }
+
+        private readonly MethodSig _self = new MethodSig();
 
         private readonly Method _method = new Method();
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private string? VerifyMethod(Type type, MethodDefinitionHandle handle, MethodDefinition definition)
+        private string? VerifyMethod(VType type, MethodDefinitionHandle handle, MethodDefinition definition)
         {
             GenericContext context = ContextOf(type, handle, definition);
             if (!ReferenceEquals(context, GenericContext.empty))
                 _local.Clear();
             Method m = _method;
+            m.Recycle();
             m.context = context;
             m.regions.Clear();
             m.work.Clear();
             m.valueThis = false;
-            MethodSignature<Type> signature = SignatureOf(definition, context);
+            MethodSignature<VType> signature = SignatureOf(definition, context);
             if (signature.Header.CallingConvention != SignatureCallingConvention.Default)
                 return "a variable argument list";
-            Type self = VerifierTypes.Self(type);
-            m.self = new MethodSig { declaring = self, name = _md.GetString(definition.Name), hasThis = signature.Header.IsInstance, returnType = signature.ReturnType, returnsVoid = IsVoid(signature.ReturnType) };
-            var args = new List<Type>();
+            VType self = VerifierTypes.Self(type);
+            MethodSig own = _self;
+            own.declaring = self;
+            // Only whether it is a constructor is asked of the method's own name: no string made for every body.
+            own.name = _md.StringComparer.Equals(definition.Name, ".ctor") ? ".ctor" : string.Empty;
+            own.hasThis = signature.Header.IsInstance;
+            own.returnType = signature.ReturnType;
+            own.returnsVoid = IsVoid(signature.ReturnType);
+            m.self = own;
+            int thisCount = signature.Header.IsInstance ? 1 : 0;
+            var args = new VType[thisCount + signature.ParameterTypes.Length];
             if (signature.Header.IsInstance)
             {
                 m.valueThis = self.IsValueType;
-                args.Add(self.IsValueType ? self.MakeByRefType() : self);
+                args[0] = self.IsValueType ? self.MakeByRefType() : self;
             }
-            args.AddRange(signature.ParameterTypes);
-            m.argTypes = args.ToArray();
+            signature.ParameterTypes.CopyTo(args, thisCount);
+            m.argTypes = args;
 
             MethodBodyBlock body = _pe.GetMethodBody(definition.RelativeVirtualAddress);
             m.localTypes = LocalsOf(body.LocalSignature, context);
             m.maxStack = body.MaxStack;
-            byte[] code = body.GetILBytes() ?? Array.Empty<byte>();
+            ReadOnlySpan<byte> code = CodeOf(body, definition.RelativeVirtualAddress);
             if (code.Length == 0)
                 return "an empty body";
 
@@ -110,7 +176,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (structure != null)
                 return structure;
 
-            var entry = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+            State entry = m.NewState();
             // Locals start zeroed (null refs, empty spans): every one may leave. So may what arguments hold, but the
             // address of a value type's own this.
             Array.Fill(entry.locals, true);
@@ -118,7 +184,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             m.entries[0] = entry;
             m.work.Push(0);
             // One state walked at a time: each walk starts from a copy of its entry.
-            var walked = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+            State walked = m.NewState();
             while (m.work.Count > 0)
             {
                 int at = m.work.Pop();
@@ -130,9 +196,34 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
+        /// <summary>A body's IL where the reader found the body in the image, past its header, instead of a copy; a
+        /// copy where the header is not one of the two plain shapes, or the bytes found are not the reader's.</summary>
+        private ReadOnlySpan<byte> CodeOf(MethodBodyBlock body, int rva)
+        {
+            BlobReader il = body.GetILReader();
+            int length = il.Length;
+            int section = _pe.PEHeaders.GetContainingSectionIndex(rva);
+            long offset = section < 0 ? -1 : (long)rva - _pe.PEHeaders.SectionHeaders[section].VirtualAddress + _pe.PEHeaders.SectionHeaders[section].PointerToRawData;
+            if (length > 0 && offset >= 0 && offset < _image.Length)
+            {
+                int at = (int)offset;
+                int header = (_image[at] & 3) == 2 ? 1
+                    : at + 2 <= _image.Length ? (BinaryPrimitives.ReadUInt16LittleEndian(_image.AsSpan(at)) >> 12) * 4 : 0;
+                if (header is 1 or 12 && offset + header + length <= _image.Length)
+                {
+                    ReadOnlySpan<byte> code = _image.AsSpan(at + header, length);
+                    byte first = il.ReadByte();
+                    il.Offset = length - 1;
+                    if (code[0] == first && code[length - 1] == il.ReadByte())
+                        return code;
+                }
+            }
+            return body.GetILBytes() ?? Array.Empty<byte>();
+        }
+
         /// <summary>Instruction starts, and the protected regions with their handlers' entry states.</summary>
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private string? ReadStructure(Method m, byte[] code, ImmutableArray<ExceptionRegion> regions)
+        private string? ReadStructure(Method m, ReadOnlySpan<byte> code, ImmutableArray<ExceptionRegion> regions)
         {
             int n = code.Length;
             // The per-offset tables are kept from method to method and cleared over this body's length.
@@ -168,12 +259,14 @@ namespace TessarySys.CSharpScripting.Sandbox
                 {
                     if (!ValidOneByte(op))
                         return "an unknown opcode 0x" + op.ToString("X2");
-                    size = ILOperands.OneByte(op);
+                    size = ILOperands.oneByteKinds[op] & ILOperands.SIZE;
+                    if (size == ILOperands.SWITCH)
+                        size = ILOperands.Switch;
                     if (size == ILOperands.Switch)
                     {
                         if (i + 4 > n)
                             return "a switch cut short";
-                        long count = BinaryPrimitives.ReadUInt32LittleEndian(code.AsSpan(i));
+                        long count = BinaryPrimitives.ReadUInt32LittleEndian(code.Slice(i));
                         if (count > (n - i - 4) / 4)
                             return "a switch cut short";
                         size = 4 + (int)count * 4;
@@ -188,18 +281,18 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 if (!Bounds(m, region.TryOffset, region.TryLength) || !Bounds(m, region.HandlerOffset, region.HandlerLength))
                     return "an exception region off the instructions";
-                m.regions.Add(new Region { start = region.TryOffset, end = region.TryOffset + region.TryLength, kind = region.Kind, isTry = true });
-                m.regions.Add(new Region { start = region.HandlerOffset, end = region.HandlerOffset + region.HandlerLength, kind = region.Kind });
+                m.regions.Add(m.NewRegion(region.TryOffset, region.TryOffset + region.TryLength, region.Kind, isTry: true, isFilter: false));
+                m.regions.Add(m.NewRegion(region.HandlerOffset, region.HandlerOffset + region.HandlerLength, region.Kind, isTry: false, isFilter: false));
                 if (region.Kind == ExceptionRegionKind.Filter)
                 {
                     if (region.FilterOffset < 0 || region.FilterOffset >= region.HandlerOffset || !m.starts[region.FilterOffset])
                         return "a filter off the instructions";
-                    m.regions.Add(new Region { start = region.FilterOffset, end = region.HandlerOffset, kind = region.Kind, isFilter = true });
+                    m.regions.Add(m.NewRegion(region.FilterOffset, region.HandlerOffset, region.Kind, isTry: false, isFilter: true));
                 }
             }
             // Smallest first, so each offset's innermost region is the first to claim it, and a region's parent is the
             // smallest larger one holding it. Regions must nest or be apart.
-            m.regions.Sort((a, b) => (a.end - a.start).CompareTo(b.end - b.start));
+            m.regions.Sort(BySize.instance);
             for (int r = 0; r < m.regions.Count; r++)
             {
                 Region region = m.regions[r];
@@ -221,17 +314,17 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
             foreach (ExceptionRegion region in regions)
             {
-                var state = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+                State state = m.NewState();
                 if (region.Kind is ExceptionRegionKind.Catch)
                 {
-                    Type caught = ResolveType(MetadataTokens.GetToken(region.CatchType), m.context);
+                    VType caught = ResolveType(MetadataTokens.GetToken(region.CatchType), m.context);
                     if (caught.IsValueType || !_types.ObjectAssignable(caught, _types.obj))
                         return "a handler catching a value type";
                     state.stack[state.depth++] = new VT(VKind.Obj, caught);
                 }
                 if (region.Kind == ExceptionRegionKind.Filter)
                 {
-                    var filterState = new State(m.maxStack, m.localTypes.Length, m.argTypes.Length);
+                    State filterState = m.NewState();
                     filterState.stack[filterState.depth++] = new VT(VKind.Obj, _types.obj);
                     m.entries[region.FilterOffset] = filterState;
                     m.targets[region.FilterOffset] = true;
@@ -248,7 +341,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>Marks where a branch instruction (its operand at <paramref name="at"/>) may lead; offsets off the
         /// body are left for the walk to refuse.</summary>
-        private static void MarkTargets(Method m, byte[] code, byte op, int at, int size, int n)
+        private static void MarkTargets(Method m, ReadOnlySpan<byte> code, byte op, int at, int size, int n)
         {
             void Mark(long target)
             {
@@ -258,21 +351,31 @@ namespace TessarySys.CSharpScripting.Sandbox
             if ((op >= 0x2B && op <= 0x37) || op == 0xDE)
                 Mark(at + 1 + (sbyte)code[at]);
             else if ((op >= 0x38 && op <= 0x44) || op == 0xDD)
-                Mark((long)at + 4 + BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(at)));
+                Mark((long)at + 4 + BinaryPrimitives.ReadInt32LittleEndian(code.Slice(at)));
             else if (op == 0x45)
             {
                 int count = (size - 4) / 4;
                 for (int k = 0; k < count; k++)
-                    Mark((long)at + size + BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(at + 4 + k * 4)));
+                    Mark((long)at + size + BinaryPrimitives.ReadInt32LittleEndian(code.Slice(at + 4 + k * 4)));
             }
         }
 
         private static bool Bounds(Method m, int start, int length) =>
             start >= 0 && length > 0 && start + length <= m.length && m.starts[start] && (start + length == m.length || m.starts[start + length]);
 
-        private static bool ValidOneByte(byte op) =>
-            op <= 0x23 || (op >= 0x25 && op <= 0x76 && op != 0x77 && op != 0x78) || (op >= 0x79 && op <= 0xA5) || (op >= 0xB3 && op <= 0xBA)
-            || op == 0xC2 || op == 0xC3 || op == 0xC6 || (op >= 0xD0 && op <= 0xE0);
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        private static bool ValidOneByte(byte op) => s_validOneByte[op];
+
+        private static readonly bool[] s_validOneByte = ValidOneByteTable();
+
+        private static bool[] ValidOneByteTable()
+        {
+            var valid = new bool[256];
+            for (int op = 0; op < 256; op++)
+                valid[op] = op <= 0x23 || (op >= 0x25 && op <= 0x76 && op != 0x77 && op != 0x78) || (op >= 0x79 && op <= 0xA5) || (op >= 0xB3 && op <= 0xBA)
+                            || op == 0xC2 || op == 0xC3 || op == 0xC6 || (op >= 0xD0 && op <= 0xE0);
+            return valid;
+        }
 
         private static bool ValidTwoByte(byte op) => op <= 0x1E && op != 0x08 && op != 0x10 && op != 0x1B;
 
@@ -327,7 +430,9 @@ namespace TessarySys.CSharpScripting.Sandbox
             State? entry = m.entries[target];
             if (entry == null)
             {
-                m.entries[target] = state.Copy();
+                State copy = m.NewState();
+                state.CopyTo(copy);
+                m.entries[target] = copy;
                 m.work.Push(target);
                 return null;
             }

@@ -1,12 +1,14 @@
 using System;
+using System.Collections.Immutable;
 using System.Reflection;
+using System.Reflection.Metadata;
 
 namespace TessarySys.CSharpScripting.Sandbox
 {
     internal sealed partial class ILVerifier
     {
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private string? Call(Method m, State s, byte op, MethodSig target, Type? constrained, bool tail, int at)
+        private string? Call(Method m, State s, byte op, MethodSig target, VType? constrained, bool tail, int at)
         {
             if (tail)
                 return "a tail call";
@@ -107,14 +109,14 @@ namespace TessarySys.CSharpScripting.Sandbox
             int at = s.depth - target.parameters.Length - 1;
             if (at < 0 || s.stack[at].kind != VKind.Obj || s.stack[at].home != -1)
                 return false;
-            Type own = m.self.declaring;
+            VType own = m.self.declaring;
             return target.declaring.Equals(own) || (own.BaseType != null && target.declaring.Equals(own.BaseType));
         }
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private string? CheckThis(in VT self, MethodSig target, Type? constrained, byte op)
+        private string? CheckThis(in VT self, MethodSig target, VType? constrained, byte op)
         {
-            Type declaring = target.declaring;
+            VType declaring = target.declaring;
             if (constrained != null)
             {
                 if (op != 0x6F)
@@ -157,10 +159,8 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (pointer.home != 0 && pointer.home - 1 != at)
                 return "a delegate made from a virtual method pointer away from its object";
             MethodSig method = pointer.ftn;
-            MethodInfo? invoke = ctor.declaring.GetMethod("Invoke", BindingFlags.Public | BindingFlags.Instance);
-            if (invoke == null)
-                return "a delegate type without Invoke";
-            ParameterInfo[] delegateParams = invoke.GetParameters();
+            MethodSignature<VType> invoke = _types.InvokeOf(ctor.declaring);
+            ImmutableArray<VType> delegateParams = invoke.ParameterTypes;
             int offset = 0;
             if (method.hasThis)
             {
@@ -181,8 +181,8 @@ namespace TessarySys.CSharpScripting.Sandbox
                 return "a delegate " + ctor.declaring + " over " + method.declaring + "." + method.name + " of another signature";
             for (int p = 0; p < delegateParams.Length; p++)
             {
-                Type given = delegateParams[p].ParameterType;
-                Type wanted = method.parameters[p + offset];
+                VType given = delegateParams[p];
+                VType wanted = method.parameters[p + offset];
                 if (!SameOrReferenceAssignable(given, wanted))
                     return "a delegate " + ctor.declaring + " over " + method.declaring + "." + method.name + " of another signature";
             }
@@ -191,7 +191,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
-        private bool SameOrReferenceAssignable(Type from, Type to)
+        private bool SameOrReferenceAssignable(VType from, VType to)
         {
             if (from.Equals(to))
                 return true;
@@ -277,7 +277,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? CheckFieldObject(in VT obj, FieldSig field, bool allowValue)
         {
-            Type declaring = field.declaring;
+            VType declaring = field.declaring;
             if (declaring.IsValueType)
             {
                 if (obj.kind == VKind.ByRef && _types.SamePointee(obj.type!, declaring))

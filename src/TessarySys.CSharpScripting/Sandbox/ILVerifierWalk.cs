@@ -9,13 +9,13 @@ namespace TessarySys.CSharpScripting.Sandbox
     {
         /// <summary>Follows one path from <paramref name="at"/> until it branches, returns or joins a known entry.</summary>
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private string? Walk(Method m, byte[] code, int at, State s)
+        private string? Walk(Method m, ReadOnlySpan<byte> code, int at, State s)
         {
             int n = code.Length;
             int i = at;
             bool first = true;
             bool constrainedPending = false, readonlyPending = false, tailPending = false;
-            Type? constrained = null;
+            VType? constrained = null;
             while (true)
             {
                 if (!first && m.entries[i] != null)
@@ -61,12 +61,12 @@ namespace TessarySys.CSharpScripting.Sandbox
                             Push(m, s, new VT(VKind.Ftn, ftn: target, home: i + 1));
                             break;
                         }
-                        case 0x09: what = LdArg(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
-                        case 0x0A: what = LdArgA(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
-                        case 0x0B: what = StArg(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
-                        case 0x0C: what = LdLoc(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
-                        case 0x0D: what = LdLocA(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
-                        case 0x0E: what = StLoc(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.AsSpan(i))); i += 2; break;
+                        case 0x09: what = LdArg(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
+                        case 0x0A: what = LdArgA(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
+                        case 0x0B: what = StArg(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
+                        case 0x0C: what = LdLoc(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
+                        case 0x0D: what = LdLocA(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
+                        case 0x0E: what = StLoc(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
                         case 0x11: // endfilter
                         {
                             if (m.regionAt[start] is not { isFilter: true })
@@ -80,7 +80,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         case 0x14: tailPending = true; prefix = true; break;
                         case 0x15: // initobj
                         {
-                            Type t = ResolveType(Token(code, i), m.context);
+                            VType t = ResolveType(Token(code, i), m.context);
                             i += 4;
                             if (!Pop(s, out VT address) || address.kind != VKind.ByRef || address.readOnly || !_types.SamePointee(address.type!, t))
                                 return "initobj of " + t + " through " + address;
@@ -145,7 +145,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         case >= 0x2B and <= 0x44: // branches
                         {
                             bool isShort = op <= 0x37;
-                            int offset = isShort ? (sbyte)code[i] : BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(i));
+                            int offset = isShort ? (sbyte)code[i] : BinaryPrimitives.ReadInt32LittleEndian(code.Slice(i));
                             i += isShort ? 1 : 4;
                             int kind = isShort ? op - 0x2B : op - 0x38;
                             if (kind == 1 || kind == 2)
@@ -178,11 +178,11 @@ namespace TessarySys.CSharpScripting.Sandbox
                                 return UNDERFLOW;
                             if (v.kind is not (VKind.I4 or VKind.NInt))
                                 return "a switch on " + v;
-                            int count = (int)BinaryPrimitives.ReadUInt32LittleEndian(code.AsSpan(i));
+                            int count = (int)BinaryPrimitives.ReadUInt32LittleEndian(code.Slice(i));
                             int next = i + 4 + count * 4;
                             for (int k = 0; k < count; k++)
                             {
-                                long target = (long)next + BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(i + 4 + k * 4));
+                                long target = (long)next + BinaryPrimitives.ReadInt32LittleEndian(code.Slice(i + 4 + k * 4));
                                 if (target < 0 || target > n)
                                     return "a branch off the body";
                                 what = Join(m, start, (int)target, s);
@@ -238,7 +238,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         }
                         case 0x70: // cpobj
                         {
-                            Type t = ResolveType(Token(code, i), m.context);
+                            VType t = ResolveType(Token(code, i), m.context);
                             i += 4;
                             if (!Pop2(s, out VT to, out VT from))
                                 return UNDERFLOW;
@@ -250,7 +250,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         }
                         case 0x71: // ldobj
                         {
-                            Type t = ResolveType(Token(code, i), m.context);
+                            VType t = ResolveType(Token(code, i), m.context);
                             i += 4;
                             if (!Pop(s, out VT address))
                                 return UNDERFLOW;
@@ -262,7 +262,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         case 0x72: i += 4; Push(m, s, new VT(VKind.Obj, _types.str)); break; // ldstr
                         case 0x74: case 0x75: // castclass, isinst
                         {
-                            Type t = ResolveType(Token(code, i), m.context);
+                            VType t = ResolveType(Token(code, i), m.context);
                             i += 4;
                             if (!Pop(s, out VT o))
                                 return UNDERFLOW;
@@ -270,12 +270,12 @@ namespace TessarySys.CSharpScripting.Sandbox
                                 return (op == 0x74 ? "castclass" : "isinst") + " of " + o;
                             if (t.IsByRef || _types.IsByRefLike(t))
                                 return "a cast to a by-ref-like type";
-                            Push(m, s, new VT(VKind.Obj, IsNullableOf(t, out Type? inner) ? inner! : t));
+                            Push(m, s, new VT(VKind.Obj, IsNullableOf(t, out VType? inner) ? inner! : t));
                             break;
                         }
                         case 0x79: // unbox
                         {
-                            Type t = ResolveType(Token(code, i), m.context);
+                            VType t = ResolveType(Token(code, i), m.context);
                             i += 4;
                             if (!Pop(s, out VT o))
                                 return UNDERFLOW;
@@ -299,7 +299,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         }
                         case 0x81: // stobj
                         {
-                            Type t = ResolveType(Token(code, i), m.context);
+                            VType t = ResolveType(Token(code, i), m.context);
                             i += 4;
                             if (!Pop2(s, out VT address, out VT value))
                                 return UNDERFLOW;
@@ -310,24 +310,24 @@ namespace TessarySys.CSharpScripting.Sandbox
                         }
                         case 0x8C: // box
                         {
-                            Type t = ResolveType(Token(code, i), m.context);
+                            VType t = ResolveType(Token(code, i), m.context);
                             i += 4;
                             if (!Pop(s, out VT v))
                                 return UNDERFLOW;
                             if (t.IsByRef || _types.IsByRefLike(t) || !_types.Assignable(v, t))
                                 return "box of " + v + " as " + t;
-                            Push(m, s, new VT(VKind.Obj, IsNullableOf(t, out Type? inner) ? inner! : t));
+                            Push(m, s, new VT(VKind.Obj, IsNullableOf(t, out VType? inner) ? inner! : t));
                             break;
                         }
                         case 0x8D: // newarr
                         {
-                            Type t = ResolveType(Token(code, i), m.context);
+                            VType t = ResolveType(Token(code, i), m.context);
                             i += 4;
                             if (!Pop(s, out VT count))
                                 return UNDERFLOW;
                             if (count.kind is not (VKind.I4 or VKind.NInt))
                                 return "newarr with a count of " + count;
-                            if (t.IsByRef || _types.IsByRefLike(t) || t.FullName == "System.Void")
+                            if (t.IsByRef || _types.IsByRefLike(t) || ReferenceEquals(t, _types.voidType))
                                 return "an array of " + t;
                             Push(m, s, new VT(VKind.Obj, t.MakeArrayType()));
                             break;
@@ -343,7 +343,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         }
                         case 0x8F: // ldelema
                         {
-                            Type t = ResolveType(Token(code, i), m.context);
+                            VType t = ResolveType(Token(code, i), m.context);
                             i += 4;
                             if (!Pop2(s, out VT array, out VT index))
                                 return UNDERFLOW;
@@ -354,7 +354,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         }
                         case >= 0x90 and <= 0x9A: case 0xA3: // ldelem
                         {
-                            Type? t = null;
+                            VType? t = null;
                             if (op == 0xA3)
                             {
                                 t = ResolveType(Token(code, i), m.context);
@@ -372,7 +372,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         }
                         case >= 0x9B and <= 0xA2: case 0xA4: // stelem
                         {
-                            Type? t = null;
+                            VType? t = null;
                             if (op == 0xA4)
                             {
                                 t = ResolveType(Token(code, i), m.context);
@@ -391,7 +391,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         }
                         case 0xA5: // unbox.any
                         {
-                            Type t = ResolveType(Token(code, i), m.context);
+                            VType t = ResolveType(Token(code, i), m.context);
                             i += 4;
                             if (!Pop(s, out VT o))
                                 return UNDERFLOW;
@@ -404,7 +404,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         {
                             int token = Token(code, i);
                             i += 4;
-                            Type handleType = (token >> 24) switch
+                            VType handleType = (token >> 24) switch
                             {
                                 0x01 or 0x02 or 0x1B => ResolveTypeFor(token, m) ? _types.typeHandle : _types.typeHandle,
                                 0x04 => ResolveFieldFor(token, m),
@@ -422,7 +422,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         case 0xDD: case 0xDE: // leave
                         {
                             bool isShort = op == 0xDE;
-                            int offset = isShort ? (sbyte)code[i] : BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(i));
+                            int offset = isShort ? (sbyte)code[i] : BinaryPrimitives.ReadInt32LittleEndian(code.Slice(i));
                             i += isShort ? 1 : 4;
                             long target = (long)i + offset;
                             if (target < 0 || target > n)
@@ -469,7 +469,8 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         private const string UNDERFLOW = "a stack underflow";
 
-        private static int Token(byte[] code, int i) => BinaryPrimitives.ReadInt32LittleEndian(code.AsSpan(i));
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        private static int Token(ReadOnlySpan<byte> code, int i) => BinaryPrimitives.ReadInt32LittleEndian(code.Slice(i));
 
         private bool ResolveTypeFor(int token, Method m)
         {
@@ -477,24 +478,25 @@ namespace TessarySys.CSharpScripting.Sandbox
             return true;
         }
 
-        private Type ResolveFieldFor(int token, Method m)
+        private VType ResolveFieldFor(int token, Method m)
         {
             ResolveField(token, m.context);
             return _types.fieldHandle;
         }
 
-        private Type ResolveMethodFor(int token, Method m)
+        private VType ResolveMethodFor(int token, Method m)
         {
             ResolveMethod(token, m.context);
             return _types.methodHandle;
         }
 
-        private Type MemberTokenHandle(int token, Method m)
+        private VType MemberTokenHandle(int token, Method m)
         {
             var member = _md.GetMemberReference((System.Reflection.Metadata.MemberReferenceHandle)System.Reflection.Metadata.Ecma335.MetadataTokens.EntityHandle(token));
             return member.GetKind() == System.Reflection.Metadata.MemberReferenceKind.Field ? ResolveFieldFor(token, m) : ResolveMethodFor(token, m);
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         private static void Push(Method m, State s, in VT v)
         {
             if (s.depth == s.stack.Length)
@@ -502,6 +504,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             s.stack[s.depth++] = v;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         private static bool Pop(State s, out VT v)
         {
             if (s.depth == 0)
@@ -513,6 +516,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return true;
         }
 
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         private static bool Pop2(State s, out VT a, out VT b)
         {
             if (s.depth < 2)
@@ -575,7 +579,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             _ => VT.i4,
         };
 
-        private bool IsNullableOf(Type t, out Type? inner)
+        private bool IsNullableOf(VType t, out VType? inner)
         {
             inner = null;
             if (t.IsConstructedGenericType && t.GetGenericTypeDefinition().Equals(_types.nullable))
@@ -586,7 +590,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return false;
         }
 
-        private static bool IsVector(Type t) => t.IsSZArray;
+        private static bool IsVector(VType t) => t.IsSZArray;
 
         private static bool InCatch(Method m, int at)
         {
@@ -640,7 +644,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             if (index >= m.argTypes.Length)
                 return "argument " + index + " out of range";
-            Type t = m.argTypes[index];
+            VType t = m.argTypes[index];
             if (t.IsByRef)
                 return "the address of a by-ref argument";
             Push(m, s, new VT(VKind.ByRef, t, ret: false, home: -1 - index));
@@ -679,7 +683,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             if (index >= m.localTypes.Length)
                 return "local " + index + " out of range";
-            Type t = m.localTypes[index];
+            VType t = m.localTypes[index];
             if (t.IsByRef)
                 return "the address of a by-ref local";
             Push(m, s, new VT(VKind.ByRef, t, ret: false, home: 1 + index));
@@ -708,7 +712,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 return UNDERFLOW;
             if (address.kind != VKind.ByRef)
                 return "ldind through " + address;
-            Type t = address.type!;
+            VType t = address.type!;
             if (op == 0x50)
             {
                 VT target = _types.StackType(t);
@@ -731,7 +735,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 return UNDERFLOW;
             if (address.kind != VKind.ByRef || address.readOnly)
                 return "stind through " + address;
-            Type t = address.type!;
+            VType t = address.type!;
             if (op == 0x51)
             {
                 if (_types.StackType(t).kind != VKind.Obj || !_types.Assignable(value, t))
@@ -746,7 +750,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>A store of a by-ref or by-ref-like value through a by-ref: into a variable it only narrows what
         /// that variable may hold; anywhere else the value must be one that may leave.</summary>
-        private string? StoreThrough(State s, in VT address, in VT value, Type stored)
+        private string? StoreThrough(State s, in VT address, in VT value, VType stored)
         {
             if (!_types.IsByRefLike(stored))
                 return null;
@@ -770,26 +774,26 @@ namespace TessarySys.CSharpScripting.Sandbox
         };
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private bool ElementIs(in VT array, Type t, bool exact)
+        private bool ElementIs(in VT array, VType t, bool exact)
         {
             if (array.kind == VKind.Null)
                 return true;
             if (array.kind != VKind.Obj || !IsVector(array.type!))
                 return false;
-            Type element = array.type!.GetElementType()!;
+            VType element = array.type!.GetElementType()!;
             if (exact)
                 return _types.SamePointee(element, t) && (element.IsValueType || element.Equals(t));
             return _types.SamePointee(element, t) || (!element.IsValueType && _types.ObjectAssignable(element, t));
         }
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private VT? LoadElement(in VT array, byte op, Type? t)
+        private VT? LoadElement(in VT array, byte op, VType? t)
         {
             if (array.kind == VKind.Null)
                 return op == 0x9A ? new VT(VKind.Obj, _types.obj) : t != null ? _types.StackType(t) : ElementStack(op);
             if (array.kind != VKind.Obj || !IsVector(array.type!))
                 return null;
-            Type element = array.type!.GetElementType()!;
+            VType element = array.type!.GetElementType()!;
             if (op == 0x9A)
                 return _types.StackType(element).kind == VKind.Obj ? new VT(VKind.Obj, element) : null;
             if (op == 0xA3)
@@ -801,13 +805,13 @@ namespace TessarySys.CSharpScripting.Sandbox
         private static VT ElementStack(byte op) => op switch { 0x96 => VT.i8, 0x97 => VT.nint, 0x98 or 0x99 => VT.f, _ => VT.i4 };
 
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private bool StoreElement(in VT array, in VT value, byte op, Type? t)
+        private bool StoreElement(in VT array, in VT value, byte op, VType? t)
         {
             if (array.kind == VKind.Null)
                 return true;
             if (array.kind != VKind.Obj || !IsVector(array.type!))
                 return false;
-            Type element = array.type!.GetElementType()!;
+            VType element = array.type!.GetElementType()!;
             if (op == 0xA2)
                 return _types.StackType(element).kind == VKind.Obj && value.IsRef; // the runtime checks the element type
             if (op == 0xA4)
