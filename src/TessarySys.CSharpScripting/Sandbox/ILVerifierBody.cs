@@ -81,7 +81,13 @@ namespace TessarySys.CSharpScripting.Sandbox
             // Where a branch, switch, leave or handler leads.
             public bool[] targets = Array.Empty<bool>();
             public State?[] entries = Array.Empty<State?>();
-            public Region?[] regionAt = Array.Empty<Region?>();
+            // The innermost region at each offset, as its place in regions plus one (none: 0): numbers, so that
+            // marking a region's every offset and comparing two offsets' regions cost no more than integers do.
+            public int[] regionAt = Array.Empty<int>();
+            // Whether regionAt holds any region from the last body (most bodies have none: nothing to clear).
+            public bool regionsMarked;
+            // The offsets given an entry state, for clearing only those before the next body.
+            public List<int> entered = new List<int>();
             public int length;
             public List<Region> regions = new List<Region>();
             public Stack<int> work = new Stack<int>();
@@ -93,6 +99,21 @@ namespace TessarySys.CSharpScripting.Sandbox
             private readonly Stack<State> _spareStates = new Stack<State>();
             private readonly List<Region> _madeRegions = new List<Region>();
             private readonly Stack<Region> _spareRegions = new Stack<Region>();
+
+            /// <summary>The innermost region holding the offset, if any.</summary>
+            [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+            public Region? RegionAt(int at)
+            {
+                int r = regionAt[at];
+                return r == 0 ? null : regions[r - 1];
+            }
+
+            public void SetEntry(int at, State state)
+            {
+                if (entries[at] == null)
+                    entered.Add(at);
+                entries[at] = state;
+            }
 
             /// <summary>An empty state for this method's stack, locals and arguments.</summary>
             public State NewState()
@@ -181,7 +202,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             // address of a value type's own this.
             Array.Fill(entry.locals, true);
             Array.Fill(entry.args, true);
-            m.entries[0] = entry;
+            m.SetEntry(0, entry);
             m.work.Push(0);
             // One state walked at a time: each walk starts from a copy of its entry.
             State walked = m.NewState();
@@ -233,17 +254,25 @@ namespace TessarySys.CSharpScripting.Sandbox
                 m.starts = new bool[size];
                 m.targets = new bool[size];
                 m.entries = new State?[size];
-                m.regionAt = new Region?[size];
+                m.regionAt = new int[size];
+                m.entered.Clear();
+                m.regionsMarked = false;
             }
             m.length = n;
             Array.Clear(m.starts, 0, n + 1);
             Array.Clear(m.targets, 0, n + 1);
-            Array.Clear(m.entries, 0, n + 1);
-            Array.Clear(m.regionAt, 0, n + 1);
+            // Only the offsets the last body gave entries or regions to are cleared (the tables are longer than it).
+            foreach (int at in m.entered)
+                m.entries[at] = null;
+            m.entered.Clear();
+            if (m.regionsMarked)
+                Array.Clear(m.regionAt);
+            m.regionsMarked = false;
+            bool[] starts = m.starts;
             int i = 0;
             while (i < n)
             {
-                m.starts[i] = true;
+                starts[i] = true;
                 byte op = code[i++];
                 int size;
                 if (op == 0xFE)
@@ -257,12 +286,11 @@ namespace TessarySys.CSharpScripting.Sandbox
                 }
                 else
                 {
-                    if (!ValidOneByte(op))
+                    int shape = s_oneByteShape[op];
+                    if (shape < 0)
                         return "an unknown opcode 0x" + op.ToString("X2");
-                    size = ILOperands.oneByteKinds[op] & ILOperands.SIZE;
-                    if (size == ILOperands.SWITCH)
-                        size = ILOperands.Switch;
-                    if (size == ILOperands.Switch)
+                    size = shape & SHAPE_SIZE;
+                    if (op == 0x45)
                     {
                         if (i + 4 > n)
                             return "a switch cut short";
@@ -271,10 +299,15 @@ namespace TessarySys.CSharpScripting.Sandbox
                             return "a switch cut short";
                         size = 4 + (int)count * 4;
                     }
+                    if (i + size > n)
+                        return "an instruction cut short";
+                    if ((shape & SHAPE_BRANCH) != 0)
+                        MarkTargets(m, code, op, i, size, n);
+                    i += size;
+                    continue;
                 }
                 if (i + size > n)
                     return "an instruction cut short";
-                MarkTargets(m, code, op, i, size, n);
                 i += size;
             }
             foreach (ExceptionRegion region in regions)
@@ -310,7 +343,11 @@ namespace TessarySys.CSharpScripting.Sandbox
                         region.parent = other.parent; // one try with several handlers
                 }
                 for (int at = region.start; at < region.end; at++)
-                    m.regionAt[at] ??= region;
+                {
+                    if (m.regionAt[at] == 0)
+                        m.regionAt[at] = r + 1;
+                }
+                m.regionsMarked = true;
             }
             foreach (ExceptionRegion region in regions)
             {
@@ -326,13 +363,13 @@ namespace TessarySys.CSharpScripting.Sandbox
                 {
                     State filterState = m.NewState();
                     filterState.stack[filterState.depth++] = new VT(VKind.Obj, _types.obj);
-                    m.entries[region.FilterOffset] = filterState;
+                    m.SetEntry(region.FilterOffset, filterState);
                     m.targets[region.FilterOffset] = true;
                     m.work.Push(region.FilterOffset);
                     state.stack[state.depth++] = new VT(VKind.Obj, _types.obj);
                 }
                 // What a variable held anywhere in the try is not followed into the handler: none may leave there.
-                m.entries[region.HandlerOffset] = state;
+                m.SetEntry(region.HandlerOffset, state);
                 m.targets[region.HandlerOffset] = true;
                 m.work.Push(region.HandlerOffset);
             }
@@ -363,18 +400,32 @@ namespace TessarySys.CSharpScripting.Sandbox
         private static bool Bounds(Method m, int start, int length) =>
             start >= 0 && length > 0 && start + length <= m.length && m.starts[start] && (start + length == m.length || m.starts[start + length]);
 
-        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-        private static bool ValidOneByte(byte op) => s_validOneByte[op];
+        private static bool ValidOneByte(int op) =>
+            op <= 0x23 || (op >= 0x25 && op <= 0x76 && op != 0x77 && op != 0x78) || (op >= 0x79 && op <= 0xA5) || (op >= 0xB3 && op <= 0xBA)
+            || op == 0xC2 || op == 0xC3 || op == 0xC6 || (op >= 0xD0 && op <= 0xE0);
 
-        private static readonly bool[] s_validOneByte = ValidOneByteTable();
+        private const int SHAPE_SIZE = 0x0F;
+        private const int SHAPE_BRANCH = 0x10;
 
-        private static bool[] ValidOneByteTable()
+        // Of each one-byte opcode: its operand's size (a switch's fixed part), whether it may lead elsewhere than the
+        // next instruction (branches, leave, switch), or -1 for one not known. One lookup per instruction.
+        private static readonly sbyte[] s_oneByteShape = OneByteShapes();
+
+        private static sbyte[] OneByteShapes()
         {
-            var valid = new bool[256];
+            var shapes = new sbyte[256];
             for (int op = 0; op < 256; op++)
-                valid[op] = op <= 0x23 || (op >= 0x25 && op <= 0x76 && op != 0x77 && op != 0x78) || (op >= 0x79 && op <= 0xA5) || (op >= 0xB3 && op <= 0xBA)
-                            || op == 0xC2 || op == 0xC3 || op == 0xC6 || (op >= 0xD0 && op <= 0xE0);
-            return valid;
+            {
+                if (op == 0xFE || !ValidOneByte(op))
+                {
+                    shapes[op] = -1;
+                    continue;
+                }
+                int size = op == 0x45 ? 4 : ILOperands.oneByteKinds[op] & ILOperands.SIZE;
+                bool branch = (op >= 0x2B && op <= 0x45) || op == 0xDD || op == 0xDE;
+                shapes[op] = (sbyte)(size | (branch ? SHAPE_BRANCH : 0));
+            }
+            return shapes;
         }
 
         private static bool ValidTwoByte(byte op) => op <= 0x1E && op != 0x08 && op != 0x10 && op != 0x1B;
@@ -384,10 +435,10 @@ namespace TessarySys.CSharpScripting.Sandbox
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private static bool MayPass(Method m, int from, int to, bool leave)
         {
-            Region? source = m.regionAt[from];
-            Region? target = m.regionAt[to];
-            if (source == target)
+            if (m.regionAt[from] == m.regionAt[to])
                 return true;
+            Region? source = m.RegionAt(from);
+            Region? target = m.RegionAt(to);
             if (leave)
             {
                 for (Region? r = source; r != null; r = r.parent)
@@ -425,14 +476,14 @@ namespace TessarySys.CSharpScripting.Sandbox
                 return "a branch into the middle of an instruction or off the body";
             if (!MayPass(m, from, target, leave))
                 return "a branch into or out of an exception region";
-            if (m.regionAt[target] is { isTry: true } tr && tr.start == target && state.depth != 0)
+            if (state.depth != 0 && m.RegionAt(target) is { isTry: true } tr && tr.start == target)
                 return "a try entered with values on the stack";
             State? entry = m.entries[target];
             if (entry == null)
             {
                 State copy = m.NewState();
                 state.CopyTo(copy);
-                m.entries[target] = copy;
+                m.SetEntry(target, copy);
                 m.work.Push(target);
                 return null;
             }

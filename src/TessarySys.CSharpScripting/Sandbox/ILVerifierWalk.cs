@@ -69,7 +69,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         case 0x0E: what = StLoc(m, s, BinaryPrimitives.ReadUInt16LittleEndian(code.Slice(i))); i += 2; break;
                         case 0x11: // endfilter
                         {
-                            if (m.regionAt[start] is not { isFilter: true })
+                            if (m.RegionAt(start) is not { isFilter: true })
                                 return "endfilter outside a filter";
                             if (!Pop(s, out VT v) || v.kind != VKind.I4 || s.depth != 0)
                                 return "endfilter without just an int32 on the stack";
@@ -416,7 +416,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                             break;
                         }
                         case 0xDC: // endfinally
-                            if (m.regionAt[start] is not { isTry: false, isFilter: false, kind: ExceptionRegionKind.Finally or ExceptionRegionKind.Fault })
+                            if (m.RegionAt(start) is not { isTry: false, isFilter: false, kind: ExceptionRegionKind.Finally or ExceptionRegionKind.Fault })
                                 return "endfinally outside a finally handler";
                             return null;
                         case 0xDD: case 0xDE: // leave
@@ -427,7 +427,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                             long target = (long)i + offset;
                             if (target < 0 || target > n)
                                 return "a branch off the body";
-                            if (m.regionAt[start] is { isFilter: true })
+                            if (m.RegionAt(start) is { isFilter: true })
                                 return "leave from a filter";
                             s.depth = 0;
                             return Join(m, start, (int)target, s, leave: true);
@@ -449,10 +449,13 @@ namespace TessarySys.CSharpScripting.Sandbox
                     return "a prefix at the end of the body";
                 if (i >= n)
                     return "a path running off the end of the body";
-                if (m.regionAt[i] != m.regionAt[start] && !prefix && !MayPass(m, start, i, leave: false))
-                    return "a path falling into or out of an exception region";
-                if (m.regionAt[i] is { isTry: true } entered && entered.start == i && m.regionAt[start] != entered && s.depth != 0)
-                    return "a try entered with values on the stack";
+                if (m.regionAt[i] != m.regionAt[start])
+                {
+                    if (!prefix && !MayPass(m, start, i, leave: false))
+                        return "a path falling into or out of an exception region";
+                    if (s.depth != 0 && m.RegionAt(i) is { isTry: true } entered && entered.start == i)
+                        return "a try entered with values on the stack";
+                }
                 if (!prefix && m.entries[i] != null)
                     return Join(m, start, i, s);
                 first = prefix;
@@ -594,7 +597,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         private static bool InCatch(Method m, int at)
         {
-            for (var r = m.regionAt[at]; r != null; r = r.parent)
+            for (var r = m.RegionAt(at); r != null; r = r.parent)
             {
                 if (!r.isTry && !r.isFilter && r.kind is ExceptionRegionKind.Catch or ExceptionRegionKind.Filter)
                     return true;
@@ -607,7 +610,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private string? Return(Method m, int at, State s)
         {
-            if (m.regionAt[at] != null)
+            if (m.regionAt[at] != 0)
                 return "ret inside an exception region";
             bool isVoid = m.self.returnsVoid;
             if (s.depth != (isVoid ? 0 : 1))

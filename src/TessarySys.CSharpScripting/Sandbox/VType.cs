@@ -45,6 +45,9 @@ namespace TessarySys.CSharpScripting.Sandbox
         internal VType[]? interfaces;
         internal VType[]? constraints;
         internal VType? enumUnderlying;
+        // The kind of a value of this type on the stack, plus one (none yet): a byte, so threads that race to work
+        // it out write the same whole value.
+        internal byte stackKind;
 
         public VType(VerifierTypes universe, VTypeKind kind, TypeDef? def = null, VType[]? args = null, VType? element = null, int number = 0,
             GenericParameterHandle parameter = default, MetadataAssembly? parameterAssembly = null)

@@ -10,26 +10,42 @@ namespace TessarySys.CSharpScripting.Sandbox
         private const int MAX_DEPTH = 32;
 
         /// <summary>The stack's view of a value of the type.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        /// <remarks>Asked for every load, store and argument: the kind is worked out once per type and kept on it;
+        /// the rest follows from the kind (a by-ref's pointee, a value's or object's own type, nothing for numbers).</remarks>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public VT StackType(VType type)
         {
-            if (type.IsByRef)
-                return new VT(VKind.ByRef, type.element);
-            if (type.IsGenericParameter)
-                return new VT(VKind.Value, type);
-            switch ((type.IsEnum ? EnumUnderlying(type) : type).Primitive)
+            int known = type.stackKind;
+            VKind kind = known != 0 ? (VKind)(known - 1) : StackKindOnce(type);
+            return kind switch
             {
-                case Primitive.Boolean: case Primitive.Char: case Primitive.SByte: case Primitive.Byte:
-                case Primitive.Int16: case Primitive.UInt16: case Primitive.Int32: case Primitive.UInt32:
-                    return VT.i4;
-                case Primitive.Int64: case Primitive.UInt64:
-                    return VT.i8;
-                case Primitive.IntPtr: case Primitive.UIntPtr:
-                    return VT.nint;
-                case Primitive.Single: case Primitive.Double:
-                    return VT.f;
+                VKind.ByRef => new VT(VKind.ByRef, type.element),
+                VKind.Value or VKind.Obj => new VT(kind, type),
+                _ => new VT(kind),
+            };
+        }
+
+        private VKind StackKindOnce(VType type)
+        {
+            VKind kind;
+            if (type.IsByRef)
+                kind = VKind.ByRef;
+            else if (type.IsGenericParameter)
+                kind = VKind.Value;
+            else
+            {
+                kind = (type.IsEnum ? EnumUnderlying(type) : type).Primitive switch
+                {
+                    Primitive.Boolean or Primitive.Char or Primitive.SByte or Primitive.Byte or Primitive.Int16 or Primitive.UInt16
+                        or Primitive.Int32 or Primitive.UInt32 => VKind.I4,
+                    Primitive.Int64 or Primitive.UInt64 => VKind.I8,
+                    Primitive.IntPtr or Primitive.UIntPtr => VKind.NInt,
+                    Primitive.Single or Primitive.Double => VKind.F,
+                    _ => type.IsValueType ? VKind.Value : VKind.Obj,
+                };
             }
-            return type.IsValueType ? new VT(VKind.Value, type) : new VT(VKind.Obj, type);
+            type.stackKind = (byte)(kind + 1);
+            return kind;
         }
 
         /// <summary>The size class of a primitive (or enum) type, for by-refs and array elements: 1, 2, 4, 8 bytes,
