@@ -52,7 +52,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 return "unverifiable code: the assembly's types cannot be read (" + e.Message + ")";
             }
-            var bodies = new List<(TypeDefinitionHandle type, MethodDefinitionHandle method)>();
+            var bodies = new List<(TypeDefinitionHandle type, MethodDefinitionHandle method)>(md.MethodDefinitions.Count);
             foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
             {
                 foreach (MethodDefinitionHandle methodHandle in md.GetTypeDefinition(typeHandle).GetMethods())

@@ -12,12 +12,16 @@ namespace TessarySys.CSharpScripting.Sandbox
     internal sealed partial class ILVerifier
     {
         /// <summary>The stack and what each by-ref or by-ref-like variable may hold, at one instruction.</summary>
+        /// <remarks>A state is used again for other methods: its tables may be longer than this method's variables,
+        /// and only the first <see cref="localCount"/> and <see cref="argCount"/> are this method's.</remarks>
         private sealed class State
         {
             public VT[] stack;
             public int depth;
             public bool[] locals;
             public bool[] args;
+            public int localCount;
+            public int argCount;
 
             public State(int maxStack, int locals, int args)
             {
@@ -32,14 +36,16 @@ namespace TessarySys.CSharpScripting.Sandbox
                 if (stack.Length < Math.Max(maxStack, 1))
                     stack = new VT[Math.Max(maxStack, 1)];
                 depth = 0;
-                if (locals.Length != localCount)
+                if (locals.Length < localCount)
                     locals = new bool[localCount];
                 else
-                    Array.Clear(locals);
-                if (args.Length != argCount)
+                    Array.Clear(locals, 0, localCount);
+                if (args.Length < argCount)
                     args = new bool[argCount];
                 else
-                    Array.Clear(args);
+                    Array.Clear(args, 0, argCount);
+                this.localCount = localCount;
+                this.argCount = argCount;
             }
 
             public void CopyTo(State into)
@@ -48,17 +54,15 @@ namespace TessarySys.CSharpScripting.Sandbox
                     into.stack = new VT[stack.Length];
                 into.depth = depth;
                 stack.AsSpan(0, depth).CopyTo(into.stack);
-                locals.AsSpan().CopyTo(into.locals);
-                args.AsSpan().CopyTo(into.args);
+                locals.AsSpan(0, localCount).CopyTo(into.locals);
+                args.AsSpan(0, argCount).CopyTo(into.args);
+                into.localCount = localCount;
+                into.argCount = argCount;
             }
         }
 
-        private sealed class BySize : IComparer<Region>
-        {
-            public static readonly BySize instance = new BySize();
-
-            public int Compare(Region? a, Region? b) => (a!.end - a.start).CompareTo(b!.end - b.start);
-        }
+        // One delegate for sorting every body's regions: sorting with a comparer makes a delegate each time.
+        private static readonly Comparison<Region> s_bySize = (a, b) => (a.end - a.start).CompareTo(b.end - b.start);
 
         private sealed class Region
         {
@@ -177,7 +181,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             own.returnsVoid = IsVoid(signature.ReturnType);
             m.self = own;
             int thisCount = signature.Header.IsInstance ? 1 : 0;
-            var args = new VType[thisCount + signature.ParameterTypes.Length];
+            VType[] args = ArgumentTable(thisCount + signature.ParameterTypes.Length);
             if (signature.Header.IsInstance)
             {
                 m.valueThis = self.IsValueType;
@@ -200,8 +204,8 @@ namespace TessarySys.CSharpScripting.Sandbox
             State entry = m.NewState();
             // Locals start zeroed (null refs, empty spans): every one may leave. So may what arguments hold, but the
             // address of a value type's own this.
-            Array.Fill(entry.locals, true);
-            Array.Fill(entry.args, true);
+            entry.locals.AsSpan(0, entry.localCount).Fill(true);
+            entry.args.AsSpan(0, entry.argCount).Fill(true);
             m.SetEntry(0, entry);
             m.work.Push(0);
             // One state walked at a time: each walk starts from a copy of its entry.
@@ -215,6 +219,17 @@ namespace TessarySys.CSharpScripting.Sandbox
                     return what;
             }
             return null;
+        }
+
+        // Tables of arguments' types by their count, used again from method to method (only the method being verified
+        // refers to its table).
+        private readonly VType[]?[] _argumentTables = new VType[]?[16];
+
+        private VType[] ArgumentTable(int count)
+        {
+            if (count >= _argumentTables.Length)
+                return new VType[count];
+            return _argumentTables[count] ??= new VType[count];
         }
 
         /// <summary>A body's IL where the reader found the body in the image, past its header, instead of a copy; a
@@ -258,16 +273,16 @@ namespace TessarySys.CSharpScripting.Sandbox
                 m.entered.Clear();
                 m.regionsMarked = false;
             }
-            m.length = n;
             Array.Clear(m.starts, 0, n + 1);
             Array.Clear(m.targets, 0, n + 1);
-            // Only the offsets the last body gave entries or regions to are cleared (the tables are longer than it).
+            // Only what the last body set is cleared: its entries, and its regions' offsets if it had any.
             foreach (int at in m.entered)
                 m.entries[at] = null;
             m.entered.Clear();
             if (m.regionsMarked)
-                Array.Clear(m.regionAt);
+                Array.Clear(m.regionAt, 0, Math.Min(m.regionAt.Length, m.length + 1));
             m.regionsMarked = false;
+            m.length = n;
             bool[] starts = m.starts;
             int i = 0;
             while (i < n)
@@ -325,7 +340,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
             // Smallest first, so each offset's innermost region is the first to claim it, and a region's parent is the
             // smallest larger one holding it. Regions must nest or be apart.
-            m.regions.Sort(BySize.instance);
+            m.regions.Sort(s_bySize);
             for (int r = 0; r < m.regions.Count; r++)
             {
                 Region region = m.regions[r];
@@ -501,16 +516,16 @@ namespace TessarySys.CSharpScripting.Sandbox
                     changed = true;
                 }
             }
-            changed |= And(entry.locals, state.locals) | And(entry.args, state.args);
+            changed |= And(entry.locals, state.locals, state.localCount) | And(entry.args, state.args, state.argCount);
             if (changed)
                 m.work.Push(target);
             return null;
         }
 
-        private static bool And(bool[] into, bool[] from)
+        private static bool And(bool[] into, bool[] from, int count)
         {
             bool changed = false;
-            for (int k = 0; k < into.Length; k++)
+            for (int k = 0; k < count; k++)
             {
                 if (into[k] && !from[k])
                 {
