@@ -290,6 +290,57 @@ public class C
                 "unverifiable code: a return of object System.Action`1[System.String] as System.Action`1[System.Object] in C.Backwards"
             },
             {
+                "a branch from a try into its handler", "Plain",
+                (il, module, c, _) =>
+                {
+                    Instruction end = il.Create(OpCodes.Ldc_I4_0), inHandler = il.Create(OpCodes.Nop);
+                    Instruction tryStart = il.Create(OpCodes.Nop), handlerStart = il.Create(OpCodes.Pop);
+                    il.Append(tryStart); il.Emit(OpCodes.Br_S, inHandler);
+                    il.Append(handlerStart); il.Append(inHandler); il.Emit(OpCodes.Leave_S, end);
+                    il.Append(end); il.Emit(OpCodes.Ret);
+                    il.Body.ExceptionHandlers.Add(new ExceptionHandler(ExceptionHandlerType.Catch)
+                    {
+                        TryStart = tryStart, TryEnd = handlerStart, HandlerStart = handlerStart, HandlerEnd = end, CatchType = module.TypeSystem.Object,
+                    });
+                },
+                "unverifiable code: a branch into or out of an exception region in C.Plain"
+            },
+            {
+                "a try entered with a value on the stack", "Plain",
+                (il, module, c, _) =>
+                {
+                    Instruction end = il.Create(OpCodes.Ret), tryStart = il.Create(OpCodes.Nop), handlerStart = il.Create(OpCodes.Pop);
+                    il.Emit(OpCodes.Ldc_I4_1);
+                    il.Append(tryStart); il.Emit(OpCodes.Leave_S, end);
+                    il.Append(handlerStart); il.Emit(OpCodes.Leave_S, end);
+                    il.Append(end);
+                    il.Body.ExceptionHandlers.Add(new ExceptionHandler(ExceptionHandlerType.Catch)
+                    {
+                        TryStart = tryStart, TryEnd = handlerStart, HandlerStart = handlerStart, HandlerEnd = end, CatchType = module.TypeSystem.Object,
+                    });
+                },
+                "unverifiable code: a try entered with values on the stack in C.Plain"
+            },
+            {
+                // The try is longer than the short clause form holds, so the region is written in the long one.
+                "a rethrow in a finally after a long try", "Plain",
+                (il, module, c, _) =>
+                {
+                    Instruction end = il.Create(OpCodes.Ldc_I4_0), tryStart = il.Create(OpCodes.Nop), handlerStart = il.Create(OpCodes.Rethrow);
+                    il.Append(tryStart);
+                    for (int k = 0; k < 300; k++)
+                        il.Emit(OpCodes.Nop);
+                    il.Emit(OpCodes.Leave, end);
+                    il.Append(handlerStart); il.Emit(OpCodes.Endfinally);
+                    il.Append(end); il.Emit(OpCodes.Ret);
+                    il.Body.ExceptionHandlers.Add(new ExceptionHandler(ExceptionHandlerType.Finally)
+                    {
+                        TryStart = tryStart, TryEnd = handlerStart, HandlerStart = handlerStart, HandlerEnd = end,
+                    });
+                },
+                "unverifiable code: rethrow outside a catch handler in C.Plain"
+            },
+            {
                 "a stack underflow", "Plain",
                 (il, module, c, _) => { il.Emit(OpCodes.Ldc_I4_1); il.Emit(OpCodes.Add); il.Emit(OpCodes.Ret); },
                 "unverifiable code: a stack underflow in C.Plain"
@@ -323,6 +374,32 @@ public class C
             AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(image);
             Assert.False(result.allowed);
             Assert.Equal("unverifiable code: a branch into the middle of an instruction or off the body in C.Plain", result.reason);
+        }
+
+        /// <summary>A clause no compiler writes, patched over a small try/catch's: of no kind known (its handler then
+        /// gets no exception object), or catching what a method token names.</summary>
+        [Theory]
+        [InlineData(new byte[] { 0x03, 0x00 }, new byte[0], "unverifiable code: a stack underflow in C.Plain")]
+        [InlineData(new byte[] { 0x00, 0x00 }, new byte[] { 0x01, 0x00, 0x00, 0x06 }, "unverifiable code: a token that is not a type in C.Plain")]
+        public void AnOddClauseIsRefused(byte[] flags, byte[] catchToken, string reason)
+        {
+            // try { nop; leave.s end } catch (object) { pop; leave.s end } end: ldc.i4.0; ret, its clause after the
+            // section's header (small, sixteen bytes): flags, try at 0 for 3, handler at 3 for 3, the type's token.
+            byte[] clause = { 0x01, 0x10, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x03, 0x03, 0x00, 0x03 };
+            byte[] image = WithBody("Plain", (il, module, c, _) =>
+            {
+                Instruction end = il.Create(OpCodes.Ldc_I4_0), tryStart = il.Create(OpCodes.Nop), handlerStart = il.Create(OpCodes.Pop);
+                il.Append(tryStart); il.Emit(OpCodes.Leave_S, end);
+                il.Append(handlerStart); il.Emit(OpCodes.Leave_S, end);
+                il.Append(end); il.Emit(OpCodes.Ret);
+                il.Body.ExceptionHandlers.Add(new ExceptionHandler(ExceptionHandlerType.Catch)
+                {
+                    TryStart = tryStart, TryEnd = handlerStart, HandlerStart = handlerStart, HandlerEnd = end, CatchType = module.TypeSystem.Object,
+                });
+            }, image => Patch(image, clause, clause.Take(4).Concat(flags).Concat(clause.Skip(6)).Concat(catchToken).ToArray()));
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(image);
+            Assert.False(result.allowed);
+            Assert.Equal(reason, result.reason);
         }
 
         [Theory]
@@ -460,6 +537,24 @@ public class Rules
     public static bool Same(Tag a, object b) => b is Tag { rank: 1, name: ""x"" } t && t != a;
     public static int? Maybe(int? v) => v is int x ? x * 2 : null;
     public static (int, string) Pair(int v) { var (a, b) = (v, ""x""); return (a + 1, b); }
+}" },
+            // Trys and handlers too long for the short clause form: their regions are written in the long one.
+            { "long trys, filters and rethrows", @"
+using System;
+public class Long
+{
+    public static int Many(int[] a)
+    {
+        int r = 0;
+        try
+        {
+            " + string.Concat(Enumerable.Repeat("r += a[r & 1] * 3; ", 40)) + @"
+        }
+        catch (IndexOutOfRangeException) when (r > 0) { throw; }
+        catch (Exception) { " + string.Concat(Enumerable.Repeat("r -= a.Length * 5; ", 40)) + @" throw; }
+        finally { r++; }
+        return r;
+    }
 }" },
         };
 

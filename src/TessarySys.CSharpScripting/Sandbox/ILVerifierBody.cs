@@ -190,14 +190,29 @@ namespace TessarySys.CSharpScripting.Sandbox
             signature.ParameterTypes.CopyTo(args, thisCount);
             m.argTypes = args;
 
-            MethodBodyBlock body = _pe.GetMethodBody(definition.RelativeVirtualAddress);
-            m.localTypes = LocalsOf(body.LocalSignature, context);
-            m.maxStack = body.MaxStack;
-            ReadOnlySpan<byte> code = CodeOf(body, definition.RelativeVirtualAddress);
+            int rva = definition.RelativeVirtualAddress;
+            List<BodyClause> clauses = _clauses;
+            ReadOnlySpan<byte> code;
+            if (BodyHeader.TryRead(_pe, _image, rva, clauses, out int maxStack, out StandaloneSignatureHandle localSignature, out int codeOffset, out int codeLength))
+            {
+                m.localTypes = LocalsOf(localSignature, context);
+                m.maxStack = maxStack;
+                code = _image.AsSpan(codeOffset, codeLength);
+            }
+            else
+            {
+                MethodBodyBlock body = _pe.GetMethodBody(rva);
+                m.localTypes = LocalsOf(body.LocalSignature, context);
+                m.maxStack = body.MaxStack;
+                code = CodeOf(body, rva);
+                clauses.Clear();
+                foreach (ExceptionRegion region in body.ExceptionRegions)
+                    clauses.Add(new BodyClause(region));
+            }
             if (code.Length == 0)
                 return "an empty body";
 
-            string? structure = ReadStructure(m, code, body.ExceptionRegions);
+            string? structure = ReadStructure(m, code, clauses);
             if (structure != null)
                 return structure;
 
@@ -220,6 +235,9 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
             return null;
         }
+
+        // The protected regions of the body being verified.
+        private readonly List<BodyClause> _clauses = new List<BodyClause>();
 
         // Tables of arguments' types by their count, used again from method to method (only the method being verified
         // refers to its table).
@@ -259,7 +277,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>Instruction starts, and the protected regions with their handlers' entry states.</summary>
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private string? ReadStructure(Method m, ReadOnlySpan<byte> code, ImmutableArray<ExceptionRegion> regions)
+        private string? ReadStructure(Method m, ReadOnlySpan<byte> code, List<BodyClause> regions)
         {
             int n = code.Length;
             // The per-offset tables are kept from method to method and cleared over this body's length.
@@ -325,17 +343,17 @@ namespace TessarySys.CSharpScripting.Sandbox
                     return "an instruction cut short";
                 i += size;
             }
-            foreach (ExceptionRegion region in regions)
+            foreach (BodyClause region in regions)
             {
-                if (!Bounds(m, region.TryOffset, region.TryLength) || !Bounds(m, region.HandlerOffset, region.HandlerLength))
+                if (!Bounds(m, region.tryOffset, region.tryLength) || !Bounds(m, region.handlerOffset, region.handlerLength))
                     return "an exception region off the instructions";
-                m.regions.Add(m.NewRegion(region.TryOffset, region.TryOffset + region.TryLength, region.Kind, isTry: true, isFilter: false));
-                m.regions.Add(m.NewRegion(region.HandlerOffset, region.HandlerOffset + region.HandlerLength, region.Kind, isTry: false, isFilter: false));
-                if (region.Kind == ExceptionRegionKind.Filter)
+                m.regions.Add(m.NewRegion(region.tryOffset, region.tryOffset + region.tryLength, region.kind, isTry: true, isFilter: false));
+                m.regions.Add(m.NewRegion(region.handlerOffset, region.handlerOffset + region.handlerLength, region.kind, isTry: false, isFilter: false));
+                if (region.kind == ExceptionRegionKind.Filter)
                 {
-                    if (region.FilterOffset < 0 || region.FilterOffset >= region.HandlerOffset || !m.starts[region.FilterOffset])
+                    if (region.filterOffset < 0 || region.filterOffset >= region.handlerOffset || !m.starts[region.filterOffset])
                         return "a filter off the instructions";
-                    m.regions.Add(m.NewRegion(region.FilterOffset, region.HandlerOffset, region.Kind, isTry: false, isFilter: true));
+                    m.regions.Add(m.NewRegion(region.filterOffset, region.handlerOffset, region.kind, isTry: false, isFilter: true));
                 }
             }
             // Smallest first, so each offset's innermost region is the first to claim it, and a region's parent is the
@@ -364,29 +382,29 @@ namespace TessarySys.CSharpScripting.Sandbox
                 }
                 m.regionsMarked = true;
             }
-            foreach (ExceptionRegion region in regions)
+            foreach (BodyClause region in regions)
             {
                 State state = m.NewState();
-                if (region.Kind is ExceptionRegionKind.Catch)
+                if (region.kind is ExceptionRegionKind.Catch)
                 {
-                    VType caught = ResolveType(MetadataTokens.GetToken(region.CatchType), m.context);
+                    VType caught = ResolveType(MetadataTokens.GetToken(region.catchType), m.context);
                     if (caught.IsValueType || !_types.ObjectAssignable(caught, _types.obj))
                         return "a handler catching a value type";
                     state.stack[state.depth++] = new VT(VKind.Obj, caught);
                 }
-                if (region.Kind == ExceptionRegionKind.Filter)
+                if (region.kind == ExceptionRegionKind.Filter)
                 {
                     State filterState = m.NewState();
                     filterState.stack[filterState.depth++] = new VT(VKind.Obj, _types.obj);
-                    m.SetEntry(region.FilterOffset, filterState);
-                    m.targets[region.FilterOffset] = true;
-                    m.work.Push(region.FilterOffset);
+                    m.SetEntry(region.filterOffset, filterState);
+                    m.targets[region.filterOffset] = true;
+                    m.work.Push(region.filterOffset);
                     state.stack[state.depth++] = new VT(VKind.Obj, _types.obj);
                 }
                 // What a variable held anywhere in the try is not followed into the handler: none may leave there.
-                m.SetEntry(region.HandlerOffset, state);
-                m.targets[region.HandlerOffset] = true;
-                m.work.Push(region.HandlerOffset);
+                m.SetEntry(region.handlerOffset, state);
+                m.targets[region.handlerOffset] = true;
+                m.work.Push(region.handlerOffset);
             }
             return null;
         }

@@ -1,0 +1,132 @@
+using System;
+using System.Buffers.Binary;
+using System.Collections.Generic;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
+
+namespace TessarySys.CSharpScripting.Sandbox
+{
+    /// <summary>One protected region of a body, with its handler: what the reader's region says of it.</summary>
+    internal readonly struct BodyClause
+    {
+        public readonly ExceptionRegionKind kind;
+        public readonly int tryOffset;
+        public readonly int tryLength;
+        public readonly int handlerOffset;
+        public readonly int handlerLength;
+        public readonly EntityHandle catchType;
+        public readonly int filterOffset;
+
+        public BodyClause(ExceptionRegionKind kind, int tryOffset, int tryLength, int handlerOffset, int handlerLength, int tokenOrFilter)
+        {
+            this.kind = kind;
+            this.tryOffset = tryOffset;
+            this.tryLength = tryLength;
+            this.handlerOffset = handlerOffset;
+            this.handlerLength = handlerLength;
+            catchType = kind == ExceptionRegionKind.Catch ? MetadataTokens.EntityHandle(tokenOrFilter) : default;
+            filterOffset = kind == ExceptionRegionKind.Filter ? tokenOrFilter : -1;
+        }
+
+        public BodyClause(in ExceptionRegion region)
+        {
+            kind = region.Kind;
+            tryOffset = region.TryOffset;
+            tryLength = region.TryLength;
+            handlerOffset = region.HandlerOffset;
+            handlerLength = region.HandlerLength;
+            catchType = region.CatchType;
+            filterOffset = region.FilterOffset;
+        }
+    }
+
+    /// <summary>
+    /// A method body's header, IL and protected regions read in place in the image, for the verifier: the reader's
+    /// body block makes an object and a table of regions for every body, more than the walk of most bodies costs.
+    /// Only bodies laid out as a compiler lays them out are read here, every byte inside the section's data, with a
+    /// locals token of the signature table and clauses of the four kinds; for anything else the caller asks the
+    /// reader, which refuses what is damaged in its own words, so a body is read here exactly as the reader would.
+    /// </summary>
+    internal static class BodyHeader
+    {
+        /// <summary>True with the body's parts when it is read in place; false to leave it to the reader.</summary>
+        public static bool TryRead(PEReader pe, byte[] image, int rva, List<BodyClause> clauses, out int maxStack,
+            out StandaloneSignatureHandle locals, out int codeOffset, out int codeLength)
+        {
+            maxStack = codeOffset = codeLength = 0;
+            locals = default;
+            clauses.Clear();
+            PEHeaders headers = pe.PEHeaders;
+            int section = headers.GetContainingSectionIndex(rva);
+            if (section < 0)
+                return false;
+            SectionHeader header = headers.SectionHeaders[section];
+            long start = (long)rva - header.VirtualAddress + header.PointerToRawData;
+            long end = Math.Min((long)header.PointerToRawData + Math.Min(header.SizeOfRawData, header.VirtualSize), image.Length);
+            if (start < header.PointerToRawData || start >= end)
+                return false;
+            ReadOnlySpan<byte> body = image.AsSpan((int)start, (int)(end - start));
+            byte first = body[0];
+            if ((first & 3) == 2)
+            {
+                // Tiny: the size in the upper six bits, a stack of eight, no locals, no regions.
+                codeLength = first >> 2;
+                if (1 + codeLength > body.Length)
+                    return false;
+                maxStack = 8;
+                codeOffset = (int)start + 1;
+                return true;
+            }
+            if ((first & 3) != 3 || body.Length < 12 || (body[1] >> 4) != 3)
+                return false;
+            maxStack = BinaryPrimitives.ReadUInt16LittleEndian(body.Slice(2));
+            codeLength = BinaryPrimitives.ReadInt32LittleEndian(body.Slice(4));
+            int localsToken = BinaryPrimitives.ReadInt32LittleEndian(body.Slice(8));
+            if (codeLength < 0 || 12L + codeLength > body.Length)
+                return false;
+            if (localsToken != 0)
+            {
+                if ((localsToken >> 24) != (int)TableIndex.StandAloneSig || (localsToken & 0xFFFFFF) == 0)
+                    return false;
+                locals = MetadataTokens.StandaloneSignatureHandle(localsToken & 0xFFFFFF);
+            }
+            codeOffset = (int)start + 12;
+            if ((first & 0x08) == 0)
+                return true;
+            // The regions' section, four-byte aligned after the IL: only the first is read, as the reader does.
+            int at = (12 + codeLength + 3) & ~3;
+            if (at + 4 > body.Length)
+                return false;
+            byte kind = body[at];
+            if ((kind & 0x01) == 0)
+                return false;
+            bool fat = (kind & 0x40) != 0;
+            int dataSize = fat ? body[at + 1] | (BinaryPrimitives.ReadUInt16LittleEndian(body.Slice(at + 2)) << 8) : body[at + 1];
+            int size = fat ? 24 : 12;
+            int count = dataSize / size;
+            if (at + 4 + (long)count * size > body.Length)
+                return false;
+            for (int c = 0; c < count; c++)
+            {
+                ReadOnlySpan<byte> clause = body.Slice(at + 4 + c * size, size);
+                uint flags = fat ? BinaryPrimitives.ReadUInt32LittleEndian(clause) : BinaryPrimitives.ReadUInt16LittleEndian(clause);
+                int tokenOrFilter = BinaryPrimitives.ReadInt32LittleEndian(clause.Slice(fat ? 20 : 8));
+                // Clauses of the four kinds only, a catch's token one of a type, as the reader's handle would be.
+                if (flags is not (0 or 1 or 2 or 4) || (flags == 0 && (tokenOrFilter >> 24) is not (0x01 or 0x02 or 0x1B)))
+                {
+                    clauses.Clear();
+                    return false;
+                }
+                clauses.Add(fat
+                    ? new BodyClause((ExceptionRegionKind)flags,
+                        BinaryPrimitives.ReadInt32LittleEndian(clause.Slice(4)), BinaryPrimitives.ReadInt32LittleEndian(clause.Slice(8)),
+                        BinaryPrimitives.ReadInt32LittleEndian(clause.Slice(12)), BinaryPrimitives.ReadInt32LittleEndian(clause.Slice(16)), tokenOrFilter)
+                    : new BodyClause((ExceptionRegionKind)flags,
+                        BinaryPrimitives.ReadUInt16LittleEndian(clause.Slice(2)), clause[4],
+                        BinaryPrimitives.ReadUInt16LittleEndian(clause.Slice(5)), clause[7], tokenOrFilter));
+            }
+            return true;
+        }
+    }
+}
