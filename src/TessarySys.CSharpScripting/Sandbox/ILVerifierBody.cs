@@ -48,14 +48,25 @@ namespace TessarySys.CSharpScripting.Sandbox
                 this.argCount = argCount;
             }
 
+            /// <remarks>Element by element: the stack and variables at a join are a few, fewer than a block copy's set-up.</remarks>
             public void CopyTo(State into)
             {
                 if (into.stack.Length < depth)
                     into.stack = new VT[stack.Length];
+                if (into.locals.Length < localCount)
+                    into.locals = new bool[localCount];
+                if (into.args.Length < argCount)
+                    into.args = new bool[argCount];
                 into.depth = depth;
-                stack.AsSpan(0, depth).CopyTo(into.stack);
-                locals.AsSpan(0, localCount).CopyTo(into.locals);
-                args.AsSpan(0, argCount).CopyTo(into.args);
+                VT[] toStack = into.stack;
+                for (int k = 0; k < depth; k++)
+                    toStack[k] = stack[k];
+                bool[] toLocals = into.locals;
+                for (int k = 0; k < localCount; k++)
+                    toLocals[k] = locals[k];
+                bool[] toArgs = into.args;
+                for (int k = 0; k < argCount; k++)
+                    toArgs[k] = args[k];
                 into.localCount = localCount;
                 into.argCount = argCount;
             }
@@ -124,6 +135,15 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 State state = _spareStates.Count > 0 ? _spareStates.Pop() : new State(maxStack, localTypes.Length, argTypes.Length);
                 state.Reset(maxStack, localTypes.Length, argTypes.Length);
+                _states.Add(state);
+                return state;
+            }
+
+            /// <summary>A copy of a state of this method's (a new entry), without clearing what the copy overwrites.</summary>
+            public State NewCopy(State from)
+            {
+                State state = _spareStates.Count > 0 ? _spareStates.Pop() : new State(maxStack, localTypes.Length, argTypes.Length);
+                from.CopyTo(state);
                 _states.Add(state);
                 return state;
             }
@@ -302,8 +322,9 @@ namespace TessarySys.CSharpScripting.Sandbox
             m.regionsMarked = false;
             m.length = n;
             bool[] starts = m.starts;
+            ReadOnlySpan<sbyte> shapes = s_oneByteShape;
             int i = 0;
-            while (i < n)
+            while ((uint)i < (uint)code.Length)
             {
                 starts[i] = true;
                 byte op = code[i++];
@@ -319,7 +340,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 }
                 else
                 {
-                    int shape = s_oneByteShape[op];
+                    int shape = shapes[op];
                     if (shape < 0)
                         return "an unknown opcode 0x" + op.ToString("X2");
                     size = shape & SHAPE_SIZE;
@@ -514,9 +535,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             State? entry = m.entries[target];
             if (entry == null)
             {
-                State copy = m.NewState();
-                state.CopyTo(copy);
-                m.SetEntry(target, copy);
+                m.SetEntry(target, m.NewCopy(state));
                 m.work.Push(target);
                 return null;
             }

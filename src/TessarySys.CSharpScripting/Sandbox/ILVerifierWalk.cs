@@ -14,11 +14,14 @@ namespace TessarySys.CSharpScripting.Sandbox
             int n = code.Length;
             int i = at;
             bool first = true;
+            // Read at every instruction: kept here, not read through the method each time.
+            State?[] entries = m.entries;
+            int[] regionAt = m.regionAt;
             bool constrainedPending = false, readonlyPending = false, tailPending = false;
             VType? constrained = null;
             while (true)
             {
-                if (!first && m.entries[i] != null)
+                if (!first && entries[i] != null)
                     return Join(m, i - 1 < 0 ? i : PreviousStart(m, i), i, s);
                 first = false;
                 int start = i;
@@ -449,14 +452,14 @@ namespace TessarySys.CSharpScripting.Sandbox
                     return "a prefix at the end of the body";
                 if (i >= n)
                     return "a path running off the end of the body";
-                if (m.regionAt[i] != m.regionAt[start])
+                if (regionAt[i] != regionAt[start])
                 {
                     if (!prefix && !MayPass(m, start, i, leave: false))
                         return "a path falling into or out of an exception region";
                     if (s.depth != 0 && m.RegionAt(i) is { isTry: true } entered && entered.start == i)
                         return "a try entered with values on the stack";
                 }
-                if (!prefix && m.entries[i] != null)
+                if (!prefix && entries[i] != null)
                     return Join(m, start, i, s);
                 first = prefix;
             }

@@ -81,7 +81,25 @@ namespace TessarySys.CSharpScripting.Sandbox
         public VType GetGenericTypeDefinition() => kind == VTypeKind.Instance ? universe.Named(def!) : throw new UnverifiableException("not a generic type: " + this);
 
         /// <summary>A by-ref-like value may hold a by-ref: a by-ref itself, or a value of a type marked so.</summary>
-        public bool HoldsByRef => kind == VTypeKind.ByRef || (IsNamed && def!.IsValueType && def.IsByRefLike);
+        /// <remarks>Asked of every by-ref and value passed or stored: worked out once, kept as a byte (1 no, 2 yes).</remarks>
+        public bool HoldsByRef
+        {
+            [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+            get
+            {
+                int known = _holdsByRef;
+                return known != 0 ? known == 2 : HoldsByRefOnce();
+            }
+        }
+
+        private byte _holdsByRef;
+
+        private bool HoldsByRefOnce()
+        {
+            bool holds = kind == VTypeKind.ByRef || (IsNamed && def!.IsValueType && def.IsByRefLike);
+            _holdsByRef = holds ? (byte)2 : (byte)1;
+            return holds;
+        }
 
         public VType MakeByRefType() => universe.ByRefTo(this);
         public VType MakeArrayType() => universe.SZArrayOf(this);

@@ -79,6 +79,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return size != 0 && size == SizeClass(to);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool IsByRefLike(VType type) => type.HoldsByRef;
 
         /// <summary>Whether an object of type <paramref name="from"/> (a value type: boxed) may stand where
