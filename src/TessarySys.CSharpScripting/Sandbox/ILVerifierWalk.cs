@@ -13,17 +13,14 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             int n = code.Length;
             int i = at;
-            bool first = true;
             // Read at every instruction: kept here, not read through the method each time.
             State?[] entries = m.entries;
             int[] regionAt = m.regionAt;
+            int maxStack = m.maxStack;
             bool constrainedPending = false, readonlyPending = false, tailPending = false;
             VType? constrained = null;
             while (true)
             {
-                if (!first && entries[i] != null)
-                    return Join(m, i - 1 < 0 ? i : PreviousStart(m, i), i, s);
-                first = false;
                 int start = i;
                 byte op = code[i++];
                 bool prefix = false;
@@ -441,7 +438,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 }
                 if (what != null)
                     return what;
-                if (s.depth > m.maxStack)
+                if (s.depth > maxStack)
                     return "a stack deeper than the body declares";
                 if (!prefix)
                 {
@@ -461,16 +458,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 }
                 if (!prefix && entries[i] != null)
                     return Join(m, start, i, s);
-                first = prefix;
             }
-        }
-
-        private static int PreviousStart(Method m, int i)
-        {
-            int p = i - 1;
-            while (p > 0 && !m.starts[p])
-                p--;
-            return p;
         }
 
         private const string UNDERFLOW = "a stack underflow";
