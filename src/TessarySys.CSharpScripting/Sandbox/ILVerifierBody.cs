@@ -99,7 +99,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             // The innermost region at each offset, as its place in regions plus one (none: 0): numbers, so that
             // marking a region's every offset and comparing two offsets' regions cost no more than integers do.
             public int[] regionAt = Array.Empty<int>();
-            // Whether regionAt holds any region from the last body (most bodies have none: nothing to clear).
+            // Whether regionAt holds any region from the last body (one without regions leaves nothing to clear).
             public bool regionsMarked;
             // The offsets given an entry state, for clearing only those before the next body.
             public List<int> entered = new List<int>();
@@ -300,7 +300,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         private string? ReadStructure(Method m, ReadOnlySpan<byte> code, List<BodyClause> regions)
         {
             int n = code.Length;
-            // The per-offset tables are kept from method to method and cleared over this body's length.
+            // The per-offset tables are kept from method to method: what marks a body's offsets is cleared over its
+            // length, what the last body set (entries, regions) where it set it.
             if (m.starts.Length < n + 1)
             {
                 int size = Math.Max(n + 1, m.starts.Length * 2);
