@@ -402,6 +402,64 @@ public class C
             Assert.Equal(reason, result.reason);
         }
 
+        /// <summary>The regions' section's kind byte patched to say more than one table of regions: another section
+        /// after it, or another kind beside the regions' bit. What the runtime would take for the regions then is not
+        /// what the check read.</summary>
+        [Theory]
+        [InlineData(0x81)]
+        [InlineData(0x03)]
+        [InlineData(0x83)]
+        public void ASectionAfterTheILBesidesOneTableOfRegionsIsRefused(byte kind)
+        {
+            byte[] section = { 0x01, 0x10, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x03, 0x03, 0x00, 0x03 };
+            byte[] image = WithBody("Plain", (il, module, c, _) =>
+            {
+                Instruction end = il.Create(OpCodes.Ldc_I4_0), tryStart = il.Create(OpCodes.Nop), handlerStart = il.Create(OpCodes.Pop);
+                il.Append(tryStart); il.Emit(OpCodes.Leave_S, end);
+                il.Append(handlerStart); il.Emit(OpCodes.Leave_S, end);
+                il.Append(end); il.Emit(OpCodes.Ret);
+                il.Body.ExceptionHandlers.Add(new ExceptionHandler(ExceptionHandlerType.Catch)
+                {
+                    TryStart = tryStart, TryEnd = handlerStart, HandlerStart = handlerStart, HandlerEnd = end, CatchType = module.TypeSystem.Object,
+                });
+            }, image => Patch(image, section, new[] { kind }));
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(image);
+            Assert.False(result.allowed);
+            Assert.Equal("unverifiable code: a section after the IL other than one table of protected regions in C.Plain", result.reason);
+        }
+
+        /// <summary>Section headers patched so that the image maps two ways: the checks read a body at one place of
+        /// the file and the loader could lay another section's bytes over its addresses.</summary>
+        [Theory]
+        [InlineData("addresses", "damaged assembly: two sections share addresses")]
+        [InlineData("file", "damaged assembly: two sections share bytes of the file")]
+        [InlineData("past the end", "damaged assembly: a section's data lies outside the file")]
+        public void SectionsThatOverlapAreRefused(string how, string reason)
+        {
+            byte[] image = CreatorCompiler.Compile(FIXTURE);
+            int pe = BitConverter.ToInt32(image, 0x3C);
+            int sections = BitConverter.ToUInt16(image, pe + 6), optional = BitConverter.ToUInt16(image, pe + 20);
+            int table = pe + 24 + optional;
+            Assert.True(sections >= 2, "fixture: the image has a second section to patch");
+            // Each header: name (8), virtual size, virtual address, size of raw data, pointer to raw data.
+            int first = table, second = table + 40;
+            switch (how)
+            {
+                case "addresses":
+                    BitConverter.GetBytes(BitConverter.ToInt32(image, first + 12) + 0x10).CopyTo(image, second + 12);
+                    break;
+                case "file":
+                    BitConverter.GetBytes(BitConverter.ToInt32(image, first + 20) + 0x10).CopyTo(image, second + 20);
+                    break;
+                default:
+                    BitConverter.GetBytes(image.Length).CopyTo(image, second + 16);
+                    break;
+            }
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(image);
+            Assert.False(result.allowed);
+            Assert.Equal(reason, result.reason);
+        }
+
         [Theory]
         [InlineData(new[] { 5 }, "M5")]
         [InlineData(new[] { 390, 170 }, "M170")]

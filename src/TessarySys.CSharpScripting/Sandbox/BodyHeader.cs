@@ -50,23 +50,34 @@ namespace TessarySys.CSharpScripting.Sandbox
     /// </summary>
     internal static class BodyHeader
     {
+        /// <summary>
+        /// Why the sections after a fat body's IL might be read otherwise by the runtime than by the reader, or null: the
+        /// reader reads the first section as the protected regions when its kind byte has the regions' bit, whatever
+        /// else the byte says, and reads no section after it; which section a runtime takes for the regions when a
+        /// byte says more is not for the check to guess. Compilers write one table of regions and nothing more.
+        /// </summary>
+        public static string? SectionsProblem(ReadOnlySpan<byte> body)
+        {
+            if (body.Length < 12 || (body[0] & 3) != 3 || (body[0] & 0x08) == 0)
+                return null;
+            long at = (12L + BinaryPrimitives.ReadInt32LittleEndian(body.Slice(4)) + 3) & ~3L;
+            if (at < 12 || at >= body.Length)
+                return null;
+            // The kind's low six bits, less the bit of the long form: only the regions' table, and no section after it.
+            return (body[(int)at] & 0xBF) == 0x01 ? null : "a section after the IL other than one table of protected regions";
+        }
+
         /// <summary>True with the body's parts when it is read in place; false to leave it to the reader.</summary>
-        public static bool TryRead(PEReader pe, byte[] image, int rva, List<BodyClause> clauses, out int maxStack,
+        /// <param name="start">The body's offset in the file, and <paramref name="end"/> its section's data's end.</param>
+        public static bool TryRead(byte[] image, int start, int end, List<BodyClause> clauses, out int maxStack,
             out StandaloneSignatureHandle locals, out int codeOffset, out int codeLength)
         {
             maxStack = codeOffset = codeLength = 0;
             locals = default;
             clauses.Clear();
-            PEHeaders headers = pe.PEHeaders;
-            int section = headers.GetContainingSectionIndex(rva);
-            if (section < 0)
+            if (start < 0 || start >= end || end > image.Length)
                 return false;
-            SectionHeader header = headers.SectionHeaders[section];
-            long start = (long)rva - header.VirtualAddress + header.PointerToRawData;
-            long end = Math.Min((long)header.PointerToRawData + Math.Min(header.SizeOfRawData, header.VirtualSize), image.Length);
-            if (start < header.PointerToRawData || start >= end)
-                return false;
-            ReadOnlySpan<byte> body = image.AsSpan((int)start, (int)(end - start));
+            ReadOnlySpan<byte> body = image.AsSpan(start, end - start);
             byte first = body[0];
             if ((first & 3) == 2)
             {
@@ -75,7 +86,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 if (1 + codeLength > body.Length)
                     return false;
                 maxStack = 8;
-                codeOffset = (int)start + 1;
+                codeOffset = start + 1;
                 return true;
             }
             if ((first & 3) != 3 || body.Length < 12 || (body[1] >> 4) != 3)
@@ -91,7 +102,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                     return false;
                 locals = MetadataTokens.StandaloneSignatureHandle(localsToken & 0xFFFFFF);
             }
-            codeOffset = (int)start + 12;
+            codeOffset = start + 12;
             if ((first & 0x08) == 0)
                 return true;
             // The regions' section, four-byte aligned after the IL: only the first is read, as the reader does.

@@ -91,6 +91,9 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             if (!pe.HasMetadata)
                 return AssemblyCheckResult.Refused("damaged assembly: no metadata");
+            string? layout = new ImageSections(pe, image.Length).LayoutProblem();
+            if (layout != null)
+                return AssemblyCheckResult.Refused("damaged assembly: " + layout);
             CorHeader? cor = pe.PEHeaders.CorHeader;
             if (cor == null || (cor.Flags & CorFlags.ILOnly) == 0)
                 return AssemblyCheckResult.Refused("native code: the image is not IL only");

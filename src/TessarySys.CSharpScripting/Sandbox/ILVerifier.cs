@@ -21,15 +21,19 @@ namespace TessarySys.CSharpScripting.Sandbox
         private readonly MetadataReader _md;
         // The image the reader reads, for bodies' IL in place.
         private readonly byte[] _image;
+        // Where bodies lie in the image, as every other check that reads them in place maps them.
+        private readonly ImageSections _sections;
+        private int _lastSection = -1;
         private readonly VerifierTypes _types;
         // Decoded members of tokens, for methods whose signatures hold no generic parameter of their own.
         private readonly TokenCache _shared;
         private readonly Dictionary<int, object> _local = new Dictionary<int, object>();
 
-        private ILVerifier(PEReader pe, MetadataReader md, byte[] image, VerifierTypes types)
+        private ILVerifier(PEReader pe, MetadataReader md, byte[] image, ImageSections sections, VerifierTypes types)
         {
             _pe = pe;
             _image = image;
+            _sections = sections;
             _md = md;
             _types = types;
             _shared = types.tokens;
@@ -52,6 +56,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 return "unverifiable code: the assembly's types cannot be read (" + e.Message + ")";
             }
+            var sections = new ImageSections(pe, image.Length);
             var bodies = new List<(TypeDefinitionHandle type, MethodDefinitionHandle method)>(md.MethodDefinitions.Count);
             foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
             {
@@ -63,12 +68,12 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
             int blocks = (bodies.Count + BLOCK - 1) / BLOCK;
             if (blocks < 4)
-                return new ILVerifier(pe, md, image, types).VerifyRange(bodies, 0, bodies.Count);
+                return new ILVerifier(pe, md, image, sections, types).VerifyRange(bodies, 0, bodies.Count);
             var refusals = new string?[blocks];
             int firstRefused = int.MaxValue;
             System.Threading.Tasks.Parallel.For(0, blocks,
                 new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MAX_THREADS) },
-                () => new ILVerifier(pe, md, image, types),
+                () => new ILVerifier(pe, md, image, sections, types),
                 (block, _, verifier) =>
                 {
                     // A block after one already refused cannot hold the first offence.

@@ -211,9 +211,14 @@ namespace TessarySys.CSharpScripting.Sandbox
             m.argTypes = args;
 
             int rva = definition.RelativeVirtualAddress;
+            if (!_sections.TryOffset(rva, ref _lastSection, out int bodyAt, out int sectionEnd))
+                return "a body outside its section's data";
+            string? sections = BodyHeader.SectionsProblem(_image.AsSpan(bodyAt, sectionEnd - bodyAt));
+            if (sections != null)
+                return sections;
             List<BodyClause> clauses = _clauses;
             ReadOnlySpan<byte> code;
-            if (BodyHeader.TryRead(_pe, _image, rva, clauses, out int maxStack, out StandaloneSignatureHandle localSignature, out int codeOffset, out int codeLength))
+            if (BodyHeader.TryRead(_image, bodyAt, sectionEnd, clauses, out int maxStack, out StandaloneSignatureHandle localSignature, out int codeOffset, out int codeLength))
             {
                 m.localTypes = LocalsOf(localSignature, context);
                 m.maxStack = maxStack;
@@ -222,9 +227,12 @@ namespace TessarySys.CSharpScripting.Sandbox
             else
             {
                 MethodBodyBlock body = _pe.GetMethodBody(rva);
+                if (body.Size > sectionEnd - bodyAt)
+                    return "a body outside its section's data";
                 m.localTypes = LocalsOf(body.LocalSignature, context);
                 m.maxStack = body.MaxStack;
-                code = CodeOf(body, rva);
+                if (!CodeOf(body, bodyAt, sectionEnd, out code))
+                    return "a body header of neither plain shape, or IL the reader finds elsewhere than at its address";
                 clauses.Clear();
                 foreach (ExceptionRegion region in body.ExceptionRegions)
                     clauses.Add(new BodyClause(region));
@@ -270,29 +278,22 @@ namespace TessarySys.CSharpScripting.Sandbox
             return _argumentTables[count] ??= new VType[count];
         }
 
-        /// <summary>A body's IL where the reader found the body in the image, past its header, instead of a copy; a
-        /// copy where the header is not one of the two plain shapes, or the bytes found are not the reader's.</summary>
-        private ReadOnlySpan<byte> CodeOf(MethodBodyBlock body, int rva)
+        /// <summary>A body's IL in place in the image, past the header the reader read, at the address every check
+        /// maps the body to; false where the reader's IL is not those bytes (its header is of neither plain shape, or
+        /// it lies elsewhere), since the runtime runs the bytes at the body's address.</summary>
+        private bool CodeOf(MethodBodyBlock body, int bodyAt, int sectionEnd, out ReadOnlySpan<byte> code)
         {
+            code = default;
             BlobReader il = body.GetILReader();
             int length = il.Length;
-            int section = _pe.PEHeaders.GetContainingSectionIndex(rva);
-            long offset = section < 0 ? -1 : (long)rva - _pe.PEHeaders.SectionHeaders[section].VirtualAddress + _pe.PEHeaders.SectionHeaders[section].PointerToRawData;
-            if (length > 0 && offset >= 0 && offset < _image.Length)
-            {
-                int at = (int)offset;
-                int header = (_image[at] & 3) == 2 ? 1
-                    : at + 2 <= _image.Length ? (BinaryPrimitives.ReadUInt16LittleEndian(_image.AsSpan(at)) >> 12) * 4 : 0;
-                if (header is 1 or 12 && offset + header + length <= _image.Length)
-                {
-                    ReadOnlySpan<byte> code = _image.AsSpan(at + header, length);
-                    byte first = il.ReadByte();
-                    il.Offset = length - 1;
-                    if (code[0] == first && code[length - 1] == il.ReadByte())
-                        return code;
-                }
-            }
-            return body.GetILBytes() ?? Array.Empty<byte>();
+            if (length == 0)
+                return true;
+            int header = (_image[bodyAt] & 3) == 2 ? 1
+                : bodyAt + 2 <= sectionEnd ? (BinaryPrimitives.ReadUInt16LittleEndian(_image.AsSpan(bodyAt)) >> 12) * 4 : 0;
+            if (header is not (1 or 12) || (long)bodyAt + header + length > sectionEnd)
+                return false;
+            code = _image.AsSpan(bodyAt + header, length);
+            return code.SequenceEqual(il.ReadBytes(length));
         }
 
         /// <summary>Instruction starts, and the protected regions with their handlers' entry states.</summary>
