@@ -322,40 +322,46 @@ namespace Tessary.Desktop
                 held.Release();
                 throw;
             }
-            try
-            {
-                loop.AttachBackend();
-            }
-            catch (Exception e)
-            {
-                held.Discard();
-                return SayWindowFailure(e, error);
-            }
-            held.Release();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
             {
+                held.Release();
                 loop.Shutdown();
                 return START_FAILURE_EXIT_CODE;
             }
             using ReactBridgeWebSocketTransport? _ = bridgeHost;
             // Nothing of these shows in the first frame, which comes sooner without them.
             AfterFirstFrame unseen = AfterFirstFrame.Schedule(() => SystemObjects.CreateUnseen(system));
-            ServicesStartGate gate = ServicesStartGate.Create(services, clientSettings, error, () =>
-            {
-                // The application's start finds every system object, even before the first frame.
-                unseen.RunNow();
-                // The host UI is the bridge's host before the start-up asks it for its configuration.
-                if (!options.noHostUI)
-                    HostUIWiring.Attach(clientSettings.tapiOrigin, clientSettings.twagOrigin);
-                SystemObjects.StartApplication();
-                WarmUpJoin(warmUpJoin);
-            });
             ApplyRenderScale(options);
             if (options.screenshotPath != null)
                 new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);
-            Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);
-            loop.Run(options.frames);
-            return gate.exitCode;
+            ServicesStartGate? gate = null;
+            bool windowTaken = false;
+            try
+            {
+                // The first frame's updates run while the window finishes opening; it is drawn once the window is taken.
+                loop.RunAttachingInFirstFrame(() =>
+                {
+                    windowTaken = true;
+                    held.Release();
+                    gate = ServicesStartGate.Create(services, clientSettings, error, () =>
+                    {
+                        // The application's start finds every system object, even in the first frame.
+                        unseen.RunNow();
+                        // The host UI is the bridge's host before the start-up asks it for its configuration.
+                        if (!options.noHostUI)
+                            HostUIWiring.Attach(clientSettings.tapiOrigin, clientSettings.twagOrigin);
+                        SystemObjects.StartApplication();
+                        WarmUpJoin(warmUpJoin);
+                    });
+                    Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);
+                }, options.frames);
+            }
+            catch (Exception e) when (!windowTaken)
+            {
+                held.Discard();
+                return SayWindowFailure(e, error);
+            }
+            return gate?.exitCode ?? 0;
         }
 
         /// <summary>Says in one line why the window could not open; nothing has been shown yet, so that line says it all
