@@ -136,6 +136,8 @@ namespace KilnEngine.Raylib
                 Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
                 flags = WindowFlags();
                 flagsSet.SetResult();
+                // What the window opens with: pacing asked for from here on, even before it is taken, is applied.
+                RecordWindowPacing();
             }
             catch (Exception e)
             {
@@ -153,7 +155,8 @@ namespace KilnEngine.Raylib
                 throw new InvalidOperationException("The window backend already belongs to a loop.");
             if (_disposed)
                 throw new ObjectDisposedException(nameof(RaylibBackend));
-            if (_opening != null)
+            bool prepared = _opening != null;
+            if (prepared)
                 TakeOpenedWindow();
             else
             {
@@ -177,14 +180,20 @@ namespace KilnEngine.Raylib
             int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
             Screen.currentResolution = new Resolution(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor),
                 refresh > 0 ? refresh : Screen.DEFAULT_REFRESH_RATE);
-            // The window's own settings pace frames until engine code asks for other ones.
-            _appliedVSyncCount = QualitySettings.vSyncCount;
-            _appliedTargetFrameRate = Application.targetFrameRate;
+            if (!prepared)
+                RecordWindowPacing();
             _renderer = new SceneRenderer(_batching);
             ScreenOverlay.canvas.textMeasurer = OverlayRenderer.Measure;
             // On a thread-pool thread while the client builds its first frame.
             _renderer.BuildDefaultFontInBackground(_fontAhead);
             _fontAhead = null;
+        }
+
+        // The window's own settings pace frames until engine code asks for other ones.
+        private void RecordWindowPacing()
+        {
+            _appliedVSyncCount = QualitySettings.vSyncCount;
+            _appliedTargetFrameRate = Application.targetFrameRate;
         }
 
         private ConfigFlags WindowFlags()

@@ -334,7 +334,16 @@ namespace Tessary.Desktop
             ApplyRenderScale(options);
             if (options.screenshotPath != null)
                 new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);
-            ServicesStartGate? gate = null;
+            ServicesStartGate gate = ServicesStartGate.Create(services, clientSettings, error, () =>
+            {
+                // The application's start finds every system object, even before the first frame.
+                unseen.RunNow();
+                // The host UI is the bridge's host before the start-up asks it for its configuration.
+                if (!options.noHostUI)
+                    HostUIWiring.Attach(clientSettings.tapiOrigin, clientSettings.twagOrigin);
+                SystemObjects.StartApplication();
+                WarmUpJoin(warmUpJoin);
+            });
             bool windowTaken = false;
             try
             {
@@ -343,16 +352,6 @@ namespace Tessary.Desktop
                 {
                     windowTaken = true;
                     held.Release();
-                    gate = ServicesStartGate.Create(services, clientSettings, error, () =>
-                    {
-                        // The application's start finds every system object, even in the first frame.
-                        unseen.RunNow();
-                        // The host UI is the bridge's host before the start-up asks it for its configuration.
-                        if (!options.noHostUI)
-                            HostUIWiring.Attach(clientSettings.tapiOrigin, clientSettings.twagOrigin);
-                        SystemObjects.StartApplication();
-                        WarmUpJoin(warmUpJoin);
-                    });
                     Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);
                 }, options.frames);
             }
@@ -361,7 +360,7 @@ namespace Tessary.Desktop
                 held.Discard();
                 return SayWindowFailure(e, error);
             }
-            return gate?.exitCode ?? 0;
+            return gate.exitCode;
         }
 
         /// <summary>Says in one line why the window could not open; nothing has been shown yet, so that line says it all
