@@ -23,8 +23,9 @@ namespace KilnEngine.Raylib
         [DllImport(GL)] private static extern void glXQueryDrawable(IntPtr display, IntPtr drawable, int attribute, out uint value);
         [DllImport("libX11.so.6")] private static extern int XDefaultScreen(IntPtr display);
 
-        /// <summary>A context with the display and window surface it was current with.</summary>
-        public readonly record struct Binding(IntPtr display, IntPtr drawable, IntPtr context)
+        /// <summary>A context with the display and window surface it was current with. A class: the window's opening
+        /// hands it over in a task, whose code over a value type of this library would be compiled as the window opens.</summary>
+        public sealed record Binding(IntPtr display, IntPtr drawable, IntPtr context)
         {
             public bool isEmpty => context == IntPtr.Zero;
         }

@@ -116,22 +116,32 @@ namespace KilnEngine.Raylib
                 throw new InvalidOperationException("The window backend already belongs to a loop.");
             if (_disposed)
                 throw new ObjectDisposedException(nameof(RaylibBackend));
-            // The opening thread waits for the OpenGL check before the settings; both usually end about together.
-            var flags = new System.Threading.Tasks.TaskCompletionSource<ConfigFlags>(System.Threading.Tasks.TaskCreationOptions.RunContinuationsAsynchronously);
+            // The opening thread waits for the OpenGL check before the settings; both usually end about together. The
+            // settings are handed over in a field behind a task of no value: a task of the flags' own type would have
+            // its code compiled here, on the loop's thread, first thing.
+            var flagsSet = new System.Threading.Tasks.TaskCompletionSource(System.Threading.Tasks.TaskCreationOptions.RunContinuationsAsynchronously);
+            ConfigFlags flags = 0;
             _opening = System.Threading.Tasks.Task.Factory.StartNew(() =>
             {
-                OpenWindow(flags.Task);
+                OpenWindow(() =>
+                {
+                    flagsSet.Task.GetAwaiter().GetResult();
+                    return flags;
+                });
                 return GlxContextHandover.Release();
             }, System.Threading.CancellationToken.None, System.Threading.Tasks.TaskCreationOptions.LongRunning, System.Threading.Tasks.TaskScheduler.Default);
             try
             {
                 // Set here, before the font's rasterising quiets it, so the opening thread never touches it.
                 Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
-                flags.SetResult(WindowFlags());
+                flags = WindowFlags();
+                flagsSet.SetResult();
+                // What the window opens with: pacing asked for from here on, even before it is taken, is applied.
+                RecordWindowPacing();
             }
             catch (Exception e)
             {
-                flags.SetException(e);
+                flagsSet.SetException(e);
                 throw;
             }
             _fontAhead = TextRenderer.StartDefaultFontAhead();
@@ -145,7 +155,8 @@ namespace KilnEngine.Raylib
                 throw new InvalidOperationException("The window backend already belongs to a loop.");
             if (_disposed)
                 throw new ObjectDisposedException(nameof(RaylibBackend));
-            if (_opening != null)
+            bool prepared = _opening != null;
+            if (prepared)
                 TakeOpenedWindow();
             else
             {
@@ -153,7 +164,7 @@ namespace KilnEngine.Raylib
                 // After the check, if it runs ahead, which the library's first call would wait for.
                 AwaitOpenGlCheck();
                 Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
-                OpenWindow(System.Threading.Tasks.Task.FromResult(flags));
+                OpenWindow(() => flags);
             }
             ReleaseProbe();
             if (!Raylib_cs.Raylib.IsWindowReady())
@@ -169,14 +180,20 @@ namespace KilnEngine.Raylib
             int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
             Screen.currentResolution = new Resolution(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor),
                 refresh > 0 ? refresh : Screen.DEFAULT_REFRESH_RATE);
-            // The window's own settings pace frames until engine code asks for other ones.
-            _appliedVSyncCount = QualitySettings.vSyncCount;
-            _appliedTargetFrameRate = Application.targetFrameRate;
+            if (!prepared)
+                RecordWindowPacing();
             _renderer = new SceneRenderer(_batching);
             ScreenOverlay.canvas.textMeasurer = OverlayRenderer.Measure;
             // On a thread-pool thread while the client builds its first frame.
             _renderer.BuildDefaultFontInBackground(_fontAhead);
             _fontAhead = null;
+        }
+
+        // The window's own settings pace frames until engine code asks for other ones.
+        private void RecordWindowPacing()
+        {
+            _appliedVSyncCount = QualitySettings.vSyncCount;
+            _appliedTargetFrameRate = Application.targetFrameRate;
         }
 
         private ConfigFlags WindowFlags()
@@ -194,10 +211,10 @@ namespace KilnEngine.Raylib
 
         /// <summary>Waits for the OpenGL check, if it runs ahead (its refusal is thrown), then opens the window, whose
         /// OpenGL context is current on the calling thread after.</summary>
-        private void OpenWindow(System.Threading.Tasks.Task<ConfigFlags> flags)
+        private void OpenWindow(Func<ConfigFlags> flags)
         {
             AwaitOpenGlCheck();
-            Raylib_cs.Raylib.SetConfigFlags(flags.GetAwaiter().GetResult());
+            Raylib_cs.Raylib.SetConfigFlags(flags());
             Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
         }
 

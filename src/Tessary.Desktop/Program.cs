@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
 using Tessary.LocalServices;
@@ -23,15 +24,23 @@ namespace Tessary.Desktop
         public static int Main(string[] args)
         {
             DeferredStandardError.Warm();
-            // Well ahead of the OpenGL check, whose loading of the driver holds back every first native call
-            // meanwhile; a headless run opens no window (the options are read properly later).
+            // A headless run opens no window (the options are read properly later, and check the display then if
+            // this guess was wrong).
+            Func<string?> findDisplayProblem = DisplayProbe.FindProblemAndCheckOpenGlAhead;
             if (Array.IndexOf(args, "--headless") < 0)
+            {
+                // Well ahead of the OpenGL check, whose loading of the driver holds back every first native call
+                // meanwhile.
                 WindowOpeningWarmUp.Start();
+                // The window waits for the OpenGL check, whose loading of the GL driver is the longest step before
+                // the window can open: begun first, it overlaps the warm-ups' start and the options and settings.
+                string? displayProblem = DisplayProbe.FindProblemAndCheckOpenGlAhead();
+                findDisplayProblem = () => displayProblem;
+            }
             // The store's first tree waits for the state classes' layouts and type numbering: begun at once, they are
             // done about when the options, settings and loop are (a headless run needs them too).
             StateWarmUp.Start();
-            return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(),
-                DisplayProbe.FindProblemAndCheckOpenGlAhead, processEnds: true);
+            return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(), findDisplayProblem, processEnds: true);
         }
 
         /// <summary>Runs the client, opening its window (unless headless) with <paramref name="openWindow"/>;
@@ -62,19 +71,17 @@ namespace Tessary.Desktop
                 error.WriteLine(displayProblem);
                 return START_FAILURE_EXIT_CODE;
             }
-            string dataFolder = options.dataDir ?? Application.persistentDataPath;
-            if (MakeDataFolder(dataFolder) is string folderProblem)
-            {
-                error.WriteLine(folderProblem);
+            if (!TryPrepareFolderAndSettings(options, error, out string dataFolder, out ClientSettings? settings))
                 return START_FAILURE_EXIT_CODE;
-            }
-            ClientSettings settings;
+            // The window begins to open before the warm-ups and services start: its opening is most of a windowed
+            // start's wait, and their threads' own starts would hold it back.
+            OpeningWindow? window = null;
+            if (!options.headless && (window = BeginWindow(options, openWindow, error)) == null)
+                return START_FAILURE_EXIT_CODE;
             ClientServicesStart services;
-            try
+            // Outside the window's loop: the flow would carry that client's context into the threads started here.
+            using (window != null ? ExecutionContext.SuppressFlow() : default(AsyncFlowControl?))
             {
-                settings = ClientSettings.Resolve(options.settingsPath, dataFolder);
-                if (options.microphoneFile != null)
-                    settings.microphoneFile = Path.GetFullPath(options.microphoneFile);
                 // The in-process services come up on a thread of their own while the window opens and the start-up
                 // view draws; the application's start waits for them (ServicesStartGate).
                 services = ClientServices.Begin(settings, options.servicesURL, dataFolder);
@@ -84,27 +91,48 @@ namespace Tessary.Desktop
                     InputActionsWarmUp.Start();
                     PhysicsWarmUp.Start();
                     CollectionsWarmUp.Start();
-                    if (!options.headless)
+                    if (window != null)
                         RendererWarmUp.Start();
                 }
-            }
-            catch (ClientSettingsException e)
-            {
-                // One line names the file, the key and the problem; the value may be a secret and is never shown.
-                error.WriteLine(e.Message);
-                return START_FAILURE_EXIT_CODE;
             }
             // Names only: a key the client does not know may still hold a secret.
             foreach (string key in settings.unknownKeys)
                 error.WriteLine("settings file '" + settings.path + "': key \"" + key + "\" is not a setting of this client and is ignored");
             try
             {
-                return options.headless ? RunHeadless(options, settings, services, error, processEnds) : RunWindowed(options, settings, services, openWindow, error, processEnds);
+                return window == null ? RunHeadless(options, settings, services, error, processEnds) : RunWindowed(options, settings, services, window, error, processEnds);
             }
             finally
             {
                 services.Stop(processEnds);
             }
+        }
+
+        /// <summary>Makes the data folder and reads the settings; false, with the one line that says why, when either
+        /// cannot be had.</summary>
+        private static bool TryPrepareFolderAndSettings(DesktopOptions options, TextWriter error, out string dataFolder,
+            [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ClientSettings? settings)
+        {
+            settings = null;
+            dataFolder = options.dataDir ?? Application.persistentDataPath;
+            if (MakeDataFolder(dataFolder) is string folderProblem)
+            {
+                error.WriteLine(folderProblem);
+                return false;
+            }
+            try
+            {
+                settings = ClientSettings.Resolve(options.settingsPath, dataFolder);
+            }
+            catch (ClientSettingsException e)
+            {
+                // One line names the file, the key and the problem; the value may be a secret and is never shown.
+                error.WriteLine(e.Message);
+                return false;
+            }
+            if (options.microphoneFile != null)
+                settings.microphoneFile = Path.GetFullPath(options.microphoneFile);
+            return true;
         }
 
         /// <summary>The desktop grants every permission, unless the microphone is to start refused (as a phone's may).</summary>
@@ -233,8 +261,12 @@ namespace Tessary.Desktop
             return true;
         }
 
-        private static int RunWindowed(DesktopOptions options, ClientSettings clientSettings, ClientServicesStart services, Func<WindowSettings, RaylibBackend> openWindow,
-            TextWriter error, bool warmUpJoin)
+        /// <summary>The window's backend and loop while the window opens, and the console lines held back meanwhile.</summary>
+        private sealed record OpeningWindow(RaylibBackend backend, EngineLoop loop, Debug.ConsoleHold held);
+
+        /// <summary>Makes the backend and its loop and lets the window begin to open on a thread of its own; null, with
+        /// the one line that says why, when it cannot.</summary>
+        private static OpeningWindow? BeginWindow(DesktopOptions options, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error)
         {
             var settings = new WindowSettings { width = options.width, height = options.height };
             RaylibBackend backend;
@@ -247,7 +279,8 @@ namespace Tessary.Desktop
             }
             catch (Exception e)
             {
-                return SayWindowFailure(e, error);
+                SayWindowFailure(e, error);
+                return null;
             }
             // The window opens on a thread of its own while the start-up world is built here; what either logs is held
             // back until the window is open, so a window that cannot open is the only thing said.
@@ -259,8 +292,17 @@ namespace Tessary.Desktop
             catch (Exception e)
             {
                 held.Discard();
-                return SayWindowFailure(e, error);
+                SayWindowFailure(e, error);
+                return null;
             }
+            return new OpeningWindow(backend, loop, held);
+        }
+
+        private static int RunWindowed(DesktopOptions options, ClientSettings clientSettings, ClientServicesStart services, OpeningWindow window,
+            TextWriter error, bool warmUpJoin)
+        {
+            (RaylibBackend backend, EngineLoop loop, Debug.ConsoleHold held) = window;
+            GameObject system;
             try
             {
                 // The window's size until it reports its own.
@@ -268,7 +310,7 @@ namespace Tessary.Desktop
                 ApplyDataDir(options);
                 clientSettings.Apply();
                 ApplyPermissions(options);
-                SystemObjects.Create();
+                system = SystemObjects.CreateForFirstFrame();
                 SystemObjects.CreateUIKit();
                 DefaultScene.Build();
                 TessarySys.Client.PerfTimer.Init();
@@ -280,35 +322,44 @@ namespace Tessary.Desktop
                 held.Release();
                 throw;
             }
-            try
-            {
-                loop.AttachBackend();
-            }
-            catch (Exception e)
-            {
-                held.Discard();
-                return SayWindowFailure(e, error);
-            }
-            held.Release();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
             {
+                held.Release();
                 loop.Shutdown();
                 return START_FAILURE_EXIT_CODE;
             }
             using ReactBridgeWebSocketTransport? _ = bridgeHost;
+            // Nothing of these shows in the first frame, which comes sooner without them.
+            AfterFirstFrame unseen = AfterFirstFrame.Schedule(() => SystemObjects.CreateUnseen(system));
+            ApplyRenderScale(options);
+            if (options.screenshotPath != null)
+                new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);
             ServicesStartGate gate = ServicesStartGate.Create(services, clientSettings, error, () =>
             {
+                // The application's start finds every system object, even before the first frame.
+                unseen.RunNow();
                 // The host UI is the bridge's host before the start-up asks it for its configuration.
                 if (!options.noHostUI)
                     HostUIWiring.Attach(clientSettings.tapiOrigin, clientSettings.twagOrigin);
                 SystemObjects.StartApplication();
                 WarmUpJoin(warmUpJoin);
             });
-            ApplyRenderScale(options);
-            if (options.screenshotPath != null)
-                new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);
-            Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);
-            loop.Run(options.frames);
+            bool windowTaken = false;
+            try
+            {
+                // The first frame's updates run while the window finishes opening; it is drawn once the window is taken.
+                loop.RunAttachingInFirstFrame(() =>
+                {
+                    windowTaken = true;
+                    held.Release();
+                    Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);
+                }, options.frames);
+            }
+            catch (Exception e) when (!windowTaken)
+            {
+                held.Discard();
+                return SayWindowFailure(e, error);
+            }
             return gate.exitCode;
         }
 

@@ -5,10 +5,19 @@ using TessarySys.Logging;
 namespace Tessary.Desktop
 {
     /// <summary>The host's objects that live for the whole run: the log's engine hook, the promise pump, the
-    /// application store, the application's shared template pool, the haptics manager, the web UI bridge on its own object, and the input system's object.</summary>
+    /// application store, the application's shared template pool, the web UI bridge on its own object, the haptics manager, and the input system's object.</summary>
     public static class SystemObjects
     {
         public static GameObject Create()
+        {
+            GameObject go = CreateForFirstFrame();
+            CreateUnseen(go);
+            return go;
+        }
+
+        /// <summary>The part of <see cref="Create"/> the start-up view's first frame needs: all but the haptics manager
+        /// and the input system's object.</summary>
+        public static GameObject CreateForFirstFrame()
         {
             var go = new GameObject("System");
             Object.DontDestroyOnLoad(go);
@@ -16,10 +25,17 @@ namespace Tessary.Desktop
             go.AddComponent<PromisePump>();
             go.AddComponent<App>();
             go.AddComponent<AppPrefabPool>();
-            go.AddComponent<HapticsManager>();
             ReactBridgeManager.Create();
-            XRKitSystemObject.Create();
             return go;
+        }
+
+        /// <summary>The rest of <see cref="Create"/>, which no frame shows: the haptics manager on
+        /// <paramref name="system"/> and the input system's object. A windowed start makes them once its first frame is
+        /// presented (input comes from the window's later frames anyway).</summary>
+        public static void CreateUnseen(GameObject system)
+        {
+            system.AddComponent<HapticsManager>();
+            XRKitSystemObject.Create();
         }
 
         /// <summary>The in-world UI: the kit's templates (the dialog, the sound object), the pointer's events for canvases, the view

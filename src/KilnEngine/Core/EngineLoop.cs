@@ -209,7 +209,8 @@ namespace KilnEngine
         {
             if (_wallClock == null)
                 throw new InvalidOperationException("Running in real time needs a loop made with the real-time clock.");
-            ThrowIfAttachPending();
+            if (_attachedInFirstFrame == null)
+                ThrowIfAttachPending();
             _mainThreadId = Environment.CurrentManagedThreadId;
             context.mainThreadId = _mainThreadId;
             using EngineContext.Scope _ = context.Enter();
@@ -226,6 +227,23 @@ namespace KilnEngine
             }
             Shutdown();
         }
+
+        /// <summary>As <see cref="Run"/>, for a loop whose backend, taken by <see cref="WithBackendAttachedLater"/>, was
+        /// prepared but not attached yet: the first frame's updates run while the backend finishes its slow work (they
+        /// see no input, and the screen at the size it had), then the backend attaches, as <see cref="AttachBackend"/>
+        /// attaches it (a failure ends the loop and comes out of here), <paramref name="attached"/> is called, and the
+        /// frame is drawn.</summary>
+        public void RunAttachingInFirstFrame(Action attached, int maxFrames = -1)
+        {
+            ArgumentNullException.ThrowIfNull(attached);
+            if (!_attachPending || !_prepared)
+                throw new InvalidOperationException(_shutDown ? "The engine loop has shut down." : "The engine loop has no prepared backend waiting to attach.");
+            _attachedInFirstFrame = attached;
+            Run(maxFrames);
+        }
+
+        // Called once the backend attaches in the first frame of RunAttachingInFirstFrame.
+        private Action? _attachedInFirstFrame;
 
         /// <summary>Asks the loop to stop after the current frame; callable from any thread.</summary>
         public void RequestQuit() => _quitRequested = true;
@@ -300,7 +318,9 @@ namespace KilnEngine
             time.frameDeltaTime = scaled;
             time.timeAsDouble += scaled;
 
-            _backend?.BeginFrame();
+            // A backend still attaching has no frame to begin: it attaches before this frame draws.
+            if (!_attachPending)
+                _backend?.BeginFrame();
             SceneManager.ProcessPending();
             WebRequestDispatcher.ProcessCurrent();
             BackgroundWork.ProcessCurrent();
@@ -344,6 +364,12 @@ namespace KilnEngine
             AnimatorCulling.PoseSeenBeforeDraw();
             AudioSettings.Advance(unscaledDelta);
 
+            if (_attachedInFirstFrame is Action attached)
+            {
+                _attachedInFirstFrame = null;
+                AttachBackend();
+                attached();
+            }
             _backend?.EndFrame();
             Camera.ClearRenderRequests();
             FrameTimingManager.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);

@@ -52,6 +52,47 @@ namespace KilnEngine.Tests.Core
             Assert.Equal(new[] { "prepare in its context", "attach in its context, seeing the world", "begin", "end" }, backend.calls);
         }
 
+        private sealed class UpdateRecorder : Behaviour
+        {
+            public List<string>? calls;
+
+            protected override void Update() => calls?.Add("update " + Time.frameCount);
+        }
+
+        [Fact]
+        public void RunningWhileAttachingUpdatesTheFirstFrameBeforeTheBackendAttachesAndDrawsItAfter()
+        {
+            var backend = new RecordingBackend();
+            using EngineLoop loop = EngineLoop.WithBackendAttachedLater(backend, realTimeClock: true);
+            Assert.Throws<InvalidOperationException>(() => loop.RunAttachingInFirstFrame(() => { }, 1));
+            loop.PrepareBackend();
+            new GameObject("Built first").AddComponent<UpdateRecorder>().calls = backend.calls;
+
+            loop.RunAttachingInFirstFrame(() => backend.calls.Add("attached"), 2);
+
+            // The first frame has no frame of the backend's to begin; the second is an ordinary one.
+            Assert.Equal(new[]
+            {
+                "prepare in its context", "update 1", "attach in its context, seeing the world", "attached", "end",
+                "begin", "update 2", "end", "dispose",
+            }, backend.calls);
+        }
+
+        [Fact]
+        public void AnAttachThatFailsWhileRunningEndsTheRunWithTheFailureAndNoCallback()
+        {
+            var backend = new RecordingBackend { attachFailure = new InvalidOperationException("no window") };
+            using EngineLoop loop = EngineLoop.WithBackendAttachedLater(backend, realTimeClock: true);
+            loop.PrepareBackend();
+            bool attached = false;
+
+            Assert.Equal("no window", Assert.Throws<InvalidOperationException>(() => loop.RunAttachingInFirstFrame(() => attached = true, 3)).Message);
+            Assert.False(attached);
+            Assert.Equal("dispose", backend.calls[^1]);
+            Assert.DoesNotContain("end", backend.calls);
+            Assert.Contains("shut down", Assert.Throws<InvalidOperationException>(() => loop.Step(0.01f)).Message);
+        }
+
         [Fact]
         public void AFailedAttachReleasesTheBackendWithoutQuittingAndEndsTheLoop()
         {
