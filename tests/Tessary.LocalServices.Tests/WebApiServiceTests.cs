@@ -136,8 +136,10 @@ namespace Tessary.LocalServices.Tests
             (_, string token) = await Guest();
 
             Assert.Equal(0L, Scalar("SELECT COUNT(*) FROM tokens WHERE hash = $t", ("$t", token)));
+            // Stored under its SHA-256, led by the time it was made (its first 12 characters), which orders the keys.
             Assert.Equal(1L, Scalar("SELECT COUNT(*) FROM tokens WHERE hash = $t",
-                ("$t", Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token))))));
+                ("$t", "t" + token.Substring(0, 12) + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token))))));
+            Assert.Equal(0L, Scalar("SELECT COUNT(*) FROM tokens WHERE instr(hash, $t) > 0", ("$t", token.Substring(12))));
             Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Get, "/users/v1/ban", bearer: token)).status);
             Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Get, "/users/v1/ban", cookie: "a=b; tapi_token=" + token)).status);
             (HttpStatusCode status, string body) = await Send(HttpMethod.Get, "/users/v1/ban", bearer: token + "x");

@@ -56,7 +56,7 @@ namespace Tessary.LocalServices
             string id = ServiceCrypto.NewOrderedID(now);
             string budget = ServiceContext.GuestBudgetOf(context);
             // Made before the write: the sign-ins of a group run their writes one after another.
-            (string token, string tokenHash) = ServiceCrypto.NewToken();
+            (string token, string tokenHash) = ServiceCrypto.NewToken(now);
             // Fresh rows and a budget taken in one statement: nothing here waits for another sign-in.
             await service.database.WriteAsync(null, (connection, transaction) =>
             {

@@ -181,29 +181,39 @@ namespace Tessary.LocalServices
         private readonly SweepGate _tokenSweep = new SweepGate(TimeSpan.FromMinutes(1));
         private int _tokenSweepPart;
 
-        // The tokens by the first digit of their hash, one part a sweep (the first and last parts open-ended, so
-        // every row is in one): an index of expiry for the sweep was a page more for every sign-in's commit to write.
-        private static readonly string[] s_tokenSweeps = TokenSweeps();
+        // The tokens made before they carried their time, by the first digit of their hash, one part a sweep (the
+        // first part open-ended below, the last above, leaving out the keys that do carry it, so every other row is in
+        // one): an index of expiry for the sweep was a page more for every sign-in's commit to write.
+        private static readonly string[][] s_tokenSweeps = TokenSweeps();
 
-        private static string[] TokenSweeps()
+        // The tokens that carry their time are stored in that order: those old enough to have expired are a range
+        // at the start of their keys, swept whole on every sweep without reading the live ones.
+        private const string ORDERED_TOKEN_SWEEP = "DELETE FROM tokens WHERE hash >= '" + ServiceCrypto.ORDERED_KEY_PREFIX + "' AND hash < @before AND expires_at <= @now";
+
+        private static string[][] TokenSweeps()
         {
             const string DIGITS = "0123456789abcdef";
-            var sweeps = new string[DIGITS.Length];
+            string orderedFrom = ServiceCrypto.ORDERED_KEY_PREFIX;
+            string orderedTo = ((char)(orderedFrom[0] + 1)).ToString();
+            var sweeps = new string[DIGITS.Length][];
             for (int i = 0; i < DIGITS.Length; i++)
             {
                 string from = i == 0 ? string.Empty : "hash >= '" + DIGITS[i] + "' AND ";
-                string to = i == DIGITS.Length - 1 ? string.Empty : "hash < '" + DIGITS[i + 1] + "' AND ";
-                sweeps[i] = "DELETE FROM tokens WHERE " + from + to + "expires_at <= @now";
+                string to = "hash < '" + (i == DIGITS.Length - 1 ? orderedFrom : DIGITS[i + 1].ToString()) + "' AND ";
+                sweeps[i] = i < DIGITS.Length - 1
+                    ? new[] { "DELETE FROM tokens WHERE " + from + to + "expires_at <= @now" }
+                    : new[] { "DELETE FROM tokens WHERE " + from + to + "expires_at <= @now", "DELETE FROM tokens WHERE hash >= '" + orderedTo + "' AND expires_at <= @now" };
             }
             return sweeps;
         }
 
         /// <summary>A new login token for the user, stored hashed with its expiry; expired tokens are swept on the way
-        /// (at most once a minute, a sixteenth of the tokens each time).</summary>
+        /// (at most once a minute: those made in order of time that are old enough, and a sixteenth of the others).</summary>
         public string IssueToken(DbConnection connection, DbTransaction transaction, string userID)
         {
-            (string token, string hash) = ServiceCrypto.NewToken();
-            IssueToken(connection, transaction, userID, hash, NowMs());
+            long now = NowMs();
+            (string token, string hash) = ServiceCrypto.NewToken(now);
+            IssueToken(connection, transaction, userID, hash, now);
             return token;
         }
 
@@ -211,13 +221,17 @@ namespace Tessary.LocalServices
         /// before its write, so the hashing is not done while every other writer waits.</summary>
         public void IssueToken(DbConnection connection, DbTransaction transaction, string userID, string tokenHash, long now)
         {
+            long lifetime = (long)options.tokenLifetime.TotalMilliseconds;
             if (_tokenSweep.Due(now))
             {
                 int part = (int)((uint)Interlocked.Increment(ref _tokenSweepPart) % (uint)s_tokenSweeps.Length);
-                ServiceDatabase.Execute(connection, s_tokenSweeps[part], transaction, ("@now", now));
+                foreach (string sweep in s_tokenSweeps[part])
+                    ServiceDatabase.Execute(connection, sweep, transaction, ("@now", now));
+                // Made at or before now less the lifetime: expired now, unless made under a longer lifetime.
+                ServiceDatabase.Execute(connection, ORDERED_TOKEN_SWEEP, transaction, ("@before", ServiceCrypto.OrderedKeyBefore(now - lifetime + 1)), ("@now", now));
             }
             ServiceDatabase.Execute(connection, "INSERT INTO tokens (hash, user_id, created_at, expires_at) VALUES (@hash, @user, @now, @expires)", transaction,
-                ("@hash", tokenHash), ("@user", userID), ("@now", now), ("@expires", now + (long)options.tokenLifetime.TotalMilliseconds));
+                ("@hash", tokenHash), ("@user", userID), ("@now", now), ("@expires", now + lifetime));
         }
 
         /// <summary>The user's rights in a space: null when the space does not exist.</summary>

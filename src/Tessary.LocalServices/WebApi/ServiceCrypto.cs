@@ -75,7 +75,8 @@ namespace Tessary.LocalServices
             string target = request.Method.ToLowerInvariant() + " " + (request.Path.Value ?? string.Empty);
             if (!string.Equals(request.Headers["X-Request-Target"].ToString(), target, StringComparison.Ordinal))
                 return "The signature is for another request.";
-            string tokenHash = token == null ? string.Empty : HashToken(token);
+            // The client signs the SHA-256 of the token itself, not the key the token is stored under.
+            string tokenHash = token == null ? string.Empty : Sha256Hex(token);
             if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(request.Headers["X-Token-Hash"].ToString()), Encoding.ASCII.GetBytes(tokenHash)))
                 return "The signature is for another login.";
             string nonce = request.Headers["X-Nonce"].ToString();
@@ -103,14 +104,49 @@ namespace Tessary.LocalServices
             return null;
         }
 
-        /// <summary>A random 256-bit token in URL-safe Base64, and the hash it is stored under.</summary>
-        public static (string token, string hash) NewToken()
+        /// <summary>
+        /// A login token, and the key it is stored under: the time it was made in milliseconds (12 lower-case hexadecimal
+        /// digits) followed by a random 256-bit secret in URL-safe Base64. Its key (<see cref="HashToken"/>) starts with
+        /// that time, so the tokens made one after another sort in that order and every sign-in's token goes at the end
+        /// of the table instead of on a random page of it, which its commit had to read and write out.
+        /// </summary>
+        public static (string token, string hash) NewToken(long unixMs)
         {
-            string token = Base64Url(RandomNumberGenerator.GetBytes(32));
+            string token = TimeDigits(unixMs) + Base64Url(RandomNumberGenerator.GetBytes(32));
             return (token, HashToken(token));
         }
 
-        public static string HashToken(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+        /// <summary>The key a token is stored under: for a token of <see cref="NewToken"/>'s form, <see cref="ORDERED_KEY_PREFIX"/>,
+        /// its time digits and the SHA-256 of the whole token; for any other (the tokens made before the time was in
+        /// them), the SHA-256 alone. The secret is in the hash either way; the time only orders the keys.</summary>
+        public static string HashToken(string token) =>
+            IsOrdered(token) ? ORDERED_KEY_PREFIX + token.Substring(0, TIME_DIGITS) + Sha256Hex(token) : Sha256Hex(token);
+
+        /// <summary>Starts the keys of the tokens that carry their time, and nothing else: the other keys are hexadecimal.</summary>
+        public const string ORDERED_KEY_PREFIX = "t";
+
+        /// <summary>The key below which every token made before <paramref name="unixMs"/> that carries its time is
+        /// stored (and none made at or after it).</summary>
+        public static string OrderedKeyBefore(long unixMs) => ORDERED_KEY_PREFIX + TimeDigits(unixMs);
+
+        public static string Sha256Hex(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+
+        private const int TIME_DIGITS = 12;
+        private const int ORDERED_TOKEN_LENGTH = TIME_DIGITS + 43;
+
+        private static string TimeDigits(long unixMs) => Math.Clamp(unixMs, 0, (1L << 48) - 1).ToString("x12", CultureInfo.InvariantCulture);
+
+        private static bool IsOrdered(string token)
+        {
+            if (token.Length != ORDERED_TOKEN_LENGTH)
+                return false;
+            for (int i = 0; i < TIME_DIGITS; i++)
+            {
+                if (!char.IsAsciiHexDigitLower(token[i]))
+                    return false;
+            }
+            return true;
+        }
 
         /// <summary>A new identifier: 24 lower-case hexadecimal digits.</summary>
         public static string NewID() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12));

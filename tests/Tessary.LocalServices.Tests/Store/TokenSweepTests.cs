@@ -6,7 +6,7 @@ using Xunit;
 namespace Tessary.LocalServices.Tests
 {
     /// <summary>Expired login tokens are swept part by part as tokens are issued: every one goes within a round of
-    /// sweeps, whatever its hash, and no live one does.</summary>
+    /// sweeps, whatever its hash (those stored in order of time as well as the others), and no live one does.</summary>
     public sealed class TokenSweepTests : IDisposable
     {
         private readonly TestStores _stores = new TestStores();
@@ -25,14 +25,19 @@ namespace Tessary.LocalServices.Tests
             {
                 ServiceContext context = service.context;
                 long now = context.NowMs();
-                string[] expired = "0123456789abcdef".Select(digit => digit + "e" + new string('0', 62)).Append("h-not-hexadecimal").ToArray();
-                string[] live = "0123456789abcdef".Select(digit => digit + "1" + new string('0', 62)).ToArray();
+                long lifetime = (long)options.tokenLifetime.TotalMilliseconds;
+                // Tokens in order of time: made a lifetime ago or more (so expired), and made just now.
+                string[] expiredInOrder = new[] { lifetime, lifetime + 60_000, 10 * lifetime }.Select(age => ServiceCrypto.NewToken(now - age).hash).ToArray();
+                string[] liveInOrder = new[] { 0L, 60_000 }.Select(age => ServiceCrypto.NewToken(now - age).hash).ToArray();
+                string[] expired = "0123456789abcdef".Select(digit => digit + "e" + new string('0', 62))
+                    .Concat(new[] { "h-not-hexadecimal", "z-after-the-ordered-keys" }).Concat(expiredInOrder).ToArray();
+                string[] live = "0123456789abcdef".Select(digit => digit + "1" + new string('0', 62)).Concat(liveInOrder).ToArray();
                 context.database.Write((c, t) =>
                 {
                     ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES ('ann', 'Ann', 1, 0)", t);
                     foreach (string hash in expired.Concat(live))
                         ServiceDatabase.Execute(c, "INSERT INTO tokens (hash, user_id, created_at, expires_at) VALUES (@hash, 'ann', 0, @expires)", t,
-                            ("@hash", hash), ("@expires", expired.Contains(hash) ? now : now + 86_400_000L * 365));
+                            ("@hash", hash), ("@expires", expired.Contains(hash) ? now : liveInOrder.Contains(hash) ? now + lifetime : now + 86_400_000L * 365));
                     return 0;
                 });
                 for (int sweep = 0; sweep < 16; sweep++)
