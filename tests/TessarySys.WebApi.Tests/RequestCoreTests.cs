@@ -194,7 +194,8 @@ namespace TessarySys.WebApi.Tests
             Assert.NotEqual(token, refreshed.loginToken);
             Assert.Equal(refreshed.loginToken, TessaryAPI.authToken);
             Assert.Equal(new[] { refreshed.loginToken }, raised);
-            Assert.Equal(43, refreshed.loginToken!.Length);
+            // The whole token as the service makes it: its time digits, then a 256-bit secret in URL-safe Base64.
+            Assert.Matches("^[0-9a-f]{12}[A-Za-z0-9_-]{43}$", refreshed.loginToken!);
             client.Await(TessaryAPI.GetProfileBans());
             TessaryAPI.authToken = token;
             var error = Assert.IsType<RequestException>(client.Failure(TessaryAPI.GetProfileBans(), advancePerStep: 0.1));

@@ -3,6 +3,8 @@ using Xunit;
 
 namespace KilnEngine.Tests.Profiling
 {
+    // The resident set is the whole process's: tests beside it that free memory meanwhile would hide what it touches.
+    [Collection("Engine")]
     public class ProfilerTests
     {
         /// <summary>The reserved figure is the resident set as the working set gives it, read afresh every time:
