@@ -138,9 +138,13 @@ namespace KilnEngine.Raylib
             ReadOnlySpan<Color32> pixels = t.PixelSpan;
             // A texture drawn into a few rows at a time (a whiteboard) sends only those rows, not all of it each frame.
             bool rowsOnly = t.TakeChangedRows(gpu.dataVersion, out int row0, out int row1);
+            // Only a texture made with a mip chain gets one: a video's or a picture's (made without) would otherwise
+            // have its chain rebuilt on every upload, a video's every frame, for a filter that then samples one level.
+            bool mipmapped = t.filterMode == FilterMode.Trilinear && t.mipmapCount > 1;
             fixed (Color32* p = pixels)
             {
-                if (gpu.texture.Id != 0 && gpu.texture.Width == t.width && gpu.texture.Height == t.height && gpu.texture.Format == PixelFormat.UncompressedR8G8B8A8)
+                if (gpu.texture.Id != 0 && gpu.texture.Width == t.width && gpu.texture.Height == t.height && gpu.texture.Format == PixelFormat.UncompressedR8G8B8A8
+                    && gpu.texture.Mipmaps > 1 == mipmapped)
                 {
                     if (!rowsOnly)
                         Rlgl.UpdateTexture(gpu.texture.Id, 0, 0, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, p);
@@ -155,7 +159,7 @@ namespace KilnEngine.Raylib
                     gpu.texture = new RlTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 }
             }
-            if (t.filterMode == FilterMode.Trilinear)
+            if (mipmapped)
                 Raylib_cs.Raylib.GenTextureMipmaps(ref gpu.texture);
             ApplySampling(gpu.texture, t);
             gpu.version = t.version;
@@ -274,7 +278,8 @@ namespace KilnEngine.Raylib
             Raylib_cs.Raylib.SetTextureFilter(texture, source.filterMode switch
             {
                 FilterMode.Point => TextureFilter.Point,
-                FilterMode.Trilinear => TextureFilter.Trilinear,
+                // Trilinear filtering of a single level is bilinear.
+                FilterMode.Trilinear when texture.Mipmaps > 1 => TextureFilter.Trilinear,
                 _ => TextureFilter.Bilinear,
             });
             Raylib_cs.Raylib.SetTextureWrap(texture, source.wrapMode switch

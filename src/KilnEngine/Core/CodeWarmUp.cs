@@ -12,6 +12,8 @@ namespace KilnEngine
     /// code that first runs inside one frame (an avatar's set-up, an import's objects) paid for hundreds of them
     /// there. Compiled on a thread-pool thread beforehand, the main thread finds them done. Generic definitions are
     /// left out (their instantiations are compiled where they are used), as are abstract and runtime-provided methods.
+    /// A behaviour type also has the callbacks it overrides looked up (by reflection, once per type), which its first
+    /// enabling otherwise does on the main thread.
     /// </summary>
     public static class CodeWarmUp
     {
@@ -33,6 +35,8 @@ namespace KilnEngine
             int count = 0;
             if (!type.ContainsGenericParameters)
             {
+                if (!type.IsAbstract && typeof(Behaviour).IsAssignableFrom(type))
+                    Lifecycle.LookUp(type);
                 foreach (MethodInfo m in type.GetMethods(DECLARED))
                     count += CompileMethod(m);
                 foreach (ConstructorInfo c in type.GetConstructors(DECLARED))

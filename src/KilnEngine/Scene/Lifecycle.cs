@@ -130,6 +130,12 @@ namespace KilnEngine
             }
         }
 
+        /// <summary>Looks up which callbacks the behaviour type overrides, as its first enabling would; any thread.</summary>
+        public static void LookUp(Type type) => _ = GetOverrides(type);
+
+        /// <summary>Whether the type's callbacks have been looked up.</summary>
+        internal static bool IsLookedUp(Type type) => s_overrides.ContainsKey(type);
+
         private static Overrides GetOverrides(Type type) => s_overrides.GetOrAdd(type, static t => new OverridesOf(FindOverrides(t))).value;
 
         private static Overrides FindOverrides(Type t)

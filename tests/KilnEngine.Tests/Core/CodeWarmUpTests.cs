@@ -53,6 +53,29 @@ namespace KilnEngine.Tests.Core
             Assert.Equal(called, after);
         }
 
+        private sealed class TriggerListener : Behaviour
+        {
+            protected override void OnTriggerEnter(Collider other)
+            {
+            }
+        }
+
+        private abstract class AbstractListener : Behaviour
+        {
+        }
+
+        // A behaviour's first enabling looks up its callbacks by reflection on the main thread; the warm-up does it
+        // beforehand, without making one, and leaves alone the types that are never enabled themselves.
+        [Fact]
+        public void LooksUpTheCallbacksOfTheBehaviourTypesItCompiles()
+        {
+            CodeWarmUp.Compile(new[] { typeof(TriggerListener), typeof(AbstractListener), typeof(Sample) });
+            Assert.True(Lifecycle.IsLookedUp(typeof(TriggerListener)));
+            Assert.True(Lifecycle.ListensToPhysics(typeof(TriggerListener)));
+            Assert.False(Lifecycle.IsLookedUp(typeof(AbstractListener)));
+            Assert.False(Lifecycle.IsLookedUp(typeof(Sample)));
+        }
+
         [Fact]
         public void ThePhysicsWarmUpsJointedWorldStepsToTheEnd()
         {

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using KilnEngine;
@@ -14,10 +15,10 @@ namespace TessarySys.Client
     /// space-data answers (the JSON layouts of their records and the accessors emitted for their fields), the
     /// actions that apply them to the state, the shared state's operation serializer (a state operation made for
     /// every value type of the tree, each a generic instantiation compiled on first use), loading the initial
-    /// sync's snapshot and the session's collections over its id types; and it compiles, without running, the code
-    /// of the own avatar's body set-up. Type loading and compiled code are shared by the process, so the main thread
-    /// finds them done. Everything here works on detached state trees of its own
-    /// and is dropped: no engine object and nothing of a client is made or touched.
+    /// sync's snapshot, each content object's file record and the session's collections over its id types; and it
+    /// compiles, without running, the code of the own avatar's body set-up and of the in-room system objects. Type
+    /// loading and compiled code are shared by the process, so the main thread finds them done. Everything here works
+    /// on detached state trees of its own and is dropped: no engine object and nothing of a client is made or touched.
     /// </summary>
     public static class JoinWarmUp
     {
@@ -81,6 +82,16 @@ namespace TessarySys.Client
                 },
             }).roomData!;
             _ = RoundTrip(new TessaryAPI.GetInstancesResponse());
+            _ = RoundTrip(new TessaryAPI.LoadRoomDataResponse());
+            // Each content object's file record, read as the content loads.
+            TessaryAPI.FileResponse file = RoundTrip(new TessaryAPI.FileResponse
+            {
+                fileUrls = new TessaryAPI.FileStorageUrls(),
+                file = new TessaryAPI.File { id = ID, contentSource = new TessaryAPI.File.ContentSource() },
+                nftMetadata = new TessaryAPI.NFTMetadata { nftPrice = new TessaryAPI.NFTMetadata.NFTPrice() },
+                assetMetadata = new TessaryAPI.AssetMetadata(),
+                packagePermissions = new TessaryAPI.PackagePermissions(),
+            });
             _ = RelaynetActorUserData.FromJSON(new RelaynetActorUserData { permissions = { string.Empty } }.ToJSON());
 
             var manifest = new AutoRegisteredTypeIDManifest(typeof(AppState));
@@ -93,6 +104,7 @@ namespace TessarySys.Client
             state.userProfile.userID.value = ID;
             var actor = new RoomActorUserPair(1, ID, new RelaynetActorUserData { userID = ID });
             new JoinedRoomAction(new[] { actor }, ID, 1, 1, string.Empty, ID).Execute(state);
+            new SetContentMetaDataCacheAction(file).Execute(state);
 
             string text = Resources.LoadText(RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE)
                 ?? throw new InvalidOperationException("The text resource " + RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE + " is missing.");
@@ -110,6 +122,21 @@ namespace TessarySys.Client
             CollectionsWarmUp.List(default(SceneObjectID));
             CollectionsWarmUp.Dictionary(default(KilnSDK.AvatarAnimationClipType), string.Empty);
             CodeWarmUp.Compile(s_avatarSetUp);
+            CodeWarmUp.Compile(SessionSystemTypes());
+        }
+
+        // The components of the in-room system objects, made in the join's first frames: their first creation
+        // compiled their code and looked up their callbacks there.
+        private static IEnumerable<Type> SessionSystemTypes()
+        {
+            foreach (RoomSessionSystems.Wave wave in Enum.GetValues<RoomSessionSystems.Wave>())
+            {
+                foreach (RoomSessionSystems.SystemObject system in RoomSessionSystems.Of(wave))
+                {
+                    foreach (RoomSessionSystems.ComponentEntry entry in system.components)
+                        yield return entry.type;
+                }
+            }
         }
 
         // The code of the own avatar's body hand-over, compiled here without running: the body's views, the
