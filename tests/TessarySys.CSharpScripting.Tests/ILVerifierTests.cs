@@ -376,6 +376,23 @@ public class C
             Assert.Equal("unverifiable code: a branch into the middle of an instruction or off the body in C.Plain", result.reason);
         }
 
+        // try { nop; leave.s end } catch (object) { pop; leave.s end } end: ldc.i4.0; ret.
+        private static void SmallTryCatch(ILProcessor il, ModuleDefinition module, TypeDefinition c, IList<Instruction> original)
+        {
+            Instruction end = il.Create(OpCodes.Ldc_I4_0), tryStart = il.Create(OpCodes.Nop), handlerStart = il.Create(OpCodes.Pop);
+            il.Append(tryStart); il.Emit(OpCodes.Leave_S, end);
+            il.Append(handlerStart); il.Emit(OpCodes.Leave_S, end);
+            il.Append(end); il.Emit(OpCodes.Ret);
+            il.Body.ExceptionHandlers.Add(new ExceptionHandler(ExceptionHandlerType.Catch)
+            {
+                TryStart = tryStart, TryEnd = handlerStart, HandlerStart = handlerStart, HandlerEnd = end, CatchType = module.TypeSystem.Object,
+            });
+        }
+
+        // Its regions' section (small, sixteen bytes): the kind, the size and two bytes of padding, then its one
+        // clause's flags, try at 0 for 3, handler at 3 for 3 (the type's token follows).
+        private static readonly byte[] s_smallTryCatchSection = { 0x01, 0x10, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x03, 0x03, 0x00, 0x03 };
+
         /// <summary>A clause no compiler writes, patched over a small try/catch's: of no kind known (its handler then
         /// gets no exception object), or catching what a method token names.</summary>
         [Theory]
@@ -383,20 +400,8 @@ public class C
         [InlineData(new byte[] { 0x00, 0x00 }, new byte[] { 0x01, 0x00, 0x00, 0x06 }, "unverifiable code: a token that is not a type in C.Plain")]
         public void AnOddClauseIsRefused(byte[] flags, byte[] catchToken, string reason)
         {
-            // try { nop; leave.s end } catch (object) { pop; leave.s end } end: ldc.i4.0; ret, its clause after the
-            // section's header (small, sixteen bytes): flags, try at 0 for 3, handler at 3 for 3, the type's token.
-            byte[] clause = { 0x01, 0x10, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x03, 0x03, 0x00, 0x03 };
-            byte[] image = WithBody("Plain", (il, module, c, _) =>
-            {
-                Instruction end = il.Create(OpCodes.Ldc_I4_0), tryStart = il.Create(OpCodes.Nop), handlerStart = il.Create(OpCodes.Pop);
-                il.Append(tryStart); il.Emit(OpCodes.Leave_S, end);
-                il.Append(handlerStart); il.Emit(OpCodes.Leave_S, end);
-                il.Append(end); il.Emit(OpCodes.Ret);
-                il.Body.ExceptionHandlers.Add(new ExceptionHandler(ExceptionHandlerType.Catch)
-                {
-                    TryStart = tryStart, TryEnd = handlerStart, HandlerStart = handlerStart, HandlerEnd = end, CatchType = module.TypeSystem.Object,
-                });
-            }, image => Patch(image, clause, clause.Take(4).Concat(flags).Concat(clause.Skip(6)).Concat(catchToken).ToArray()));
+            byte[] image = WithBody("Plain", SmallTryCatch, image => Patch(image, s_smallTryCatchSection,
+                s_smallTryCatchSection.Take(4).Concat(flags).Concat(s_smallTryCatchSection.Skip(6)).Concat(catchToken).ToArray()));
             AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(image);
             Assert.False(result.allowed);
             Assert.Equal(reason, result.reason);
@@ -411,18 +416,7 @@ public class C
         [InlineData(0x83)]
         public void ASectionAfterTheILBesidesOneTableOfRegionsIsRefused(byte kind)
         {
-            byte[] section = { 0x01, 0x10, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x03, 0x03, 0x00, 0x03 };
-            byte[] image = WithBody("Plain", (il, module, c, _) =>
-            {
-                Instruction end = il.Create(OpCodes.Ldc_I4_0), tryStart = il.Create(OpCodes.Nop), handlerStart = il.Create(OpCodes.Pop);
-                il.Append(tryStart); il.Emit(OpCodes.Leave_S, end);
-                il.Append(handlerStart); il.Emit(OpCodes.Leave_S, end);
-                il.Append(end); il.Emit(OpCodes.Ret);
-                il.Body.ExceptionHandlers.Add(new ExceptionHandler(ExceptionHandlerType.Catch)
-                {
-                    TryStart = tryStart, TryEnd = handlerStart, HandlerStart = handlerStart, HandlerEnd = end, CatchType = module.TypeSystem.Object,
-                });
-            }, image => Patch(image, section, new[] { kind }));
+            byte[] image = WithBody("Plain", SmallTryCatch, image => Patch(image, s_smallTryCatchSection, new[] { kind }));
             AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(image);
             Assert.False(result.allowed);
             Assert.Equal("unverifiable code: a section after the IL other than one table of protected regions in C.Plain", result.reason);
