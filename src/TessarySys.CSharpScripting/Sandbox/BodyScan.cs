@@ -3,7 +3,6 @@ using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 using System.Threading;
 
 namespace TessarySys.CSharpScripting.Sandbox
@@ -37,10 +36,10 @@ namespace TessarySys.CSharpScripting.Sandbox
             TableIndex.TypeRef, TableIndex.TypeDef, TableIndex.Field, TableIndex.MethodDef, TableIndex.MemberRef, TableIndex.TypeSpec, TableIndex.MethodSpec,
         };
 
-        public BodyScan(PEReader pe, MetadataReader md, byte[] image)
+        public BodyScan(MetadataReader md, byte[] image, ImageSections sections)
         {
             _image = image;
-            _sections = new ImageSections(pe, image.Length);
+            _sections = sections;
             foreach (TableIndex table in s_tokenTables)
                 _rows[(int)table] = md.GetTableRowCount(table);
             _bodies = new int[md.GetTableRowCount(TableIndex.MethodDef)];

@@ -91,7 +91,9 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             if (!pe.HasMetadata)
                 return AssemblyCheckResult.Refused("damaged assembly: no metadata");
-            string? layout = new ImageSections(pe, image.Length).LayoutProblem();
+            // One mapping of addresses to the file for every check that reads a body in place.
+            var sections = new ImageSections(pe, image.Length);
+            string? layout = sections.LayoutProblem();
             if (layout != null)
                 return AssemblyCheckResult.Refused("damaged assembly: " + layout);
             CorHeader? cor = pe.PEHeaders.CorHeader;
@@ -106,22 +108,22 @@ namespace TessarySys.CSharpScripting.Sandbox
             string? named = _reservedNames.Refused(md);
             if (named != null)
                 return AssemblyCheckResult.Refused(named);
-            string? definitions = DefinitionChecks.Check(pe, md, image);
+            string? definitions = DefinitionChecks.Check(pe, md, image, sections);
             if (definitions != null)
                 return AssemblyCheckResult.Refused(definitions);
-            if (QuickCheck(pe, md, image))
-                return Verified(pe, md, image);
+            if (QuickCheck(pe, md, image, sections))
+                return Verified(pe, md, image, sections);
             // Something is refused or out of the ordinary: the full walk finds the first offence and names where it
             // stands, so the reason is the same whichever way the image was first read.
             var seen = new Seen(md);
             string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen) ?? CheckTables(md, seen);
-            return reason == null ? Verified(pe, md, image) : AssemblyCheckResult.Refused(reason);
+            return reason == null ? Verified(pe, md, image, sections) : AssemblyCheckResult.Refused(reason);
         }
 
         /// <summary>What the references allow still has to be type-safe IL: the runtime does not verify it.</summary>
-        private static AssemblyCheckResult Verified(PEReader pe, MetadataReader md, byte[] image)
+        private static AssemblyCheckResult Verified(PEReader pe, MetadataReader md, byte[] image, ImageSections sections)
         {
-            string? reason = ILVerifier.Verify(pe, md, image);
+            string? reason = ILVerifier.Verify(pe, md, image, sections);
             return reason == null ? AssemblyCheckResult.Allowed : AssemblyCheckResult.Refused(reason);
         }
 
@@ -131,7 +133,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// tokens that name a row of an expected table. True only when nothing would be refused; anything else
         /// (a refusal, an odd token, a body it cannot read) leaves the decision to the full walk.
         /// </summary>
-        private bool QuickCheck(PEReader pe, MetadataReader md, byte[] image)
+        private bool QuickCheck(PEReader pe, MetadataReader md, byte[] image, ImageSections sections)
         {
             try
             {
@@ -146,7 +148,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                     if (MayHoldPointer(md, spec.Signature))
                         spec.DecodeSignature(HeadTypeProvider.Instance, null);
                 }
-                var bodies = new BodyScan(pe, md, image);
+                var bodies = new BodyScan(md, image, sections);
                 return QuickDefinitions(pe, md, image, seen, bodies) && bodies.AllPass();
             }
             catch (Exception e) when (e is PointerInSignatureException or BadImageFormatException or InvalidOperationException or ArgumentException

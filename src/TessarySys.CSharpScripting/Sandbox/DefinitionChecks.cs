@@ -34,8 +34,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         private const byte INIT_LOCALS = 0x10;
 
         /// <summary>The first such offence, in words, or none.</summary>
-        public static string? Check(PEReader pe, MetadataReader md, byte[] image) =>
-            CheckRuntimeAttributes(md) ?? CheckGenericParameters(md) ?? CheckFields(md) ?? CheckVarargCalls(md) ?? CheckMethods(pe, md, image);
+        public static string? Check(PEReader pe, MetadataReader md, byte[] image, ImageSections sections) =>
+            CheckRuntimeAttributes(md) ?? CheckGenericParameters(md) ?? CheckFields(md) ?? CheckVarargCalls(md) ?? CheckMethods(pe, md, image, sections);
 
         /// <summary>Attributes the runtime recognises by namespace and name, from whichever assembly: the package may
         /// not define them.</summary>
@@ -223,9 +223,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// <summary>Variable-argument definitions, and bodies with locals whose header does not ask for them to be
         /// zeroed. A package has thousands of methods: each costs a read of its row, its signature's first byte and
         /// its header's first byte, straight from the image where its layout allows.</summary>
-        private static string? CheckMethods(PEReader pe, MetadataReader md, byte[] image)
+        private static string? CheckMethods(PEReader pe, MetadataReader md, byte[] image, ImageSections sections)
         {
-            var sections = new ImageSections(pe, image.Length);
             int last = -1;
             int blobHeap = pe.PEHeaders.MetadataStartOffset + md.GetHeapMetadataOffset(HeapIndex.Blob);
             int blobHeapSize = md.GetHeapSize(HeapIndex.Blob);

@@ -45,7 +45,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// <remarks>Bodies are verified in blocks across pool threads beside the caller, each thread with its own
         /// caches over the one shared type system; the caller waits for all of them, and the refusal names the first
         /// offending method in definition order whichever thread met it.</remarks>
-        public static string? Verify(PEReader pe, MetadataReader md, byte[] image)
+        public static string? Verify(PEReader pe, MetadataReader md, byte[] image, ImageSections sections)
         {
             VerifierTypes types;
             try
@@ -56,7 +56,6 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 return "unverifiable code: the assembly's types cannot be read (" + e.Message + ")";
             }
-            var sections = new ImageSections(pe, image.Length);
             var bodies = new List<(TypeDefinitionHandle type, MethodDefinitionHandle method)>(md.MethodDefinitions.Count);
             foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
             {
