@@ -85,14 +85,15 @@ namespace Tessary.Desktop
                 // The in-process services come up on a thread of their own while the window opens and the start-up
                 // view draws; the application's start waits for them (ServicesStartGate).
                 services = ClientServices.Begin(settings, options.servicesURL, dataFolder);
-                // A real start only: tests that run the client in their process keep their timing to themselves.
-                if (processEnds)
+                // A real start only: tests that run the client in their process keep their timing to themselves. A
+                // headless start begins its warm-ups after its first frame (RunHeadless): with no window to wait for
+                // they only took processor time from the main thread.
+                if (processEnds && window != null)
                 {
                     InputActionsWarmUp.Start();
                     PhysicsWarmUp.Start();
                     CollectionsWarmUp.Start();
-                    if (window != null)
-                        RendererWarmUp.Start();
+                    RendererWarmUp.Start();
                 }
             }
             // Names only: a key the client does not know may still hold a secret.
@@ -142,14 +143,14 @@ namespace Tessary.Desktop
                 Permission.host = new DesktopPermissionHost(microphoneGranted: false);
         }
 
-        private static int RunHeadless(DesktopOptions options, ClientSettings settings, ClientServicesStart services, TextWriter error, bool warmUpJoin)
+        private static int RunHeadless(DesktopOptions options, ClientSettings settings, ClientServicesStart services, TextWriter error, bool warmUp)
         {
             using var loop = new EngineLoop();
             ApplyDataDir(options);
             settings.Apply();
             ApplyPermissions(options);
             Screen.SetSize(options.width, options.height);
-            SystemObjects.Create();
+            GameObject system = SystemObjects.CreateForFirstFrame();
             SystemObjects.CreateUIKit();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
                 return START_FAILURE_EXIT_CODE;
@@ -157,10 +158,22 @@ namespace Tessary.Desktop
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
+            // As in a window, the haptics manager and the input system's object wait for the second frame, or for the
+            // application's start if it comes first: a run of one frame to exit never needs them, and making them
+            // took a tenth of its main thread. The warm-ups of the first join's physics and collections begin then
+            // too; that of the input actions, whose work is to overlap a window's opening, is not run headless.
+            AfterFirstFrame unseen = AfterFirstFrame.Schedule(() =>
+            {
+                if (warmUp)
+                    StartHeadlessWarmUps();
+                SystemObjects.CreateUnseen(system);
+            });
             ServicesStartGate gate = ServicesStartGate.Create(services, settings, error, () =>
             {
+                // The application's start finds every system object, even before the second frame.
+                unseen.RunNow();
                 SystemObjects.StartApplication();
-                WarmUpJoin(warmUpJoin);
+                WarmUpJoin(warmUp);
             });
             ApplyRenderScale(options);
             Console.CancelKeyPress += (_, e) =>
@@ -185,6 +198,16 @@ namespace Tessary.Desktop
             loop.Shutdown();
             Debug.Log("Tessary client stopped after " + Time.frameCount + " frames.");
             return gate.exitCode;
+        }
+
+        // Inside the loop: the flow would carry this client's context into the warm-ups' threads.
+        private static void StartHeadlessWarmUps()
+        {
+            using (ExecutionContext.IsFlowSuppressed() ? default(AsyncFlowControl?) : ExecutionContext.SuppressFlow())
+            {
+                PhysicsWarmUp.Start();
+                CollectionsWarmUp.Start();
+            }
         }
 
         // A real start only (each run says so itself: several runs may share a test process), as the start-up's
