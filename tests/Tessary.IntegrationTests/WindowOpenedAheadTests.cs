@@ -5,7 +5,8 @@ using Xunit;
 namespace Tessary.IntegrationTests
 {
     /// <summary>A window opened on a thread of its own while the world is built (a loop with its backend attached
-    /// later): the loop's thread draws with it afterwards, and changes of vertical sync still reach it.</summary>
+    /// later): the loop's thread draws with it afterwards, and changes of vertical sync still reach it; likewise after
+    /// the OpenGL check ran ahead, as the desktop's start has it.</summary>
     [Collection("Engine")]
     public class WindowOpenedAheadTests
     {
@@ -33,6 +34,28 @@ namespace Tessary.IntegrationTests
                     Assert.Equal(vSync, GlxContextHandover.SwapInterval());
             }
 
+            AssertDrawsSky(loop, backend, display, sky);
+        }
+
+        [Fact]
+        public void AWindowOpensAfterAnOpenGlCheckRunAheadOnTheKeptConnection()
+        {
+            // As the desktop starts: the check runs ahead on the display's kept connection, the backend takes it and
+            // its answer, and the window opens on its own thread once the check has passed.
+            using WindowDisplay display = WindowDisplay.Enter("opened-after-check-ahead");
+            Assert.Null(DisplayProbe.FindProblemAndCheckOpenGlAhead());
+            var backend = new RaylibBackend(new WindowSettings { width = 320, height = 180, resizable = false, targetFrameRate = 0 });
+            using EngineLoop loop = EngineLoop.WithBackendAttachedLater(backend);
+            loop.PrepareBackend();
+            var sky = new Color(0.1f, 0.7f, 0.3f, 1f);
+            RenderSettings.skyColor = sky;
+            new GameObject("cam") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>().clearFlags = CameraClearFlags.Skybox;
+            loop.AttachBackend();
+            AssertDrawsSky(loop, backend, display, sky);
+        }
+
+        private static void AssertDrawsSky(EngineLoop loop, RaylibBackend backend, WindowDisplay display, Color sky)
+        {
             Color drawn = WindowScene.Screenshot(loop, backend, display, "sky").GetPixel(160, 90);
             Assert.True(System.Math.Abs(drawn.r - sky.r) < 0.02f && System.Math.Abs(drawn.g - sky.g) < 0.02f && System.Math.Abs(drawn.b - sky.b) < 0.02f,
                 "drew " + drawn + " where the sky is " + sky);
