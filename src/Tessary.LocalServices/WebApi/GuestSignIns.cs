@@ -12,8 +12,6 @@ namespace Tessary.LocalServices
     {
         private const string INSERT_USER = "INSERT INTO users (id, display_name, is_guest, created_at, account_completion_status) VALUES (@id, @display, 1, @now, 'NONE')";
 
-        private const string INSERT_TOKEN = ServiceContext.INSERT_TOKEN;
-
         // PostgreSQL's last statement: the budget taken after the rows are stored, and the guest (its token with it)
         // taken out again when none was left; one changed row is a refusal. A transaction holds the budget's row lock
         // from its take to its commit, and every other sign-in of the address waits for it: taken last, that is the
@@ -32,8 +30,7 @@ namespace Tessary.LocalServices
                 {
                     if (!RateBudgets.TryTake(connection, transaction, budget, burst, perHour, now))
                         throw TooMany();
-                    ServiceDatabase.Execute(connection, INSERT_USER, transaction,
-                        ("@id", id), ("@display", name), ("@now", now));
+                    ServiceDatabase.Execute(connection, INSERT_USER, transaction, ("@id", id), ("@display", name), ("@now", now));
                     service.IssueToken(connection, transaction, id, tokenHash, now);
                     return 0;
                 });
@@ -46,7 +43,7 @@ namespace Tessary.LocalServices
                 statements.Add(budgetSweep);
             statements.AddRange(service.DueTokenSweeps(now));
             statements.Add(new StoreStatement(INSERT_USER, ("@id", id), ("@display", name), ("@now", now)));
-            statements.Add(new StoreStatement(INSERT_TOKEN, ("@hash", tokenHash), ("@user", id), ("@now", now), ("@expires", service.TokenExpiry(now))));
+            statements.Add(new StoreStatement(ServiceContext.INSERT_TOKEN, ("@hash", tokenHash), ("@user", id), ("@now", now), ("@expires", service.TokenExpiry(now))));
             var take = new List<(string name, object? value)>(RateBudgets.TakeValues(budget, burst, perHour, now)) { ("@id", id) };
             statements.Add(new StoreStatement(s_takeOrUndo, take.ToArray()));
             int[] changed = await service.database.WriteStatementsAsync(statements);

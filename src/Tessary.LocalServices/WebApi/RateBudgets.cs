@@ -38,9 +38,9 @@ namespace Tessary.LocalServices
 
         /// <summary>
         /// The take of <see cref="TryTake"/> as part of a statement of the caller's: a common table expression named
-        /// <paramref name="table"/>, with one row when a token was taken and none when none was left, for the
-        /// statement's own writes to follow from (PostgreSQL). Its values are <see cref="TakeValues"/>; the caller
-        /// refuses a burst below one itself, and runs <see cref="DueSweep"/> in the same write.
+        /// <paramref name="table"/>, with one row when a token was taken and none when none was left, for the rest
+        /// of the statement to act on (PostgreSQL). Its values are <see cref="TakeValues"/>; the caller refuses a
+        /// burst below one itself, and runs <see cref="DueSweep"/> in the same write.
         /// </summary>
         public static string TakeAs(string table) => table + " AS (" + TAKE + " RETURNING 1)";
 
