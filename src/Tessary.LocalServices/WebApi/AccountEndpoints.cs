@@ -57,16 +57,7 @@ namespace Tessary.LocalServices
             string budget = ServiceContext.GuestBudgetOf(context);
             // Made before the write: the sign-ins of a group run their writes one after another.
             (string token, string tokenHash) = ServiceCrypto.NewToken(now);
-            // Fresh rows and a budget taken in one statement: nothing here waits for another sign-in.
-            await service.database.WriteAsync(null, (connection, transaction) =>
-            {
-                service.TakeGuestSignIn(budget, connection, transaction, now);
-                ServiceDatabase.Execute(connection,
-                    "INSERT INTO users (id, display_name, is_guest, created_at, account_completion_status) VALUES (@id, @name, 1, @now, 'NONE')", transaction,
-                    ("@id", id), ("@name", name), ("@now", now));
-                service.IssueToken(connection, transaction, id, tokenHash, now);
-                return 0;
-            });
+            await GuestSignIns.StoreAsync(service, budget, id, name, tokenHash, now);
             // Written straight out: a node tree for two texts cost more than the writing.
             await HttpHelpers.WriteJsonAsync(context, writer =>
             {

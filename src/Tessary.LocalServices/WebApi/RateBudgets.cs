@@ -31,17 +31,35 @@ namespace Tessary.LocalServices
         {
             if (burst < 1)
                 return false;
+            if (DueSweep(name, burst, perHour, nowMs) is { } sweep)
+                ServiceDatabase.Execute(connection, sweep.sql, transaction, sweep.parameters);
+            return ServiceDatabase.Execute(connection, TAKE, transaction, TakeValues(name, burst, perHour, nowMs)) > 0;
+        }
+
+        /// <summary>
+        /// The take of <see cref="TryTake"/> as part of a statement of the caller's: a common table expression named
+        /// <paramref name="table"/>, with one row when a token was taken and none when none was left, for the rest
+        /// of the statement to act on (PostgreSQL). Its values are <see cref="TakeValues"/>; the caller refuses a
+        /// burst below one itself, and runs <see cref="DueSweep"/> in the same write.
+        /// </summary>
+        public static string TakeAs(string table) => table + " AS (" + TAKE + " RETURNING 1)";
+
+        /// <summary>The values of the take, alone or as <see cref="TakeAs"/> ("@name", "@full", "@now", "@perMs", "@burst").</summary>
+        public static (string name, object? value)[] TakeValues(string name, double burst, double perHour, long nowMs) =>
+            new (string, object?)[] { ("@name", name), ("@full", burst - 1), ("@now", nowMs), ("@perMs", Math.Max(0, perHour) / 3_600_000.0), ("@burst", burst) };
+
+        /// <summary>The sweep of the full budgets of <paramref name="name"/>'s kind when one is due (once a minute per
+        /// process and kind, for the one caller asking then); null otherwise.</summary>
+        public static StoreStatement? DueSweep(string name, double burst, double perHour, long nowMs)
+        {
             string kind = KindOf(name);
-            if (perHour > 0 && s_sweeps.GetOrAdd(kind, static _ => new SweepGate(TimeSpan.FromMinutes(1))).Due(nowMs))
-            {
-                // Only budgets of this kind: what counts as refilled depends on the kind's own burst and rate, and a
-                // budget of a slower kind swept by a faster one's time would come back full early.
-                long refillMs = (long)Math.Min(long.MaxValue / 2, Math.Ceiling(burst / perHour * 3_600_000.0));
-                ServiceDatabase.Execute(connection, "DELETE FROM rate_budgets WHERE counted_at < @stale AND substr(name, 1, @kindLength) = @kind AND name <> @name",
-                    transaction, ("@stale", nowMs - refillMs), ("@kindLength", kind.Length), ("@kind", kind), ("@name", name));
-            }
-            return ServiceDatabase.Execute(connection, TAKE, transaction, ("@name", name), ("@full", burst - 1), ("@now", nowMs), ("@perMs", Math.Max(0, perHour) / 3_600_000.0),
-                ("@burst", burst)) > 0;
+            if (perHour <= 0 || !s_sweeps.GetOrAdd(kind, static _ => new SweepGate(TimeSpan.FromMinutes(1))).Due(nowMs))
+                return null;
+            // Only budgets of this kind: what counts as refilled depends on the kind's own burst and rate, and a
+            // budget of a slower kind swept by a faster one's time would come back full early.
+            long refillMs = (long)Math.Min(long.MaxValue / 2, Math.Ceiling(burst / perHour * 3_600_000.0));
+            return new StoreStatement("DELETE FROM rate_budgets WHERE counted_at < @stale AND substr(name, 1, @kindLength) = @kind AND name <> @name",
+                ("@stale", nowMs - refillMs), ("@kindLength", kind.Length), ("@kind", kind), ("@name", name));
         }
 
         private static string KindOf(string name)

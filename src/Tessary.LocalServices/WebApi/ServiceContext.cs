@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Threading;
@@ -83,14 +84,6 @@ namespace Tessary.LocalServices
                 }
             }
             return (null, false);
-        }
-
-        /// <summary>Takes one guest sign-in from the budget of the request's network address, inside the sign-in's own
-        /// write transaction; 429 when it has none left.</summary>
-        public void TakeGuestSignIn(string budget, DbConnection connection, DbTransaction transaction, long nowMs)
-        {
-            if (!RateBudgets.TryTake(connection, transaction, budget, options.guestBurstPerAddress, options.guestsPerAddressPerHour, nowMs))
-                throw new ApiException(429, "TOO_MANY_GUESTS", "Too many guest accounts from this address; try again later.");
         }
 
         /// <summary>The name of the guest sign-in budget of the request's network address.</summary>
@@ -221,17 +214,32 @@ namespace Tessary.LocalServices
         /// before its write, so the hashing is not done while every other writer waits.</summary>
         public void IssueToken(DbConnection connection, DbTransaction transaction, string userID, string tokenHash, long now)
         {
+            foreach (StoreStatement sweep in DueTokenSweeps(now))
+                ServiceDatabase.Execute(connection, sweep.sql, transaction, sweep.parameters);
+            ServiceDatabase.Execute(connection, INSERT_TOKEN, transaction,
+                ("@hash", tokenHash), ("@user", userID), ("@now", now), ("@expires", TokenExpiry(now)));
+        }
+
+        /// <summary>Stores a token by its hash (@hash) for a user (@user), issued at @now and expiring at @expires.</summary>
+        public const string INSERT_TOKEN = "INSERT INTO tokens (hash, user_id, created_at, expires_at) VALUES (@hash, @user, @now, @expires)";
+
+        /// <summary>When a token issued at <paramref name="now"/> expires.</summary>
+        public long TokenExpiry(long now) => now + (long)options.tokenLifetime.TotalMilliseconds;
+
+        /// <summary>The sweeps of expired tokens that a token issued at <paramref name="now"/> runs in its write: none
+        /// unless one is due (at most once a minute, for the one caller asking then).</summary>
+        public StoreStatement[] DueTokenSweeps(long now)
+        {
+            if (!_tokenSweep.Due(now))
+                return Array.Empty<StoreStatement>();
             long lifetime = (long)options.tokenLifetime.TotalMilliseconds;
-            if (_tokenSweep.Due(now))
-            {
-                int part = (int)((uint)Interlocked.Increment(ref _tokenSweepPart) % (uint)s_tokenSweeps.Length);
-                foreach (string sweep in s_tokenSweeps[part])
-                    ServiceDatabase.Execute(connection, sweep, transaction, ("@now", now));
-                // Made at or before now less the lifetime: expired now, unless made under a longer lifetime.
-                ServiceDatabase.Execute(connection, ORDERED_TOKEN_SWEEP, transaction, ("@before", ServiceCrypto.OrderedKeyBefore(now - lifetime + 1)), ("@now", now));
-            }
-            ServiceDatabase.Execute(connection, "INSERT INTO tokens (hash, user_id, created_at, expires_at) VALUES (@hash, @user, @now, @expires)", transaction,
-                ("@hash", tokenHash), ("@user", userID), ("@now", now), ("@expires", now + lifetime));
+            int part = (int)((uint)Interlocked.Increment(ref _tokenSweepPart) % (uint)s_tokenSweeps.Length);
+            var sweeps = new List<StoreStatement>();
+            foreach (string sweep in s_tokenSweeps[part])
+                sweeps.Add(new StoreStatement(sweep, ("@now", now)));
+            // Made at or before now less the lifetime: expired now, unless made under a longer lifetime.
+            sweeps.Add(new StoreStatement(ORDERED_TOKEN_SWEEP, ("@before", ServiceCrypto.OrderedKeyBefore(now - lifetime + 1)), ("@now", now)));
+            return sweeps.ToArray();
         }
 
         /// <summary>The user's rights in a space: null when the space does not exist.</summary>

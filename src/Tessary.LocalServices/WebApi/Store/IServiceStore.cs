@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Data.Common;
 using System.Threading.Tasks;
 
@@ -54,6 +55,16 @@ namespace Tessary.LocalServices
         /// <summary>As <see cref="Write{T}(string?, Func{DbConnection, DbTransaction, T})"/>, for a request that
         /// should not hold its thread while the write waits its turn, where the store allows it.</summary>
         Task<T> WriteAsync<T>(string? scope, Func<DbConnection, DbTransaction, T> work);
+
+        /// <summary>
+        /// Runs <paramref name="statements"/> in order as one write of no scope (see
+        /// <see cref="Write{T}(string?, Func{DbConnection, DbTransaction, T})"/> with a null scope), committed before it
+        /// answers; each statement's count of changed rows, in order. A statement that fails takes the others with it.
+        /// On a server the begin, the writers' lock, the statements and the commit travel together, so a row one of
+        /// them locks is held for no round trip to this process: for short writes that many callers make at once on
+        /// the same rows (a guest sign-in and the address's budget).
+        /// </summary>
+        Task<int[]> WriteStatementsAsync(IReadOnlyList<StoreStatement> statements);
     }
 
     internal enum StoreKind

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Data;
 using System.Data.Common;
 using System.Threading.Tasks;
@@ -139,6 +140,42 @@ namespace Tessary.LocalServices
         }
 
         private const int MAX_ATTEMPTS = 3;
+
+        public async Task<int[]> WriteStatementsAsync(IReadOnlyList<StoreStatement> statements)
+        {
+            for (int attempt = 1; ; attempt++)
+            {
+                try
+                {
+                    return await RunStatementsAsync(statements);
+                }
+                catch (PostgresException e) when (attempt < MAX_ATTEMPTS && e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
+                {
+                }
+            }
+        }
+
+        // One round trip: the begin, the shared hold on the writers' lock, the statements and the commit in one batch.
+        // A transaction that waits on this process between its statements holds what it locked meanwhile: a sign-in
+        // taking its address's budget in statements of their own kept every other sign-in of that address waiting
+        // on the row for three round trips.
+        private async Task<int[]> RunStatementsAsync(IReadOnlyList<StoreStatement> statements)
+        {
+            await using NpgsqlConnection connection = await _source.OpenConnectionAsync();
+            await using NpgsqlBatch batch = connection.CreateBatch();
+            ServiceDatabase.AddCommand(batch, "BEGIN ISOLATION LEVEL READ COMMITTED");
+            ServiceDatabase.AddCommand(batch, "SELECT pg_advisory_xact_lock_shared(" + WRITE_LOCK + ")");
+            foreach (StoreStatement statement in statements)
+                ServiceDatabase.AddCommand(batch, statement.sql, statement.parameters);
+            ServiceDatabase.AddCommand(batch, "COMMIT");
+            // A statement that fails makes the server skip the rest, the commit too; Npgsql ends the failed
+            // transaction when the connection goes back to its pool.
+            await batch.ExecuteNonQueryAsync();
+            var changed = new int[statements.Count];
+            for (int i = 0; i < changed.Length; i++)
+                changed[i] = batch.BatchCommands[i + 2].RecordsAffected;
+            return changed;
+        }
 
         private T WriteScoped<T>(string? scope, Func<DbConnection, DbTransaction, T> work)
         {

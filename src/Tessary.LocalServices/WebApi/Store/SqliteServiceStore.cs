@@ -159,6 +159,15 @@ namespace Tessary.LocalServices
         /// caller's thread while the write waits for its group.</summary>
         public Task<T> WriteAsync<T>(string? scope, Func<DbConnection, DbTransaction, T> work) => Queue(work);
 
+        /// <summary>The statements as one more write of the group writer's: SQLite's writes wait on no round trip.</summary>
+        public Task<int[]> WriteStatementsAsync(IReadOnlyList<StoreStatement> statements) => Queue((connection, transaction) =>
+        {
+            var changed = new int[statements.Count];
+            for (int i = 0; i < changed.Length; i++)
+                changed[i] = ServiceDatabase.Execute(connection, statements[i].sql, transaction, statements[i].parameters);
+            return changed;
+        });
+
         private Task<T> Queue<T>(Func<DbConnection, DbTransaction, T> work)
         {
             var mine = new GroupedWrite<T>(work);
