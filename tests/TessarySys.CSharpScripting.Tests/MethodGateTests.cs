@@ -200,19 +200,24 @@ public class Shapes
             var bytes = (byte[])typeof(CheckedCreatorAssembly).GetProperty("image", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(checkedImage)!;
             using var rewritten = ModuleDefinition.ReadModule(new MemoryStream(bytes));
             var bodies = new List<string>();
+            int? flagOfRowZero = null;
             foreach (TypeDefinition type in rewritten.GetTypes().Where(t => t.Name != MethodGate.TYPE))
             {
                 foreach (MethodDefinition method in type.Methods.Where(m => m.HasBody))
                 {
                     IList<Instruction> code = method.Body.Instructions;
-                    Assert.True(code[0].OpCode == OpCodes.Ldsfld && ((FieldReference)code[0].Operand).Name == MethodGate.VERIFIED_FIELD
-                                && ((FieldReference)code[0].Operand).DeclaringType.Name == MethodGate.TYPE, method.FullName);
+                    Assert.True(code[0].OpCode == OpCodes.Ldsfld && ((FieldReference)code[0].Operand).Name == nameof(MethodGate.flags)
+                                && ((FieldReference)code[0].Operand).DeclaringType.FullName == typeof(MethodGate).FullName, method.FullName);
                     Assert.Equal(OpCodes.Ldelem_U1, code[2].OpCode);
+                    Assert.True(code[4].OpCode == OpCodes.Ldsfld && ((FieldReference)code[4].Operand).DeclaringType.Name == MethodGate.TYPE, method.FullName);
                     Assert.Equal(OpCodes.Callvirt, code[6].OpCode);
                     Assert.Equal("Enter", ((MethodReference)code[6].Operand).Name);
-                    // The row named is the method's own in the image as checked.
+                    // The row named is the method's own in the image as checked, its flag one of the assembly's range.
                     MethodDefinition before = original.GetTypes().First(t => t.FullName == type.FullName).Methods.First(m => m.FullName == method.FullName);
-                    Assert.Equal((int)before.MetadataToken.RID, Convert.ToInt32(code[1].Operand));
+                    int row = Convert.ToInt32(code[5].Operand);
+                    Assert.Equal((int)before.MetadataToken.RID, row);
+                    flagOfRowZero ??= Convert.ToInt32(code[1].Operand) - row;
+                    Assert.Equal(flagOfRowZero + row, Convert.ToInt32(code[1].Operand));
                     Assert.DoesNotContain(method.Body.ExceptionHandlers, h => h.TryStart.Offset <= code[6].Offset);
                     Assert.DoesNotContain(code, i => i.Operand == code[0] || i.Operand == code[4]);
                     bodies.Add(method.Name);
@@ -233,7 +238,7 @@ public class Shapes
             using var module = ModuleDefinition.ReadModule(new MemoryStream(CreatorCompiler.Compile(FIXTURE, "GatedScripts")));
             // A reference to a type of its own module by the gate's name would resolve to the gate once it is added.
             var gate = new TypeReference(string.Empty, MethodGate.TYPE, module, module);
-            var field = new FieldReference(MethodGate.VERIFIED_FIELD, new ArrayType(module.TypeSystem.Byte), gate);
+            var field = new FieldReference(MethodGate.GATE_FIELD, module.TypeSystem.Object, gate);
             MethodDefinition good = module.Types.First(t => t.Name == "Calls").Methods.First(m => m.Name == "Good");
             ILProcessor il = good.Body.GetILProcessor();
             il.InsertBefore(good.Body.Instructions[0], il.Create(OpCodes.Ldnull));

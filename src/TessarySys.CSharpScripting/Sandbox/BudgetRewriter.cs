@@ -20,8 +20,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         private static readonly object s_lock = new object();
 
         /// <summary>The rewritten image, the method definition rows of the bodies that were gated (in definition
-        /// order) and how many method rows the image has.</summary>
-        public readonly record struct Result(byte[] image, int[] gated, int methodRows);
+        /// order), how many method rows the image has and the flag of row 0 in <see cref="MethodGate.flags"/>.</summary>
+        public readonly record struct Result(byte[] image, int[] gated, int methodRows, int firstFlag);
 
         /// <exception cref="CreatorAssemblyRefusedException">A value type or a method's frame is too large for the stack,
         /// or the assembly names the gate's type.</exception>
@@ -46,26 +46,27 @@ namespace TessarySys.CSharpScripting.Sandbox
 
             Dictionary<MethodDefinition, long> frames = Frames(module);
             Gate gate = AddGate(module);
-            var gated = new List<int>();
             int methodRows = 0;
             foreach (TypeDefinition type in module.GetTypes())
                 foreach (MethodDefinition method in type.Methods)
-                {
-                    int row = RowOf(method);
-                    methodRows = System.Math.Max(methodRows, row);
+                    methodRows = System.Math.Max(methodRows, RowOf(method));
+            int firstFlag = MethodGate.TakeFlags(methodRows);
+            var gated = new List<int>();
+            foreach (TypeDefinition type in module.GetTypes())
+                foreach (MethodDefinition method in type.Methods)
                     if (method.HasBody)
                     {
                         bool large = frames[method] > FrameSize.LARGE;
                         Rewrite(method.Body, entry, tick, caught, large ? enterLarge : null);
-                        InsertGate(method.Body, gate, row);
+                        int row = RowOf(method);
+                        InsertGate(method.Body, gate, firstFlag + row, row);
                         gated.Add(row);
                     }
-                }
             module.Types.Add(gate.type);
 
             using var output = new MemoryStream();
             assembly.Write(output);
-            return new Result(output.ToArray(), gated.ToArray(), methodRows);
+            return new Result(output.ToArray(), gated.ToArray(), methodRows, firstFlag);
         }
 
         /// <summary>The method's row in the image as it was checked: the gate names the body verified by it.</summary>
@@ -77,7 +78,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return (int)token.RID;
         }
 
-        private sealed record Gate(TypeDefinition type, FieldDefinition verified, FieldDefinition gate, MethodReference enter);
+        private sealed record Gate(TypeDefinition type, FieldReference flags, FieldDefinition gate, MethodReference enter);
 
         /// <summary>The gate's type, not yet added to the module (its methods are not the assembly's to gate).
         /// Refuses an assembly that names or defines a type of its name: creator code must have no way to reach the
@@ -92,26 +93,25 @@ namespace TessarySys.CSharpScripting.Sandbox
                     throw new CreatorAssemblyRefusedException("reserved name: the assembly defines " + MethodGate.TYPE);
             var gateType = new TypeDefinition(string.Empty, MethodGate.TYPE,
                 TypeAttributes.NotPublic | TypeAttributes.Abstract | TypeAttributes.Sealed | TypeAttributes.BeforeFieldInit, module.TypeSystem.Object);
-            var verified = new FieldDefinition(MethodGate.VERIFIED_FIELD, FieldAttributes.Assembly | FieldAttributes.Static, new ArrayType(module.TypeSystem.Byte));
             var gate = new FieldDefinition(MethodGate.GATE_FIELD, FieldAttributes.Assembly | FieldAttributes.Static, module.ImportReference(typeof(MethodGate)));
-            gateType.Fields.Add(verified);
             gateType.Fields.Add(gate);
+            FieldReference flags = module.ImportReference(typeof(MethodGate).GetField(nameof(MethodGate.flags)));
             MethodReference enter = module.ImportReference(typeof(MethodGate).GetMethod(nameof(MethodGate.Enter)));
-            return new Gate(gateType, verified, gate, enter);
+            return new Gate(gateType, flags, gate, enter);
         }
 
         /// <summary>
-        /// Puts the gate first in the body: the method's flag and, while it is not set, the call that verifies the body
+        /// Puts the gate first in the body: the method's flag (<paramref name="flag"/> in <see cref="MethodGate.flags"/>) and, while it is not set, the call that verifies the body
         /// or refuses it. Nothing is aimed at the gate (branches and handlers keep their targets), so it runs once per
         /// entry and outside every protected region: the method's own handlers cannot catch its refusal.
         /// </summary>
-        private static void InsertGate(MethodBody body, Gate gate, int row)
+        private static void InsertGate(MethodBody body, Gate gate, int flag, int row)
         {
             ILProcessor il = body.GetILProcessor();
             Instruction first = body.Instructions[0];
             Instruction[] check =
             {
-                il.Create(OpCodes.Ldsfld, gate.verified), il.Create(OpCodes.Ldc_I4, row), il.Create(OpCodes.Ldelem_U1),
+                il.Create(OpCodes.Ldsfld, gate.flags), il.Create(OpCodes.Ldc_I4, flag), il.Create(OpCodes.Ldelem_U1),
                 il.Create(OpCodes.Brtrue_S, first),
                 il.Create(OpCodes.Ldsfld, gate.gate), il.Create(OpCodes.Ldc_I4, row), il.Create(OpCodes.Callvirt, gate.enter),
             };

@@ -10,23 +10,21 @@ namespace TessarySys.CSharpScripting.Sandbox
 {
     /// <summary>
     /// The verification of one creator assembly's method bodies, done per method before it first runs rather than
-    /// all before the load. The budget rewrite puts a gate first in every body: a read of <see cref="verified"/> at
-    /// the method's row, and when that is not set, a call of <see cref="Enter"/>, which verifies the method's body as
-    /// the package shipped it and either marks it or throws the refusal, on that entry and every later one. Right
-    /// after the load every method is verified in the background as well, so a package with a bad method is
+    /// all before the load. The budget rewrite puts a gate first in every body: a read of the method's flag in
+    /// <see cref="flags"/>, and when that is not set, a call of <see cref="Enter"/>, which verifies the method's body
+    /// as the package shipped it and either sets the flag or throws the refusal, on that entry and every later one.
+    /// Right after the load every method is verified in the background as well, so a package with a bad method is
     /// refused within moments even if the method is never called. Each method is verified once, by whichever comes
     /// first; the other waits for its verdict.
     /// </summary>
-    /// <remarks>Public only for the rewritten code, which reaches it through a field the rewrite adds; the load-time
-    /// check refuses creator code that names it.</remarks>
+    /// <remarks>Public only for the rewritten code; the load-time check refuses creator code that names it.</remarks>
     [System.ComponentModel.EditorBrowsable(System.ComponentModel.EditorBrowsableState.Never)]
     public sealed class MethodGate
     {
-        /// <summary>The type the rewrite adds to the assembly, whose static fields the gates read: the session sets them
-        /// right after the load, before any creator code runs. An assembly that names or defines a type of this name
-        /// is refused.</summary>
+        /// <summary>The type the rewrite adds to the assembly, whose static field holds the assembly's gate for the slow
+        /// path: the session sets it right after the load, before any creator code runs. An assembly that names or
+        /// defines a type of this name is refused.</summary>
         public const string TYPE = "<TessaryMethodGate>";
-        public const string VERIFIED_FIELD = "verified";
         public const string GATE_FIELD = "gate";
 
         private const int UNVERIFIED = 0;
@@ -34,10 +32,44 @@ namespace TessarySys.CSharpScripting.Sandbox
         private const int PASSED = 2;
         private const int REFUSED = 3;
 
-        /// <summary>Per method definition row, set once its body was verified: the gate's fast path. Only the host
-        /// writes it; creator code cannot name the field the rewrite reads it through.</summary>
-        public readonly byte[] verified;
+        /// <summary>
+        /// One flag per gated method of every creator assembly of the process, set once its body was verified: the
+        /// gate's fast path. A plain static of the host, so the rewritten code reads it with one load: a static of the
+        /// creator assembly itself is reached through a runtime helper call in collectible code, which cost a small
+        /// method's call a good part of its time. Each assembly's rewrite takes a range of its own, never handed out
+        /// again (a range freed while a context's code still runs would let it through). Only the host writes it.
+        /// </summary>
+        /// <remarks>Replaced by a larger copy when a range does not fit: a flag set in the old one meanwhile is only
+        /// lost to the fast path, the next entry sets it again from the verdict.</remarks>
+        public static byte[] flags = new byte[4096];
 
+        // The first flag no range has taken yet.
+        private static int s_nextFlag = 1;
+        private static readonly object s_flagsLock = new object();
+
+        /// <summary>Takes flags for rows 0 to <paramref name="rows"/> of one assembly; returns the flag of row 0.</summary>
+        /// <exception cref="CreatorAssemblyRefusedException">The process has handed out all the flags it can.</exception>
+        internal static int TakeFlags(int rows)
+        {
+            lock (s_flagsLock)
+            {
+                int first = s_nextFlag;
+                long end = (long)first + rows + 1;
+                if (end > Array.MaxLength)
+                    throw new CreatorAssemblyRefusedException("too many creator methods: the process has loaded its most");
+                byte[] current = flags;
+                if (end > current.Length)
+                {
+                    var larger = new byte[(int)Math.Min(Array.MaxLength, Math.Max(end, (long)current.Length * 2))];
+                    Array.Copy(current, larger, current.Length);
+                    Volatile.Write(ref flags, larger);
+                }
+                s_nextFlag = (int)end;
+                return first;
+            }
+        }
+
+        private readonly int _firstFlag;
         private readonly int[] _states;
         private readonly string?[] _reasons;
         private readonly byte[] _image;
@@ -52,10 +84,11 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <param name="image">The assembly's bytes as they passed the load-time check, not the rewritten ones: the
         /// bodies verified are the package's own. The gate keeps the array; nobody else may change it.</param>
-        internal MethodGate(byte[] image, int methodRows)
+        /// <param name="firstFlag">The flag of row 0 of the range the rewrite took (<see cref="TakeFlags"/>).</param>
+        internal MethodGate(byte[] image, int methodRows, int firstFlag)
         {
             _image = image;
-            verified = new byte[methodRows + 1];
+            _firstFlag = firstFlag;
             _states = new int[methodRows + 1];
             _reasons = new string?[methodRows + 1];
         }
@@ -78,7 +111,11 @@ namespace TessarySys.CSharpScripting.Sandbox
                 ScriptBudget.Refuse(reason);
                 throw new CreatorMethodRefusedException(reason);
             }
+            // Set again here: the verdict's own write may have gone to an array replaced since.
+            Mark(row);
         }
+
+        private void Mark(int row) => Volatile.Write(ref Volatile.Read(ref flags)[_firstFlag + row], 1);
 
         /// <summary>The method's verdict, verifying it here unless another thread has it or is reaching it.</summary>
         private int Decide(int row)
@@ -125,7 +162,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
             else
             {
-                Volatile.Write(ref verified[row], 1);
+                Mark(row);
             }
             lock (_verdicts)
             {

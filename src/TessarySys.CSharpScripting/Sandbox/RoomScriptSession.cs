@@ -51,12 +51,10 @@ namespace TessarySys.CSharpScripting.Sandbox
             Assembly loaded;
             using (var stream = new MemoryStream(assembly.image, writable: false))
                 loaded = context.LoadFromStream(stream);
-            // The gates read these before any body runs; until they are set every gate fails (a null reference), so
-            // nothing unverified runs even then.
-            Type gates = loaded.GetType(MethodGate.TYPE, throwOnError: true)!;
-            const BindingFlags STATIC = BindingFlags.Static | BindingFlags.NonPublic;
-            gates.GetField(MethodGate.VERIFIED_FIELD, STATIC)!.SetValue(null, assembly.gate.verified);
-            gates.GetField(MethodGate.GATE_FIELD, STATIC)!.SetValue(null, assembly.gate);
+            // The gates' slow path reaches the assembly's gate here, set before any body runs; unset, every gate whose
+            // flag is not set fails (a null reference), so nothing unverified runs even then.
+            loaded.GetType(MethodGate.TYPE, throwOnError: true)!.GetField(MethodGate.GATE_FIELD, BindingFlags.Static | BindingFlags.NonPublic)!
+                .SetValue(null, assembly.gate);
             _gates.Add((loaded, assembly.gate));
             assembly.gate.VerifyInBackground(assembly.gated);
             return loaded;
@@ -94,7 +92,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 // Bodies the verifier has not read yet may be bad enough that the rewriter cannot read them either.
                 throw new CreatorAssemblyRefusedException("damaged assembly: " + e.Message);
             }
-            return new CheckedCreatorAssembly(rewritten.image, new MethodGate(ownedImage, rewritten.methodRows), rewritten.gated);
+            return new CheckedCreatorAssembly(rewritten.image, new MethodGate(ownedImage, rewritten.methodRows, rewritten.firstFlag), rewritten.gated);
         }
 
         /// <summary>
