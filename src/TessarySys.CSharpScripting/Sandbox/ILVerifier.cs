@@ -109,16 +109,19 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
         }
 
-        /// <summary>Null when the one method's body is verifiable; else why not, naming it. Safe beside other
-        /// threads verifying bodies over the same <paramref name="types"/>: the verifier it makes is its own.</summary>
-        public static string? VerifyOne(PEReader pe, MetadataReader md, byte[] image, ImageSections sections, VerifierTypes types,
-                                        MethodDefinitionHandle method)
+        /// <summary>A verifier of single methods for one thread; others may verify over the same <paramref name="types"/>
+        /// beside it, each with its own.</summary>
+        public static ILVerifier ForMethods(PEReader pe, MetadataReader md, byte[] image, ImageSections sections, VerifierTypes types) =>
+            new ILVerifier(pe, md, image, sections, types);
+
+        private readonly List<(TypeDefinitionHandle type, MethodDefinitionHandle method)> _one = new List<(TypeDefinitionHandle, MethodDefinitionHandle)>(1);
+
+        /// <summary>Null when the one method's body is verifiable; else why not, naming it.</summary>
+        public string? VerifyOne(MethodDefinitionHandle method)
         {
-            var bodies = new List<(TypeDefinitionHandle type, MethodDefinitionHandle method)>(1)
-            {
-                (md.GetMethodDefinition(method).GetDeclaringType(), method),
-            };
-            return new ILVerifier(pe, md, image, sections, types).VerifyRange(bodies, 0, 1);
+            _one.Clear();
+            _one.Add((_md.GetMethodDefinition(method).GetDeclaringType(), method));
+            return VerifyRange(_one, 0, 1);
         }
 
         private const int BLOCK = 64;

@@ -122,7 +122,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             int state = Volatile.Read(ref _states[row]);
             if (state == UNVERIFIED && Interlocked.CompareExchange(ref _states[row], VERIFYING, UNVERIFIED) == UNVERIFIED)
-                return Verify(row);
+                return Verify(row, null);
             if (state == VERIFYING || state == UNVERIFIED)
             {
                 lock (_verdicts)
@@ -135,19 +135,28 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         /// <summary>Verifies the method unless a gate has it already (the background pass does not wait for one).</summary>
-        private void TryVerify(int row)
+        private void TryVerify(int row, Verifier verifier)
         {
             if (Volatile.Read(ref _states[row]) == UNVERIFIED && Interlocked.CompareExchange(ref _states[row], VERIFYING, UNVERIFIED) == UNVERIFIED)
-                Verify(row);
+                Verify(row, verifier);
+        }
+
+        /// <summary>One thread's verifier over the gate's context, made at its first use.</summary>
+        private sealed class Verifier
+        {
+            public Context? context;
+            public ILVerifier? verifier;
         }
 
         /// <summary>Verifies a method this thread took, records the verdict and wakes whoever waits for it.</summary>
-        private int Verify(int row)
+        private int Verify(int row, Verifier? reused)
         {
             string? reason;
             try
             {
-                reason = Verify(ContextOf(), MetadataTokens.MethodDefinitionHandle(row));
+                reused ??= new Verifier();
+                reused.context ??= ContextOf();
+                reason = Verify(reused, MetadataTokens.MethodDefinitionHandle(row));
             }
             catch (Exception e)
             {
@@ -174,14 +183,16 @@ namespace TessarySys.CSharpScripting.Sandbox
             return state;
         }
 
-        private static string? Verify(Context context, MethodDefinitionHandle method)
+        private static string? Verify(Verifier reused, MethodDefinitionHandle method)
         {
+            Context context = reused.context!;
             if (context.types == null)
                 return context.unreadable;
             MethodDefinition definition = context.md.GetMethodDefinition(method);
             if (definition.RelativeVirtualAddress == 0)
                 return "unverifiable code: a gate on a method without a body";
-            return ILVerifier.VerifyOne(context.pe, context.md, context.image, context.sections, context.types, method);
+            reused.verifier ??= ILVerifier.ForMethods(context.pe, context.md, context.image, context.sections, context.types);
+            return reused.verifier.VerifyOne(method);
         }
 
         /// <summary>The reader and the verifier's types over the image, made once for the first verification and let go
@@ -255,6 +266,7 @@ namespace TessarySys.CSharpScripting.Sandbox
 
             public void Execute()
             {
+                var verifier = new Verifier();
                 while (!_gate._stopped)
                 {
                     int start = Interlocked.Add(ref _next, BLOCK) - BLOCK;
@@ -262,7 +274,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         break;
                     int end = Math.Min(_bodies.Length, start + BLOCK);
                     for (int i = start; i < end && !_gate._stopped; i++)
-                        _gate.TryVerify(_bodies[i]);
+                        _gate.TryVerify(_bodies[i], verifier);
                 }
                 if (Interlocked.Decrement(ref helpers) == 0)
                 {
