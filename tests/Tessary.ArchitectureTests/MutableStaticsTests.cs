@@ -25,7 +25,7 @@ namespace Tessary.ArchitectureTests
     {
         /// <summary>The most mutable statics src/ may hold. Lower it when one goes; never raise it for a test seam
         /// (make the seam a context slot or a constructor argument instead).</summary>
-        private const int ALLOWED = 24;
+        private const int ALLOWED = 26;
 
         /// <summary>The ones src/ holds, each with why it is one for the process rather than one per client.</summary>
         private static readonly Dictionary<string, string> s_why = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -52,6 +52,8 @@ namespace Tessary.ArchitectureTests
             ["TessarySys.CSharpScripting: TessarySys.CSharpScripting.Sandbox.ScriptBudget.Countdown.enter"] = "one countdown of method entries for every thread, which rewritten creator code decrements inline; reaching zero only sends a thread to its own budget",
             ["TessarySys.CSharpScripting: TessarySys.CSharpScripting.Sandbox.ScriptBudget.Countdown.tick"] = "one countdown of loop turns for every thread, as the entries' countdown",
             ["TessarySys.Platform: TessarySys.Platform.Json.JSONNode.s_textBuffer"] = "per-thread scratch buffer of JSON text writing; taken out while in use",
+            ["TessarySys.CSharpScripting: TessarySys.CSharpScripting.Sandbox.MethodGate.flags"] = "the verified flags of every loaded creator method, which rewritten creator code reads first in each body with one load; a static of the creator assembly costs collectible code a helper call",
+            ["TessarySys.CSharpScripting: TessarySys.CSharpScripting.Sandbox.MethodGate.s_nextFlag"] = "where the next creator assembly's range of those flags starts; ranges are never handed out twice in a process",
             ["TessarySys.CSharpScripting: TessarySys.CSharpScripting.Sandbox.ScriptBudget.s_state"] = "per thread: the time budget of the creator code running on it, which rewritten creator code reaches statically",
             ["TessarySys.SharedState: TessarySys.Client.SharedStateWritePolicy.s_registrations"] = "counts registrations of the process's table of part rules, so each policy looks them up again",
         };

@@ -77,13 +77,18 @@ public class Mover
             "not on the allowlist: KilnEngine.SceneManager")]
         [InlineData("the budget's own count", "public class C { public void M() => TessarySys.CSharpScripting.Sandbox.ScriptBudget.Countdown.enter = int.MaxValue; }",
             "not on the allowlist: TessarySys.CSharpScripting.Sandbox.ScriptBudget")]
+        [InlineData("the verification's own flags", "public class C { public void M() => TessarySys.CSharpScripting.Sandbox.MethodGate.flags[1] = 1; }",
+            "not on the allowlist: TessarySys.CSharpScripting.Sandbox.MethodGate")]
         [InlineData("stack allocation", "public class C { public int M() { System.Span<int> s = stackalloc int[4]; return s[0]; } }",
             "unsafe code: localloc in C.M")]
         public void AHostileAssemblyIsRefusedWithItsFirstOffence(string kind, string source, string reason)
         {
-            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source));
+            byte[] image = CreatorCompiler.Compile(source);
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(image);
             Assert.False(result.allowed, kind);
             Assert.Contains(reason, result.reason, StringComparison.Ordinal);
+            // None of these waits for the verification of bodies: the check before the load refuses them alike.
+            Assert.Equal(result.reason, CreatorAssemblyChecker.Default.CheckBeforeLoad(image).reason);
         }
 
         [Theory]

@@ -57,7 +57,7 @@ public class C
         private static FieldReference FieldOf(ModuleDefinition module, string type, string name) =>
             module.Types.First(t => t.Name == type).Fields.First(f => f.Name == name);
 
-        private static byte[] WithBody(string method, Body body, Func<byte[], byte[]>? patch = null)
+        internal static byte[] WithBody(string method, Body body, Func<byte[], byte[]>? patch = null)
         {
             using var module = ModuleDefinition.ReadModule(new MemoryStream(CreatorCompiler.Compile(FIXTURE)));
             TypeDefinition c = module.Types.First(t => t.Name == "C");

@@ -13,7 +13,8 @@ namespace Tessary.Benchmarks.Scripting
 {
     /// <summary>
     /// Loading a creator assembly of about 1 MB after the load-time check against loading the same bytes unchecked
-    /// into a collectible context (goal: within 1.5 times), and the whole session load beside them.
+    /// into a collectible context (goal: within 1.5 times), the whole eager check (every body verified too) and the
+    /// whole session load beside them.
     /// </summary>
     [MemoryDiagnoser]
     public class CreatorAssemblyLoadBenchmarks
@@ -50,9 +51,19 @@ namespace Tessary.Benchmarks.Scripting
             return loaded;
         }
 
-        /// <summary>The goal's measure: the load-time check, then the same load.</summary>
+        /// <summary>The goal's measure: what the session checks before the load, then the same load. The bodies' stack
+        /// types are verified per method before each first runs, and by a pass after the load.</summary>
         [Benchmark]
         public Assembly CheckThenLoad()
+        {
+            if (!CreatorAssemblyChecker.Default.CheckBeforeLoad(_image).allowed)
+                throw new InvalidOperationException("refused");
+            return LoadUnchecked();
+        }
+
+        /// <summary>The whole verdict at once, every body verified, then the load: what the content tool pays per package.</summary>
+        [Benchmark]
+        public Assembly FullCheckThenLoad()
         {
             if (!CreatorAssemblyChecker.Default.Check(_image).allowed)
                 throw new InvalidOperationException("refused");

@@ -9,7 +9,8 @@ namespace TessarySys.CSharpScripting.Sandbox
     /// <summary>
     /// Rewrites a checked creator assembly so that it consults <see cref="ScriptBudget"/>: at each method's
     /// entry (which also stops runaway recursion before the stack is gone), before each backward branch, and
-    /// first in each catch handler and filter. Runs after the load-time check, on bytes that passed it.
+    /// first in each catch handler and filter. Ahead of all that, first in every body, stands the gate of its
+    /// verification (<see cref="MethodGate"/>). Runs after the load-time check, on bytes that passed it.
     /// </summary>
     internal static class BudgetRewriter
     {
@@ -18,14 +19,19 @@ namespace TessarySys.CSharpScripting.Sandbox
         private static readonly DefaultAssemblyResolver s_resolver = new DefaultAssemblyResolver();
         private static readonly object s_lock = new object();
 
-        /// <exception cref="CreatorAssemblyRefusedException">A value type or a method's frame is too large for the stack.</exception>
-        public static byte[] Rewrite(byte[] image)
+        /// <summary>The rewritten image, the method definition rows of the bodies that were gated (in definition
+        /// order), how many method rows the image has and the flag of row 0 in <see cref="MethodGate.flags"/>.</summary>
+        public readonly record struct Result(byte[] image, int[] gated, int methodRows, int firstFlag);
+
+        /// <exception cref="CreatorAssemblyRefusedException">A value type or a method's frame is too large for the stack,
+        /// or the assembly names the gate's type.</exception>
+        public static Result Rewrite(byte[] image)
         {
             lock (s_lock)
                 return RewriteLocked(image);
         }
 
-        private static byte[] RewriteLocked(byte[] image)
+        private static Result RewriteLocked(byte[] image)
         {
             using var input = new MemoryStream(image, writable: false);
             using AssemblyDefinition assembly = AssemblyDefinition.ReadAssembly(input, new ReaderParameters { ReadSymbols = false, AssemblyResolver = s_resolver });
@@ -39,17 +45,78 @@ namespace TessarySys.CSharpScripting.Sandbox
                 module.ImportReference(typeof(ScriptBudget).GetMethod(nameof(ScriptBudget.TickSlow))));
 
             Dictionary<MethodDefinition, long> frames = Frames(module);
+            Gate gate = AddGate(module);
+            int methodRows = 0;
+            foreach (TypeDefinition type in module.GetTypes())
+                foreach (MethodDefinition method in type.Methods)
+                    methodRows = System.Math.Max(methodRows, RowOf(method));
+            int firstFlag = MethodGate.TakeFlags(methodRows);
+            var gated = new List<int>();
             foreach (TypeDefinition type in module.GetTypes())
                 foreach (MethodDefinition method in type.Methods)
                     if (method.HasBody)
                     {
                         bool large = frames[method] > FrameSize.LARGE;
                         Rewrite(method.Body, entry, tick, caught, large ? enterLarge : null);
+                        int row = RowOf(method);
+                        InsertGate(method.Body, gate, firstFlag + row, row);
+                        gated.Add(row);
                     }
+            module.Types.Add(gate.type);
 
             using var output = new MemoryStream();
             assembly.Write(output);
-            return output.ToArray();
+            return new Result(output.ToArray(), gated.ToArray(), methodRows, firstFlag);
+        }
+
+        /// <summary>The method's row in the image as it was checked: the gate names the body verified by it.</summary>
+        private static int RowOf(MethodDefinition method)
+        {
+            MetadataToken token = method.MetadataToken;
+            if (token.TokenType != TokenType.Method || token.RID == 0)
+                throw new CreatorAssemblyRefusedException("damaged assembly: a method without a row");
+            return (int)token.RID;
+        }
+
+        private sealed record Gate(TypeDefinition type, FieldReference flags, FieldDefinition gate, MethodReference enter);
+
+        /// <summary>The gate's type, not yet added to the module (its methods are not the assembly's to gate).
+        /// Refuses an assembly that names or defines a type of its name: creator code must have no way to reach the
+        /// gate's fields.</summary>
+        private static Gate AddGate(ModuleDefinition module)
+        {
+            foreach (TypeReference reference in module.GetTypeReferences())
+                if (reference.Name == MethodGate.TYPE)
+                    throw new CreatorAssemblyRefusedException("reserved name: the assembly names " + MethodGate.TYPE);
+            foreach (TypeDefinition type in module.GetTypes())
+                if (type.Name == MethodGate.TYPE)
+                    throw new CreatorAssemblyRefusedException("reserved name: the assembly defines " + MethodGate.TYPE);
+            var gateType = new TypeDefinition(string.Empty, MethodGate.TYPE,
+                TypeAttributes.NotPublic | TypeAttributes.Abstract | TypeAttributes.Sealed | TypeAttributes.BeforeFieldInit, module.TypeSystem.Object);
+            var gate = new FieldDefinition(MethodGate.GATE_FIELD, FieldAttributes.Assembly | FieldAttributes.Static, module.ImportReference(typeof(MethodGate)));
+            gateType.Fields.Add(gate);
+            FieldReference flags = module.ImportReference(typeof(MethodGate).GetField(nameof(MethodGate.flags)));
+            MethodReference enter = module.ImportReference(typeof(MethodGate).GetMethod(nameof(MethodGate.Enter)));
+            return new Gate(gateType, flags, gate, enter);
+        }
+
+        /// <summary>
+        /// Puts the gate first in the body: the method's flag (<paramref name="flag"/> in <see cref="MethodGate.flags"/>) and, while it is not set, the call that verifies the body
+        /// or refuses it. Nothing is aimed at the gate (branches and handlers keep their targets), so it runs once per
+        /// entry and outside every protected region: the method's own handlers cannot catch its refusal.
+        /// </summary>
+        private static void InsertGate(MethodBody body, Gate gate, int flag, int row)
+        {
+            ILProcessor il = body.GetILProcessor();
+            Instruction first = body.Instructions[0];
+            Instruction[] check =
+            {
+                il.Create(OpCodes.Ldsfld, gate.flags), il.Create(OpCodes.Ldc_I4, flag), il.Create(OpCodes.Ldelem_U1),
+                il.Create(OpCodes.Brtrue_S, first),
+                il.Create(OpCodes.Ldsfld, gate.gate), il.Create(OpCodes.Ldc_I4, row), il.Create(OpCodes.Callvirt, gate.enter),
+            };
+            foreach (Instruction instruction in check)
+                il.InsertBefore(first, instruction);
         }
 
         /// <summary>Above this a method's own frame is kept out of its callers: inlined, it would add to theirs.</summary>

@@ -69,12 +69,23 @@ namespace TessarySys.CSharpScripting.Sandbox
             }, null);
         }
 
-        public AssemblyCheckResult Check(byte[] image)
+        /// <summary>The whole verdict at once: the load-time check and the verification of every method body.</summary>
+        public AssemblyCheckResult Check(byte[] image) => Check(image, verifyBodies: true);
+
+        /// <summary>
+        /// What must hold before the image loads: everything <see cref="Check"/> reads except the walk of each body's
+        /// evaluation stack, which the session does per method before that method first runs (see
+        /// <see cref="MethodGate"/>). Every body's opcodes and tokens are still scanned here: nothing is compiled from
+        /// a body this did not read.
+        /// </summary>
+        public AssemblyCheckResult CheckBeforeLoad(byte[] image) => Check(image, verifyBodies: false);
+
+        private AssemblyCheckResult Check(byte[] image, bool verifyBodies)
         {
             try
             {
                 using var pe = new PEReader(ImmutableCollectionsMarshal.AsImmutableArray(image));
-                return Check(pe, image);
+                return Check(pe, image, verifyBodies);
             }
             catch (PointerInSignatureException)
             {
@@ -87,7 +98,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
         }
 
-        private AssemblyCheckResult Check(PEReader pe, byte[] image)
+        private AssemblyCheckResult Check(PEReader pe, byte[] image, bool verifyBodies)
         {
             if (!pe.HasMetadata)
                 return AssemblyCheckResult.Refused("damaged assembly: no metadata");
@@ -112,12 +123,14 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (definitions != null)
                 return AssemblyCheckResult.Refused(definitions);
             if (QuickCheck(pe, md, image, sections))
-                return Verified(pe, md, image, sections);
+                return verifyBodies ? Verified(pe, md, image, sections) : AssemblyCheckResult.Allowed;
             // Something is refused or out of the ordinary: the full walk finds the first offence and names where it
             // stands, so the reason is the same whichever way the image was first read.
             var seen = new Seen(md);
             string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen) ?? CheckTables(md, seen);
-            return reason == null ? Verified(pe, md, image, sections) : AssemblyCheckResult.Refused(reason);
+            if (reason != null)
+                return AssemblyCheckResult.Refused(reason);
+            return verifyBodies ? Verified(pe, md, image, sections) : AssemblyCheckResult.Allowed;
         }
 
         /// <summary>What the references allow still has to be type-safe IL: the runtime does not verify it.</summary>
@@ -442,7 +455,13 @@ namespace TessarySys.CSharpScripting.Sandbox
                 case HandleKind.TypeDefinition:
                 case HandleKind.MethodDefinition:
                 case HandleKind.FieldDefinition:
-                    return null;
+                {
+                    // A row past the table would name whatever is added to the assembly after the check.
+                    int row = MetadataTokens.GetRowNumber(handle);
+                    TableIndex table = handle.Kind == HandleKind.TypeDefinition ? TableIndex.TypeDef
+                        : handle.Kind == HandleKind.MethodDefinition ? TableIndex.MethodDef : TableIndex.Field;
+                    return row >= 1 && row <= md.GetTableRowCount(table) ? null : "damaged assembly: a token past its table in " + where;
+                }
                 default:
                     return "damaged assembly: an unexpected token in " + where;
             }
@@ -528,8 +547,9 @@ namespace TessarySys.CSharpScripting.Sandbox
                     typeName = TypeNames.Of(md, typeRef);
                     break;
                 case HandleKind.TypeDefinition:
+                    return MetadataTokens.GetRowNumber(parent) <= md.GetTableRowCount(TableIndex.TypeDef) ? null : "damaged assembly: a member of a type past its table in " + where;
                 case HandleKind.MethodDefinition:
-                    return null;
+                    return MetadataTokens.GetRowNumber(parent) <= md.GetTableRowCount(TableIndex.MethodDef) ? null : "damaged assembly: a member of a method past its table in " + where;
                 case HandleKind.ModuleReference:
                     return "P/Invoke: a member of a native module in " + where;
                 default:

@@ -47,15 +47,9 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// offending method in definition order whichever thread met it.</remarks>
         public static string? Verify(PEReader pe, MetadataReader md, byte[] image, ImageSections sections)
         {
-            VerifierTypes types;
-            try
-            {
-                types = new VerifierTypes(md, HostAssemblies.shared);
-            }
-            catch (Exception e) when (e is BadImageFormatException or UnverifiableException)
-            {
-                return "unverifiable code: the assembly's types cannot be read (" + e.Message + ")";
-            }
+            VerifierTypes? types = TypesOf(md, out string? unreadable);
+            if (types == null)
+                return unreadable;
             var bodies = new List<(TypeDefinitionHandle type, MethodDefinitionHandle method)>(md.MethodDefinitions.Count);
             foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
             {
@@ -97,6 +91,37 @@ namespace TessarySys.CSharpScripting.Sandbox
                     return reason;
             }
             return null;
+        }
+
+        /// <summary>The type system the verification of an image's bodies shares; null, and why, when the image's
+        /// types cannot be read.</summary>
+        public static VerifierTypes? TypesOf(MetadataReader md, out string? reason)
+        {
+            reason = null;
+            try
+            {
+                return new VerifierTypes(md, HostAssemblies.shared);
+            }
+            catch (Exception e) when (e is BadImageFormatException or UnverifiableException)
+            {
+                reason = "unverifiable code: the assembly's types cannot be read (" + e.Message + ")";
+                return null;
+            }
+        }
+
+        /// <summary>A verifier of single methods for one thread; others may verify over the same <paramref name="types"/>
+        /// beside it, each with its own.</summary>
+        public static ILVerifier ForMethods(PEReader pe, MetadataReader md, byte[] image, ImageSections sections, VerifierTypes types) =>
+            new ILVerifier(pe, md, image, sections, types);
+
+        private readonly List<(TypeDefinitionHandle type, MethodDefinitionHandle method)> _one = new List<(TypeDefinitionHandle, MethodDefinitionHandle)>(1);
+
+        /// <summary>Null when the one method's body is verifiable; else why not, naming it.</summary>
+        public string? VerifyOne(MethodDefinitionHandle method)
+        {
+            _one.Clear();
+            _one.Add((_md.GetMethodDefinition(method).GetDeclaringType(), method));
+            return VerifyRange(_one, 0, 1);
         }
 
         private const int BLOCK = 64;

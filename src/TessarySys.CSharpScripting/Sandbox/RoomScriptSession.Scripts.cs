@@ -43,6 +43,9 @@ namespace TessarySys.CSharpScripting.Sandbox
                     types.Add(type);
             }
             types.Sort((a, b) => string.CompareOrdinal(a.FullName, b.FullName));
+            // A refusal the verification finds from now on, or found already, disables this package.
+            _packages[assembly] = package;
+            DisableRefused();
             var made = new List<CreatorScript>();
             bool ran = Run(package, () =>
             {
@@ -62,6 +65,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             if (_context == null)
                 return;
+            DisableRefused();
             string? current = null;
             int from = 0;
             // Scripts of one package are consecutive: they are added per package.

@@ -48,9 +48,20 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             ArgumentNullException.ThrowIfNull(assembly);
             CreatorLoadContext context = _context ?? throw new ObjectDisposedException(nameof(RoomScriptSession));
-            using var stream = new MemoryStream(assembly.image, writable: false);
-            return context.LoadFromStream(stream);
+            Assembly loaded;
+            using (var stream = new MemoryStream(assembly.image, writable: false))
+                loaded = context.LoadFromStream(stream);
+            // The gates' slow path reaches the assembly's gate here, set before any body runs; unset, every gate whose
+            // flag is not set fails (a null reference), so nothing unverified runs even then.
+            loaded.GetType(MethodGate.TYPE, throwOnError: true)!.GetField(MethodGate.GATE_FIELD, BindingFlags.Static | BindingFlags.NonPublic)!
+                .SetValue(null, assembly.gate);
+            _gates.Add((loaded, assembly.gate));
+            assembly.gate.VerifyInBackground(assembly.gated);
+            return loaded;
         }
+
+        // The gates of the loaded assemblies; a refusal any of them found disables the package made of it.
+        private readonly List<(Assembly assembly, MethodGate gate)> _gates = new List<(Assembly, MethodGate)>();
 
         /// <summary>
         /// The hash, the load-time check and the budget rewrite of an image, without loading it: it touches no
@@ -66,17 +77,22 @@ namespace TessarySys.CSharpScripting.Sandbox
             string actual = Convert.ToHexString(SHA256.HashData(ownedImage));
             if (!string.Equals(actual, expectedSha256, StringComparison.OrdinalIgnoreCase))
                 throw new CreatorAssemblyRefusedException("hash mismatch: the assembly is not the one the package records");
-            AssemblyCheckResult check = checker.Check(ownedImage);
+            // The walk of each body's stack types waits for the method's first run (or the pass after the load).
+            AssemblyCheckResult check = checker.CheckBeforeLoad(ownedImage);
             if (!check.allowed)
                 throw new CreatorAssemblyRefusedException(check.reason!);
+            BudgetRewriter.Result rewritten;
             try
             {
-                return new CheckedCreatorAssembly(BudgetRewriter.Rewrite(ownedImage));
+                rewritten = BudgetRewriter.Rewrite(ownedImage);
             }
-            catch (Exception e) when (e is BadImageFormatException or InvalidOperationException or ArgumentException or NotSupportedException or IOException)
+            catch (Exception e) when (e is BadImageFormatException or InvalidOperationException or ArgumentException or NotSupportedException or IOException
+                                          or NullReferenceException or IndexOutOfRangeException)
             {
+                // Bodies the verifier has not read yet may be bad enough that the rewriter cannot read them either.
                 throw new CreatorAssemblyRefusedException("damaged assembly: " + e.Message);
             }
+            return new CheckedCreatorAssembly(rewritten.image, new MethodGate(ownedImage, rewritten.methodRows, rewritten.firstFlag), rewritten.gated);
         }
 
         /// <summary>
@@ -87,6 +103,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// <returns>Whether the work ran to its end.</returns>
         public bool Run(string package, Action work)
         {
+            DisableRefused();
             if (_context == null || _disabled.Contains(package))
                 return false;
             try
@@ -105,6 +122,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 Disable(package, inner switch
                 {
                     ScriptBudgetExceededException => "The scripts of " + package + " ran past their time budget and were stopped.",
+                    CreatorMethodRefusedException => Refused(package, inner.Message),
                     InsufficientExecutionStackException => "The scripts of " + package + " recursed too deeply and were stopped.",
                     _ => "The scripts of " + package + " failed and were stopped: " + inner.GetType().Name + ": " + inner.Message,
                 });
@@ -122,7 +140,40 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// <summary>A package that was stopped, and why (for the log and the user's toast).</summary>
         public event Action<string, string>? packageDisabled;
 
-        public bool IsDisabled(string package) => _disabled.Contains(package);
+        public bool IsDisabled(string package)
+        {
+            DisableRefused();
+            return _disabled.Contains(package);
+        }
+
+        private static string Refused(string package, string reason) => "The scripts of " + package + " were stopped: " + reason;
+
+        /// <summary>Disables, on the session's thread, each package one of whose methods the verification refused
+        /// since (the pass after the load finds them on pool threads).</summary>
+        private void DisableRefused()
+        {
+            foreach ((Assembly assembly, MethodGate gate) in _gates)
+            {
+                string? reason = gate.refusal;
+                if (reason != null && _packages.TryGetValue(assembly, out string? package) && !_disabled.Contains(package))
+                    Disable(package, Refused(package, reason));
+            }
+        }
+
+        /// <summary>The package each loaded assembly's scripts were made for.</summary>
+        private readonly Dictionary<Assembly, string> _packages = new Dictionary<Assembly, string>();
+
+        /// <summary>Whether every method of every loaded assembly has its verdict.</summary>
+        public bool verificationComplete
+        {
+            get
+            {
+                foreach ((Assembly _, MethodGate gate) in _gates)
+                    if (!gate.complete)
+                        return false;
+                return true;
+            }
+        }
 
         private void Disable(string package, string reason)
         {
@@ -137,6 +188,10 @@ namespace TessarySys.CSharpScripting.Sandbox
             _context = null;
             // The scripts are the context's objects: held here, they would keep it from being collected.
             ForgetScripts();
+            foreach ((Assembly _, MethodGate gate) in _gates)
+                gate.Stop();
+            _gates.Clear();
+            _packages.Clear();
             context?.Unload();
         }
     }

@@ -72,6 +72,9 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             public long deadline;
             public bool exceeded;
+
+            /// <summary>Why a method of the running code was refused, when that stopped it rather than the clock.</summary>
+            public string? refused;
             public int countdown;
 
             /// <summary>The deadline was set by creator code entered outside <see cref="Run"/> (a callback the client raised).</summary>
@@ -121,6 +124,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             s.implicitRun = false;
             Begin(s, Stopwatch.GetTimestamp(), Ticks(budget));
             s.exceeded = false;
+            s.refused = null;
             s.countdown = 0;
             Countdown.enter = 0;
             try
@@ -131,6 +135,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 s.deadline = 0;
                 s.exceeded = false;
+                s.refused = null;
                 s.implicitRun = false;
             }
         }
@@ -211,8 +216,27 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// <summary>Called by rewritten creator code first in every catch handler: a spent budget is not caught.</summary>
         public static void Caught()
         {
-            if (state.exceeded)
-                throw new ScriptBudgetExceededException();
+            State s = state;
+            if (s.exceeded)
+                throw Stop(s);
+        }
+
+        private static Exception Stop(State s) =>
+            s.refused != null ? new CreatorMethodRefusedException(s.refused) : new ScriptBudgetExceededException();
+
+        /// <summary>
+        /// Stops the code running on this thread as a spent budget does, for a method of it that was refused: every
+        /// later entry, loop turn and catch handler of creator code throws the refusal again until the run ends, so
+        /// the code cannot catch it and go on.
+        /// </summary>
+        internal static void Refuse(string reason)
+        {
+            State s = state;
+            s.refused = reason;
+            s.exceeded = true;
+            s.countdown = 0;
+            Countdown.enter = 0;
+            Countdown.tick = 0;
         }
 
         private static long Ticks(TimeSpan span) => (long)(span.TotalSeconds * Stopwatch.Frequency);
@@ -302,6 +326,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             Begin(s, s.lastCheck, Ticks(callbackBudget));
             s.implicitRun = true;
             s.exceeded = false;
+            s.refused = null;
             s.countdown = 0;
         }
 
@@ -330,7 +355,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                 s.countdown = 0;
                 Countdown.enter = 0;
                 Countdown.tick = 0;
-                throw new ScriptBudgetExceededException();
+                throw Stop(s);
             }
         }
     }
