@@ -106,7 +106,8 @@ namespace Tessary.Tests.Shared
 
         public void Dispose()
         {
-            _listener.Stop();
+            // Close alone: after Stop, the listener's Close binds its port again to remove it, and fails when another
+            // test's server has taken the port meanwhile.
             _listener.Close();
             try
             {

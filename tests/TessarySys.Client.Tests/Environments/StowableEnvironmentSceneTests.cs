@@ -77,7 +77,8 @@ namespace TessarySys.Client.Tests.Environments
 
             public void Dispose()
             {
-                _listener.Stop();
+                // Close alone: after Stop, the listener's Close binds its port again to remove it, and fails when another
+                // test's server has taken the port meanwhile.
                 _listener.Close();
                 _loop.Wait(TimeSpan.FromSeconds(5));
             }
