@@ -88,6 +88,9 @@ namespace TessarySys.Relay
         /// <summary>Bytes sent since the connection was made.</summary>
         public long bytesSent => _manager?.Statistics.BytesSent ?? 0;
 
+        /// <summary>Datagrams received since the connection was made.</summary>
+        public long packetsReceived => _manager?.Statistics.PacketsReceived ?? 0;
+
         public void AddCallbackTarget(IRelayCallbacks target)
         {
             ArgumentNullException.ThrowIfNull(target);
