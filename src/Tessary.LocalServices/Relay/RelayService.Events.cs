@@ -89,19 +89,36 @@ namespace Tessary.LocalServices
         /// gone meanwhile is sent nothing.</summary>
         private void SendAllEvents()
         {
-            foreach (Peer peer in _withEvents)
+            try
             {
-                peer.eventsListed = false;
-                if (_peers.TryGetValue(peer.net.Id, out Peer? live) && ReferenceEquals(live, peer))
+                foreach (Peer peer in _withEvents)
                 {
-                    SendEventsOf(peer);
-                }
-                else
-                {
-                    DropEventsOf(peer);
+                    peer.eventsListed = false;
+                    if (_peers.TryGetValue(peer.net.Id, out Peer? live) && ReferenceEquals(live, peer))
+                    {
+                        SendEventsOf(peer);
+                    }
+                    else
+                    {
+                        DropEventsOf(peer);
+                    }
                 }
             }
-            _withEvents.Clear();
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // What the transport would not take is lost as a lost datagram would be; the relay goes on.
+                _log("relay: sending the events of a pass failed with " + e.GetType().Name);
+                foreach (Peer peer in _withEvents)
+                {
+                    peer.eventsListed = false;
+                    peer.sequencedEvents?.Clear();
+                    peer.reliableEvents?.Clear();
+                }
+            }
+            finally
+            {
+                _withEvents.Clear();
+            }
         }
     }
 }
