@@ -50,8 +50,11 @@ namespace Tessary.Benchmarks.Avatars
         private sealed class Counter : IRelayCallbacks
         {
             public long events;
+            public RelayDisconnectCause? disconnected;
 
             public void OnEvent(RelayEventData data) => events++;
+
+            public void OnDisconnected(RelayDisconnectCause cause) => disconnected = cause;
         }
 
         /// <summary>What the clients received, summed over all of them.</summary>
@@ -61,6 +64,7 @@ namespace Tessary.Benchmarks.Avatars
 
         private readonly List<Sender> _senders = new List<Sender>();
         private readonly List<RelayClient> _clients = new List<RelayClient>();
+        private readonly System.Collections.Concurrent.ConcurrentQueue<string> _relayLog = new System.Collections.Concurrent.ConcurrentQueue<string>();
         private string _folder = string.Empty;
         private WebApiService _web = null!;
         private RelayService _relay = null!;
@@ -74,7 +78,19 @@ namespace Tessary.Benchmarks.Avatars
             _multiplier = RoomSessionState.SyncRateMultiplier(true, CLIENTS);
             _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-avatars-" + Guid.NewGuid().ToString("N"));
             _web = WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder, seedSpaces = false }).GetAwaiter().GetResult();
-            _relay = RelayService.Start(new RelayServiceOptions { log = _ => { } }, _web);
+            _relay = RelayService.Start(new RelayServiceOptions
+            {
+                log = line =>
+                {
+                    if (_relayLog.Count < 1000)
+                        _relayLog.Enqueue(line);
+                },
+                // The fast run sends a room's second in a few milliseconds, far over a peer's budget of real time.
+                packetsPerSecond = 1e9,
+                packetBurst = int.MaxValue,
+                bytesPerSecond = 1e12,
+                byteBurst = int.MaxValue,
+            }, _web);
             using var http = new HttpClient();
             for (int i = 0; i < CLIENTS; i++)
             {
@@ -135,6 +151,17 @@ namespace Tessary.Benchmarks.Avatars
                 Console.WriteLine("// 50 moving avatars at the session's sync rates (multiplier " + _multiplier.ToString("F2") + "), "
                     + seconds.ToString("F0") + " s of room time as fast as it goes: " + Figures(now, _start, seconds) + "; goal < "
                     + GOAL_BYTES_PER_SECOND.ToString("F0") + " B/s (" + (perClient < GOAL_BYTES_PER_SECOND ? "met" : "NOT met") + ")");
+            }
+            // A client the relay let go of reads no bytes any more: the figures above do not hold then.
+            for (int i = 0; i < _senders.Count; i++)
+            {
+                if (_senders[i].counter.disconnected is RelayDisconnectCause cause)
+                    Console.WriteLine("// Mover" + i + " was disconnected: " + cause);
+            }
+            foreach (string line in _relayLog)
+            {
+                if (line.Contains("closed", StringComparison.Ordinal) || line.Contains("failed", StringComparison.Ordinal) || line.Contains("budget", StringComparison.Ordinal))
+                    Console.WriteLine("// relay: " + line);
             }
             foreach (Sender s in _senders)
                 s.client.Dispose();
