@@ -88,6 +88,9 @@ namespace TessarySys.Relay
         /// <summary>Bytes sent since the connection was made.</summary>
         public long bytesSent => _manager?.Statistics.BytesSent ?? 0;
 
+        /// <summary>Datagrams received since the connection was made.</summary>
+        public long packetsReceived => _manager?.Statistics.PacketsReceived ?? 0;
+
         public void AddCallbackTarget(IRelayCallbacks target)
         {
             ArgumentNullException.ThrowIfNull(target);
@@ -568,7 +571,7 @@ namespace TessarySys.Relay
                 client.OnPong(sent, server);
             })
             .On(RelayProtocol.MSG_JOIN_RESULT, static (client, ref reader) => client.OnJoinResult(ref reader))
-            .On(RelayProtocol.MSG_EVENT, InRoom(static (client, ref reader) => client.OnEvent(ref reader)))
+            .On(RelayProtocol.MSG_EVENTS, InRoom(static (client, ref reader) => client.OnEvents(ref reader)))
             .On(RelayProtocol.MSG_PLAYER_JOINED, InRoom(static (client, ref reader) => client.OnPlayerJoined(RelayMessages.ReadPlayerJoined(ref reader))))
             .On(RelayProtocol.MSG_PLAYER_LEFT, InRoom(static (client, ref reader) => client.OnPlayerLeft(RelayMessages.ReadPlayerLeft(ref reader))))
             .On(RelayProtocol.MSG_MASTER_CHANGED, InRoom(static (client, ref reader) => client.OnMasterChanged(RelayMessages.ReadMasterChanged(ref reader))))
@@ -600,19 +603,55 @@ namespace TessarySys.Relay
             Raise(target => target.OnConnectedToMaster());
         }
 
-        private void OnEvent(ref RelayReader reader)
+        /// <summary>One event of an Events message as read: a byte array by its place in the message, any other
+        /// content as its value.</summary>
+        private readonly record struct ReadEvent(byte code, int sender, bool bytes, int start, int length, object? value);
+
+        // Reused message after message; a walk that comes back here from a target makes its own.
+        private List<ReadEvent>? _readEvents = new List<ReadEvent>();
+
+        private void OnEvents(ref RelayReader reader)
         {
-            (byte code, int sender) = RelayMessages.ReadEvent(ref reader);
-            if (reader.TryReadBytesValue(out ReadOnlySpan<byte> bytes))
+            // The whole message is read before any of it is told, so a fault anywhere in it drops all of it.
+            ReadOnlySpan<byte> body = reader.ReadRest();
+            var check = new RelayReader(body);
+            List<ReadEvent> events = _readEvents ?? new List<ReadEvent>();
+            _readEvents = null;
+            try
             {
-                reader.EnsureEnd();
-                DispatchBytesEvent(code, bytes, sender);
-                return;
+                events.Clear();
+                while (check.remaining > 0)
+                {
+                    RelayMessages.EventHead head = RelayMessages.ReadEventHead(ref check);
+                    if (head.bytes)
+                    {
+                        int length = check.ReadBytesSpan().Length;
+                        events.Add(new ReadEvent(head.code, head.sender, true, body.Length - check.remaining - length, length, null));
+                    }
+                    else
+                    {
+                        events.Add(new ReadEvent(head.code, head.sender, false, 0, 0, check.ReadValue()));
+                    }
+                }
+                if (events.Count == 0)
+                    throw new RelayFormatException("An Events message holds no event.");
+                foreach (ReadEvent e in events)
+                {
+                    // A target may leave the room while it is told: the rest belong to a room the client has left.
+                    if (!inRoom)
+                        break;
+                    if (e.bytes)
+                        DispatchBytesEvent(e.code, body.Slice(e.start, e.length), e.sender);
+                    else
+                        // Events arrive by the thousand a second in a full room: raised without a closure.
+                        Raise(new RelayEventData(e.code, e.value, e.sender), static (target, data) => target.OnEvent(data));
+                }
             }
-            object? content = reader.ReadValue();
-            reader.EnsureEnd();
-            // Events arrive by the thousand a second in a full room: raised without a closure.
-            Raise(new RelayEventData(code, content, sender), static (target, e) => target.OnEvent(e));
+            finally
+            {
+                events.Clear();
+                _readEvents = events;
+            }
         }
 
         private void OnPlayerJoined(RelayMessages.Player joined)

@@ -1,3 +1,4 @@
+using System;
 using System.Collections;
 using System.Collections.Generic;
 
@@ -272,16 +273,52 @@ namespace TessarySys.Relay
             return player;
         }
 
-        /// <summary>Begins an Event: its code and its sender (0 for the server plugin); the content (one value)
-        /// follows.</summary>
-        public static void BeginEvent(RelayWriter writer, byte code, int sender)
+        /// <summary>The largest sender an event may name: it travels doubled, beside a flag, in one count.</summary>
+        public const int MAX_EVENT_SENDER = (int.MaxValue - 1) / 2;
+
+        /// <summary>The bytes of an Events message before its first event: the version byte and the message type.</summary>
+        public const int EVENTS_HEADER_BYTES = 2;
+
+        /// <summary>Begins an Events message: one or more events for one receiver, each added by <see cref="WriteEvent"/>.</summary>
+        public static void BeginEvents(RelayWriter writer) => writer.Begin(RelayProtocol.MSG_EVENTS);
+
+        /// <summary>The bytes <see cref="WriteEvent"/> adds for this sender and content.</summary>
+        public static int EventSize(int sender, ReadOnlySpan<byte> content)
         {
-            writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
-            writer.WriteCount(sender);
+            bool bytes = IsBytesValue(content);
+            return 1 + RelayWriter.CountSize(Head(sender, bytes)) + content.Length - (bytes ? 1 : 0);
         }
 
-        /// <summary>Reads the head of an Event: its code and its sender; the content follows.</summary>
-        public static (byte code, int sender) ReadEvent(ref RelayReader reader) => (reader.ReadByte(), reader.ReadCount());
+        /// <summary>Adds one event to an Events message: its code, its sender (0 for the server plugin) and its
+        /// content, <paramref name="content"/> being one whole encoded value. Most contents are byte arrays (state
+        /// batches): for those the value's tag is left out and a flag in the sender's count says so instead.</summary>
+        public static void WriteEvent(RelayWriter writer, byte code, int sender, ReadOnlySpan<byte> content)
+        {
+            bool bytes = IsBytesValue(content);
+            writer.WriteByte(code);
+            writer.WriteCount(Head(sender, bytes));
+            writer.WriteRaw(bytes ? content.Slice(1) : content);
+        }
+
+        private static bool IsBytesValue(ReadOnlySpan<byte> content) => content.Length > 0 && content[0] == (byte)RelayValueTag.Bytes;
+
+        private static int Head(int sender, bool bytes)
+        {
+            if (sender < 0 || sender > MAX_EVENT_SENDER)
+                throw new ArgumentOutOfRangeException(nameof(sender), sender, "An event's sender is 0 to " + MAX_EVENT_SENDER + ".");
+            return sender * 2 + (bytes ? 1 : 0);
+        }
+
+        /// <summary>The head of one event of an Events message: its code, its sender, and whether its content is a
+        /// byte array (read it with <see cref="RelayReader.ReadBytesSpan"/>) or any value (<see cref="RelayReader.ReadValue()"/>).</summary>
+        public readonly record struct EventHead(byte code, int sender, bool bytes);
+
+        public static EventHead ReadEventHead(ref RelayReader reader)
+        {
+            byte code = reader.ReadByte();
+            int head = reader.ReadCount();
+            return new EventHead(code, head >> 1, (head & 1) != 0);
+        }
 
         /// <summary>The parameters of a join the server plugin refused (<see cref="RelayProtocol.RETURN_PLUGIN_ERROR"/>):
         /// its error, an HTTP status and a text.</summary>

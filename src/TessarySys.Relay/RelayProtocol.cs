@@ -7,7 +7,8 @@ namespace TessarySys.Relay
     public static class RelayProtocol
     {
         /// <summary>The version byte at the start of every packet and of the connection request.</summary>
-        public const byte VERSION = 1;
+        /// <remarks>2: events reach a client as Events messages, several to a packet.</remarks>
+        public const byte VERSION = 2;
 
         /// <summary>The actor number of the room's server plugin.</summary>
         public const int PLUGIN_ACTOR = 0;
@@ -48,7 +49,8 @@ namespace TessarySys.Relay
         public const byte MSG_MASTER_CHANGED = 68;
         public const byte MSG_ROOM_PROPERTIES = 69;
         public const byte MSG_PLAYER_PROPERTIES = 70;
-        public const byte MSG_EVENT = 71;
+        /// <summary>One or more events for the receiver, each with its code, sender and content.</summary>
+        public const byte MSG_EVENTS = 71;
         public const byte MSG_PONG = 72;
         /// <summary>Voice service only: a voice frame of another player of the room.</summary>
         public const byte MSG_VOICE_FRAME_FROM = 73;

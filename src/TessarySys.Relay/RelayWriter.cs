@@ -94,6 +94,17 @@ namespace TessarySys.Relay
             WriteByte((byte)rest);
         }
 
+        /// <summary>The bytes <see cref="WriteCount"/> takes for <paramref name="value"/>.</summary>
+        public static int CountSize(int value)
+        {
+            if (value < 0)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A length or count is never negative.");
+            int size = 1;
+            for (uint rest = (uint)value; rest >= 0x80; rest >>= 7)
+                size++;
+            return size;
+        }
+
         public void WriteString(string? value)
         {
             value ??= string.Empty;

@@ -108,8 +108,9 @@ namespace Tessary.Benchmarks.Replication
 
         /// <summary>What one participant receives per second from the 49 others, in event payload bytes (as raised:
         /// compressed above 200 bytes), over 10 s of changes at 20 Hz at 60 frames a second; <paramref name="framed"/>
-        /// adds what the relay's event message wraps each in (version, message type, event code, sender, value tag
-        /// and byte count), without the transport's own headers.</summary>
+        /// adds what each event takes in the relay's Events message (event code, the sender with the byte-array
+        /// flag, byte count), without the message's 2-byte header, which the events a receiver gets in one pass of
+        /// the relay share, and the transport's own headers.</summary>
         public static double ReceivedBytesPerSecond(float multiplier, out double framed, out double minimum)
         {
             long bytes = 0, framing = 0, samples = 0;
@@ -141,7 +142,7 @@ namespace Tessary.Benchmarks.Replication
                         int length = RelaynetStateSyncManager.EncodeBatch(batch, isReliable, null).content.Length;
                         bytes += length;
                         samples++;
-                        framing += 4 + StateRecordEncoding.VarUIntSize((uint)PARTICIPANTS) + StateRecordEncoding.VarUIntSize((uint)length);
+                        framing += 1 + StateRecordEncoding.VarUIntSize((uint)PARTICIPANTS * 2 + 1) + StateRecordEncoding.VarUIntSize((uint)length);
                     }
                 }
             }

@@ -53,6 +53,13 @@ namespace Tessary.LocalServices
 
             /// <summary>On the voice service: the peer's interest groups, once it set them.</summary>
             public VoiceGroups? voice { get; set; }
+
+            /// <summary>Events routed to the peer in this pass of the relay's loop and not sent yet, one Events
+            /// message per delivery method (see <see cref="QueueEvent"/>); made at the first.</summary>
+            public RelayWriter? sequencedEvents, reliableEvents;
+
+            /// <summary>Whether the peer is listed among those with events to send at the end of the pass.</summary>
+            public bool eventsListed;
         }
 
         internal sealed class Room
@@ -548,18 +555,24 @@ namespace Tessary.LocalServices
                 if (receivers == RelayReceivers.Actors)
                     removed = _plugin.Removed(sender, room, call, targets);
             }
-            RelayMessages.BeginEvent(_writer, code, sender.actor);
-            if (ReferenceEquals(admitted, value))
-                _writer.WriteRaw(content);
-            else
-                _writer.WriteValue(admitted);
+            ReadOnlySpan<byte> forwarded = content;
+            if (!ReferenceEquals(admitted, value))
+            {
+                _content.Clear();
+                _content.WriteValue(admitted);
+                forwarded = _content.span;
+            }
             value = admitted;
             DeliveryMethod forward = method == DeliveryMethod.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
             switch (receivers)
             {
                 case RelayReceivers.Others:
                 case RelayReceivers.All:
-                    SendToRoom(room, receivers == RelayReceivers.Others ? sender : null, forward);
+                    foreach (Peer player in room.players.Values)
+                    {
+                        if (receivers == RelayReceivers.All || !ReferenceEquals(player, sender))
+                            QueueEvent(player, forward, code, sender.actor, forwarded);
+                    }
                     // The plugin keeps its copy of the replicated state from what the participants send each
                     // other. It may answer the sender with the shared writer, so it runs after the event went out.
                     if (room.hasPlugin)
@@ -567,7 +580,7 @@ namespace Tessary.LocalServices
                     return;
                 case RelayReceivers.MasterClient:
                     if (room.players.TryGetValue(room.master, out Peer? master))
-                        Deliver(master, forward);
+                        QueueEvent(master, forward, code, sender.actor, forwarded);
                     return;
             }
             bool toPlugin = false;
@@ -576,7 +589,7 @@ namespace Tessary.LocalServices
                 if (actor == RelayProtocol.PLUGIN_ACTOR)
                     toPlugin = true;
                 else if (room.players.TryGetValue(actor, out Peer? target))
-                    Deliver(target, forward);
+                    QueueEvent(target, forward, code, sender.actor, forwarded);
             }
             // The plugin writes its answers with the shared writer, so it runs after the event has gone out.
             if (toPlugin && room.hasPlugin)
@@ -595,32 +608,22 @@ namespace Tessary.LocalServices
             }
         }
 
-        private void Deliver(Peer peer, DeliveryMethod method)
-        {
-            SendTo(peer, method);
-            Interlocked.Increment(ref _eventsRouted);
-        }
-
         /// <summary>Sends the packet in the writer to every player of the room but <paramref name="except"/>.</summary>
         internal void SendToRoom(Room room, Peer? except, DeliveryMethod method)
         {
             foreach (Peer player in room.players.Values)
             {
                 if (!ReferenceEquals(player, except))
-                {
                     SendTo(player, method);
-                    if (_writer.span[1] == RelayProtocol.MSG_EVENT)
-                        Interlocked.Increment(ref _eventsRouted);
-                }
             }
         }
 
         /// <summary>Sends an event from the server plugin (actor 0) to one player.</summary>
         internal void SendPluginEvent(Peer peer, byte code, object? content)
         {
-            RelayMessages.BeginEvent(_writer, code, RelayProtocol.PLUGIN_ACTOR);
-            _writer.WriteValue(content);
-            SendTo(peer, DeliveryMethod.ReliableOrdered);
+            _content.Clear();
+            _content.WriteValue(content);
+            QueueEvent(peer, DeliveryMethod.ReliableOrdered, code, RelayProtocol.PLUGIN_ACTOR, _content.span);
         }
 
         /// <summary>Applies property changes and tells every player of the room, the writer included.</summary>

@@ -196,9 +196,12 @@ namespace Tessary.LocalServices
             // or this one started again) goes on from all of it.
             _plugin.StoreAll();
             _plugin.Vacate();
+            SendAllEvents();
             _manager.DisconnectAll(Refusal(RelayProtocol.CLOSED_SHUTDOWN, "The relay is shutting down."));
             _manager.Stop(true);
             _writer.Dispose();
+            _content.Dispose();
+            _single.Dispose();
         }
 
         public override string ToString() => "RelayService[" + _options.bindAddress + ":" + port + "]";
@@ -251,6 +254,7 @@ namespace Tessary.LocalServices
                     _peers.Remove(peer.net.Id);
                     if (peer.room != null)
                         RemoveFromRoom(peer);
+                    DropEventsOf(peer);
                     peer.token = string.Empty;
                     _manager.DisconnectPeer(peer.net);
                 }
@@ -280,6 +284,7 @@ namespace Tessary.LocalServices
                     // Whatever went wrong stays with the packet that caused it: the relay goes on.
                     _log("relay: handling a packet failed with " + e.GetType().Name);
                 }
+                SendAllEvents();
                 if (_sent)
                 {
                     _sent = false;
@@ -385,6 +390,7 @@ namespace Tessary.LocalServices
             _peers.Remove(net.Id);
             if (peer.room != null)
                 RemoveFromRoom(peer);
+            DropEventsOf(peer);
             // The token is kept only as long as the connection.
             peer.token = string.Empty;
         }
@@ -397,6 +403,7 @@ namespace Tessary.LocalServices
             _peers.Remove(peer.net.Id);
             if (peer.room != null)
                 RemoveFromRoom(peer);
+            DropEventsOf(peer);
             peer.token = string.Empty;
             _manager.DisconnectPeer(peer.net, data);
         }
@@ -440,6 +447,7 @@ namespace Tessary.LocalServices
         {
             if (method == DeliveryMethod.Sequenced && _writer.length > peer.net.GetMaxSinglePacketSize(DeliveryMethod.Sequenced))
                 method = DeliveryMethod.ReliableOrdered;
+            SendEventsOf(peer);
             peer.net.Send(_writer.span, method);
             _sent = true;
         }

@@ -10,6 +10,7 @@ using KilnEngine.Raylib;
 using Tessary.LocalServices;
 using Tessary.Testing;
 using TessarySys.Client;
+using TessarySys.Relay;
 using Xunit;
 using Xunit.Abstractions;
 using static Tessary.IntegrationTests.Journey.Journey;
@@ -21,7 +22,9 @@ namespace Tessary.IntegrationTests.Journey
     /// Fifty participants in the seeded hall, each walking its avatar in a square (the movement sampled and sent at
     /// the avatar's own rates) for 30 s of stepped time paced to the wall clock; the first client draws in a window.
     /// Prints the bytes per frame and per second (of stepped and of wall time) of each client (received, and sent and
-    /// received), the relay's processor time, the
+    /// received), the state batches each receives (counted as it receives them) and the ratio of its received bytes to
+    /// their bytes and to 33 bytes a batch, the minimum of the movement sample each carries (with more records at
+    /// times), the sizes of the batches one client received, the relay's processor time, the
     /// frame time of one headless client and of the windowed one with every avatar drawn, and checks that every copy
     /// ends where its owner stopped. It runs for minutes, so only when asked (see <see cref="LoadFactAttribute"/>).
     /// </summary>
@@ -37,6 +40,25 @@ namespace Tessary.IntegrationTests.Journey
         private const float COPY_TOLERANCE = 0.05f;
 
         private static readonly KeyCode[] s_legs = { KeyCode.W, KeyCode.D, KeyCode.S, KeyCode.A };
+
+        // A movement sample's record: its 31-byte value and a 2-byte path id.
+        private const int SAMPLE_MINIMUM_BYTES = 33;
+
+        /// <summary>Counts the state batches a client receives and their bytes, read in place.</summary>
+        private sealed class BatchCounter : IRelayCallbacks
+        {
+            public long batches, bytes;
+            public readonly Dictionary<(byte code, int length), int> sizes = new Dictionary<(byte, int), int>();
+
+            public void OnBytesEvent(byte code, ReadOnlySpan<byte> content, int sender)
+            {
+                if (!RelayEventCodes.IsStateBatch(code))
+                    return;
+                batches++;
+                bytes += content.Length;
+                sizes[(code, content.Length)] = sizes.GetValueOrDefault((code, content.Length)) + 1;
+            }
+        }
 
         private readonly ITestOutputHelper _output;
 
@@ -78,6 +100,12 @@ namespace Tessary.IntegrationTests.Journey
             TestClient windowed = group[0], headless = group[1];
             Until(group, () => avatars.All(id => AvatarReady(windowed, id)), "the windowed client draws every avatar", 6000);
 
+            BatchCounter[] counters = group.clients.Select(c => c.Invoke(() =>
+            {
+                var counter = new BatchCounter();
+                RoomConnection.client.AddCallbackTarget(counter);
+                return counter;
+            })).ToArray();
             (long received, long all)[] before = group.clients.Select(Bytes).ToArray();
             TimeSpan relayBefore = host.relay.busyTime;
             var headlessTimes = new List<double>();
@@ -121,6 +149,11 @@ namespace Tessary.IntegrationTests.Journey
             double seconds = clock.Elapsed.TotalSeconds;
             collections.Stop(frames);
             (long received, long all)[] after = group.clients.Select(Bytes).ToArray();
+            (long batches, long bytes)[] batches = group.clients.Select((c, i) => c.Invoke(() =>
+            {
+                RoomConnection.client.RemoveCallbackTarget(counters[i]);
+                return (counters[i].batches, counters[i].bytes);
+            })).ToArray();
             double[] receivedPerFrame = after.Select((b, i) => (b.received - before[i].received) / (double)frames).ToArray();
             double[] allPerFrame = after.Select((b, i) => (b.all - before[i].all) / (double)frames).ToArray();
             double relaySeconds = (host.relay.busyTime - relayBefore).TotalSeconds;
@@ -132,6 +165,16 @@ namespace Tessary.IntegrationTests.Journey
             _output.WriteLine(FormattableString.Invariant($"{PARTICIPANTS} walking avatars for {frames} frames ({SECONDS} s of stepped time) in {seconds:F1} s of wall time"));
             _output.WriteLine(Rates("received per client", receivedPerFrame, seconds, frames));
             _output.WriteLine(Rates("sent + received per client", allPerFrame, seconds, frames));
+            double batchesPerClient = batches.Average(b => b.batches) / frames * FRAME_RATE;
+            double batchBytes = batches.Average(b => b.bytes) / frames * FRAME_RATE;
+            double minimum = batchesPerClient * SAMPLE_MINIMUM_BYTES;
+            double receivedPerSecond = receivedPerFrame.Average() * FRAME_RATE;
+            _output.WriteLine(FormattableString.Invariant($"state batches received per client: {batchesPerClient:F1} per stepped second, {batchBytes / batchesPerClient:F1} B each ({batchBytes:F0} B/s); ")
+                + FormattableString.Invariant($"the bytes received are {receivedPerSecond / batchBytes:F3}x the batches' (the relay's framing, the transport and the rest of the traffic); ")
+                + FormattableString.Invariant($"at {SAMPLE_MINIMUM_BYTES} B per batch (each carries its sender's movement sample, some more records too) the minimum is {minimum:F0} B/s: ")
+                + FormattableString.Invariant($"ratio {receivedPerSecond / minimum:F3} (the batches alone {batchBytes / minimum:F3})"));
+            _output.WriteLine("the headless client's batches by code and length: " + string.Join(", ", counters[1].sizes.OrderByDescending(p => p.Value).Take(8)
+                .Select(p => FormattableString.Invariant($"{p.Key.code}/{p.Key.length} B x{p.Value}"))));
             _output.WriteLine(FormattableString.Invariant($"relay: {relaySeconds:F2} s of processor time, {100 * relaySeconds / seconds:F1} % of one core"));
             _output.WriteLine("headless client frame time: " + Figures(headlessTimes));
             _output.WriteLine("headless client, " + collections);

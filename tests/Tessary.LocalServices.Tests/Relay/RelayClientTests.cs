@@ -18,6 +18,9 @@ namespace Tessary.LocalServices.Tests.Relay
             private readonly byte[][] _afterConnect;
             public readonly NetManager manager;
 
+            /// <summary>Sent in answer to the client's Join.</summary>
+            public byte[][] afterJoin = Array.Empty<byte[]>();
+
             public FakeRelay(params byte[][] afterConnect)
             {
                 _afterConnect = afterConnect;
@@ -35,7 +38,16 @@ namespace Tessary.LocalServices.Tests.Relay
             public void OnPeerConnected(NetPeer peer) { }
             public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) { }
             public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
-            public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod) => reader.Recycle();
+            public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+            {
+                ReadOnlySpan<byte> data = reader.GetRemainingBytesSpan();
+                if (data.Length > 1 && data[1] == RelayProtocol.MSG_JOIN)
+                {
+                    foreach (byte[] packet in afterJoin)
+                        peer.Send(packet, DeliveryMethod.ReliableOrdered);
+                }
+                reader.Recycle();
+            }
             public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
             public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
             public void OnMessageDelivered(NetPeer peer, object userData) { }
@@ -65,10 +77,10 @@ namespace Tessary.LocalServices.Tests.Relay
         }
 
         [Theory]
-        [InlineData(new byte[] { 2, RelayProtocol.MSG_PONG, 0, 0, 0, 0, 0, 0, 0, 0 })]
-        [InlineData(new byte[] { 1, RelayProtocol.MSG_PONG, 0, 0 })]
-        [InlineData(new byte[] { 1, RelayProtocol.MSG_JOIN_RESULT, 0, 0, 0, 0 })]
-        [InlineData(new byte[] { 1, RelayProtocol.MSG_WELCOME, 0 })]
+        [InlineData(new byte[] { RelayProtocol.VERSION + 1, RelayProtocol.MSG_PONG, 0, 0, 0, 0, 0, 0, 0, 0 })]
+        [InlineData(new byte[] { RelayProtocol.VERSION, RelayProtocol.MSG_PONG, 0, 0 })]
+        [InlineData(new byte[] { RelayProtocol.VERSION, RelayProtocol.MSG_JOIN_RESULT, 0, 0, 0, 0 })]
+        [InlineData(new byte[] { RelayProtocol.VERSION, RelayProtocol.MSG_WELCOME, 0 })]
         public void A_relay_that_breaks_the_protocol_is_left_with_a_protocol_error(byte[] packet)
         {
             using var relay = new FakeRelay(Welcome(), packet);
@@ -82,6 +94,88 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.Equal(RelayDisconnectCause.ProtocolError, recorder.disconnected);
             Assert.Equal(new[] { "connected", "disconnected ProtocolError" }, recorder.calls);
             Assert.Equal(RelayClientState.Disconnected, client.state);
+        }
+
+        private static byte[] Joined()
+        {
+            using var writer = new RelayWriter();
+            RelayMessages.BeginJoinedRoom(writer, "room", string.Empty, 8, true, true, 1, 1, new System.Collections.Generic.Dictionary<object, object?>(), 1);
+            RelayMessages.WritePlayer(writer, 1, "user|session", "One", new System.Collections.Generic.Dictionary<object, object?>());
+            return writer.ToArray();
+        }
+
+        private static byte[] Events(params byte[][] entries)
+        {
+            using var writer = new RelayWriter();
+            RelayMessages.BeginEvents(writer);
+            foreach (byte[] entry in entries)
+                writer.WriteRaw(entry);
+            return writer.ToArray();
+        }
+
+        private static byte[] Event(byte code, int sender, object? content)
+        {
+            using var value = new RelayWriter();
+            value.WriteValue(content);
+            using var writer = new RelayWriter();
+            RelayMessages.WriteEvent(writer, code, sender, value.span);
+            return writer.ToArray();
+        }
+
+        /// <summary>A client in the fake relay's room, told what the relay sends after the join.</summary>
+        private static Recorder InRoom(FakeRelay relay, RelayClient client)
+        {
+            var recorder = new Recorder();
+            client.AddCallbackTarget(recorder);
+            Assert.True(client.ConnectUsingSettings(new RelayConnectSettings { port = relay.manager.LocalPort }));
+            ServiceUntil(client, relay, () => client.state == RelayClientState.ConnectedToMaster, TimeSpan.FromSeconds(10));
+            Assert.True(client.JoinRoom(RelayJoinMode.JoinOrCreate, "room", null));
+            // What follows the join may arrive with it and be read at once.
+            ServiceUntil(client, relay, () => recorder.calls.Contains("joined"), TimeSpan.FromSeconds(10));
+            Assert.Contains("joined", recorder.calls);
+            return recorder;
+        }
+
+        [Fact]
+        public void The_events_of_one_message_are_told_in_order_with_their_senders_and_contents()
+        {
+            using var relay = new FakeRelay(Welcome());
+            // Sender 64 is the first whose doubled number takes two bytes; an empty byte array is still an event.
+            relay.afterJoin = new[] { Joined(), Events(Event(41, 2, new byte[] { 1, 2, 3 }), Event(200, 0, "text"), Event(197, 64, Array.Empty<byte>()), Event(41, 3, new byte[] { 9 })) };
+            using var client = new RelayClient();
+            Recorder recorder = InRoom(relay, client);
+
+            ServiceUntil(client, relay, () => recorder.events.Count == 4, TimeSpan.FromSeconds(10));
+
+            Assert.Equal(new (byte, int)[] { (41, 2), (200, 0), (197, 64), (41, 3) }, recorder.events.ConvertAll(e => (e.code, e.sender)));
+            Assert.Equal(new object?[] { new byte[] { 1, 2, 3 }, "text", Array.Empty<byte>(), new byte[] { 9 } }, recorder.events.ConvertAll(e => e.customData));
+        }
+
+        public static System.Collections.Generic.IEnumerable<object[]> BrokenEvents() => new[]
+        {
+            new object[] { "no event at all", Events() },
+            new object[] { "a byte array cut short", Events(Event(41, 2, new byte[] { 1 }), new byte[] { 41, 5, 10, 1, 2, 3 }) },
+            new object[] { "a length far past the end", Events(Event(41, 2, new byte[] { 1 }), new byte[] { 41, 5, 0xFF, 0xFF, 0xFF, 0xFF, 0x07 }) },
+            new object[] { "a sender's count over five bytes", Events(Event(41, 2, new byte[] { 1 }), new byte[] { 41, 0x80, 0x80, 0x80, 0x80, 0x80, 0x01 }) },
+            new object[] { "a sender's count over 2^31 - 1", Events(Event(41, 2, new byte[] { 1 }), new byte[] { 41, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, 0 }) },
+            new object[] { "a head without its content", Events(Event(41, 2, new byte[] { 1 }), new byte[] { 41, 5 }) },
+            new object[] { "a value of an unknown tag", Events(Event(41, 2, new byte[] { 1 }), new byte[] { 200, 4, 99 }) },
+            new object[] { "a code without a head", Events(Event(41, 2, new byte[] { 1 }), new byte[] { 41 }) },
+        };
+
+        [Theory]
+        [MemberData(nameof(BrokenEvents))]
+        public void A_broken_events_message_is_a_protocol_error_and_none_of_its_events_is_told(string what, byte[] packet)
+        {
+            using var relay = new FakeRelay(Welcome());
+            relay.afterJoin = new[] { Joined(), packet };
+            using var client = new RelayClient();
+            Recorder recorder = InRoom(relay, client);
+
+            ServiceUntil(client, relay, () => recorder.disconnected != null, TimeSpan.FromSeconds(10));
+
+            Assert.True(RelayDisconnectCause.ProtocolError == recorder.disconnected, what);
+            Assert.Empty(recorder.events);
         }
 
         private sealed class Named : IRelayCallbacks

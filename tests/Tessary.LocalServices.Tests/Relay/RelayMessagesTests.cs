@@ -79,6 +79,46 @@ namespace Tessary.LocalServices.Tests.Relay
         }
 
         [Theory]
+        [InlineData(0)]
+        [InlineData(63)]
+        [InlineData(64)]
+        [InlineData(RelayMessages.MAX_EVENT_SENDER)]
+        public void An_event_takes_the_bytes_it_is_counted_at_and_reads_back_with_its_sender_and_kind_of_content(int sender)
+        {
+            using var bytes = new RelayWriter();
+            bytes.WriteValue(new byte[] { 5, 6 });
+            using var text = new RelayWriter();
+            text.WriteValue("hi");
+            using var writer = new RelayWriter();
+            RelayMessages.BeginEvents(writer);
+            int start = writer.length;
+            RelayMessages.WriteEvent(writer, 197, sender, bytes.span);
+            // A byte array's tag gives way to the flag: the event is its code, the doubled sender and the array.
+            Assert.Equal(1 + RelayWriter.CountSize(sender * 2 + 1) + bytes.length - 1, writer.length - start);
+            Assert.Equal(RelayMessages.EventSize(sender, bytes.span), writer.length - start);
+            start = writer.length;
+            RelayMessages.WriteEvent(writer, 200, sender, text.span);
+            Assert.Equal(RelayMessages.EventSize(sender, text.span), writer.length - start);
+
+            RelayReader reader = Body(writer, RelayProtocol.MSG_EVENTS);
+            Assert.Equal(new RelayMessages.EventHead(197, sender, true), RelayMessages.ReadEventHead(ref reader));
+            Assert.Equal(new byte[] { 5, 6 }, reader.ReadBytesSpan().ToArray());
+            Assert.Equal(new RelayMessages.EventHead(200, sender, false), RelayMessages.ReadEventHead(ref reader));
+            Assert.Equal("hi", reader.ReadValue());
+            reader.EnsureEnd();
+        }
+
+        [Theory]
+        [InlineData(-1)]
+        [InlineData(RelayMessages.MAX_EVENT_SENDER + 1)]
+        public void An_event_of_a_sender_out_of_range_is_not_written(int sender)
+        {
+            using var writer = new RelayWriter();
+            RelayMessages.BeginEvents(writer);
+            Assert.Throws<ArgumentOutOfRangeException>(() => RelayMessages.WriteEvent(writer, 41, sender, new byte[] { (byte)RelayValueTag.Null }));
+        }
+
+        [Theory]
         [InlineData(-1)]
         [InlineData(1)]
         public void A_message_cut_short_or_with_bytes_left_over_is_refused(int change)

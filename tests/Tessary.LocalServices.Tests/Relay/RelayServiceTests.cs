@@ -121,6 +121,43 @@ namespace Tessary.LocalServices.Tests.Relay
             }
         }
 
+        /// <summary>The events and departures a client hears, in one list in the order it heard them.</summary>
+        private sealed class Heard : IRelayCallbacks
+        {
+            public readonly List<string> log = new List<string>();
+
+            public void OnEvent(RelayEventData data) => log.Add(data.sender + ":" + ((byte[])data.customData!)[0]);
+
+            public void OnPlayerLeftRoom(RelayPlayer player) => log.Add("left " + player.actorNumber);
+        }
+
+        [Fact]
+        public async Task Events_of_several_senders_at_once_arrive_whole_and_in_order_and_before_what_the_relay_says_next()
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            var c = await _peers.Connected("C");
+            JoinAll("room-" + Guid.NewGuid().ToString("N"), null, a, b, c);
+            var heard = new Heard();
+            b.client.AddCallbackTarget(heard);
+
+            // Far more than one datagram holds, from two senders at the same moment, then a leave right behind.
+            for (int i = 0; i < 100; i++)
+            {
+                byte[] content = new byte[40];
+                content[0] = (byte)i;
+                Assert.True(a.client.RaiseEvent(41, content, null, true));
+                Assert.True(c.client.RaiseEvent(41, content, null, true));
+            }
+            Assert.True(a.client.LeaveRoom());
+            a.client.SendOutgoingCommands();
+            c.client.SendOutgoingCommands();
+            _peers.StepUntil(() => heard.log.Contains("left 1") && heard.log.Count(x => x.StartsWith("3:", StringComparison.Ordinal)) == 100, "B heard everything");
+
+            Assert.Equal(Enumerable.Range(0, 100).Select(i => "1:" + i).Append("left 1"), heard.log.Where(x => !x.StartsWith("3:", StringComparison.Ordinal)));
+            Assert.Equal(Enumerable.Range(0, 100).Select(i => "3:" + i), heard.log.Where(x => x.StartsWith("3:", StringComparison.Ordinal)));
+        }
+
         [Theory]
         [InlineData(true)]
         [InlineData(false)]
@@ -744,12 +781,12 @@ namespace Tessary.LocalServices.Tests.Relay
         public static IEnumerable<object[]> MalformedPackets() => new[]
         {
             new object[] { "a wrong version byte", new byte[] { 9, RelayProtocol.MSG_PING, 0, 0, 0, 0 } },
-            new object[] { "a truncated ping", new byte[] { 1, RelayProtocol.MSG_PING, 0 } },
-            new object[] { "an unknown message", new byte[] { 1, 200 } },
-            new object[] { "a table count far past the end", new byte[] { 1, RelayProtocol.MSG_SET_ROOM_PROPERTIES, 0xFF, 0xFF, 0xFF, 0xFF, 0x07 } },
-            new object[] { "a string longer than the packet", new byte[] { 1, RelayProtocol.MSG_RAISE_EVENT, 41, 0, (byte)RelayValueTag.String, 0x80, 0x80, 0x04 } },
-            new object[] { "values nested too deep", new byte[] { 1, RelayProtocol.MSG_RAISE_EVENT, 41, 0 }.Concat(Enumerable.Repeat(new byte[] { (byte)RelayValueTag.Array, 1 }, 20).SelectMany(x => x)).Append((byte)0).ToArray() },
-            new object[] { "bytes after the end", new byte[] { 1, RelayProtocol.MSG_LEAVE, 0 } },
+            new object[] { "a truncated ping", new byte[] { RelayProtocol.VERSION, RelayProtocol.MSG_PING, 0 } },
+            new object[] { "an unknown message", new byte[] { RelayProtocol.VERSION, 200 } },
+            new object[] { "a table count far past the end", new byte[] { RelayProtocol.VERSION, RelayProtocol.MSG_SET_ROOM_PROPERTIES, 0xFF, 0xFF, 0xFF, 0xFF, 0x07 } },
+            new object[] { "a string longer than the packet", new byte[] { RelayProtocol.VERSION, RelayProtocol.MSG_RAISE_EVENT, 41, 0, (byte)RelayValueTag.String, 0x80, 0x80, 0x04 } },
+            new object[] { "values nested too deep", new byte[] { RelayProtocol.VERSION, RelayProtocol.MSG_RAISE_EVENT, 41, 0 }.Concat(Enumerable.Repeat(new byte[] { (byte)RelayValueTag.Array, 1 }, 20).SelectMany(x => x)).Append((byte)0).ToArray() },
+            new object[] { "bytes after the end", new byte[] { RelayProtocol.VERSION, RelayProtocol.MSG_LEAVE, 0 } },
         };
 
         [Theory]
