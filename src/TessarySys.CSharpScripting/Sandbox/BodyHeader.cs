@@ -67,6 +67,36 @@ namespace TessarySys.CSharpScripting.Sandbox
             return (body[(int)at] & 0xBF) == 0x01 ? null : "a section after the IL other than one table of protected regions";
         }
 
+        /// <summary>
+        /// The header of the body at the start of <paramref name="body"/>, tiny or fat: where its IL starts in
+        /// <paramref name="body"/>, its length, its stack and its locals' signature token (0 for none); false when the
+        /// header is of neither shape or the IL would run past <paramref name="body"/>'s end.
+        /// </summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        public static bool TryReadCode(ReadOnlySpan<byte> body, out int codeStart, out int codeLength, out int maxStack, out int localsToken)
+        {
+            codeStart = codeLength = maxStack = localsToken = 0;
+            if (body.IsEmpty)
+                return false;
+            byte first = body[0];
+            if ((first & 3) == 2)
+            {
+                // Tiny: the size in the upper six bits, a stack of eight, no locals, no regions.
+                codeStart = 1;
+                codeLength = first >> 2;
+                maxStack = 8;
+                return 1 + codeLength <= body.Length;
+            }
+            // Fat: twelve bytes of flags, stack, size and the locals' signature token.
+            if ((first & 3) != 3 || body.Length < 12 || (body[1] >> 4) != 3)
+                return false;
+            codeStart = 12;
+            maxStack = BinaryPrimitives.ReadUInt16LittleEndian(body.Slice(2));
+            codeLength = BinaryPrimitives.ReadInt32LittleEndian(body.Slice(4));
+            localsToken = BinaryPrimitives.ReadInt32LittleEndian(body.Slice(8));
+            return codeLength >= 0 && 12L + codeLength <= body.Length;
+        }
+
         /// <summary>True with the body's parts when it is read in place; false to leave it to the reader.</summary>
         /// <param name="start">The body's offset in the file, and <paramref name="end"/> its section's data's end.</param>
         public static bool TryRead(byte[] image, int start, int end, List<BodyClause> clauses, out int maxStack,
@@ -78,32 +108,18 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (start < 0 || start >= end || end > image.Length)
                 return false;
             ReadOnlySpan<byte> body = image.AsSpan(start, end - start);
-            byte first = body[0];
-            if ((first & 3) == 2)
-            {
-                // Tiny: the size in the upper six bits, a stack of eight, no locals, no regions.
-                codeLength = first >> 2;
-                if (1 + codeLength > body.Length)
-                    return false;
-                maxStack = 8;
-                codeOffset = start + 1;
+            if (!TryReadCode(body, out int codeStart, out codeLength, out maxStack, out int localsToken))
+                return false;
+            codeOffset = start + codeStart;
+            if (codeStart == 1)
                 return true;
-            }
-            if ((first & 3) != 3 || body.Length < 12 || (body[1] >> 4) != 3)
-                return false;
-            maxStack = BinaryPrimitives.ReadUInt16LittleEndian(body.Slice(2));
-            codeLength = BinaryPrimitives.ReadInt32LittleEndian(body.Slice(4));
-            int localsToken = BinaryPrimitives.ReadInt32LittleEndian(body.Slice(8));
-            if (codeLength < 0 || 12L + codeLength > body.Length)
-                return false;
             if (localsToken != 0)
             {
                 if ((localsToken >> 24) != (int)TableIndex.StandAloneSig || (localsToken & 0xFFFFFF) == 0)
                     return false;
                 locals = MetadataTokens.StandaloneSignatureHandle(localsToken & 0xFFFFFF);
             }
-            codeOffset = start + 12;
-            if ((first & 0x08) == 0)
+            if ((body[0] & 0x08) == 0)
                 return true;
             // The regions' section, four-byte aligned after the IL: only the first is read, as the reader does.
             int at = (12 + codeLength + 3) & ~3;

@@ -163,29 +163,12 @@ namespace TessarySys.CSharpScripting.Sandbox
             ReadOnlySpan<byte> image = _image.AsSpan(0, end);
             if (offset >= image.Length)
                 return false;
-            byte header = image[offset];
-            int codeStart, codeSize, localsToken = 0;
-            switch (header & 3)
-            {
-                case 2: // tiny: the size in the upper six bits, no locals
-                    codeStart = offset + 1;
-                    codeSize = header >> 2;
-                    break;
-                case 3: // fat: twelve bytes of flags, stack, size and the locals' signature token
-                    if (offset + 12 > image.Length || (image[offset + 1] >> 4) != 3)
-                        return false;
-                    codeStart = offset + 12;
-                    codeSize = BinaryPrimitives.ReadInt32LittleEndian(image.Slice(offset + 4));
-                    localsToken = BinaryPrimitives.ReadInt32LittleEndian(image.Slice(offset + 8));
-                    break;
-                default:
-                    return false;
-            }
-            if (codeSize < 0 || codeStart + (long)codeSize > image.Length)
+            ReadOnlySpan<byte> body = image.Slice(offset);
+            if (!BodyHeader.TryReadCode(body, out int codeStart, out int codeSize, out _, out int localsToken))
                 return false;
             if (localsToken != 0 && !LocalsPass(localsToken))
                 return false;
-            return CodePasses(image.Slice(codeStart, codeSize));
+            return CodePasses(body.Slice(codeStart, codeSize));
         }
 
         private bool LocalsPass(int token)
