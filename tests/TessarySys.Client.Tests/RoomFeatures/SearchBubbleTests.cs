@@ -141,8 +141,10 @@ namespace TessarySys.Client.Tests.RoomFeatures
             world.api.Route("POST /api/v1/contentMenu/", _ => (429, "{\"errors\":[{\"code\":\"TOO_MANY_REQUESTS\",\"message\":\"slow down\",\"statusCode\":429}]}"));
             SceneObjectID bubble = Bubble(31005, "chair", ZoziduzizevMode.Complete, s_models);
             ZoziduzizevMediator mediator = View(world, bubble).GetComponent<ZoziduzizevMediator>()!;
-            // Each refusal is asked twice (the web API client repeats a refusal below 500 once, a second later).
-            world.StepUntil(() => world.ToastTexts().Contains(ZoziduzizevMediator.RATE_LIMIT_TOAST),
+            // Each refusal is asked twice (the web API client repeats a refusal below 500 once, a second later). Both
+            // models' fetches are over before paging: a page to one whose fetch still runs joins it and asks nothing.
+            world.StepUntil(() => world.ToastTexts().Contains(ZoziduzizevMediator.RATE_LIMIT_TOAST)
+                                  && !ContentMetaDataCache.IsFetching("sketchfab:a") && !ContentMetaDataCache.IsFetching("sketchfab:b"),
                 () => "requests " + string.Join(", ", world.api.Requests("").Select(r => r.method + " " + r.path)) + "; toasts " + string.Join(", ", world.ToastTexts())
                     + "; refused " + mediator.hasHitSketchfabRateLimit + "; in room " + App.state.roomSession.inRoomAndFullySynced.value, limit: 60f);
             // The shown model and the next were asked for at once.

@@ -34,6 +34,9 @@ namespace TessarySys.Client
             set => s_pending.Value.now = value ?? throw new ArgumentNullException(nameof(value));
         }
 
+        /// <summary>Whether a fetch of the content is under way: a caller asking for it now joins that fetch.</summary>
+        internal static bool IsFetching(string contentID) => s_pending.Value.requests.ContainsKey(contentID);
+
         public static IPromise<ContentMetaDataState> GetOrFetch(string contentID, bool forceFetch = false, bool silenceErrors = false)
         {
             ArgumentNullException.ThrowIfNull(contentID);
