@@ -132,26 +132,30 @@ namespace Tessary.LocalServices
 
         /// <summary>Starts janus with its configuration in <paramref name="folder"/>; null, with the reason, when it is
         /// not installed or does not come up.</summary>
-        public static async Task<JanusServer?> TryStartAsync(string folder, CancellationToken cancel = default, Action<string>? log = null)
+        public static Task<JanusServer?> TryStartAsync(string folder, CancellationToken cancel = default, Action<string>? log = null)
+            => TryStartAsync(folder, FreeTcpPort, cancel, log);
+
+        /// <summary>As above, on the HTTP ports <paramref name="pickPort"/> picks, one each attempt.</summary>
+        internal static async Task<JanusServer?> TryStartAsync(string folder, Func<int> pickPort, CancellationToken cancel, Action<string>? log)
         {
             if (!File.Exists(JANUS_BINARY))
                 return null;
-            // The free port is free when it is picked, not when janus binds it: another process's janus started at
-            // the same time may hold it by then and answer in its place. That one goes by another name; start again.
+            // The free port is free when it is picked, not when janus binds it: another process may hold it by then.
+            // Janus then either exits at once, unable to bind it, or another janus answers there in its place (that
+            // one goes by another name). Either way, start again on another port.
             for (int attempt = 0; attempt < 3; attempt++)
             {
-                (JanusServer? server, bool portTaken) = await StartOnceAsync(folder, cancel, log).ConfigureAwait(false);
+                (JanusServer? server, bool portTaken) = await StartOnceAsync(folder, pickPort(), cancel, log).ConfigureAwait(false);
                 if (!portTaken)
                     return server;
-                log?.Invoke("media hub: another janus answered on the port picked for this one; starting again on another");
+                log?.Invoke("media hub: the port picked for janus was taken before it bound it; starting again on another");
             }
             return null;
         }
 
-        private static async Task<(JanusServer? server, bool portTaken)> StartOnceAsync(string folder, CancellationToken cancel, Action<string>? log)
+        private static async Task<(JanusServer? server, bool portTaken)> StartOnceAsync(string folder, int port, CancellationToken cancel, Action<string>? log)
         {
             PrivateFiles.Folder(folder);
-            int port = FreeTcpPort();
             string adminKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
             string name = "tessary-hub-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(8)).ToLowerInvariant();
             Write(folder, "janus.jcfg", string.Format(CultureInfo.InvariantCulture, JANUS_CONFIG, folder, name));
@@ -172,7 +176,18 @@ namespace Tessary.LocalServices
             start.ArgumentList.Add("-L");
             start.ArgumentList.Add(Path.Combine(folder, "janus.log"));
             Process process = StartProcess(start);
-            process.OutputDataReceived += (_, _) => { };
+            // Janus tells why it gave up only on its output: its first fatal line says so, and whether its HTTP
+            // transport found the port taken.
+            string? fatal = null;
+            bool bindFailed = false;
+            process.OutputDataReceived += (_, line) =>
+            {
+                if (line.Data == null || !line.Data.Contains("[FATAL]", StringComparison.Ordinal))
+                    return;
+                Interlocked.CompareExchange(ref fatal, line.Data, null);
+                if (line.Data.Contains(PORT_TAKEN, StringComparison.Ordinal))
+                    Volatile.Write(ref bindFailed, true);
+            };
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
@@ -183,12 +198,15 @@ namespace Tessary.LocalServices
                 {
                     if (process.HasExited)
                         break;
+                    // A janus that is up answers at once; a listener of another program on the port may never answer.
+                    using var poll = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+                    poll.CancelAfter(TimeSpan.FromSeconds(2));
                     try
                     {
-                        using var info = await server._http.GetAsync(server.janusURL + "/info", cancel).ConfigureAwait(false);
+                        using var info = await server._http.GetAsync(server.janusURL + "/info", poll.Token).ConfigureAwait(false);
                         if (info.IsSuccessStatusCode)
                         {
-                            JsonNode? answer = JsonNode.Parse(await info.Content.ReadAsStringAsync(cancel).ConfigureAwait(false));
+                            JsonNode? answer = JsonNode.Parse(await info.Content.ReadAsStringAsync(poll.Token).ConfigureAwait(false));
                             if (answer?["server-name"]?.ToString() != name)
                             {
                                 server.Dispose();
@@ -201,6 +219,9 @@ namespace Tessary.LocalServices
                     catch (HttpRequestException)
                     {
                     }
+                    catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+                    {
+                    }
                     await Task.Delay(100, cancel).ConfigureAwait(false);
                 }
             }
@@ -210,9 +231,21 @@ namespace Tessary.LocalServices
                 server.Dispose();
                 throw;
             }
+            if (process.HasExited)
+                process.WaitForExit(); // the output read to its end, so its last fatal line is in
             server.Dispose();
+            if (Volatile.Read(ref bindFailed))
+                return (null, true);
+            string? reason = Volatile.Read(ref fatal);
+            if (reason != null)
+                (log ?? (line => Console.Error.WriteLine(line)))("media hub: janus ended: " + StripColour(reason));
             return (null, false);
         }
+
+        // What janus's HTTP transport prints when it cannot bind its port.
+        private const string PORT_TAKEN = "Couldn't start webserver on port";
+
+        private static string StripColour(string line) => System.Text.RegularExpressions.Regex.Replace(line, "\x1b\\[[0-9;]*m", string.Empty);
 
         /// <summary>Makes the room of <paramref name="channel"/> when this server has not made it yet.</summary>
         public async Task EnsureRoomAsync(long room, string pin, string channel, CancellationToken cancel = default)

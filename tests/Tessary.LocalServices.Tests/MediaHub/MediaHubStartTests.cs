@@ -34,5 +34,47 @@ namespace Tessary.LocalServices.Tests.MediaHub
                     Directory.Delete(folder, true);
             }
         }
+
+        // The port picked for janus can be taken before janus binds it (an outgoing connection of another process
+        // drew it); janus then exits at once, which used to end the hub's start as if janus were not installed.
+        [Fact]
+        public async Task JanusWhosePortIsTakenBeforeItBindsStartsAgainOnAnother()
+        {
+            if (!File.Exists(JanusServer.JANUS_BINARY))
+                return;
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-hub-port-" + Guid.NewGuid().ToString("N"));
+            using var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+            taken.Start();
+            int takenPort = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
+            var picked = new System.Collections.Generic.List<int>();
+            var said = new System.Collections.Generic.List<string>();
+            try
+            {
+                using JanusServer? janus = await JanusServer.TryStartAsync(folder, () =>
+                {
+                    int port = picked.Count == 0 ? takenPort : FreePort();
+                    picked.Add(port);
+                    return port;
+                }, CancellationToken.None, line => { lock (said) said.Add(line); });
+
+                Assert.True(janus != null, string.Join("\n", said));
+                Assert.Equal(2, picked.Count);
+                Assert.Contains(":" + picked[1] + "/", janus!.janusURL);
+                Assert.False(janus.hasExited);
+                Assert.Contains(said, line => line.Contains("taken", StringComparison.Ordinal));
+            }
+            finally
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, true);
+            }
+        }
+
+        private static int FreePort()
+        {
+            using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+            listener.Start();
+            return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        }
     }
 }
