@@ -87,13 +87,21 @@ namespace Tessary.Desktop
                 services = ClientServices.Begin(settings, options.servicesURL, dataFolder);
                 // A real start only: tests that run the client in their process keep their timing to themselves. A
                 // headless start begins its warm-ups after its first frame (RunHeadless): with no window to wait for
-                // they only took processor time from the main thread.
+                // they only took processor time from the main thread. Only the physics world its first frame takes
+                // is made ahead.
                 if (processEnds && window != null)
                 {
                     InputActionsWarmUp.Start();
                     PhysicsWarmUp.Start();
                     CollectionsWarmUp.Start();
                     RendererWarmUp.Start();
+                }
+                else if (processEnds)
+                {
+                    // The first frame's first physics query (the player camera's spring) makes the engine's physics
+                    // world, most of whose time is the physics library's own world: made here meanwhile, it is ready
+                    // to be taken by then.
+                    PhysicsWarmUp.StartSpare();
                 }
             }
             // Names only: a key the client does not know may still hold a secret.

@@ -11,9 +11,9 @@ namespace Tessary.Desktop
     /// made on the main thread a moment later, finds it done. The leaves, where most of that compiling is, are
     /// prepared meanwhile in a few groups on threads of their own, so the store's tree waits for the slowest group
     /// rather than for all of them in a row. They come from <see cref="AppStateLeaves"/>, which makes each with
-    /// <c>new</c>, so the published build has their code compiled ahead of time. The state classes themselves are
-    /// laid out on a few threads of their own as well, since the type-ID walk that the store's tree starts with
-    /// meets them one after another.
+    /// <c>new</c>, so the published build has their code compiled ahead of time; the leaves of the collections'
+    /// elements follow them. The state classes themselves are laid out on a few threads of their own as well, since
+    /// the type-ID walk that the store's tree starts with meets them one after another.
     /// </summary>
     internal static class StateWarmUp
     {
@@ -47,6 +47,10 @@ namespace Tessary.Desktop
                             StateRoot root = StateTreeWarmUp.NewRoot();
                             for (int i = first; i < AppStateLeaves.COUNT; i += LEAF_GROUPS)
                                 AppStateLeaves.Prepare(i, root);
+                            // Then those a new tree lacks but the layouts' walk makes one of (through reflection,
+                            // which would compile them just in time) and a collection's first element brings.
+                            for (int i = first; i < AppStateLeaves.ELEMENT_COUNT; i += LEAF_GROUPS)
+                                AppStateLeaves.PrepareElement(i, root);
                         });
                     }
                     return Task.WhenAll(groups);

@@ -1,3 +1,4 @@
+using System;
 using System.Threading;
 using System.Threading.Tasks;
 using Jitter2.Collision.Shapes;
@@ -24,20 +25,27 @@ namespace KilnEngine
         private static Task<JWorld>? s_made;
 
         /// <summary>Starts the warm-up; the task ends when the kept world is made (a failure is observed and dropped).</summary>
-        public static Task Start()
+        public static Task Start() => Begin(static () =>
         {
-            var made = Task.Run(static () =>
-            {
-                Run();
-                return new JWorld();
-            });
+            Run();
+            return new JWorld();
+        });
+
+        /// <summary>Only makes the kept world, on a thread-pool thread: for a start whose first frame makes the engine's
+        /// world (its first physics query) while the rest of the warm-up would only take processor time from it. Making
+        /// a world is most of that first query's time; the task ends when it is made.</summary>
+        public static Task StartSpare() => Begin(static () => new JWorld());
+
+        private static Task Begin(Func<JWorld> make)
+        {
+            var made = Task.Run(make);
             // A world made by an earlier start and never taken is dropped for this one.
             Drop(Interlocked.Exchange(ref s_made, made));
             return made.ContinueWith(static t => _ = t.Exception, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
 
-        /// <summary>The world the last <see cref="Start"/> made, when it is ready and not taken yet; null otherwise,
-        /// and a world still being made is then dropped once made.</summary>
+        /// <summary>The world the last <see cref="Start"/> or <see cref="StartSpare"/> made, when it is ready and not
+        /// taken yet; null otherwise, and a world still being made is then dropped once made.</summary>
         internal static JWorld? TakeSpare()
         {
             Task<JWorld>? made = Interlocked.Exchange(ref s_made, null);

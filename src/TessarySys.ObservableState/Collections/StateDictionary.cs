@@ -13,15 +13,10 @@ namespace TessarySys.ObservableState
         where K : notnull
         where V : class, IStateObject
     {
-        // One per closed type, the same for every client: a child made by its parameterless constructor.
-        private static readonly Func<V> s_defaultActivator = static () =>
-        {
-            if (typeof(V).IsAbstract || typeof(V).IsInterface || typeof(V).GetConstructor(Type.EmptyTypes) == null)
-                throw new InvalidOperationException("StateDictionary cannot make a child of " + typeof(V).FullName + " without an activator (SetValueInstanceActivator).");
-            return Activator.CreateInstance<V>();
-        };
-
-        private Func<V> _valueInstanceActivator;
+        // Null: children are made by their parameterless constructor. No delegate or static state per closed type:
+        // a tree has many dictionaries over value-type keys, each a closed type whose lambda class and static
+        // constructor the ahead-of-time image cannot hold, so the first tree compiled them just in time.
+        private Func<V>? _valueInstanceActivator;
 
         // Insertion order survives removals: the map finds an entry's place in the order list in O(1).
         private readonly Dictionary<K, LinkedListNode<KeyValuePair<K, V>>> _dict = new Dictionary<K, LinkedListNode<KeyValuePair<K, V>>>();
@@ -29,12 +24,10 @@ namespace TessarySys.ObservableState
 
         public StateDictionary()
         {
-            _valueInstanceActivator = DefaultActivator();
         }
 
         public StateDictionary(IStateObject parent, string stateName)
         {
-            _valueInstanceActivator = DefaultActivator();
             InternalInitialize(parent, stateName, true);
         }
 
@@ -48,13 +41,14 @@ namespace TessarySys.ObservableState
 
         public override int childCount => _dict.Count;
 
-        public override IEnumerable<IStateObject> childStateObjects
+        // An empty dictionary (every one of a new tree) makes no iterator: its class over a value-type key is one
+        // more closed type to load and compile just in time.
+        public override IEnumerable<IStateObject> childStateObjects => _dict.Count == 0 ? Array.Empty<IStateObject>() : Children();
+
+        private IEnumerable<IStateObject> Children()
         {
-            get
-            {
-                foreach (KeyValuePair<K, V> pair in _order)
-                    yield return pair.Value;
-            }
+            foreach (KeyValuePair<K, V> pair in _order)
+                yield return pair.Value;
         }
 
         public override bool isLeafObject => false;
@@ -97,7 +91,7 @@ namespace TessarySys.ObservableState
                 throw new ArgumentException("An item with the same key has already been added. Key: " + key, nameof(key));
             stateChangedSelf = true;
             // A failing activator leaves no key behind: nothing is stored until there is a child.
-            V child = _valueInstanceActivator();
+            V child = _valueInstanceActivator != null ? _valueInstanceActivator() : NewDefaultChild();
             if (child is not StateObjectBase node)
                 throw new InvalidOperationException("The activator of " + stateNameFull + " made " + (child?.GetType().FullName ?? "nothing") + ", not a state node.");
             string name = StateKeyText.Of(key);
@@ -239,7 +233,12 @@ namespace TessarySys.ObservableState
             throw new InvalidCastException("A key of " + key.GetType().FullName + " cannot be used with a dictionary keyed by " + typeof(K).FullName + ".");
         }
 
-        private static Func<V> DefaultActivator() => s_defaultActivator;
+        private static V NewDefaultChild()
+        {
+            if (typeof(V).IsAbstract || typeof(V).IsInterface || typeof(V).GetConstructor(Type.EmptyTypes) == null)
+                throw new InvalidOperationException("StateDictionary cannot make a child of " + typeof(V).FullName + " without an activator (SetValueInstanceActivator).");
+            return Activator.CreateInstance<V>();
+        }
 
         /// <summary>The entries in the order they were added; a struct, so a <c>foreach</c> allocates nothing (views
         /// walk the avatars and objects of the room every frame).</summary>

@@ -23,13 +23,24 @@ namespace TessarySys.ObservableState
             text.Append("namespace ").Append(ns).Append("\n{\n");
             text.Append("    public static partial class ").Append(className).Append("\n    {\n");
             ChildStatePropertyInfo[] leaves = StateTreeWarmUp.Leaves(rootType).Where(l => IsNamable(l.propertyType)).ToArray();
+            ChildStatePropertyInfo[] elementLeaves = StateTreeWarmUp.ElementLeaves(rootType).Where(l => IsNamable(l.propertyType)).ToArray();
             text.Append("        public const int COUNT = ").Append(leaves.Length).Append(";\n\n");
-            text.Append("        /// <summary>Prepares leaf <paramref name=\"index\"/> (0 to <see cref=\"COUNT\"/> - 1) under <paramref name=\"root\"/>.</summary>\n");
-            text.Append("        public static void Prepare(int index, StateRoot root)\n        {\n            switch (index)\n            {\n");
+            text.Append("        public const int ELEMENT_COUNT = ").Append(elementLeaves.Length).Append(";\n\n");
+            AppendPrepare(text, "Prepare", "", "COUNT", leaves);
+            text.Append('\n');
+            AppendPrepare(text, "PrepareElement", " of the collections' elements", "ELEMENT_COUNT", elementLeaves);
+            text.Append("    }\n}\n");
+            return text.ToString();
+        }
+
+        private static void AppendPrepare(StringBuilder text, string method, string whose, string count, ChildStatePropertyInfo[] leaves)
+        {
+            text.Append("        /// <summary>Prepares leaf <paramref name=\"index\"/>").Append(whose).Append(" (0 to <see cref=\"").Append(count)
+                .Append("\"/> - 1) under <paramref name=\"root\"/>.</summary>\n");
+            text.Append("        public static void ").Append(method).Append("(int index, StateRoot root)\n        {\n            switch (index)\n            {\n");
             for (int i = 0; i < leaves.Length; i++)
                 text.Append("                case ").Append(i).Append(": StateTreeWarmUp.Prepare(new ").Append(Name(leaves[i].propertyType)).Append("(), root); return;\n");
-            text.Append("                default: throw new ArgumentOutOfRangeException(nameof(index));\n            }\n        }\n    }\n}\n");
-            return text.ToString();
+            text.Append("                default: throw new ArgumentOutOfRangeException(nameof(index));\n            }\n        }\n");
         }
 
         /// <summary>Whether code in another assembly can make the type with <c>new</c>: a public node class with a

@@ -28,6 +28,39 @@ namespace TessarySys.ObservableState
             return leaves;
         }
 
+        /// <summary>The child properties of the leaves that only the elements of a tree of <paramref name="rootType"/>
+        /// hold: those of the classes its lists and dictionaries hold, and of the classes below them, which a new tree
+        /// does not have yet but whose leaves the first element of each brings. One per node type, none of
+        /// <see cref="Leaves"/>; in the order a walk of the classes meets them.</summary>
+        public static IReadOnlyList<ChildStatePropertyInfo> ElementLeaves(Type rootType)
+        {
+            ArgumentNullException.ThrowIfNull(rootType);
+            var leaves = new List<ChildStatePropertyInfo>();
+            var seenLeaves = new HashSet<Type>();
+            foreach (ChildStatePropertyInfo p in Leaves(rootType))
+                seenLeaves.Add(p.propertyType);
+            CollectBelow(rootType, false, leaves, seenLeaves, new HashSet<Type>());
+            return leaves;
+        }
+
+        private static void CollectBelow(Type stateClass, bool inElement, List<ChildStatePropertyInfo> leaves, HashSet<Type> seenLeaves, HashSet<Type> seenClasses)
+        {
+            if (!seenClasses.Add(stateClass))
+                return;
+            foreach (ChildStatePropertyInfo p in StateObject.GetChildStatePropertyInfo(stateClass))
+            {
+                if (typeof(StateObject).IsAssignableFrom(p.propertyType))
+                {
+                    CollectBelow(p.propertyType, inElement, leaves, seenLeaves, seenClasses);
+                    continue;
+                }
+                if (inElement && seenLeaves.Add(p.propertyType))
+                    leaves.Add(p);
+                if (ClassBelow(p.propertyType) is Type element)
+                    CollectBelow(element, true, leaves, seenLeaves, seenClasses);
+            }
+        }
+
         private static void Collect(IReadOnlyList<ChildStatePropertyInfo> properties, List<ChildStatePropertyInfo> leaves, HashSet<Type> seen)
         {
             foreach (ChildStatePropertyInfo p in properties)

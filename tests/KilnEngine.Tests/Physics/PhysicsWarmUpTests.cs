@@ -5,10 +5,12 @@ namespace KilnEngine.Tests.Physics
     [Collection("Engine")]
     public class PhysicsWarmUpTests : PhysicsFixture
     {
-        [Fact]
-        public void TheWorldMadeAheadIsTakenOnceAndSimulatesAsANewOne()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void TheWorldMadeAheadIsTakenOnceAndSimulatesAsANewOne(bool spareOnly)
         {
-            System.Threading.Tasks.Task made = PhysicsWarmUp.Start();
+            System.Threading.Tasks.Task made = spareOnly ? PhysicsWarmUp.StartSpare() : PhysicsWarmUp.Start();
             Assert.True(System.Threading.SpinWait.SpinUntil(() => made.IsCompleted, 10_000));
             // The loop's world is made at its first physics use, from the one made ahead.
             Floor();

@@ -171,6 +171,36 @@ namespace TessarySys.ObservableState.Tests.Collections
         }
 
         [Fact]
+        public void ChildrenAreWalkedAsTheyComeAndGoAndADefaultChildNeedsAParameterlessConstructor()
+        {
+            DictRoot root = DictRoot.Make();
+            Assert.Empty(root.channels.childStateObjects);
+            StatePrimitive<int> beta = root.channels.Add(Channel.Beta);
+            Assert.Same(beta, Assert.Single(root.channels.childStateObjects));
+            root.channels.Remove(Channel.Beta);
+            Assert.Empty(root.channels.childStateObjects);
+
+            var temp = new TempStateRoot<SeededHolder>();
+            var error = Assert.Throws<InvalidOperationException>(() => temp.state.map.Add(1));
+            Assert.Equal("StateDictionary cannot make a child of " + typeof(Seeded).FullName + " without an activator (SetValueInstanceActivator).", error.Message);
+            Assert.False(temp.state.map.ContainsKey(1));
+            temp.state.map.SetValueInstanceActivator(() => new Seeded(5));
+            Assert.Equal(5, temp.state.map.Add(2).seed);
+        }
+
+        public sealed class SeededHolder : StateObject
+        {
+            public StateDictionary<int, Seeded> map { get; private set; } = null!;
+        }
+
+        public sealed class Seeded : StateObject
+        {
+            public Seeded(int seed) => this.seed = seed;
+
+            public int seed { get; }
+        }
+
+        [Fact]
         public void UnderATemporaryRootNothingIsRecorded()
         {
             var temp = new TempStateRoot<Holder>();

@@ -21,6 +21,51 @@ namespace TessarySys.ObservableState.Tests.Tree
         }
 
         [Fact]
+        public void ElementLeavesAreThoseOnlyTheCollectionsElementsHold()
+        {
+            // The list's item class is in the tree too, so its leaf is not repeated; the dictionary's entry class is
+            // not, and the leaves of the class below it are listed, a dictionary of its own and that one's values'
+            // leaf among them.
+            Assert.Equal(new[] { typeof(TestLeaf<float>), typeof(StateList<ElementItem>), typeof(StateDictionary<string, ElementEntry>) },
+                StateTreeWarmUp.Leaves(typeof(ElementRoot)).Select(p => p.propertyType));
+            Assert.Equal(new[] { typeof(TestLeaf<long>), typeof(StateDictionary<int, ElementInner>), typeof(TestLeaf<double>) },
+                StateTreeWarmUp.ElementLeaves(typeof(ElementRoot)).Select(p => p.propertyType));
+            // A tree without collections has none.
+            Assert.Empty(StateTreeWarmUp.ElementLeaves(typeof(ElementItem)));
+        }
+
+        public sealed class ElementRoot : StateObject
+        {
+            public ElementItem item { get; private set; } = null!;
+
+            public StateList<ElementItem> items { get; private set; } = null!;
+
+            public StateDictionary<string, ElementEntry> entries { get; private set; } = null!;
+        }
+
+        public sealed class ElementItem : StateObject
+        {
+            public TestLeaf<float> value { get; private set; } = null!;
+        }
+
+        public sealed class ElementEntry : StateObject
+        {
+            public ElementDeep deep { get; private set; } = null!;
+        }
+
+        public sealed class ElementDeep : StateObject
+        {
+            public TestLeaf<long> count { get; private set; } = null!;
+
+            public StateDictionary<int, ElementInner> inner { get; private set; } = null!;
+        }
+
+        public sealed class ElementInner : StateObject
+        {
+            public TestLeaf<double> ratio { get; private set; } = null!;
+        }
+
+        [Fact]
         public void LayoutsAreMadeForEveryClassTheTreeReachesOnEveryWorkerCount()
         {
             // Classes of their own, so no other test has laid them out first; reached directly, through a list, a

@@ -8,6 +8,8 @@ namespace TessarySys.Client
     {
         public const int COUNT = 204;
 
+        public const int ELEMENT_COUNT = 53;
+
         /// <summary>Prepares leaf <paramref name="index"/> (0 to <see cref="COUNT"/> - 1) under <paramref name="root"/>.</summary>
         public static void Prepare(int index, StateRoot root)
         {
@@ -217,6 +219,68 @@ namespace TessarySys.Client
                 case 201: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EasingFunctions.EaseFunc>(), root); return;
                 case 202: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.QualityLevel>(), root); return;
                 case 203: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.HMDCameraMode>(), root); return;
+                default: throw new ArgumentOutOfRangeException(nameof(index));
+            }
+        }
+
+        /// <summary>Prepares leaf <paramref name="index"/> of the collections' elements (0 to <see cref="ELEMENT_COUNT"/> - 1) under <paramref name="root"/>.</summary>
+        public static void PrepareElement(int index, StateRoot root)
+        {
+            switch (index)
+            {
+                case 0: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.TessaryAvatarAttachment.Slot>(), root); return;
+                case 1: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.TessaryAvatarAttachment.SlotMask>(), root); return;
+                case 2: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.IKSlotMask>(), root); return;
+                case 3: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.VisibilityPreference>(), root); return;
+                case 4: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.UserContentType>(), root); return;
+                case 5: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.UserContentSourceType>(), root); return;
+                case 6: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.ItemType>(), root); return;
+                case 7: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.ItemScope>(), root); return;
+                case 8: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.NFTContentMetaDataState.Currency>(), root); return;
+                case 9: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.NFTContentMetaDataState.SaleType>(), root); return;
+                case 10: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.TessaryAvatarAttachment.Category>(), root); return;
+                case 11: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.CSharpScripting.WebRequestsPolicy>(), root); return;
+                case 12: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.TessaryAPI.AccountCompletionStatus>(), root); return;
+                case 13: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.ToastCategory>(), root); return;
+                case 14: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.PopupMessageCategory>(), root); return;
+                case 15: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<long, global::TessarySys.Client.PopupMessageState>(), root); return;
+                case 16: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.RoomInstanceData.Participant>(), root); return;
+                case 17: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.NetworkVariableType>(), root); return;
+                case 18: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<byte>(), root); return;
+                case 19: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitiveArray<int>(), root); return;
+                case 20: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.QuestStatus>(), root); return;
+                case 21: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<uint, global::TessarySys.Client.UserQuestTaskPersistedState>(), root); return;
+                case 22: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RelaynetHostingOption>(), root); return;
+                case 23: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RelaynetProtocol>(), root); return;
+                case 24: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<ushort>(), root); return;
+                case 25: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.AnimatorControllerParameterType>>(), root); return;
+                case 26: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<float>>(), root); return;
+                case 27: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<int>>(), root); return;
+                case 28: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<bool>>(), root); return;
+                case 29: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.TessaryDeviceModel>(), root); return;
+                case 30: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.OwnershipMode>(), root); return;
+                case 31: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.SceneObjectFlags>(), root); return;
+                case 32: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.FrameStyle>(), root); return;
+                case 33: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<int, global::TessarySys.Client.ScribbleState.Line>(), root); return;
+                case 34: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.ScribbleState.Line.Point>(), root); return;
+                case 35: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.SurfaceState.Type>(), root); return;
+                case 36: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RoomSession.Scene.PhysicsSimulation.ColliderType>(), root); return;
+                case 37: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitiveArray<global::TessarySys.Client.SceneObjectID>(), root); return;
+                case 38: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<byte, global::TessarySys.Client.NetworkVariableState>(), root); return;
+                case 39: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitiveArray<byte>(), root); return;
+                case 40: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RoomSession.Scene.Avatar.AvatarMovementData>(), root); return;
+                case 41: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.PanelAspectMode>(), root); return;
+                case 42: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.ZoziduzizevMode>(), root); return;
+                case 43: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.WhiteboardState.Line>(), root); return;
+                case 44: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Vector2>>(), root); return;
+                case 45: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.SelfieStickInteractionStatus>(), root); return;
+                case 46: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.InspectorField>(), root); return;
+                case 47: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.QuestTaskState>(), root); return;
+                case 48: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.QuestTaskType>(), root); return;
+                case 49: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.QuestRewardState>(), root); return;
+                case 50: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.RewardType>(), root); return;
+                case 51: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<uint, global::TessarySys.ObservableState.StatePrimitive<int>>(), root); return;
+                case 52: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.FeedState>(), root); return;
                 default: throw new ArgumentOutOfRangeException(nameof(index));
             }
         }

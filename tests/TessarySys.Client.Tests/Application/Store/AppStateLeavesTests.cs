@@ -18,6 +18,7 @@ namespace TessarySys.Client.Tests.Application.Store
             string text = File.ReadAllText(Path.Combine(RepositoryRoot(), GENERATED_FILE)).ReplaceLineEndings("\n");
             Assert.Equal(AppStateLeaves.Source(), text);
             Assert.Equal(AppStateLeaves.COUNT, StateTreeWarmUp.Leaves(typeof(AppState)).Count);
+            Assert.Equal(AppStateLeaves.ELEMENT_COUNT, StateTreeWarmUp.ElementLeaves(typeof(AppState)).Count);
         }
 
         [Fact]
@@ -27,6 +28,9 @@ namespace TessarySys.Client.Tests.Application.Store
             for (int i = 0; i < AppStateLeaves.COUNT; i++)
                 AppStateLeaves.Prepare(i, root);
             Assert.Throws<ArgumentOutOfRangeException>(() => AppStateLeaves.Prepare(AppStateLeaves.COUNT, root));
+            for (int i = 0; i < AppStateLeaves.ELEMENT_COUNT; i++)
+                AppStateLeaves.PrepareElement(i, root);
+            Assert.Throws<ArgumentOutOfRangeException>(() => AppStateLeaves.PrepareElement(AppStateLeaves.ELEMENT_COUNT, root));
         }
 
         private static string RepositoryRoot()
