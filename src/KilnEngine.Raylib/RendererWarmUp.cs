@@ -1,4 +1,3 @@
-using System;
 using System.Threading.Tasks;
 using Raylib_cs;
 
@@ -19,8 +18,7 @@ namespace KilnEngine.Raylib
             CollectionsWarmUp.List((KeyCode.A, KeyboardKey.A));
             // The touch points handed to the engine each frame.
             CollectionsWarmUp.Spans((0, Vector2.zero));
-            // The font atlas is rasterised, and the sound device opened, on a pool thread behind a task of a value type.
-            _ = Task.Run(static () => IntPtr.Zero).GetAwaiter().GetResult();
+            // The sound device is opened on a pool thread behind a task of a value type.
             _ = Task.Run(static () => (AudioStream?)null).GetAwaiter().GetResult();
         }).ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
     }

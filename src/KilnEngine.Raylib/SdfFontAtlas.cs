@@ -10,8 +10,9 @@ namespace KilnEngine.Raylib
     /// The signed-distance-field atlas of one engine font: the glyphs of every code point its texts have asked
     /// for, rasterised from the font file at <see cref="BASE_SIZE"/> pixels. A code point not yet in the atlas
     /// marks it stale; it is built again, once, before the frame's text is drawn. The printable ASCII range
-    /// is always in it, so ordinary text never rebuilds. Rasterising is the slow part and needs no window, so the
-    /// first atlas can be rasterised on a thread-pool thread while the client starts (<see cref="BuildInBackground"/>).
+    /// is always in it, so ordinary text never rebuilds. Rasterising and packing the glyphs are the slow part and need
+    /// no window, so the first atlas can be made on a thread-pool thread while the client starts, leaving the window's
+    /// thread only the texture's upload (<see cref="BuildInBackground"/>).
     /// </summary>
     internal sealed unsafe class SdfFontAtlas : IDisposable
     {
@@ -26,8 +27,32 @@ namespace KilnEngine.Raylib
         private bool _built;
         private bool _stale = true;
         // A rasterisation under way on another thread, and the code points it covers.
-        private Task<IntPtr>? _pending;
+        private Task<Packed?>? _pending;
         private int[]? _pendingCodePoints;
+
+        /// <summary>Glyphs rasterised and packed into the atlas's image, which needs no window: all but the
+        /// texture's upload, so a build on another thread leaves the window's thread only that.</summary>
+        private sealed class Packed
+        {
+            public readonly GlyphInfo* glyphs;
+            public readonly Rectangle* recs;
+            public Image atlas;
+
+            public Packed(GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+            {
+                this.glyphs = glyphs;
+                this.recs = recs;
+                this.atlas = atlas;
+            }
+
+            /// <summary>Frees what was never made into a font.</summary>
+            public void Free(int count)
+            {
+                Raylib_cs.Raylib.UnloadImage(atlas);
+                Raylib_cs.Raylib.MemFree(recs);
+                Raylib_cs.Raylib.UnloadFontData(glyphs, count);
+            }
+        }
 
         public SdfFontAtlas(byte[] data)
         {
@@ -72,7 +97,7 @@ namespace KilnEngine.Raylib
             // The library's log level is global: quiet from here to the join, as a build on this thread would be.
             RaylibLog.BeginQuiet();
             _pendingCodePoints = codePoints;
-            _pending = Task.Run(() => (IntPtr)Rasterise(data, codePoints));
+            _pending = Task.Run(() => Pack(Rasterise(data, codePoints), codePoints.Length));
         }
 
         /// <summary>Rasterises the atlas again when a new code point was asked for.</summary>
@@ -80,7 +105,7 @@ namespace KilnEngine.Raylib
         {
             if (_pending != null)
             {
-                GlyphInfo* ready = TakePending(out int[] covered);
+                Packed? ready = TakePending(out int[] covered);
                 // The set only grows, so an equal count means the same code points.
                 if (covered.Length == _codePoints.Count)
                 {
@@ -89,8 +114,7 @@ namespace KilnEngine.Raylib
                     Finish(ready, covered);
                     return;
                 }
-                if (ready != null)
-                    Raylib_cs.Raylib.UnloadFontData(ready, covered.Length);
+                ready?.Free(covered.Length);
             }
             if (!_stale)
                 return;
@@ -98,16 +122,16 @@ namespace KilnEngine.Raylib
             Unload();
             int[] codePoints = SortedCodePoints();
             RaylibLog.BeginQuiet();
-            GlyphInfo* glyphs;
+            Packed? packed;
             try
             {
-                glyphs = Rasterise(_data, codePoints);
+                packed = Pack(Rasterise(_data, codePoints), codePoints.Length);
             }
             finally
             {
                 RaylibLog.EndQuiet();
             }
-            Finish(glyphs, codePoints);
+            Finish(packed, codePoints);
         }
 
         private int[] SortedCodePoints()
@@ -119,15 +143,15 @@ namespace KilnEngine.Raylib
         }
 
         /// <summary>Waits for the rasterisation under way; null when it failed.</summary>
-        private GlyphInfo* TakePending(out int[] codePoints)
+        private Packed? TakePending(out int[] codePoints)
         {
-            Task<IntPtr> pending = _pending!;
+            Task<Packed?> pending = _pending!;
             codePoints = _pendingCodePoints!;
             _pending = null;
             _pendingCodePoints = null;
             try
             {
-                return (GlyphInfo*)pending.GetAwaiter().GetResult();
+                return pending.GetAwaiter().GetResult();
             }
             catch (Exception)
             {
@@ -150,29 +174,39 @@ namespace KilnEngine.Raylib
                 return Raylib_cs.Raylib.LoadFontData(d, data.Length, BASE_SIZE, cps, codePoints.Length, FontType.Sdf);
         }
 
-        /// <summary>Packs the rasterised glyphs into the atlas and uploads it; needs the window's thread.</summary>
-        private void Finish(GlyphInfo* glyphs, int[] codePoints)
+        /// <summary>Packs rasterised glyphs into the atlas's image (null when none were rasterised); any thread.</summary>
+        private static Packed? Pack(GlyphInfo* glyphs, int count)
         {
             if (glyphs == null)
-            {
-                Debug.LogError("The font's glyphs could not be rasterised.");
-                return;
-            }
+                return null;
             // Distance-field glyphs carry a margin around the outline, so they stand taller than the base size.
             int rowHeight = BASE_SIZE + 2 * SDF_MARGIN;
-            for (int i = 0; i < codePoints.Length; i++)
+            for (int i = 0; i < count; i++)
                 rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height);
             Rectangle* recs = null;
-            Image atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, rowHeight, 0, 1);
-            Raylib_cs.Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
-            Raylib_cs.Raylib.UnloadImage(atlas);
+            Image atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, count, rowHeight, 0, 1);
             // Drawing reads the texture and each glyph's metrics only: the glyphs' own bitmaps, packed into the
             // atlas now, would stay in memory until the font is unloaded (which frees a glyph without one).
-            for (int i = 0; i < codePoints.Length; i++)
+            for (int i = 0; i < count; i++)
             {
                 Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
                 glyphs[i].Image = default;
             }
+            return new Packed(glyphs, recs, atlas);
+        }
+
+        /// <summary>Uploads the packed atlas and makes the font of it; needs the window's thread.</summary>
+        private void Finish(Packed? packed, int[] codePoints)
+        {
+            if (packed == null)
+            {
+                Debug.LogError("The font's glyphs could not be rasterised.");
+                return;
+            }
+            GlyphInfo* glyphs = packed.glyphs;
+            Raylib_cs.Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(packed.atlas);
+            Raylib_cs.Raylib.UnloadImage(packed.atlas);
+            packed.atlas = default;
             Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             _font = new RlFont
             {
@@ -180,7 +214,7 @@ namespace KilnEngine.Raylib
                 GlyphCount = codePoints.Length,
                 GlyphPadding = 0,
                 Texture = texture,
-                Recs = recs,
+                Recs = packed.recs,
                 Glyphs = glyphs,
             };
             _glyphIndex.Clear();
@@ -201,11 +235,7 @@ namespace KilnEngine.Raylib
         public void Dispose()
         {
             if (_pending != null)
-            {
-                GlyphInfo* ready = TakePending(out int[] covered);
-                if (ready != null)
-                    Raylib_cs.Raylib.UnloadFontData(ready, covered.Length);
-            }
+                TakePending(out int[] covered)?.Free(covered.Length);
             Unload();
         }
     }
