@@ -119,11 +119,16 @@ namespace TessarySys.CSharpScripting.Sandbox
             string? named = _reservedNames.Refused(md);
             if (named != null)
                 return AssemblyCheckResult.Refused(named);
-            string? definitions = DefinitionChecks.Check(pe, md, image, sections);
+            string? definitions = DefinitionChecks.CheckTypesAndReferences(md);
             if (definitions != null)
                 return AssemblyCheckResult.Refused(definitions);
+            // The quick check makes the definition checks' method row and body header checks on its own pass, so
+            // they are read again, for the reason, only when it does not pass.
             if (QuickCheck(pe, md, image, sections))
                 return verifyBodies ? Verified(pe, md, image, sections) : AssemblyCheckResult.Allowed;
+            definitions = DefinitionChecks.CheckMethods(pe, md, image, sections);
+            if (definitions != null)
+                return AssemblyCheckResult.Refused(definitions);
             // Something is refused or out of the ordinary: the full walk finds the first offence and names where it
             // stands, so the reason is the same whichever way the image was first read.
             var seen = new Seen(md);
@@ -185,7 +190,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// <summary>
         /// The quick check's pass over the definitions: the types and fields as the full walk reads them, then the
         /// method table row by row straight from the image's bytes, collecting the bodies. It checks every row, so at
-        /// least every method the full walk would; true only when none of them is refused or out of the ordinary.
+        /// least every method the full walk would, and the definition checks' row checks with it; true only when none
+        /// of them is refused or out of the ordinary.
         /// </summary>
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
         private static bool QuickDefinitions(PEReader pe, MetadataReader md, byte[] image, Seen seen, BodyScan bodies)
@@ -210,6 +216,8 @@ namespace TessarySys.CSharpScripting.Sandbox
 
             if (!MethodRows.TryRead(pe, md, image, out MethodRows rows))
                 return false;
+            int blobHeap = DefinitionChecks.BlobHeapStart(pe, md);
+            int blobHeapSize = md.GetHeapSize(HeapIndex.Blob);
             ReadOnlySpan<byte> table = rows.table;
             for (int row = 1, at = 0; row <= rows.count; row++, at += rows.rowSize)
             {
@@ -226,7 +234,8 @@ namespace TessarySys.CSharpScripting.Sandbox
                     if (md.StringComparer.Equals(md.GetMethodDefinition(MetadataTokens.MethodDefinitionHandle(row)).Name, "Finalize"))
                         return false;
                 }
-                if ((implAttributes & MethodImplAttributes.InternalCall) != 0)
+                if ((implAttributes & MethodImplAttributes.InternalCall) != 0
+                    || !DefinitionChecks.RowPasses(image, blobHeap, blobHeapSize, signature, rva, implAttributes, attributes))
                     return false;
                 if (seen.MayHoldPointer(md, MetadataTokens.BlobHandle(signature))
                     && !TryDecodeMethod(md.GetMethodDefinition(MetadataTokens.MethodDefinitionHandle(row))))

@@ -35,7 +35,16 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>The first such offence, in words, or none.</summary>
         public static string? Check(PEReader pe, MetadataReader md, byte[] image, ImageSections sections) =>
-            CheckRuntimeAttributes(md) ?? CheckGenericParameters(md) ?? CheckFields(md) ?? CheckVarargCalls(md) ?? CheckMethods(pe, md, image, sections);
+            CheckTypesAndReferences(md) ?? CheckMethods(pe, md, image, sections);
+
+        /// <summary>
+        /// All but the checks of the method table's rows and the bodies' headers (<see cref="CheckMethods"/>), which
+        /// the quick check makes on its own single pass over the rows and bodies (<see cref="RowPasses"/>,
+        /// <see cref="SkipsLocalsInit(ReadOnlySpan{byte})"/>): read twice, the rows and headers of a large package
+        /// cost more than everything else here.
+        /// </summary>
+        public static string? CheckTypesAndReferences(MetadataReader md) =>
+            CheckRuntimeAttributes(md) ?? CheckGenericParameters(md) ?? CheckFields(md) ?? CheckVarargCalls(md);
 
         /// <summary>Attributes the runtime recognises by namespace and name, from whichever assembly: the package may
         /// not define them.</summary>
@@ -223,10 +232,10 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// <summary>Variable-argument definitions, and bodies with locals whose header does not ask for them to be
         /// zeroed. A package has thousands of methods: each costs a read of its row, its signature's first byte and
         /// its header's first byte, straight from the image where its layout allows.</summary>
-        private static string? CheckMethods(PEReader pe, MetadataReader md, byte[] image, ImageSections sections)
+        public static string? CheckMethods(PEReader pe, MetadataReader md, byte[] image, ImageSections sections)
         {
             int last = -1;
-            int blobHeap = pe.PEHeaders.MetadataStartOffset + md.GetHeapMetadataOffset(HeapIndex.Blob);
+            int blobHeap = BlobHeapStart(pe, md);
             int blobHeapSize = md.GetHeapSize(HeapIndex.Blob);
             if (!MethodRows.TryRead(pe, md, image, out MethodRows rows))
                 return CheckMethodsByReader(md, image, sections);
@@ -265,6 +274,17 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
+        /// <summary>Where the blob heap starts in the image's bytes, for <see cref="RowPasses"/>.</summary>
+        public static int BlobHeapStart(PEReader pe, MetadataReader md) =>
+            pe.PEHeaders.MetadataStartOffset + md.GetHeapMetadataOffset(HeapIndex.Blob);
+
+        /// <summary>Whether one method row, read from the image's bytes as <see cref="CheckMethods"/> reads it, passes
+        /// the checks of the row itself: not of the variable-argument convention, and a body where one is due. (The
+        /// body's header is <see cref="SkipsLocalsInit(ReadOnlySpan{byte})"/>'s.)</summary>
+        public static bool RowPasses(byte[] image, int blobHeap, int blobHeapSize, int signature, int rva,
+            MethodImplAttributes implAttributes, MethodAttributes attributes) =>
+            CallingConvention(image, blobHeap, blobHeapSize, signature) != VARARG && (rva != 0 || !LacksBody(implAttributes, attributes));
+
         /// <summary>The calling convention of the signature at <paramref name="offset"/> in the blob heap: its first
         /// byte after the compressed length; -1 where it cannot be read (the other checks refuse such an image).</summary>
         private static int CallingConvention(byte[] image, int heap, int heapSize, int offset)
@@ -289,14 +309,17 @@ namespace TessarySys.CSharpScripting.Sandbox
             && (implAttributes & MethodImplAttributes.CodeTypeMask) != MethodImplAttributes.Runtime
             && (implAttributes & MethodImplAttributes.InternalCall) == 0;
 
-        /// <summary>A fat header with a locals signature and without the flag that zeroes them.</summary>
-        private static bool SkipsLocalsInit(byte[] image, int at)
+        private static bool SkipsLocalsInit(byte[] image, int at) => SkipsLocalsInit(image.AsSpan(at));
+
+        /// <summary>A fat header with a locals signature and without the flag that zeroes them, at the start of
+        /// <paramref name="body"/>.</summary>
+        public static bool SkipsLocalsInit(ReadOnlySpan<byte> body)
         {
-            if (at + 12 > image.Length)
+            if (body.Length < 12)
                 return false; // the body checks refuse a body they cannot read
-            byte flags = image[at];
+            byte flags = body[0];
             return (flags & 3) == FAT_HEADER && (flags & INIT_LOCALS) == 0
-                   && BinaryPrimitives.ReadInt32LittleEndian(image.AsSpan((int)at + 8)) != 0;
+                   && BinaryPrimitives.ReadInt32LittleEndian(body.Slice(8)) != 0;
         }
 
         private readonly struct FieldShape
