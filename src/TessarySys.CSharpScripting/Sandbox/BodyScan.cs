@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using System.Threading;
 
 namespace TessarySys.CSharpScripting.Sandbox
@@ -30,49 +31,78 @@ namespace TessarySys.CSharpScripting.Sandbox
         // Per row of the signature table: whether it passes as a locals signature.
         private readonly bool[] _localsPass;
         // Every method's body address, in definition order.
-        private int[] _bodies;
-        private int _count;
+        private readonly int[] _bodies;
+        private readonly int _count;
 
         private static readonly TableIndex[] s_tokenTables =
         {
             TableIndex.TypeRef, TableIndex.TypeDef, TableIndex.Field, TableIndex.MethodDef, TableIndex.MemberRef, TableIndex.TypeSpec, TableIndex.MethodSpec,
         };
 
-        public BodyScan(MetadataReader md, byte[] image, ImageSections sections)
+        private BodyScan(MetadataReader md, byte[] image, ImageSections sections, in MethodRows rows)
         {
             _image = image;
             _sections = sections;
             foreach (TableIndex table in s_tokenTables)
                 _rows[(int)table] = md.GetTableRowCount(table);
-            _bodies = new int[md.GetTableRowCount(TableIndex.MethodDef)];
             // Read up front, so the scan needs nothing of the metadata reader. Methods share their locals' signatures:
             // the table has few rows.
             _localsPass = new bool[md.GetTableRowCount(TableIndex.StandAloneSig) + 1];
             for (int row = 1; row < _localsPass.Length; row++)
                 _localsPass[row] = LocalsBlobPasses(md, row);
+            // Every method's body, in definition order: the method table lists each method once.
+            _bodies = new int[rows.count];
+            ReadOnlySpan<byte> methods = rows.table;
+            for (int at = 0; at < methods.Length; at += rows.rowSize)
+            {
+                int rva = BinaryPrimitives.ReadInt32LittleEndian(methods.Slice(at));
+                if (rva != 0)
+                    _bodies[_count++] = rva;
+            }
         }
 
-        /// <summary>Adds the body at <paramref name="rva"/> to the scan.</summary>
-        public void Add(int rva)
+        /// <summary>
+        /// The scan of every body of the method table, started: on idle cores for a large package, so that it runs
+        /// beside the checks the caller makes meanwhile. Null when the rows cannot be read straight from the image
+        /// (the full walk then reads the image). The caller takes the verdict with <see cref="AllPass"/>, and ends the
+        /// scan with <see cref="Stop"/> whatever it decided.
+        /// </summary>
+        public static BodyScan? TryStart(PEReader pe, MetadataReader md, byte[] image, ImageSections sections)
         {
-            // A damaged type table can list a method under two types.
-            if (_count == _bodies.Length)
-                Array.Resize(ref _bodies, _count * 2 + 1);
-            _bodies[_count++] = rva;
+            try
+            {
+                if (!MethodRows.TryRead(pe, md, image, out MethodRows rows))
+                    return null;
+                var scan = new BodyScan(md, image, sections, rows);
+                scan.Start();
+                return scan;
+            }
+            catch (Exception e) when (e is BadImageFormatException or InvalidOperationException or ArgumentException
+                                          or IndexOutOfRangeException or OverflowException)
+            {
+                return null;
+            }
         }
 
-        /// <summary>Whether every added body is plainly fine; false leaves the image to the full walk.</summary>
-        public bool AllPass()
+        private void Start()
         {
             int blocks = (_count + BLOCK - 1) / BLOCK;
             int helpers = Math.Min(Math.Min(Environment.ProcessorCount - 1, MAX_HELPERS), blocks / BLOCKS_PER_HELPER);
             if (helpers <= 0)
-                return PassRange(0, _count);
-            var run = new Run(this, blocks);
+                return;
+            _run = new Run(this, blocks);
             for (int helper = 0; helper < helpers; helper++)
-                ThreadPool.UnsafeQueueUserWorkItem(run, preferLocal: false);
-            return run.Finish();
+                ThreadPool.UnsafeQueueUserWorkItem(_run, preferLocal: false);
         }
+
+        /// <summary>Whether every body is plainly fine; false leaves the image to the full walk. The caller scans
+        /// whatever the helpers have not reported passed yet.</summary>
+        public bool AllPass() => _run != null ? _run.Finish() : PassRange(0, _count);
+
+        /// <summary>Lets the helpers take no more bodies: the verdict was taken, or is not wanted.</summary>
+        public void Stop() => _run?.Stop();
+
+        private Run? _run;
 
         // Bodies a helper takes at a time: small, so a helper the machine leaves waiting holds back little.
         private const int BLOCK = 32;
@@ -113,6 +143,8 @@ namespace TessarySys.CSharpScripting.Sandbox
                     // A body that throws is not marked passed: the caller scans it again and sees the same.
                 }
             }
+
+            public void Stop() => _failed = true;
 
             public bool Finish()
             {
