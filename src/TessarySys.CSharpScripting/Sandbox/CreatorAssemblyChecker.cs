@@ -229,6 +229,8 @@ namespace TessarySys.CSharpScripting.Sandbox
                 return false;
             int blobHeap = DefinitionChecks.BlobHeapStart(pe, md);
             int blobHeapSize = md.GetHeapSize(HeapIndex.Blob);
+            // The last row's signature found fine.
+            int plainSignature = -1;
             ReadOnlySpan<byte> table = rows.table;
             for (int row = 1, at = 0; row <= rows.count; row++, at += rows.rowSize)
             {
@@ -246,11 +248,16 @@ namespace TessarySys.CSharpScripting.Sandbox
                         return false;
                 }
                 if ((implAttributes & MethodImplAttributes.InternalCall) != 0
-                    || !DefinitionChecks.RowPasses(image, blobHeap, blobHeapSize, signature, rva, implAttributes, attributes))
+                    || (rva == 0 && DefinitionChecks.LacksBody(implAttributes, attributes)))
                     return false;
-                if (seen.MayHoldPointer(md, MetadataTokens.BlobHandle(signature))
-                    && !TryDecodeMethod(md.GetMethodDefinition(MetadataTokens.MethodDefinitionHandle(row))))
+                // What a signature says is the same for every row that shares it, as runs of a type's methods often do.
+                if (signature == plainSignature)
+                    continue;
+                if (DefinitionChecks.IsVarargSignature(image, blobHeap, blobHeapSize, signature)
+                    || (seen.MayHoldPointer(md, MetadataTokens.BlobHandle(signature))
+                        && !TryDecodeMethod(md.GetMethodDefinition(MetadataTokens.MethodDefinitionHandle(row)))))
                     return false;
+                plainSignature = signature;
             }
             return true;
         }

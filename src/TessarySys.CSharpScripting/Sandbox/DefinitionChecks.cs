@@ -39,8 +39,8 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>
         /// All but the checks of the method table's rows and the bodies' headers (<see cref="CheckMethods"/>), which
-        /// the quick check makes on its own single pass over the rows and bodies (<see cref="RowPasses"/>,
-        /// <see cref="SkipsLocalsInit(ReadOnlySpan{byte})"/>): read twice, the rows and headers of a large package
+        /// the quick check makes on its own single pass over the rows and bodies (<see cref="IsVarargSignature"/>,
+        /// <see cref="LacksBody"/>, <see cref="SkipsLocalsInit(ReadOnlySpan{byte})"/>): read twice, the rows and headers of a large package
         /// cost more than everything else here.
         /// </summary>
         public static string? CheckTypesAndReferences(MetadataReader md) =>
@@ -244,7 +244,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 ReadOnlySpan<byte> columns = table.Slice(at, rows.rowSize);
                 int signature = rows.ReadSignature(columns);
-                if (CallingConvention(image, blobHeap, blobHeapSize, signature) == VARARG)
+                if (IsVarargSignature(image, blobHeap, blobHeapSize, signature))
                     return "unsafe code: the variable-argument method " + MethodName(md, MetadataTokens.MethodDefinitionHandle(row));
                 int rva = BinaryPrimitives.ReadInt32LittleEndian(columns);
                 if (rva == 0 && LacksBody((MethodImplAttributes)BinaryPrimitives.ReadUInt16LittleEndian(columns.Slice(4)),
@@ -274,16 +274,14 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
-        /// <summary>Where the blob heap starts in the image's bytes, for <see cref="RowPasses"/>.</summary>
+        /// <summary>Where the blob heap starts in the image's bytes, for <see cref="IsVarargSignature"/>.</summary>
         public static int BlobHeapStart(PEReader pe, MetadataReader md) =>
             pe.PEHeaders.MetadataStartOffset + md.GetHeapMetadataOffset(HeapIndex.Blob);
 
-        /// <summary>Whether one method row, read from the image's bytes as <see cref="CheckMethods"/> reads it, passes
-        /// the checks of the row itself: not of the variable-argument convention, and a body where one is due. (The
-        /// body's header is <see cref="SkipsLocalsInit(ReadOnlySpan{byte})"/>'s.)</summary>
-        public static bool RowPasses(byte[] image, int blobHeap, int blobHeapSize, int signature, int rva,
-            MethodImplAttributes implAttributes, MethodAttributes attributes) =>
-            CallingConvention(image, blobHeap, blobHeapSize, signature) != VARARG && (rva != 0 || !LacksBody(implAttributes, attributes));
+        /// <summary>Whether the method signature at <paramref name="offset"/> of the blob heap, read from the image's
+        /// bytes as <see cref="CheckMethods"/> reads a method row's, is of the variable-argument convention.</summary>
+        public static bool IsVarargSignature(byte[] image, int blobHeap, int blobHeapSize, int offset) =>
+            CallingConvention(image, blobHeap, blobHeapSize, offset) == VARARG;
 
         /// <summary>The calling convention of the signature at <paramref name="offset"/> in the blob heap: its first
         /// byte after the compressed length; -1 where it cannot be read (the other checks refuse such an image).</summary>
@@ -304,7 +302,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// A method with no body of its own that the runtime would still give one: not abstract, not a delegate's
         /// (whose members the runtime implements), and not P/Invoke or an internal call (refused by their own names).
         /// </summary>
-        private static bool LacksBody(MethodImplAttributes implAttributes, MethodAttributes attributes) =>
+        public static bool LacksBody(MethodImplAttributes implAttributes, MethodAttributes attributes) =>
             (attributes & (MethodAttributes.Abstract | MethodAttributes.PinvokeImpl)) == 0
             && (implAttributes & MethodImplAttributes.CodeTypeMask) != MethodImplAttributes.Runtime
             && (implAttributes & MethodImplAttributes.InternalCall) == 0;
