@@ -14,9 +14,9 @@ namespace TessarySys.CSharpScripting.Sandbox
     /// unsafe opcode, every token a row of a table the IL may name, nothing past a body's end.
     /// </summary>
     /// <remarks>
-    /// The bodies are collected first and scanned together at the end, two at a time on each core and a large
-    /// package's across idle cores: each body's walk is one long chain of dependent reads (each length gives the next
-    /// start), so a core does best walking two of them at once, while the bodies are independent of each other. The
+    /// The bodies are taken from the method table when the check starts and scanned two at a time on each core, a
+    /// large package's across idle cores beside the caller's other checks: each body's walk is one long chain of
+    /// dependent reads (each length gives the next start), while the bodies are independent of each other. The
     /// scan reads only managed arrays (the image's bytes and what it copied out of the metadata reader, whose memory
     /// goes with the check), so a helper that runs late reads nothing freed, and the caller never waits for one (see
     /// <see cref="Run"/>). It also refuses a body whose header leaves its locals unzeroed, which the definition checks
@@ -267,8 +267,9 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// <summary>
         /// Two bodies walked side by side, one instruction of each per step. A walk is one chain of dependent reads
         /// (the byte at the instruction's start, then its kind, which gives the next start), bound by how long each
-        /// read takes rather than by the work: two independent chains keep the core busy while each waits, for about
-        /// two thirds of the time one at a time takes. Both plain is the common step; the rest goes to
+        /// read takes rather than by the work: two independent chains keep the core busy while each waits. On regular
+        /// code that takes about two thirds of the time of one body after the other; on varied code, where the
+        /// branches below are mispredicted often, about the same. Both plain is the common step; the rest goes to
         /// <see cref="Special"/>. Whichever body is longer is finished alone.
         /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
