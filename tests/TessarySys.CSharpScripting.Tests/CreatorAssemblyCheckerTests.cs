@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
@@ -191,6 +192,57 @@ public class Mover
             AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source.ToString()));
             Assert.False(result.allowed);
             Assert.Equal(reason, result.reason);
+        }
+
+        /// <summary>Long bodies beside short ones, walked two at a time: an unsafe opcode at the end of a long body
+        /// (read after its short neighbour is done), in a short one, or in the last body, in either place of a pair, is
+        /// found and named; without one the package passes. The opcode is written in after compiling, so nothing
+        /// but the body scan and the full walk sees it.</summary>
+        [Theory]
+        [InlineData(-1, null)]
+        [InlineData(0, "unsafe code: localloc in C0.M0")]
+        [InlineData(1, "unsafe code: localloc in C0.M1")]
+        [InlineData(12, "unsafe code: localloc in C1.M0")]
+        [InlineData(13, "unsafe code: localloc in C1.M1")]
+        [InlineData(94, "unsafe code: localloc in C7.M10")]
+        [InlineData(95, "unsafe code: localloc in C7.M11")]
+        public void AnOffenceBesideBodiesOfOtherLengthsIsFound(int offending, string? reason)
+        {
+            var source = new System.Text.StringBuilder();
+            for (int c = 0; c < 8; c++)
+            {
+                source.Append("public class C").Append(c).Append(" {\n");
+                for (int m = 0; m < 12; m++)
+                {
+                    source.Append("    public int M").Append(m).Append("(int t) { int sum = t; ");
+                    if (m % 2 == 0)
+                    {
+                        for (int line = 0; line < 12; line++)
+                            source.Append("for (int i = 0; i < t; i++) sum += i * ").Append(line).Append(" ^ (sum >> 3); ");
+                    }
+                    source.Append("return sum; }\n");
+                }
+                source.Append("}\n");
+            }
+            byte[] image = CreatorCompiler.Compile(source.ToString());
+            if (offending >= 0)
+            {
+                using var module = Mono.Cecil.ModuleDefinition.ReadModule(new System.IO.MemoryStream(image));
+                Mono.Cecil.MethodDefinition method = module.GetType("C" + offending / 12).Methods.Single(m => m.Name == "M" + offending % 12);
+                Mono.Cecil.Cil.ILProcessor il = method.Body.GetILProcessor();
+                Mono.Cecil.Cil.Instruction ret = method.Body.Instructions.Last();
+                il.InsertBefore(ret, il.Create(Mono.Cecil.Cil.OpCodes.Ldc_I4_4));
+                il.InsertBefore(ret, il.Create(Mono.Cecil.Cil.OpCodes.Localloc));
+                il.InsertBefore(ret, il.Create(Mono.Cecil.Cil.OpCodes.Pop));
+                using var written = new System.IO.MemoryStream();
+                module.Write(written);
+                image = written.ToArray();
+            }
+            foreach (AssemblyCheckResult result in new[] { CreatorAssemblyChecker.Default.CheckBeforeLoad(image), CreatorAssemblyChecker.Default.Check(image) })
+            {
+                Assert.Equal(reason, result.reason);
+                Assert.Equal(reason == null, result.allowed);
+            }
         }
 
         [Fact]

@@ -116,21 +116,36 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (md.AssemblyFiles.Count > 0 || md.ExportedTypes.Count > 0)
                 return AssemblyCheckResult.Refused("other modules: the assembly spans or forwards to other files");
 
-            string? named = _reservedNames.Refused(md);
-            if (named != null)
-                return AssemblyCheckResult.Refused(named);
-            string? definitions = DefinitionChecks.Check(pe, md, image, sections);
-            if (definitions != null)
-                return AssemblyCheckResult.Refused(definitions);
-            if (QuickCheck(pe, md, image, sections))
+            // The scan of the bodies' opcodes and tokens, the bulk of the quick check, starts first, on idle cores for a
+            // large package, and runs beside the checks before it: it decides nothing until the quick check asks it.
+            BodyScan? bodies = BodyScan.TryStart(pe, md, image, sections);
+            try
+            {
+                string? named = _reservedNames.Refused(md);
+                if (named != null)
+                    return AssemblyCheckResult.Refused(named);
+                string? definitions = DefinitionChecks.CheckTypesAndReferences(md);
+                if (definitions != null)
+                    return AssemblyCheckResult.Refused(definitions);
+                // The quick check makes the definition checks' method row and body header checks on its own pass, so
+                // they are read again, for the reason, only when it does not pass.
+                if (QuickCheck(pe, md, image, bodies))
+                    return verifyBodies ? Verified(pe, md, image, sections) : AssemblyCheckResult.Allowed;
+                definitions = DefinitionChecks.CheckMethods(pe, md, image, sections);
+                if (definitions != null)
+                    return AssemblyCheckResult.Refused(definitions);
+                // Something is refused or out of the ordinary: the full walk finds the first offence and names where it
+                // stands, so the reason is the same whichever way the image was first read.
+                var seen = new Seen(md);
+                string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen) ?? CheckTables(md, seen);
+                if (reason != null)
+                    return AssemblyCheckResult.Refused(reason);
                 return verifyBodies ? Verified(pe, md, image, sections) : AssemblyCheckResult.Allowed;
-            // Something is refused or out of the ordinary: the full walk finds the first offence and names where it
-            // stands, so the reason is the same whichever way the image was first read.
-            var seen = new Seen(md);
-            string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen) ?? CheckTables(md, seen);
-            if (reason != null)
-                return AssemblyCheckResult.Refused(reason);
-            return verifyBodies ? Verified(pe, md, image, sections) : AssemblyCheckResult.Allowed;
+            }
+            finally
+            {
+                bodies?.Stop();
+            }
         }
 
         /// <summary>What the references allow still has to be type-safe IL: the runtime does not verify it.</summary>
@@ -146,8 +161,10 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// tokens that name a row of an expected table. True only when nothing would be refused; anything else
         /// (a refusal, an odd token, a body it cannot read) leaves the decision to the full walk.
         /// </summary>
-        private bool QuickCheck(PEReader pe, MetadataReader md, byte[] image, ImageSections sections)
+        private bool QuickCheck(PEReader pe, MetadataReader md, byte[] image, BodyScan? bodies)
         {
+            if (bodies == null)
+                return false;
             try
             {
                 var seen = new Seen(md);
@@ -161,8 +178,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                     if (MayHoldPointer(md, spec.Signature))
                         spec.DecodeSignature(HeadTypeProvider.Instance, null);
                 }
-                var bodies = new BodyScan(md, image, sections);
-                return QuickDefinitions(pe, md, image, seen, bodies) && bodies.AllPass();
+                return QuickDefinitions(pe, md, image, seen) && bodies.AllPass();
             }
             catch (Exception e) when (e is PointerInSignatureException or BadImageFormatException or InvalidOperationException or ArgumentException
                                           or IndexOutOfRangeException or OverflowException)
@@ -184,11 +200,12 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>
         /// The quick check's pass over the definitions: the types and fields as the full walk reads them, then the
-        /// method table row by row straight from the image's bytes, collecting the bodies. It checks every row, so at
-        /// least every method the full walk would; true only when none of them is refused or out of the ordinary.
+        /// method table row by row straight from the image's bytes (whose bodies the scan reads). It checks every row, so at
+        /// least every method the full walk would, and the definition checks' row checks with it; true only when none
+        /// of them is refused or out of the ordinary.
         /// </summary>
         [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-        private static bool QuickDefinitions(PEReader pe, MetadataReader md, byte[] image, Seen seen, BodyScan bodies)
+        private static bool QuickDefinitions(PEReader pe, MetadataReader md, byte[] image, Seen seen)
         {
             foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
             {
@@ -210,6 +227,10 @@ namespace TessarySys.CSharpScripting.Sandbox
 
             if (!MethodRows.TryRead(pe, md, image, out MethodRows rows))
                 return false;
+            int blobHeap = DefinitionChecks.BlobHeapStart(pe, md);
+            int blobHeapSize = md.GetHeapSize(HeapIndex.Blob);
+            // The last row's signature found fine.
+            int plainSignature = -1;
             ReadOnlySpan<byte> table = rows.table;
             for (int row = 1, at = 0; row <= rows.count; row++, at += rows.rowSize)
             {
@@ -226,13 +247,17 @@ namespace TessarySys.CSharpScripting.Sandbox
                     if (md.StringComparer.Equals(md.GetMethodDefinition(MetadataTokens.MethodDefinitionHandle(row)).Name, "Finalize"))
                         return false;
                 }
-                if ((implAttributes & MethodImplAttributes.InternalCall) != 0)
+                if ((implAttributes & MethodImplAttributes.InternalCall) != 0
+                    || (rva == 0 && DefinitionChecks.LacksBody(implAttributes, attributes)))
                     return false;
-                if (seen.MayHoldPointer(md, MetadataTokens.BlobHandle(signature))
-                    && !TryDecodeMethod(md.GetMethodDefinition(MetadataTokens.MethodDefinitionHandle(row))))
+                // What a signature says is the same for every row that shares it, as runs of a type's methods often do.
+                if (signature == plainSignature)
+                    continue;
+                if (DefinitionChecks.IsVarargSignature(image, blobHeap, blobHeapSize, signature)
+                    || (seen.MayHoldPointer(md, MetadataTokens.BlobHandle(signature))
+                        && !TryDecodeMethod(md.GetMethodDefinition(MetadataTokens.MethodDefinitionHandle(row)))))
                     return false;
-                if (rva != 0)
-                    bodies.Add(rva);
+                plainSignature = signature;
             }
             return true;
         }

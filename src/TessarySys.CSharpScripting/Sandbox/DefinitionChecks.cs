@@ -35,7 +35,16 @@ namespace TessarySys.CSharpScripting.Sandbox
 
         /// <summary>The first such offence, in words, or none.</summary>
         public static string? Check(PEReader pe, MetadataReader md, byte[] image, ImageSections sections) =>
-            CheckRuntimeAttributes(md) ?? CheckGenericParameters(md) ?? CheckFields(md) ?? CheckVarargCalls(md) ?? CheckMethods(pe, md, image, sections);
+            CheckTypesAndReferences(md) ?? CheckMethods(pe, md, image, sections);
+
+        /// <summary>
+        /// All but the checks of the method table's rows and the bodies' headers (<see cref="CheckMethods"/>), which
+        /// the quick check makes on its own single pass over the rows and bodies (<see cref="IsVarargSignature"/>,
+        /// <see cref="LacksBody"/>, <see cref="SkipsLocalsInit(ReadOnlySpan{byte})"/>): read twice, the rows and headers of a large package
+        /// cost more than everything else here.
+        /// </summary>
+        public static string? CheckTypesAndReferences(MetadataReader md) =>
+            CheckRuntimeAttributes(md) ?? CheckGenericParameters(md) ?? CheckFields(md) ?? CheckVarargCalls(md);
 
         /// <summary>Attributes the runtime recognises by namespace and name, from whichever assembly: the package may
         /// not define them.</summary>
@@ -223,10 +232,10 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// <summary>Variable-argument definitions, and bodies with locals whose header does not ask for them to be
         /// zeroed. A package has thousands of methods: each costs a read of its row, its signature's first byte and
         /// its header's first byte, straight from the image where its layout allows.</summary>
-        private static string? CheckMethods(PEReader pe, MetadataReader md, byte[] image, ImageSections sections)
+        public static string? CheckMethods(PEReader pe, MetadataReader md, byte[] image, ImageSections sections)
         {
             int last = -1;
-            int blobHeap = pe.PEHeaders.MetadataStartOffset + md.GetHeapMetadataOffset(HeapIndex.Blob);
+            int blobHeap = BlobHeapStart(pe, md);
             int blobHeapSize = md.GetHeapSize(HeapIndex.Blob);
             if (!MethodRows.TryRead(pe, md, image, out MethodRows rows))
                 return CheckMethodsByReader(md, image, sections);
@@ -235,7 +244,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 ReadOnlySpan<byte> columns = table.Slice(at, rows.rowSize);
                 int signature = rows.ReadSignature(columns);
-                if (CallingConvention(image, blobHeap, blobHeapSize, signature) == VARARG)
+                if (IsVarargSignature(image, blobHeap, blobHeapSize, signature))
                     return "unsafe code: the variable-argument method " + MethodName(md, MetadataTokens.MethodDefinitionHandle(row));
                 int rva = BinaryPrimitives.ReadInt32LittleEndian(columns);
                 if (rva == 0 && LacksBody((MethodImplAttributes)BinaryPrimitives.ReadUInt16LittleEndian(columns.Slice(4)),
@@ -265,6 +274,15 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
+        /// <summary>Where the blob heap starts in the image's bytes, for <see cref="IsVarargSignature"/>.</summary>
+        public static int BlobHeapStart(PEReader pe, MetadataReader md) =>
+            pe.PEHeaders.MetadataStartOffset + md.GetHeapMetadataOffset(HeapIndex.Blob);
+
+        /// <summary>Whether the method signature at <paramref name="offset"/> of the blob heap, read from the image's
+        /// bytes as <see cref="CheckMethods"/> reads a method row's, is of the variable-argument convention.</summary>
+        public static bool IsVarargSignature(byte[] image, int blobHeap, int blobHeapSize, int offset) =>
+            CallingConvention(image, blobHeap, blobHeapSize, offset) == VARARG;
+
         /// <summary>The calling convention of the signature at <paramref name="offset"/> in the blob heap: its first
         /// byte after the compressed length; -1 where it cannot be read (the other checks refuse such an image).</summary>
         private static int CallingConvention(byte[] image, int heap, int heapSize, int offset)
@@ -284,19 +302,22 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// A method with no body of its own that the runtime would still give one: not abstract, not a delegate's
         /// (whose members the runtime implements), and not P/Invoke or an internal call (refused by their own names).
         /// </summary>
-        private static bool LacksBody(MethodImplAttributes implAttributes, MethodAttributes attributes) =>
+        public static bool LacksBody(MethodImplAttributes implAttributes, MethodAttributes attributes) =>
             (attributes & (MethodAttributes.Abstract | MethodAttributes.PinvokeImpl)) == 0
             && (implAttributes & MethodImplAttributes.CodeTypeMask) != MethodImplAttributes.Runtime
             && (implAttributes & MethodImplAttributes.InternalCall) == 0;
 
-        /// <summary>A fat header with a locals signature and without the flag that zeroes them.</summary>
-        private static bool SkipsLocalsInit(byte[] image, int at)
+        private static bool SkipsLocalsInit(byte[] image, int at) => SkipsLocalsInit(image.AsSpan(at));
+
+        /// <summary>A fat header with a locals signature and without the flag that zeroes them, at the start of
+        /// <paramref name="body"/>.</summary>
+        public static bool SkipsLocalsInit(ReadOnlySpan<byte> body)
         {
-            if (at + 12 > image.Length)
+            if (body.Length < 12)
                 return false; // the body checks refuse a body they cannot read
-            byte flags = image[at];
+            byte flags = body[0];
             return (flags & 3) == FAT_HEADER && (flags & INIT_LOCALS) == 0
-                   && BinaryPrimitives.ReadInt32LittleEndian(image.AsSpan((int)at + 8)) != 0;
+                   && BinaryPrimitives.ReadInt32LittleEndian(body.Slice(8)) != 0;
         }
 
         private readonly struct FieldShape
