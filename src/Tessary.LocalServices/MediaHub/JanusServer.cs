@@ -145,10 +145,10 @@ namespace Tessary.LocalServices
             // one goes by another name). Either way, start again on another port.
             for (int attempt = 0; attempt < 3; attempt++)
             {
-                (JanusServer? server, bool portTaken) = await StartOnceAsync(folder, pickPort(), cancel, log).ConfigureAwait(false);
-                if (!portTaken)
+                (JanusServer? server, bool again) = await StartOnceAsync(folder, pickPort(), cancel, log).ConfigureAwait(false);
+                if (!again)
                     return server;
-                log?.Invoke("media hub: the port picked for janus was taken before it bound it; starting again on another");
+                log?.Invoke("media hub: janus did not come up on the port picked for it (taken before it bound it?); starting again on another");
             }
             return null;
         }
@@ -176,17 +176,13 @@ namespace Tessary.LocalServices
             start.ArgumentList.Add("-L");
             start.ArgumentList.Add(Path.Combine(folder, "janus.log"));
             Process process = StartProcess(start);
-            // Janus tells why it gave up only on its output: its first fatal line says so, and whether its HTTP
-            // transport found the port taken.
+            // Janus tells why it gave up only on its output, its first fatal line; its logging thread may not get to
+            // write it before the process ends, so that is kept for the log only.
             string? fatal = null;
-            bool bindFailed = false;
             process.OutputDataReceived += (_, line) =>
             {
-                if (line.Data == null || !line.Data.Contains("[FATAL]", StringComparison.Ordinal))
-                    return;
-                Interlocked.CompareExchange(ref fatal, line.Data, null);
-                if (line.Data.Contains(PORT_TAKEN, StringComparison.Ordinal))
-                    Volatile.Write(ref bindFailed, true);
+                if (line.Data != null && line.Data.Contains("[FATAL]", StringComparison.Ordinal))
+                    Interlocked.CompareExchange(ref fatal, line.Data, null);
             };
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
@@ -231,19 +227,17 @@ namespace Tessary.LocalServices
                 server.Dispose();
                 throw;
             }
-            if (process.HasExited)
-                process.WaitForExit(); // the output read to its end, so its last fatal line is in
+            bool exited = process.HasExited;
+            if (exited)
+                process.WaitForExit(); // the output read to its end
             server.Dispose();
-            if (Volatile.Read(ref bindFailed))
-                return (null, true);
             string? reason = Volatile.Read(ref fatal);
-            if (reason != null)
-                (log ?? (line => Console.Error.WriteLine(line)))("media hub: janus ended: " + StripColour(reason));
-            return (null, false);
+            (log ?? (line => Console.Error.WriteLine(line)))("media hub: janus " + (exited ? "ended before it answered" : "did not answer")
+                + (reason != null ? ": " + StripColour(reason) : string.Empty));
+            // One that ended at once most often found its port taken; one that runs but never answers would not do
+            // better on another port.
+            return (null, exited);
         }
-
-        // What janus's HTTP transport prints when it cannot bind its port.
-        private const string PORT_TAKEN = "Couldn't start webserver on port";
 
         private static string StripColour(string line) => System.Text.RegularExpressions.Regex.Replace(line, "\x1b\\[[0-9;]*m", string.Empty);
 

@@ -61,7 +61,7 @@ namespace Tessary.LocalServices.Tests.MediaHub
                 Assert.Equal(2, picked.Count);
                 Assert.Contains(":" + picked[1] + "/", janus!.janusURL);
                 Assert.False(janus.hasExited);
-                Assert.Contains(said, line => line.Contains("taken", StringComparison.Ordinal));
+                Assert.Contains(said, line => line.Contains("starting again on another", StringComparison.Ordinal));
             }
             finally
             {
