@@ -81,6 +81,31 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal("Anna", store.Read(c => ServiceDatabase.Scalar(c, "SELECT display_name FROM users")));
         }
 
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public async Task A_sign_in_whose_token_cannot_be_stored_keeps_no_guest_and_spends_none_of_the_budget(string kind)
+        {
+            WebApiServiceOptions options = _stores.Options(kind);
+            options.guestBurstPerAddress = 2;
+            options.guestsPerAddressPerHour = 0;
+            _a = await WebApiService.StartAsync(options);
+            ServiceContext service = _a.context;
+            const string BUDGET = "guest:203.0.113.9";
+            long now = service.NowMs();
+            await GuestSignIns.StoreAsync(service, BUDGET, "ann", "Ann", "hash-a", now);
+
+            // A token hash already stored: the token's write fails, whatever of the sign-in was written before it.
+            await Assert.ThrowsAnyAsync<DbException>(() => GuestSignIns.StoreAsync(service, BUDGET, "ben", "Ben", "hash-a", now));
+            Assert.Equal(0L, Count("SELECT COUNT(*) FROM users WHERE id = 'ben'"));
+
+            await GuestSignIns.StoreAsync(service, BUDGET, "cay", "Cay", "hash-c", now);
+            ApiException refused = await Assert.ThrowsAsync<ApiException>(() => GuestSignIns.StoreAsync(service, BUDGET, "dee", "Dee", "hash-d", now));
+            Assert.Equal(429, refused.status);
+            Assert.Equal(2L, Count("SELECT COUNT(*) FROM tokens t JOIN users u ON u.id = t.user_id WHERE u.id IN ('ann', 'cay', 'dee')"));
+            Assert.Equal(0L, Count("SELECT COUNT(*) FROM users WHERE id = 'dee'"));
+        }
+
         private async Task<(int status, string body)> SignIn(WebApiService service)
         {
             using var content = new StringContent("{\"displayName\":\"Signing in\"}", Encoding.UTF8, "application/json");
