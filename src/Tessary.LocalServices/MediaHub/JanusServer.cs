@@ -153,7 +153,7 @@ namespace Tessary.LocalServices
             return null;
         }
 
-        private static async Task<(JanusServer? server, bool portTaken)> StartOnceAsync(string folder, int port, CancellationToken cancel, Action<string>? log)
+        private static async Task<(JanusServer? server, bool again)> StartOnceAsync(string folder, int port, CancellationToken cancel, Action<string>? log)
         {
             PrivateFiles.Folder(folder);
             string adminKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
@@ -232,7 +232,7 @@ namespace Tessary.LocalServices
                 process.WaitForExit(); // the output read to its end
             server.Dispose();
             string? reason = Volatile.Read(ref fatal);
-            (log ?? (line => Console.Error.WriteLine(line)))("media hub: janus " + (exited ? "ended before it answered" : "did not answer")
+            server._log("media hub: janus " + (exited ? "ended before it answered" : "did not answer")
                 + (reason != null ? ": " + StripColour(reason) : string.Empty));
             // One that ended at once most often found its port taken; one that runs but never answers would not do
             // better on another port.
@@ -406,7 +406,7 @@ namespace Tessary.LocalServices
         // The room configuration holds the administrator key: private files only.
         private static void Write(string folder, string name, string text) => PrivateFiles.WriteReplacing(Path.Combine(folder, name), Encoding.UTF8.GetBytes(text));
 
-        private static int FreeTcpPort()
+        internal static int FreeTcpPort()
         {
             var listener = new TcpListener(IPAddress.Loopback, 0);
             listener.Start();

@@ -52,7 +52,7 @@ namespace Tessary.LocalServices.Tests.MediaHub
             {
                 using JanusServer? janus = await JanusServer.TryStartAsync(folder, () =>
                 {
-                    int port = picked.Count == 0 ? takenPort : FreePort();
+                    int port = picked.Count == 0 ? takenPort : JanusServer.FreeTcpPort();
                     picked.Add(port);
                     return port;
                 }, CancellationToken.None, line => { lock (said) said.Add(line); });
@@ -68,13 +68,6 @@ namespace Tessary.LocalServices.Tests.MediaHub
                 if (Directory.Exists(folder))
                     Directory.Delete(folder, true);
             }
-        }
-
-        private static int FreePort()
-        {
-            using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-            listener.Start();
-            return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
         }
     }
 }
