@@ -23,6 +23,17 @@ namespace Tessary.Desktop
         public static readonly Color SunColor = new Color(1f, 0.96f, 0.9f, 1f);
         public static readonly Vector3 SunEuler = new Vector3(50f, -30f, 0f);
 
+        // The shapes Build makes, each once.
+        private static readonly PrimitiveType[] s_shapes = { PrimitiveType.Plane, PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder };
+
+        /// <summary>Makes the meshes and material of the scene's shapes ahead of <see cref="Build"/>, which then finds
+        /// them made; no object is made.</summary>
+        public static void PrepareShapes()
+        {
+            foreach (PrimitiveType shape in s_shapes)
+                GameObject.PreparePrimitive(shape);
+        }
+
         /// <summary>Builds the scene into the active scene and returns its camera.</summary>
         public static Camera Build()
         {

@@ -158,6 +158,7 @@ namespace Tessary.Desktop
             settings.Apply();
             ApplyPermissions(options);
             Screen.SetSize(options.width, options.height);
+            FirstTreeWait.Use(compile: warmUp);
             GameObject system = SystemObjects.CreateForFirstFrame();
             SystemObjects.CreateUIKit();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))

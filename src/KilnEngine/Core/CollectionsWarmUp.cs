@@ -141,37 +141,45 @@ namespace KilnEngine
 
         internal static void Engine()
         {
-            HashSet(KeyCode.A);
-            Dictionary(PrimitiveType.Cube, "");
-            Dictionary("", Color.white);
-            Dictionary("", 0f);
-            Dictionary("", Vector4.zero);
-            Dictionary("", Matrix4x4.identity);
-            Dictionary("", default(RaycastHit));
-            Dictionary(0u, "");
-            Dictionary(0L, "");
-            List(default(UIRaycastResult), static (a, b) => 0);
-            List(default(UIDrawItem));
-            List(default(OverlayCommand));
-            List(default(AnimationEvent));
-            Sort(default(Keyframe), static (a, b) => a.time.CompareTo(b.time));
-            List((0, 0), static (a, b) => a.Item1.CompareTo(b.Item1));
-            HashSet((0, 0));
-            List(0L, static (a, b) => a.CompareTo(b));
-            new List<long> { 1L, 0L }.Sort();
-            List((ushort)0);
-            List(0f);
-            HashSet(0);
-            Queue(0f);
-            Stack(default(Rect));
-            List(default((Camera, Cubemap, int)));
-            Spans(Vector2.zero);
-            Spans(Vector3.zero);
-            Spans(Vector4.zero);
-            Spans(Color.white);
-            Spans(Matrix4x4.identity);
-            _ = Array.Empty<AnimatorCondition>();
-            Animator.WarmUpCollections();
+            foreach (Action step in EngineSteps())
+                step();
+        }
+
+        /// <summary>What <see cref="Start"/> runs, one collection type a step, so a thread that has a moment to spare
+        /// can run the first few and stop when it is needed elsewhere.</summary>
+        public static IEnumerable<Action> EngineSteps()
+        {
+            yield return static () => HashSet(KeyCode.A);
+            yield return static () => Dictionary(PrimitiveType.Cube, "");
+            yield return static () => Dictionary("", Color.white);
+            yield return static () => Dictionary("", 0f);
+            yield return static () => Dictionary("", Vector4.zero);
+            yield return static () => Dictionary("", Matrix4x4.identity);
+            yield return static () => Dictionary("", default(RaycastHit));
+            yield return static () => Dictionary(0u, "");
+            yield return static () => Dictionary(0L, "");
+            yield return static () => List(default(UIRaycastResult), static (a, b) => 0);
+            yield return static () => List(default(UIDrawItem));
+            yield return static () => List(default(OverlayCommand));
+            yield return static () => List(default(AnimationEvent));
+            yield return static () => Sort(default(Keyframe), static (a, b) => a.time.CompareTo(b.time));
+            yield return static () => List((0, 0), static (a, b) => a.Item1.CompareTo(b.Item1));
+            yield return static () => HashSet((0, 0));
+            yield return static () => List(0L, static (a, b) => a.CompareTo(b));
+            yield return static () => new List<long> { 1L, 0L }.Sort();
+            yield return static () => List((ushort)0);
+            yield return static () => List(0f);
+            yield return static () => HashSet(0);
+            yield return static () => Queue(0f);
+            yield return static () => Stack(default(Rect));
+            yield return static () => List(default((Camera, Cubemap, int)));
+            yield return static () => Spans(Vector2.zero);
+            yield return static () => Spans(Vector3.zero);
+            yield return static () => Spans(Vector4.zero);
+            yield return static () => Spans(Color.white);
+            yield return static () => Spans(Matrix4x4.identity);
+            yield return static () => { _ = Array.Empty<AnimatorCondition>(); };
+            yield return static () => Animator.WarmUpCollections();
         }
     }
 }

@@ -139,6 +139,15 @@ namespace KilnEngine
             return go;
         }
 
+        /// <summary>Makes the shared mesh and the material that <see cref="CreatePrimitive"/> gives a shape of
+        /// <paramref name="type"/>, without making an object: a start whose main thread would otherwise wait can have
+        /// them made by the time its scene asks for them.</summary>
+        public static void PreparePrimitive(PrimitiveType type)
+        {
+            _ = SharedPrimitiveMeshes.Get(type);
+            _ = Material.defaultMaterial;
+        }
+
         public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
 
         public Component AddComponent(Type componentType)

@@ -35,6 +35,12 @@ namespace TessarySys.ObservableState
                 RegisterType(t);
         }
 
+        /// <summary>Whether the walk of <paramref name="rootStateObjectType"/> has been done in this process, so a manifest
+        /// of it is made without waiting. A start whose first tree would wait for a walk under way elsewhere uses
+        /// the time for other work until then.</summary>
+        public static bool IsWalked(Type rootStateObjectType) =>
+            s_walks.TryGetValue(rootStateObjectType, out Lazy<Type[]>? walk) && walk.IsValueCreated;
+
         public int numRegisteredTypes => _typeByID.Count;
 
         public IReadOnlyList<Type> registeredTypes => _typeByID;

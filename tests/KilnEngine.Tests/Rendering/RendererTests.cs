@@ -18,6 +18,19 @@ namespace KilnEngine.Tests.Rendering
             Assert.Same(Material.defaultMaterial, a.GetComponent<MeshRenderer>()!.sharedMaterial);
         }
 
+        // Made ahead while a start waits, the shape's mesh is the one its later object draws, and no object appears
+        // before the scene makes it.
+        [Fact]
+        public void APreparedPrimitiveMakesNoObjectAndItsMeshIsTheOneThePrimitiveGets()
+        {
+            GameObject.PreparePrimitive(PrimitiveType.Sphere);
+            Mesh prepared = SharedPrimitiveMeshes.Get(PrimitiveType.Sphere);
+            Assert.Equal(0, SceneManager.GetActiveScene().rootCount);
+            GameObject sphere = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+            Assert.Same(prepared, sphere.GetComponent<MeshFilter>()!.sharedMesh);
+            Assert.Same(Material.defaultMaterial, sphere.GetComponent<MeshRenderer>()!.sharedMaterial);
+        }
+
         [Fact]
         public void MaterialGivesTheRendererItsOwnCopy()
         {

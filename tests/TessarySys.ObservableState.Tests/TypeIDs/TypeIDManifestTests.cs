@@ -84,6 +84,25 @@ namespace TessarySys.ObservableState.Tests.TypeIDs
             Assert.False(later.TryGetIDForType(typeof(DateTimeOffset), out _));
         }
 
+        // A root of its own: no other test makes a manifest of it, so its walk is this test's.
+        public sealed class UnwalkedState : StateObject
+        {
+            public TestLeaf<short> value { get; private set; } = null!;
+        }
+
+        [Fact]
+        public void ARootCountsAsWalkedOnceAManifestOfItIsMadeNotBefore()
+        {
+            Assert.False(AutoRegisteredTypeIDManifest.IsWalked(typeof(UnwalkedState)));
+            // A fresh walk (the test's own check of the numbering) is not the shared one.
+            Assert.Equal(new[] { typeof(short) }, AutoRegisteredTypeIDManifest.Walk(typeof(UnwalkedState)));
+            Assert.False(AutoRegisteredTypeIDManifest.IsWalked(typeof(UnwalkedState)));
+
+            _ = new AutoRegisteredTypeIDManifest(typeof(UnwalkedState));
+            Assert.True(AutoRegisteredTypeIDManifest.IsWalked(typeof(UnwalkedState)));
+            Assert.False(AutoRegisteredTypeIDManifest.IsWalked(typeof(string)));
+        }
+
         [Fact]
         public void NoOpManifestHoldsNothing()
         {
