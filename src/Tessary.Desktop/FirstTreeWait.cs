@@ -1,4 +1,5 @@
 using System;
+using System.Threading.Tasks;
 using KilnEngine;
 using TessarySys.Client;
 using TessarySys.Client.PinnedCanvas;
@@ -13,9 +14,12 @@ namespace Tessary.Desktop
     /// there some twenty milliseconds before that walk ends, and used to wait idle. It now makes meanwhile what its
     /// first frame makes anyway and that no object of the scene holds yet: the kit's templates (inactive, so no
     /// behaviour of theirs joins a frame's updates ahead of the system objects), the default font, and the meshes
-    /// and material of the scene's shapes. Then, only while the walk still runs, it compiles the code of the
-    /// views its first frame makes and the framework's collections over the engine's types, a type or a collection
-    /// at a time, so it is never held past the walk's end by more than one of them.
+    /// and material of the scene's shapes. Then it compiles the code of the views its first frame makes, until the
+    /// state warm-up's own detached tree is done too: a store tree begun before that races it over the same types
+    /// and instantiations, and ends only just after it, so that time is better spent on code the frame needs. The
+    /// framework's collections over the engine's types follow only while the walk still runs. Each is done a type or
+    /// a collection at a time, so the store is never held past its wait's end by more than one of them; no object
+    /// is made, so every frame's behaviours and their order stay as they were.
     /// </summary>
     internal static class FirstTreeWait
     {
@@ -31,8 +35,9 @@ namespace Tessary.Desktop
         };
 
         /// <summary>Makes what the first frame needs of the things above; with <paramref name="compile"/> (a real start,
-        /// not a client inside a test's process) compiles ahead while the walk lasts.</summary>
-        public static void Use(bool compile)
+        /// not a client inside a test's process) compiles ahead while the walk and <paramref name="stateWarmUp"/> (the
+        /// warm-up begun at Main, whose end is its detached tree's) last.</summary>
+        public static void Use(bool compile, Task? stateWarmUp)
         {
             UIKitTemplates.RegisterBuiltIns();
             GC.KeepAlive(TextSettings.defaultFont);
@@ -41,7 +46,7 @@ namespace Tessary.Desktop
                 return;
             foreach (Type view in s_firstFrameViews)
             {
-                if (AutoRegisteredTypeIDManifest.IsWalked(typeof(AppState)))
+                if (AutoRegisteredTypeIDManifest.IsWalked(typeof(AppState)) && (stateWarmUp == null || stateWarmUp.IsCompleted))
                     return;
                 CodeWarmUp.Compile(new[] { view });
             }

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Threading;
+using System.Threading.Tasks;
 using KilnEngine;
 using KilnEngine.Raylib;
 using Tessary.LocalServices;
@@ -39,16 +40,17 @@ namespace Tessary.Desktop
             }
             // The store's first tree waits for the state classes' layouts and type numbering: begun at once, they are
             // done about when the options, settings and loop are (a headless run needs them too).
-            StateWarmUp.Start();
-            return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(), findDisplayProblem, processEnds: true);
+            Task stateWarmUp = StateWarmUp.Start();
+            return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(), findDisplayProblem, processEnds: true, stateWarmUp);
         }
 
         /// <summary>Runs the client, opening its window (unless headless) with <paramref name="openWindow"/>;
         /// why it could not start goes to <paramref name="error"/>. <paramref name="findDisplayProblem"/>, when
         /// given, is asked before anything is made, so a run that cannot have a window leaves the data folder alone.
-        /// <paramref name="processEnds"/>: the process exits after the run, so services still starting are not waited for.</summary>
+        /// <paramref name="processEnds"/>: the process exits after the run, so services still starting are not waited for.
+        /// <paramref name="stateWarmUp"/>: the state warm-up begun at Main (<see cref="StateWarmUp.Start"/>), if any.</summary>
         internal static int Run(string[] args, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error, Func<string?>? findDisplayProblem = null,
-            bool processEnds = false)
+            bool processEnds = false, Task? stateWarmUp = null)
         {
             DesktopOptions options;
             try
@@ -109,7 +111,7 @@ namespace Tessary.Desktop
                 error.WriteLine("settings file '" + settings.path + "': key \"" + key + "\" is not a setting of this client and is ignored");
             try
             {
-                return window == null ? RunHeadless(options, settings, services, error, processEnds) : RunWindowed(options, settings, services, window, error, processEnds);
+                return window == null ? RunHeadless(options, settings, services, error, processEnds, stateWarmUp) : RunWindowed(options, settings, services, window, error, processEnds);
             }
             finally
             {
@@ -151,14 +153,15 @@ namespace Tessary.Desktop
                 Permission.host = new DesktopPermissionHost(microphoneGranted: false);
         }
 
-        private static int RunHeadless(DesktopOptions options, ClientSettings settings, ClientServicesStart services, TextWriter error, bool warmUp)
+        private static int RunHeadless(DesktopOptions options, ClientSettings settings, ClientServicesStart services, TextWriter error, bool warmUp,
+            Task? stateWarmUp)
         {
             using var loop = new EngineLoop();
             ApplyDataDir(options);
             settings.Apply();
             ApplyPermissions(options);
             Screen.SetSize(options.width, options.height);
-            FirstTreeWait.Use(compile: warmUp);
+            FirstTreeWait.Use(compile: warmUp, stateWarmUp);
             GameObject system = SystemObjects.CreateForFirstFrame();
             SystemObjects.CreateUIKit();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))

@@ -24,6 +24,7 @@ namespace Tessary.Desktop
         // walk, which the store's first tree waits for.
         private const int LAYOUT_WORKERS = 3;
 
+        /// <summary>Begins the warm-up; the task returned ends when all of it has (a fault is observed, not thrown).</summary>
         public static Task Start()
         {
             var work = new Task[]
