@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Data.Common;
 using System.Threading.Tasks;
 
 namespace Tessary.LocalServices
@@ -12,11 +13,17 @@ namespace Tessary.LocalServices
     {
         private const string INSERT_USER = "INSERT INTO users (id, display_name, is_guest, created_at, account_completion_status) VALUES (@id, @display, 1, @now, 'NONE')";
 
-        // PostgreSQL's last statement: the budget taken after the rows are stored, and the guest (its token with it)
-        // taken out again when none was left; one changed row is a refusal. A transaction holds the budget's row lock
-        // from its take to its commit, and every other sign-in of the address waits for it: taken last, that is the
-        // take and the commit, not the inserts and their key checks as well.
-        private static readonly string s_takeOrUndo = "WITH " + RateBudgets.TakeAs("taken") + " DELETE FROM users WHERE id = @id AND NOT EXISTS (SELECT 1 FROM taken)";
+        // PostgreSQL's guest and token in one statement: the token's key check finds the guest the statement stored.
+        private const string INSERT_USER_AND_TOKEN = "WITH added AS (" + INSERT_USER + " RETURNING id) "
+            + "INSERT INTO tokens (hash, user_id, created_at, expires_at) SELECT @hash, id, @now, @expires FROM added";
+
+        // PostgreSQL's last statement: the budget taken after the rows are stored, and the whole write refused when
+        // none was left (the refusal's error ends the transaction, the rows with it). A transaction holds the budget's
+        // row lock from its take to its commit, and every other sign-in of the address waits for it: taken last, that
+        // is the take and the commit, not the inserts and their key checks as well.
+        private static readonly string s_takeOrRefuse = "WITH " + RateBudgets.TakeAs("taken") + " SELECT refuse('" + REFUSAL + "') WHERE NOT EXISTS (SELECT 1 FROM taken)";
+
+        private const string REFUSAL = "no guest left in the budget of the address";
 
         /// <summary>Stores guest <paramref name="id"/> named <paramref name="name"/> with the token whose hash is
         /// <paramref name="tokenHash"/>, made beforehand (<see cref="ServiceCrypto.NewToken"/>), from the budget
@@ -38,17 +45,20 @@ namespace Tessary.LocalServices
             }
             if (burst < 1)
                 throw TooMany();
-            var statements = new List<StoreStatement>(5);
+            var statements = new List<StoreStatement>(4);
             if (RateBudgets.DueSweep(budget, burst, perHour, now) is { } budgetSweep)
                 statements.Add(budgetSweep);
             statements.AddRange(service.DueTokenSweeps(now));
-            statements.Add(new StoreStatement(INSERT_USER, ("@id", id), ("@display", name), ("@now", now)));
-            statements.Add(new StoreStatement(ServiceContext.INSERT_TOKEN, ("@hash", tokenHash), ("@user", id), ("@now", now), ("@expires", service.TokenExpiry(now))));
-            var take = new List<(string name, object? value)>(RateBudgets.TakeValues(budget, burst, perHour, now)) { ("@id", id) };
-            statements.Add(new StoreStatement(s_takeOrUndo, take.ToArray()));
-            int[] changed = await service.database.WriteStatementsAsync(statements);
-            if (changed[^1] != 0)
+            statements.Add(new StoreStatement(INSERT_USER_AND_TOKEN, ("@id", id), ("@display", name), ("@now", now), ("@hash", tokenHash), ("@expires", service.TokenExpiry(now))));
+            statements.Add(new StoreStatement(s_takeOrRefuse, RateBudgets.TakeValues(budget, burst, perHour, now)));
+            try
+            {
+                await service.database.WriteStatementsAsync(statements);
+            }
+            catch (DbException e) when (e.SqlState == StoreRefusal.STATE)
+            {
                 throw TooMany();
+            }
         }
 
         private static ApiException TooMany() => new ApiException(429, "TOO_MANY_GUESTS", "Too many guest accounts from this address; try again later.");

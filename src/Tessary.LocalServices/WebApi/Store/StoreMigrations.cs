@@ -311,6 +311,7 @@ namespace Tessary.LocalServices
             SignInSchema.SQLITE,
             QuestItemRewardSchema.SQLITE,
             SignInPagesSchema.SQLITE,
+            StoreRefusal.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -640,6 +641,7 @@ namespace Tessary.LocalServices
             SignInSchema.POSTGRESQL,
             QuestItemRewardSchema.POSTGRESQL,
             SignInPagesSchema.POSTGRESQL,
+            StoreRefusal.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>
