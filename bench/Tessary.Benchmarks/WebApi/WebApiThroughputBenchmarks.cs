@@ -3,6 +3,7 @@ using System.IO;
 using System.Linq;
 using System.Net;
 using System.Net.Http;
+using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using System.Threading.Tasks;
@@ -33,6 +34,7 @@ namespace Tessary.Benchmarks.WebApi
         private const int REQUESTS = 250;
 
         private readonly HttpClient _http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 64 });
+        private HttpClient[] _ownAddresses = Array.Empty<HttpClient>();
         private string _folder = string.Empty;
         private WebApiService? _service;
         private WebApiService? _second;
@@ -76,6 +78,7 @@ namespace Tessary.Benchmarks.WebApi
                 _token = body.RootElement.GetProperty("accessToken").GetString()!;
             byte[] listBytes = GetBytes(_listUrls[0], _token).GetAwaiter().GetResult();
             _minimal = StartMinimal(listBytes);
+            _ownAddresses = Enumerable.Range(0, clients).Select(FromOwnAddress).ToArray();
             _minimalUrl = _minimal.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/') + "/list";
         }
 
@@ -86,6 +89,8 @@ namespace Tessary.Benchmarks.WebApi
             _service?.StopAsync().GetAwaiter().GetResult();
             _second?.StopAsync().GetAwaiter().GetResult();
             _http.Dispose();
+            foreach (HttpClient http in _ownAddresses)
+                http.Dispose();
             foreach (string folder in new[] { _folder, _folder + "-2" })
             {
                 try
@@ -112,6 +117,16 @@ namespace Tessary.Benchmarks.WebApi
             return (await response.Content.ReadAsByteArrayAsync()).Length;
         });
 
+        // As GuestSignIn with each client at a loopback address of its own (127.0.0.2 on), as users are: the
+        // clients above all sign in from 127.0.0.1, so every sign-in takes from the one address's guest budget, whose
+        // row each transaction holds in turn.
+        [Benchmark(OperationsPerInvoke = REQUESTS)]
+        public Task<long> GuestSignInFromOwnAddresses() => Run(async client =>
+        {
+            using HttpResponseMessage response = await PostGuest(client, _ownAddresses[client]);
+            return (await response.Content.ReadAsByteArrayAsync()).Length;
+        });
+
         // Every client sends its share of the requests one after another: a mean that falls as clients are added is
         // a rate that scales with them.
         private async Task<long> Run(Func<int, Task<int>> request)
@@ -134,13 +149,36 @@ namespace Tessary.Benchmarks.WebApi
             return total;
         }
 
-        private async Task<HttpResponseMessage> PostGuest(int client)
+        private Task<HttpResponseMessage> PostGuest(int client) => PostGuest(client, _http);
+
+        private async Task<HttpResponseMessage> PostGuest(int client, HttpClient http)
         {
             using var content = new StringContent("{\"displayName\":\"Bench\"}", Encoding.UTF8, "application/json");
-            HttpResponseMessage response = await _http.PostAsync(_guestUrls[client % _guestUrls.Length], content);
+            HttpResponseMessage response = await http.PostAsync(_guestUrls[client % _guestUrls.Length], content);
             response.EnsureSuccessStatusCode();
             return response;
         }
+
+        // A client whose connections leave from 127.0.0.(2 + client): Linux answers the whole 127.0.0.0/8 on loopback.
+        private static HttpClient FromOwnAddress(int client) => new HttpClient(new SocketsHttpHandler
+        {
+            MaxConnectionsPerServer = 64,
+            ConnectCallback = async (context, cancel) =>
+            {
+                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+                try
+                {
+                    socket.Bind(new IPEndPoint(new IPAddress(new byte[] { 127, 0, 0, (byte)(2 + client) }), 0));
+                    await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                    return new NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            },
+        });
 
         private async Task<int> GetBytesLength(string url, string? token) => (await GetBytes(url, token)).Length;
 
