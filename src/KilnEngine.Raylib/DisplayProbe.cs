@@ -62,49 +62,42 @@ namespace KilnEngine.Raylib
             return null;
         }
 
-        /// <summary>As <see cref="FindProblem()"/>; when a display answers, its kept connection's OpenGL check
-        /// (the one the window makes before opening) starts on a thread of its own, and the window takes its answer.
-        /// Loading the GL driver for that check is some 40 ms, which the caller's own start then overlaps.</summary>
-        public static string? FindProblemAndCheckOpenGlAhead()
+        /// <summary>Begins loading the GL driver on the connection <see cref="FindProblem()"/> kept, on a thread of its
+        /// own, after <paramref name="before"/> returns there; nothing when no connection is kept or a load was begun.
+        /// Loading it is some 35 ms in which every other library load of the process waits.</summary>
+        public static void LoadGlDriverAhead(Action before)
         {
-            string? problem = FindProblem();
-            if (problem != null)
-                return problem;
             lock (s_heldLock)
             {
-                if (s_held is { check: null } held)
+                if (s_held is { driverLoad: null } held)
                 {
-                    // The connection is the check's alone until the window takes it, which waits for the answer.
+                    // The connection is the load's alone until it ends; whoever takes the connection waits for that
+                    // before using or closing it.
                     IntPtr connection = held.connection;
                     s_held = held with
                     {
-                        check = Task.Factory.StartNew(() => OpenGlProbe.FindProblem(connection), CancellationToken.None,
-                            TaskCreationOptions.LongRunning, TaskScheduler.Default),
+                        driverLoad = Task.Factory.StartNew(() =>
+                        {
+                            before();
+                            OpenGlProbe.LoadDriver(connection);
+                        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default),
                     };
                 }
             }
-            return null;
         }
 
-        /// <summary>A kept connection, the display it is to, and the OpenGL check running on it if one was started.</summary>
-        private sealed record Held(IntPtr connection, string display, Task<string?>? check);
+        /// <summary>A kept connection, the display it is to, and the GL driver's load on it if one was begun.</summary>
+        private sealed record Held(IntPtr connection, string display, Task? driverLoad);
 
         private static readonly object s_heldLock = new object();
         private static Held? s_held;
 
-        /// <summary>Closes a kept connection once any check on it has ended.</summary>
+        /// <summary>Closes a kept connection once the driver's load on it has ended.</summary>
         private static void Release(Held? held)
         {
             if (held == null)
                 return;
-            try
-            {
-                held.check?.Wait();
-            }
-            catch (AggregateException)
-            {
-                // Its window never opens; why the check failed is nobody's business now.
-            }
+            held.driverLoad?.Wait();
             Disconnect(held.connection);
         }
 
@@ -112,11 +105,11 @@ namespace KilnEngine.Raylib
         /// <see cref="FindProblem"/> opened to that same display, when there is one, else a new one.</summary>
         internal static IntPtr Connect() => Connect(out _);
 
-        /// <summary>As <see cref="Connect()"/>, with the OpenGL check that <see cref="FindProblemAndCheckOpenGlAhead"/>
-        /// started on the connection, if it is the kept one and a check was started.</summary>
-        internal static IntPtr Connect(out Task<string?>? openGlCheck)
+        /// <summary>As <see cref="Connect()"/>, with the GL driver's load that <see cref="LoadGlDriverAhead"/>
+        /// began on the connection, if it is the kept one and a load was begun.</summary>
+        internal static IntPtr Connect(out Task? driverLoad)
         {
-            openGlCheck = null;
+            driverLoad = null;
             string? display = Environment.GetEnvironmentVariable("DISPLAY");
             Held? held;
             lock (s_heldLock)
@@ -125,7 +118,7 @@ namespace KilnEngine.Raylib
                 s_held = null;
                 if (held != null && held.display == display)
                 {
-                    openGlCheck = held.check;
+                    driverLoad = held.driverLoad;
                     return held.connection;
                 }
             }

@@ -4,11 +4,12 @@ using System.Runtime.InteropServices;
 namespace KilnEngine.Raylib
 {
     /// <summary>
-    /// Tells, before the window library is asked, whether it can make the OpenGL 3.3 core context it draws
-    /// with. When the library's window or context cannot be made it crashes the process instead of
-    /// reporting it, so this asks GLX directly: the driver's own answer for the highest core version where it
-    /// gives one (Mesa's renderer query, no context needed), otherwise by making the same kind of context and
-    /// throwing it away, which costs a second context's set-up in the driver.
+    /// Tells whether the window library can make the OpenGL 3.3 core context it draws with, and if not, which part is
+    /// missing: asked before the library is where nothing watches it (when its window or context cannot be made it
+    /// crashes the process instead of reporting it), and after the library refused a window, to say why. It asks GLX
+    /// directly: the driver's own answer for the highest core version where it gives one (Mesa's renderer query, no
+    /// context needed), otherwise by making the same kind of context and throwing it away, which costs a second
+    /// context's set-up in the driver.
     /// </summary>
     internal static unsafe class OpenGlProbe
     {
@@ -38,7 +39,7 @@ namespace KilnEngine.Raylib
         [DllImport(GL)] private static extern IntPtr glXGetProcAddressARB(byte* name);
         [DllImport(GL)] private static extern void glXDestroyContext(IntPtr display, IntPtr context);
 
-        // Set by the X error handler; the probe runs once, on one thread, before any window exists.
+        // Set by the X error handler; the probe runs on one thread at a time, before a window exists or after it was refused.
         private static bool s_xError;
 
         [UnmanagedCallersOnly]
@@ -46,6 +47,24 @@ namespace KilnEngine.Raylib
         {
             s_xError = true;
             return 0;
+        }
+
+        /// <summary>Loads the GL driver for the open <paramref name="display"/>, as its first GLX use does, and asks nothing
+        /// of it: no X error handler is set, so this may run beside the window library's opening.</summary>
+        public static void LoadDriver(IntPtr display)
+        {
+            try
+            {
+                if (glXQueryExtension(display, out _, out _) != 0)
+                    _ = glXQueryExtensionsString(display, XDefaultScreen(display));
+            }
+            catch (DllNotFoundException)
+            {
+                // Said by the window's opening, which fails without it.
+            }
+            catch (EntryPointNotFoundException)
+            {
+            }
         }
 
         /// <summary>Why the context cannot be made on the open <paramref name="display"/>, or null when it can.</summary>

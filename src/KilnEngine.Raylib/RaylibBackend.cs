@@ -34,48 +34,116 @@ namespace KilnEngine.Raylib
         private int _appliedTargetFrameRate;
         private bool _batching;
 
-        /// <summary>Checks the display and OpenGL: raises <see cref="NoDisplayException"/> when no display can be
-        /// reached and <see cref="WindowOpenException"/> when OpenGL cannot start on it, both before touching the
-        /// window library, which crashes the process when its window or OpenGL context cannot be made. The window
-        /// opens when an <see cref="EngineLoop"/> attaches the backend. When the display check started the OpenGL
-        /// check ahead (<see cref="DisplayProbe.FindProblemAndCheckOpenGlAhead"/>), its answer is awaited, and a
-        /// refusal raised, as the loop attaches the backend, just before the window library is first called.</summary>
+        /// <summary>Checks the display: raises <see cref="NoDisplayException"/> when none can be reached. The window
+        /// opens when an <see cref="EngineLoop"/> attaches the backend; <see cref="WindowOpenException"/> says then that
+        /// OpenGL cannot start on the display. The window library crashes the process when its window or OpenGL context
+        /// cannot be made, so a window opened as the loop attaches is checked first (<see cref="OpenGlProbe"/>), and one
+        /// opened on a thread of its own (<see cref="Prepare"/>, <see cref="BeginOpeningAhead"/>) is watched for the
+        /// library's own refusal instead, which the check would hold back by its loading of the GL driver. A window of
+        /// these settings begun ahead is taken over.</summary>
         public RaylibBackend(WindowSettings settings)
         {
             IntPtr probe = IntPtr.Zero;
             if (DisplayProbe.usesX)
             {
-                probe = DisplayProbe.Connect(out System.Threading.Tasks.Task<string?>? checkAhead);
+                probe = DisplayProbe.Connect(out _driverLoad);
                 if (probe == IntPtr.Zero)
+                {
+                    DiscardOpeningAhead();
                     throw new NoDisplayException(DisplayProbe.FindProblem() ?? DisplayProbe.NO_DISPLAY_MESSAGE);
-                if (checkAhead != null)
-                {
-                    _openGlCheck = checkAhead;
-                }
-                else if (OpenGlProbe.FindProblem(probe) is string glProblem)
-                {
-                    DisplayProbe.Disconnect(probe);
-                    throw OpenGlRefused(glProblem);
                 }
             }
             this.settings = settings;
             _probe = probe;
             _screenshotPath = settings.screenshotPath;
             _batching = settings.batchByMeshAndMaterial;
+            _ahead = TakeOpeningAhead(settings);
         }
 
-        // The OpenGL check still under way on the probe's connection, taken over from the display check.
-        private System.Threading.Tasks.Task<string?>? _openGlCheck;
+        /// <summary>Begins opening the process's window of <paramref name="settings"/> now, on a thread of its own, with
+        /// the flags the settings alone ask for, and the GL driver's load on the display check's kept connection once
+        /// the window library has started: the next backend made with equal settings takes it over (its loop asking for
+        /// multisampling as well opens it anew). Nothing of the engine is read or written. A process that makes no such
+        /// backend ends with <see cref="DiscardOpeningAhead"/>.</summary>
+        public static void BeginOpeningAhead(WindowSettings settings)
+        {
+            lock (s_aheadLock)
+            {
+                if (s_ahead != null)
+                    return;
+                ConfigFlags flags = SettingsFlags(settings);
+                s_ahead = new Ahead(WindowOpening.Start(settings, () => flags), flags);
+            }
+            DisplayProbe.LoadGlDriverAhead(WindowOpening.WaitForLibraryStart);
+        }
+
+        /// <summary>Closes a window begun ahead that no backend took, once it has opened.</summary>
+        public static void DiscardOpeningAhead()
+        {
+            Ahead? ahead;
+            lock (s_aheadLock)
+            {
+                ahead = s_ahead;
+                s_ahead = null;
+            }
+            ahead?.opening.Close();
+        }
+
+        private static Ahead? TakeOpeningAhead(WindowSettings settings)
+        {
+            Ahead? ahead;
+            lock (s_aheadLock)
+            {
+                ahead = s_ahead;
+                s_ahead = null;
+            }
+            if (ahead == null || SameWindow(ahead.opening.settings, settings))
+                return ahead;
+            // The library holds one window: another of other settings opens only once that one is closed.
+            ahead.opening.Close();
+            return null;
+        }
+
+        private static bool SameWindow(WindowSettings a, WindowSettings b) =>
+            a.width == b.width && a.height == b.height && a.title == b.title && SettingsFlags(a) == SettingsFlags(b);
+
+        /// <summary>A window begun ahead and the flags it opens with.</summary>
+        private sealed record Ahead(WindowOpening opening, ConfigFlags flags);
+
+        private static readonly object s_aheadLock = new object();
+        private static Ahead? s_ahead;
+        // The window begun ahead that this backend took, until Prepare takes or replaces it.
+        private Ahead? _ahead;
+
+        // The GL driver's load begun on the probe's connection by the display check, if any: the connection is its own
+        // until it ends.
+        private System.Threading.Tasks.Task? _driverLoad;
+
+        /// <summary>Why OpenGL cannot start on the probe's connection, or null when it can or there is none.</summary>
+        private string? FindOpenGlProblem()
+        {
+            if (_probe == IntPtr.Zero)
+                return null;
+            AwaitDriverLoad();
+            return OpenGlProbe.FindProblem(_probe);
+        }
+
+        private void AwaitDriverLoad()
+        {
+            System.Threading.Tasks.Task? load = _driverLoad;
+            _driverLoad = null;
+            load?.Wait();
+        }
 
         private static WindowOpenException OpenGlRefused(string problem) => new WindowOpenException("OpenGL 3.3 cannot start on the display: " + problem + ".");
 
-        /// <summary>Waits for the OpenGL check taken over from the display check, if any; throws its refusal.</summary>
-        private void AwaitOpenGlCheck()
+        /// <summary>Why the window library refused the window: the OpenGL check's answer on the display, which names the
+        /// missing part, else the library's own words.</summary>
+        private WindowOpenException Refusal(string libraryWords)
         {
-            System.Threading.Tasks.Task<string?>? check = _openGlCheck;
-            _openGlCheck = null;
-            if (check?.GetAwaiter().GetResult() is string problem)
-                throw OpenGlRefused(problem);
+            if (FindOpenGlProblem() is string problem)
+                return OpenGlRefused(problem);
+            return new WindowOpenException("The window library could not open the window: " + libraryWords.TrimEnd('.') + ".");
         }
 
         public WindowSettings settings { get; }
@@ -100,7 +168,7 @@ namespace KilnEngine.Raylib
         public void RequestScreenshot(string path) => _screenshotPath = path;
 
         // The window opening on a thread of its own (Prepare), and the context it leaves for the drawing thread.
-        private System.Threading.Tasks.Task<GlxContextHandover.Binding>? _opening;
+        private WindowOpening? _opening;
         // Whether the context was moved to the drawing thread: the window library's swap-interval call no longer works.
         private bool _contextMoved;
         // The default font's atlas, rasterising while the window opens; the renderer takes it.
@@ -116,33 +184,18 @@ namespace KilnEngine.Raylib
                 throw new InvalidOperationException("The window backend already belongs to a loop.");
             if (_disposed)
                 throw new ObjectDisposedException(nameof(RaylibBackend));
-            // The opening thread waits for the OpenGL check before the settings; both usually end about together. The
-            // settings are handed over in a field behind a task of no value: a task of the flags' own type would have
-            // its code compiled here, on the loop's thread, first thing.
-            var flagsSet = new System.Threading.Tasks.TaskCompletionSource(System.Threading.Tasks.TaskCreationOptions.RunContinuationsAsynchronously);
-            ConfigFlags flags = 0;
-            _opening = System.Threading.Tasks.Task.Factory.StartNew(() =>
+            Ahead? ahead = _ahead;
+            _ahead = null;
+            ConfigFlags flags = WindowFlags();
+            // What the window opens with: pacing asked for from here on, even before it is taken, is applied.
+            RecordWindowPacing();
+            if (ahead != null && ahead.flags == flags)
+                _opening = ahead.opening;
+            else
             {
-                OpenWindow(() =>
-                {
-                    flagsSet.Task.GetAwaiter().GetResult();
-                    return flags;
-                });
-                return GlxContextHandover.Release();
-            }, System.Threading.CancellationToken.None, System.Threading.Tasks.TaskCreationOptions.LongRunning, System.Threading.Tasks.TaskScheduler.Default);
-            try
-            {
-                // Set here, before the font's rasterising quiets it, so the opening thread never touches it.
-                Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
-                flags = WindowFlags();
-                flagsSet.SetResult();
-                // What the window opens with: pacing asked for from here on, even before it is taken, is applied.
-                RecordWindowPacing();
-            }
-            catch (Exception e)
-            {
-                flagsSet.SetException(e);
-                throw;
+                // Multisampling is fixed when the window's surface is made.
+                ahead?.opening.Close();
+                _opening = WindowOpening.Start(settings, () => flags);
             }
             _fontAhead = TextRenderer.StartDefaultFontAhead();
         }
@@ -160,11 +213,15 @@ namespace KilnEngine.Raylib
                 TakeOpenedWindow();
             else
             {
+                // Taken over, but not as its loop asks: its context belongs to no thread here.
+                _ahead?.opening.Close();
+                _ahead = null;
                 ConfigFlags flags = WindowFlags();
-                // After the check, if it runs ahead, which the library's first call would wait for.
-                AwaitOpenGlCheck();
-                Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
-                OpenWindow(() => flags);
+                if (FindOpenGlProblem() is string glProblem)
+                    throw OpenGlRefused(glProblem);
+                RaylibLog.Take();
+                Raylib_cs.Raylib.SetConfigFlags(flags);
+                Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
             }
             ReleaseProbe();
             if (!Raylib_cs.Raylib.IsWindowReady())
@@ -196,35 +253,39 @@ namespace KilnEngine.Raylib
             _appliedTargetFrameRate = Application.targetFrameRate;
         }
 
+        /// <summary>The window library's flags for this backend's window, from its settings and what the engine of the
+        /// caller's context asks for.</summary>
         private ConfigFlags WindowFlags()
+        {
+            ConfigFlags flags = SettingsFlags(settings);
+            // Multisampling is fixed when the window's surface is made; the window library offers four samples.
+            if (QualitySettings.antiAliasing > 1 || (GraphicsSettings.currentRenderPipeline?.msaaSampleCount ?? 1) > 1)
+                flags |= ConfigFlags.Msaa4xHint;
+            return flags;
+        }
+
+        /// <summary>The flags that <paramref name="settings"/> alone ask for.</summary>
+        private static ConfigFlags SettingsFlags(WindowSettings settings)
         {
             ConfigFlags flags = 0;
             if (settings.resizable)
                 flags |= ConfigFlags.ResizableWindow;
             if (settings.vsync)
                 flags |= ConfigFlags.VSyncHint;
-            // Multisampling is fixed when the window's surface is made; the window library offers four samples.
-            if (settings.msaa || QualitySettings.antiAliasing > 1 || (GraphicsSettings.currentRenderPipeline?.msaaSampleCount ?? 1) > 1)
+            if (settings.msaa)
                 flags |= ConfigFlags.Msaa4xHint;
             return flags;
-        }
-
-        /// <summary>Waits for the OpenGL check, if it runs ahead (its refusal is thrown), then opens the window, whose
-        /// OpenGL context is current on the calling thread after.</summary>
-        private void OpenWindow(Func<ConfigFlags> flags)
-        {
-            AwaitOpenGlCheck();
-            Raylib_cs.Raylib.SetConfigFlags(flags());
-            Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
         }
 
         /// <summary>Waits for the window that <see cref="Prepare"/> began to open (what stopped it is thrown) and makes its
         /// context current on the calling thread.</summary>
         private void TakeOpenedWindow()
         {
-            System.Threading.Tasks.Task<GlxContextHandover.Binding> opening = _opening!;
+            WindowOpening opening = _opening!;
             _opening = null;
-            GlxContextHandover.Binding binding = opening.GetAwaiter().GetResult();
+            GlxContextHandover.Binding binding = opening.task.GetAwaiter().GetResult();
+            if (opening.refusal is string words)
+                throw Refusal(words);
             // A window that did not open has no context; that is said below.
             if (binding.isEmpty)
                 return;
@@ -423,6 +484,8 @@ namespace KilnEngine.Raylib
             if (_disposed)
                 return;
             _disposed = true;
+            _ahead?.opening.Close();
+            _ahead = null;
             bool openedUnattached = _opening != null && FinishOpeningForDisposal();
             ReleaseProbe();
             _fontAhead?.atlas.Dispose();
@@ -473,16 +536,7 @@ namespace KilnEngine.Raylib
         {
             if (_probe == IntPtr.Zero)
                 return;
-            // A check still running on the connection must end before the connection closes.
-            try
-            {
-                _openGlCheck?.Wait();
-            }
-            catch (AggregateException)
-            {
-                // The window never opened; the check's failure has no one to tell.
-            }
-            _openGlCheck = null;
+            AwaitDriverLoad();
             DisplayProbe.Disconnect(_probe);
             _probe = IntPtr.Zero;
         }

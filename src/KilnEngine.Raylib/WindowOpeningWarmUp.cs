@@ -5,9 +5,8 @@ namespace KilnEngine.Raylib
     /// <summary>
     /// Makes, on a thread-pool thread as the process starts, the first uses that a window's opening asks of the loop's
     /// thread (<see cref="RaylibBackend.Prepare"/>): the runtime's lock type and the quality levels, read from the
-    /// resources. Each binds native calls on first use, and binding waits while the OpenGL check loads the GL driver;
-    /// made before that load begins, they no longer hold the window's opening back past the check's end. Touches no
-    /// engine state and says nothing.
+    /// resources. Each binds native calls on first use, and binding waits while the GL driver loads; made meanwhile on
+    /// a thread of their own, they hold the loop's thread back less. Touches no engine state and says nothing.
     /// </summary>
     public static class WindowOpeningWarmUp
     {

@@ -27,22 +27,43 @@ namespace Tessary.Desktop
             DeferredStandardError.Warm();
             // A headless run opens no window (the options are read properly later, and check the display then if
             // this guess was wrong).
-            Func<string?> findDisplayProblem = DisplayProbe.FindProblemAndCheckOpenGlAhead;
+            Func<string?> findDisplayProblem = DisplayProbe.FindProblem;
             if (Array.IndexOf(args, "--headless") < 0)
             {
-                // Well ahead of the OpenGL check, whose loading of the driver holds back every first native call
-                // meanwhile.
-                WindowOpeningWarmUp.Start();
-                // The window waits for the OpenGL check, whose loading of the GL driver is the longest step before
-                // the window can open: begun first, it overlaps the warm-ups' start and the options and settings.
-                string? displayProblem = DisplayProbe.FindProblemAndCheckOpenGlAhead();
+                string? displayProblem = DisplayProbe.FindProblem();
                 findDisplayProblem = () => displayProblem;
+                // The window's opening is most of a windowed start's wait, and asks nothing of the options but its size:
+                // begun first, it overlaps everything up to the first frame.
+                if (displayProblem == null && OptionsForAWindow(args) is DesktopOptions windowed)
+                    RaylibBackend.BeginOpeningAhead(WindowSettingsFor(windowed));
+                // Ahead of the GL driver's load, which holds back every first native call meanwhile.
+                WindowOpeningWarmUp.Start();
             }
             // The store's first tree waits for the state classes' layouts and type numbering: begun at once, they are
             // done about when the options, settings and loop are (a headless run needs them too).
             Task stateWarmUp = StateWarmUp.Start();
-            return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(), findDisplayProblem, processEnds: true, stateWarmUp);
+            int exitCode = Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(), findDisplayProblem, processEnds: true, stateWarmUp);
+            // A start that ended before its window was taken (settings it could not read, say) closes the window begun
+            // for it.
+            RaylibBackend.DiscardOpeningAhead();
+            return exitCode;
         }
+
+        /// <summary>The options of a windowed run that would open a window, or null (options it cannot read, help).</summary>
+        private static DesktopOptions? OptionsForAWindow(string[] args)
+        {
+            try
+            {
+                DesktopOptions options = DesktopOptions.Parse(args);
+                return options.showHelp || options.headless ? null : options;
+            }
+            catch (ArgumentException)
+            {
+                return null;
+            }
+        }
+
+        private static WindowSettings WindowSettingsFor(DesktopOptions options) => new WindowSettings { width = options.width, height = options.height };
 
         /// <summary>Runs the client, opening its window (unless headless) with <paramref name="openWindow"/>;
         /// why it could not start goes to <paramref name="error"/>. <paramref name="findDisplayProblem"/>, when
@@ -303,7 +324,7 @@ namespace Tessary.Desktop
         /// the one line that says why, when it cannot.</summary>
         private static OpeningWindow? BeginWindow(DesktopOptions options, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error)
         {
-            var settings = new WindowSettings { width = options.width, height = options.height };
+            WindowSettings settings = WindowSettingsFor(options);
             RaylibBackend backend;
             EngineLoop loop;
             try

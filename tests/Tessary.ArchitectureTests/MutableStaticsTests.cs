@@ -25,14 +25,16 @@ namespace Tessary.ArchitectureTests
     {
         /// <summary>The most mutable statics src/ may hold. Lower it when one goes; never raise it for a test seam
         /// (make the seam a context slot or a constructor argument instead).</summary>
-        private const int ALLOWED = 26;
+        private const int ALLOWED = 28;
 
         /// <summary>The ones src/ holds, each with why it is one for the process rather than one per client.</summary>
         private static readonly Dictionary<string, string> s_why = new Dictionary<string, string>(StringComparer.Ordinal)
         {
             ["KilnEngine.Raylib: KilnEngine.Raylib.DisplayProbe.s_held"] = "the X connection kept from the display check for the window to take; the display is the process's",
             ["KilnEngine.Raylib: KilnEngine.Raylib.OpenGlProbe.s_xError"] = "written by the X error handler, a native callback that carries no state of its own",
-            ["KilnEngine.Raylib: KilnEngine.Raylib.RaylibLog.s_quiet"] = "nesting count of quiet spans over the native library's one log level",
+            ["KilnEngine.Raylib: KilnEngine.Raylib.RaylibLog.s_quiet"] = "nesting count of quiet spans over the native library's one log, which is the process's",
+            ["KilnEngine.Raylib: KilnEngine.Raylib.RaylibLog.s_windowRefused"] = "per thread: who hears the window library refuse the window that thread opens",
+            ["KilnEngine.Raylib: KilnEngine.Raylib.RaylibBackend.s_ahead"] = "the window begun at the process's start for its backend to take; the library holds one window per process",
             ["KilnEngine: KilnEngine.ClipSampler.s_values"] = "per-thread scratch buffer; nothing in it outlives a call",
             ["KilnEngine: KilnEngine.EngineContext.s_entered"] = "per thread: the context entered, how every static API tells the clients apart",
             ["KilnEngine: KilnEngine.EngineContext.s_flowCache"] = "per thread: the last flow asked about outside a frame (held weakly) and the client it runs for; an ending client clears itself from every thread's",

@@ -278,6 +278,30 @@ namespace Tessary.IntegrationTests
             Assert.Equal(Program.WINDOW_FAILURE_PREFIX + "OpenGL 3.3 cannot start on the display: " + reason, line);
         }
 
+        /// <summary>The window begins to open before the settings are read: a settings file that cannot be read still
+        /// ends the run with its one line and code 2, the window closed behind it.</summary>
+        [Fact]
+        public void ASettingsFileThatCannotBeReadEndsAWindowedRunWithOneLineAndTwo()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-bad-settings-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                string settings = Path.Combine(folder, "settings.json");
+                File.WriteAllText(settings, "{ not json");
+                (int code, string stdout, string stderr) = RunClientStreams(XDisplay.Shared.name, "--frames", "2", "--data-dir", folder, "--settings", settings);
+                _output.WriteLine(stdout + stderr);
+                Assert.Equal(Program.START_FAILURE_EXIT_CODE, code);
+                Assert.Equal("", stdout);
+                string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+                Assert.Contains(settings, line);
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
         /// <summary>Whatever stops the window from opening, even the display going away after the first check,
         /// ends the run with one line and code 2 rather than an unhandled exception.</summary>
         [Theory]

@@ -5,8 +5,8 @@ using Xunit;
 namespace Tessary.IntegrationTests
 {
     /// <summary>A window opened on a thread of its own while the world is built (a loop with its backend attached
-    /// later): the loop's thread draws with it afterwards, and changes of vertical sync still reach it; likewise after
-    /// the OpenGL check ran ahead, as the desktop's start has it.</summary>
+    /// later), as the desktop's start has it: the loop's thread draws with it afterwards, and changes of vertical sync
+    /// still reach it.</summary>
     [Collection("Engine")]
     public class WindowOpenedAheadTests
     {
@@ -37,20 +37,33 @@ namespace Tessary.IntegrationTests
             AssertDrawsSky(loop, backend, display, sky);
         }
 
-        [Fact]
-        public void AWindowOpensAfterAnOpenGlCheckRunAheadOnTheKeptConnection()
+        /// <summary>A window begun at the process's start is the backend's when their settings agree, and is opened anew
+        /// when the loop asks for multisampling as well; one of other settings, or one no backend took, is closed first.
+        /// Either way the loop's window is the backend's size and draws.</summary>
+        [Theory]
+        [InlineData("taken")]
+        [InlineData("multisampled")]
+        [InlineData("other size")]
+        [InlineData("discarded")]
+        public void AWindowBegunAheadIsTakenOverOrClosedAndTheLoopsWindowDraws(string use)
         {
-            // As the desktop starts: the check runs ahead on the display's kept connection, the backend takes it and
-            // its answer, and the window opens on its own thread once the check has passed.
-            using WindowDisplay display = WindowDisplay.Enter("opened-after-check-ahead");
-            Assert.Null(DisplayProbe.FindProblemAndCheckOpenGlAhead());
-            var backend = new RaylibBackend(new WindowSettings { width = 320, height = 180, resizable = false, targetFrameRate = 0 });
+            using WindowDisplay display = WindowDisplay.Enter("begun-ahead");
+            var settings = new WindowSettings { width = 320, height = 180, resizable = false, targetFrameRate = 0 };
+            RaylibBackend.BeginOpeningAhead(use == "other size"
+                ? new WindowSettings { width = 400, height = 240, resizable = false, targetFrameRate = 0 }
+                : settings);
+            if (use == "discarded")
+                RaylibBackend.DiscardOpeningAhead();
+            var backend = new RaylibBackend(settings);
             using EngineLoop loop = EngineLoop.WithBackendAttachedLater(backend);
+            if (use == "multisampled")
+                QualitySettings.antiAliasing = 4;
             loop.PrepareBackend();
-            var sky = new Color(0.1f, 0.7f, 0.3f, 1f);
+            var sky = new Color(0.2f, 0.4f, 0.9f, 1f);
             RenderSettings.skyColor = sky;
             new GameObject("cam") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>().clearFlags = CameraClearFlags.Skybox;
             loop.AttachBackend();
+            Assert.Equal((320, 180), (Screen.width, Screen.height));
             AssertDrawsSky(loop, backend, display, sky);
         }
 
