@@ -1,5 +1,7 @@
 using System;
 using System.IO;
+using System.Threading;
+using System.Threading.Tasks;
 using Tessary.LocalServices;
 using TessarySys.Client;
 
@@ -33,8 +35,9 @@ namespace Tessary.Desktop
         }
 
         /// <summary>Like <see cref="Prepare"/>, but the in-process services start in the background: the caller points
-        /// the settings at them (<see cref="UseLocalServices"/>) once the start is done.</summary>
-        public static ClientServicesStart Begin(ClientSettings settings, string? servicesURL, string dataFolder)
+        /// the settings at them (<see cref="UseLocalServices"/>) once the start is done. With <paramref name="later"/>
+        /// their start waits for <see cref="ClientServicesStart.Begin()"/>.</summary>
+        public static ClientServicesStart Begin(ClientSettings settings, string? servicesURL, string dataFolder, bool later = false)
         {
             ArgumentNullException.ThrowIfNull(settings);
             if (servicesURL != null)
@@ -45,8 +48,9 @@ namespace Tessary.Desktop
             if (settings.tapiOrigin.Length > 0)
                 return ClientServicesStart.None;
             string folder = Path.Combine(dataFolder, SERVICES_FOLDER);
-            return ClientServicesStart.Begin(cancel => LocalServicesHost.StartAsync(folder, configureWebApi: InProcess, cancel: cancel,
-                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: true));
+            Func<CancellationToken, Task<LocalServicesHost>> start = cancel => LocalServicesHost.StartAsync(folder,
+                configureWebApi: InProcess, cancel: cancel, configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: true);
+            return later ? ClientServicesStart.Later(start) : ClientServicesStart.Begin(start);
         }
 
         // The in-process services have no media server: a live space's viewers watch the services' stand-in stream.
