@@ -186,6 +186,12 @@ namespace Tessary.Desktop
             ApplyPermissions(options);
             Screen.SetSize(options.width, options.height);
             FirstTreeWait.Use(compile: warmUp, stateWarmUp);
+            // The framework's collections over the engine's types, those the start-up view and the first frame use
+            // first, are compiled on a pool thread beside the store, the kit and the scene, which the main thread
+            // makes next (begun before the wait, beside the first tree, they saved no more wall time for twice the
+            // extra processor time).
+            if (warmUp)
+                StartHeadlessWarmUp(CollectionsWarmUp.Start);
             GameObject system = SystemObjects.CreateForFirstFrame();
             SystemObjects.CreateUIKit();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
@@ -196,14 +202,14 @@ namespace Tessary.Desktop
             DefaultScene.AddStartupView();
             // As in a window, the haptics manager and the input system's object wait for the second frame, or for the
             // application's start if it comes first: a run of one frame to exit never needs them, and making them
-            // took a tenth of its main thread. The in-process services' start and the warm-ups of the first join's
-            // physics and collections begin then too; that of the input actions, whose work is to overlap a window's
-            // opening, is not run headless.
+            // took a tenth of its main thread. The in-process services' start and the warm-up of the first join's
+            // physics begin then too; that of the input actions, whose work is to overlap a window's opening, is not
+            // run headless.
             AfterFirstFrame unseen = AfterFirstFrame.Schedule(() =>
             {
                 services.Begin();
                 if (warmUp)
-                    StartHeadlessWarmUps();
+                    StartHeadlessWarmUp(PhysicsWarmUp.Start);
                 SystemObjects.CreateUnseen(system);
             });
             ServicesStartGate gate = ServicesStartGate.Create(services, settings, error, () =>
@@ -239,13 +245,10 @@ namespace Tessary.Desktop
         }
 
         // Inside the loop: the flow would carry this client's context into the warm-ups' threads.
-        private static void StartHeadlessWarmUps()
+        private static void StartHeadlessWarmUp(Func<Task> start)
         {
             using (ExecutionContext.IsFlowSuppressed() ? default(AsyncFlowControl?) : ExecutionContext.SuppressFlow())
-            {
-                PhysicsWarmUp.Start();
-                CollectionsWarmUp.Start();
-            }
+                start();
         }
 
         // A real start only (each run says so itself: several runs may share a test process), as the start-up's

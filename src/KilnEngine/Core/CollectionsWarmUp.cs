@@ -149,28 +149,33 @@ namespace KilnEngine
         /// can run the first few and stop when it is needed elsewhere.</summary>
         public static IEnumerable<Action> EngineSteps()
         {
+            // First those a start meets first, in that order: an animator's states and clips as its first scene is
+            // made, then what the first frame's updates and its first physics query use; a warm-up begun just
+            // before them stays ahead of the main thread.
+            yield return static () => Animator.WarmUpCollections();
+            yield return static () => List(default(AnimationEvent));
+            yield return static () => Sort(default(Keyframe), static (a, b) => a.time.CompareTo(b.time));
+            yield return static () => { _ = Array.Empty<AnimatorCondition>(); };
+            yield return static () => Queue(0f);
+            yield return static () => HashSet(0);
+            yield return static () => List(default(UIRaycastResult), static (a, b) => 0);
+            yield return static () => List(0L, static (a, b) => a.CompareTo(b));
+            yield return static () => new List<long> { 1L, 0L }.Sort();
+            yield return static () => Dictionary(0L, "");
+            yield return static () => HashSet((0, 0));
+            yield return static () => Dictionary("", default(RaycastHit));
             yield return static () => HashSet(KeyCode.A);
             yield return static () => Dictionary(PrimitiveType.Cube, "");
             yield return static () => Dictionary("", Color.white);
             yield return static () => Dictionary("", 0f);
             yield return static () => Dictionary("", Vector4.zero);
             yield return static () => Dictionary("", Matrix4x4.identity);
-            yield return static () => Dictionary("", default(RaycastHit));
             yield return static () => Dictionary(0u, "");
-            yield return static () => Dictionary(0L, "");
-            yield return static () => List(default(UIRaycastResult), static (a, b) => 0);
             yield return static () => List(default(UIDrawItem));
             yield return static () => List(default(OverlayCommand));
-            yield return static () => List(default(AnimationEvent));
-            yield return static () => Sort(default(Keyframe), static (a, b) => a.time.CompareTo(b.time));
             yield return static () => List((0, 0), static (a, b) => a.Item1.CompareTo(b.Item1));
-            yield return static () => HashSet((0, 0));
-            yield return static () => List(0L, static (a, b) => a.CompareTo(b));
-            yield return static () => new List<long> { 1L, 0L }.Sort();
             yield return static () => List((ushort)0);
             yield return static () => List(0f);
-            yield return static () => HashSet(0);
-            yield return static () => Queue(0f);
             yield return static () => Stack(default(Rect));
             yield return static () => List(default((Camera, Cubemap, int)));
             yield return static () => Spans(Vector2.zero);
@@ -178,8 +183,6 @@ namespace KilnEngine
             yield return static () => Spans(Vector4.zero);
             yield return static () => Spans(Color.white);
             yield return static () => Spans(Matrix4x4.identity);
-            yield return static () => { _ = Array.Empty<AnimatorCondition>(); };
-            yield return static () => Animator.WarmUpCollections();
         }
     }
 }
