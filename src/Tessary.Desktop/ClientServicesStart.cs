@@ -17,6 +17,8 @@ namespace Tessary.Desktop
         private Func<CancellationToken, Task<LocalServicesHost>>? _pending;
         private Task<LocalServicesHost>? _start;
         private int _stopped;
+        // Stopped while it still waited to begin: it reads as cancelled, as a start stopped under way does.
+        private volatile bool _stoppedUnbegun;
 
         private ClientServicesStart(Func<CancellationToken, Task<LocalServicesHost>>? start, bool now)
         {
@@ -57,8 +59,8 @@ namespace Tessary.Desktop
         public LocalServicesHost? host => _start != null && _start.IsCompletedSuccessfully ? _start.Result : null;
 
         /// <summary>Why the start failed, once <see cref="isDone"/>; null when it succeeded or was not needed.</summary>
-        public Exception? failure => _start != null && _start.IsCompleted && !_start.IsCompletedSuccessfully
-            ? (_start.Exception?.GetBaseException() ?? new OperationCanceledException("The local services' start was cancelled."))
+        public Exception? failure => _stoppedUnbegun || (_start != null && _start.IsCompleted && !_start.IsCompletedSuccessfully)
+            ? (_start?.Exception?.GetBaseException() ?? new OperationCanceledException("The local services' start was cancelled."))
             : null;
 
         /// <summary>Waits for the start to end (beginning it if it waits for that) and gives the services, or throws
@@ -77,7 +79,8 @@ namespace Tessary.Desktop
         {
             if (Interlocked.Exchange(ref _stopped, 1) != 0)
                 return;
-            Volatile.Write(ref _pending, null);
+            if (Interlocked.Exchange(ref _pending, null) != null)
+                _stoppedUnbegun = true;
             if (_start == null)
                 return;
             _cancel.Cancel();
