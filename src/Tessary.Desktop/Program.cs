@@ -108,8 +108,8 @@ namespace Tessary.Desktop
                 // The in-process services come up on a thread of their own while the window opens and the start-up
                 // view draws; the application's start waits for them (ServicesStartGate). A headless start has no
                 // window to overlap: begun here, their start (web server, database, keys, media hub) took the
-                // processor and the runtime's type loader from the first frame's state tree, so a headless start
-                // begins it once its store's tree is made (RunHeadless).
+                // processor and the runtime's type loader from the first frame's state tree and work, so a headless
+                // start begins it as its first frame ends (RunHeadless).
                 services = ClientServices.Begin(settings, options.servicesURL, dataFolder, later: window == null);
                 // A real start only: tests that run the client in their process keep their timing to themselves. A
                 // headless start begins its warm-ups after its first frame (RunHeadless): with no window to wait for
@@ -193,8 +193,6 @@ namespace Tessary.Desktop
             if (warmUp)
                 StartHeadlessWarmUp(CollectionsWarmUp.Start);
             GameObject system = SystemObjects.CreateForFirstFrame();
-            // The first tree is made: the services' start overlaps the kit, the scene and the first frame instead.
-            services.Begin();
             SystemObjects.CreateUIKit();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
                 return START_FAILURE_EXIT_CODE;
@@ -204,10 +202,14 @@ namespace Tessary.Desktop
             DefaultScene.AddStartupView();
             // As in a window, the haptics manager and the input system's object wait for the second frame, or for the
             // application's start if it comes first: a run of one frame to exit never needs them, and making them
-            // took a tenth of its main thread. The warm-up of the first join's physics begins then too; that of the
-            // input actions, whose work is to overlap a window's opening, is not run headless.
+            // took a tenth of its main thread. The in-process services' start and the warm-up of the first join's
+            // physics begin then too; that of the input actions, whose work is to overlap a window's opening, is not
+            // run headless. Begun once the store's tree was made, beside the kit, the scene and the frame, the
+            // services' start made a run of one frame some 3% slower; as it is, a longer run's application start
+            // comes some 45 ms later than with the services begun at once.
             AfterFirstFrame unseen = AfterFirstFrame.Schedule(() =>
             {
+                services.Begin();
                 if (warmUp)
                     StartHeadlessWarmUp(PhysicsWarmUp.Start);
                 SystemObjects.CreateUnseen(system);
@@ -236,6 +238,8 @@ namespace Tessary.Desktop
                 while (!loop.quitRequested)
                 {
                     loop.Step(HEADLESS_FRAME_SECONDS);
+                    // As the first frame ends, not a frame's idling later (once only).
+                    services.Begin();
                     System.Threading.Thread.Sleep(TimeSpan.FromSeconds(HEADLESS_FRAME_SECONDS));
                 }
             }

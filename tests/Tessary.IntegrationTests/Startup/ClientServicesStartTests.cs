@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Tessary.IntegrationTests.Startup
 {
-    /// <summary>A services start that waits for its begin (a headless start's, begun once the store's tree is made).</summary>
+    /// <summary>A services start that waits for its begin (a headless start's, begun as its first frame ends).</summary>
     public sealed class ClientServicesStartTests
     {
         private int _runs;
