@@ -72,36 +72,39 @@ namespace KilnEngine.Raylib
                 if (s_ahead != null)
                     return;
                 ConfigFlags flags = SettingsFlags(settings);
-                s_ahead = new Ahead(WindowOpening.Start(settings, () => flags), flags);
+                s_ahead = new Ahead(WindowOpening.Start(settings, flags), flags);
             }
             DisplayProbe.LoadGlDriverAhead(WindowOpening.WaitForLibraryStart);
         }
 
         /// <summary>Closes a window begun ahead that no backend took, once it has opened.</summary>
-        public static void DiscardOpeningAhead()
+        public static void DiscardOpeningAhead() => TakeAhead()?.opening.Close();
+
+        private static Ahead? TakeAhead()
         {
-            Ahead? ahead;
             lock (s_aheadLock)
             {
-                ahead = s_ahead;
+                Ahead? ahead = s_ahead;
                 s_ahead = null;
+                return ahead;
             }
-            ahead?.opening.Close();
         }
 
         private static Ahead? TakeOpeningAhead(WindowSettings settings)
         {
-            Ahead? ahead;
-            lock (s_aheadLock)
-            {
-                ahead = s_ahead;
-                s_ahead = null;
-            }
+            Ahead? ahead = TakeAhead();
             if (ahead == null || SameWindow(ahead.opening.settings, settings))
                 return ahead;
             // The library holds one window: another of other settings opens only once that one is closed.
             ahead.opening.Close();
             return null;
+        }
+
+        /// <summary>Closes the window begun ahead that this backend took and did not use.</summary>
+        private void CloseTakenAhead()
+        {
+            _ahead?.opening.Close();
+            _ahead = null;
         }
 
         private static bool SameWindow(WindowSettings a, WindowSettings b) =>
@@ -195,7 +198,7 @@ namespace KilnEngine.Raylib
             {
                 // Multisampling is fixed when the window's surface is made.
                 ahead?.opening.Close();
-                _opening = WindowOpening.Start(settings, () => flags);
+                _opening = WindowOpening.Start(settings, flags);
             }
             _fontAhead = TextRenderer.StartDefaultFontAhead();
         }
@@ -214,8 +217,7 @@ namespace KilnEngine.Raylib
             else
             {
                 // Taken over, but not as its loop asks: its context belongs to no thread here.
-                _ahead?.opening.Close();
-                _ahead = null;
+                CloseTakenAhead();
                 ConfigFlags flags = WindowFlags();
                 if (FindOpenGlProblem() is string glProblem)
                     throw OpenGlRefused(glProblem);
@@ -484,8 +486,7 @@ namespace KilnEngine.Raylib
             if (_disposed)
                 return;
             _disposed = true;
-            _ahead?.opening.Close();
-            _ahead = null;
+            CloseTakenAhead();
             bool openedUnattached = _opening != null && FinishOpeningForDisposal();
             ReleaseProbe();
             _fontAhead?.atlas.Dispose();

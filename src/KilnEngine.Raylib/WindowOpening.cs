@@ -29,22 +29,22 @@ namespace KilnEngine.Raylib
         /// <summary>The window library's words for why it refused the window, or null.</summary>
         public string? refusal => _refusal;
 
-        /// <summary>Begins opening a window of <paramref name="settings"/> with the window library's flags from
-        /// <paramref name="flags"/>, which the opening thread waits for.</summary>
-        public static WindowOpening Start(WindowSettings settings, Func<ConfigFlags> flags)
+        /// <summary>Begins opening a window of <paramref name="settings"/> with the window library's
+        /// <paramref name="flags"/>.</summary>
+        public static WindowOpening Start(WindowSettings settings, ConfigFlags flags)
         {
             var opening = new WindowOpening(settings);
             new Thread(() => opening.Open(flags)) { IsBackground = true, Name = "Window opening" }.Start();
             return opening;
         }
 
-        private void Open(Func<ConfigFlags> flags)
+        private void Open(ConfigFlags flags)
         {
             try
             {
                 RaylibLog.OpenWindowGuarded(() =>
                 {
-                    Raylib_cs.Raylib.SetConfigFlags(flags());
+                    Raylib_cs.Raylib.SetConfigFlags(flags);
                     Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
                 }, why =>
                 {
