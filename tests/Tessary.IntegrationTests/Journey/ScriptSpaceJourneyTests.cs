@@ -152,7 +152,8 @@ namespace Tessary.IntegrationTests.Journey
             Assert.Equal(QuestStatus.InProgress, QuestStatusOf(b));
             Assert.True(BeaconIntensity(b) < 1f);
             Assert.Equal(1, Keepers(b).count);
-            Assert.False(a.Invoke(() => App.state.roomSession.packageDisabled.value) || b.Invoke(() => App.state.roomSession.packageDisabled.value));
+            Assert.False(a.Invoke(() => App.state.roomSession.packageDisabled.value) || b.Invoke(() => App.state.roomSession.packageDisabled.value),
+                Report(a) + " | " + Report(b));
 
             // Leaving ends A's scripts with the session.
             a.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction, null, null)));
