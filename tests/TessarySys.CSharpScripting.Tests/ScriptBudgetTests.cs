@@ -218,5 +218,38 @@ public struct B4 { public B3 a, b, c, d; }", "LargeFrames");
             }
             Assert.Equal(stopped, threw);
         }
+
+        // The runtime stops every thread for a blocking collection; on a busy machine with a large heap that lasts
+        // longer than a window may by the clock, and is not the script's time. Here the window waits out a collection
+        // another thread makes, in a budget whose longest window by the clock is a third of what one takes.
+        [Fact]
+        public void A_collection_s_pause_does_not_count_against_a_window()
+        {
+            object[] heap = new object[3_000_000];
+            for (int i = 0; i < heap.Length; i++)
+                heap[i] = new object();
+            static TimeSpan Collect()
+            {
+                TimeSpan before = GC.GetTotalPauseDuration();
+                var collector = new System.Threading.Thread(() => GC.Collect(2, GCCollectionMode.Forced, true, true));
+                collector.Start();
+                collector.Join();
+                return GC.GetTotalPauseDuration() - before;
+            }
+            // The first collection also moves the new objects to the oldest generation; the next ones only look.
+            Collect();
+            TimeSpan steady = Collect();
+            // A window lasts at most 16 budgets by the clock: here a third of a collection.
+            TimeSpan budget = steady / 48;
+            TimeSpan paused = TimeSpan.Zero;
+            ScriptBudget.Run(budget, () =>
+            {
+                paused = Collect();
+                for (int i = 0; i < 1000; i++)
+                    ScriptBudget.Tick();
+            });
+            GC.KeepAlive(heap);
+            Assert.True(paused > budget * 16, "the collection paused " + paused.TotalMilliseconds + " ms, a window lasts " + (budget * 16).TotalMilliseconds + " ms");
+        }
     }
 }

@@ -94,11 +94,16 @@ namespace TessarySys.CSharpScripting.Sandbox
             public long budget;
             public long started;
             public long cpuAtStart;
+
+            /// <summary>How long the runtime had paused the process's threads for collections when the window began.</summary>
+            public TimeSpan pausedAtStart;
         }
 
         // Past its deadline by the clock, code is stopped only once it has used its budget of the processor: on a busy
         // machine the thread waits its turn, and the first run of a package compiles the code it calls, neither of
-        // which is the script's doing. A window never lasts more than this many budgets by the clock.
+        // which is the script's doing. A window never lasts more than this many budgets by the clock, so code blocked
+        // in a call is stopped too; the runtime's pauses for collections (a blocking one of a large heap on a busy
+        // machine lasts longer than that) stop every thread, and are not counted.
         private const int MOST_BUDGETS_BY_CLOCK = 16;
 
         /// <summary>A pause this long between two clock checks means creator code was not running meanwhile.</summary>
@@ -250,6 +255,9 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             s.budget = budget;
             s.started = now;
+            // The collector's running total of its pauses (a counter, no system call), to leave them out of the
+            // window's time by the clock.
+            s.pausedAtStart = GC.GetTotalPauseDuration();
             // The thread's processor clock is a system call of a microsecond or two, more than most windows' whole
             // work (a frame's scripts, a callback): it is read only once a window has run an eighth of its budget by
             // the clock, and the budget of processor time counts from there. So a window is never charged for time
@@ -270,7 +278,7 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// of the clock), or run past the most a window may last; if not, the deadline moves to where it would.</summary>
         private static bool Spent(State s, long now)
         {
-            if (s.cpuAtStart == -1 || now - s.started > s.budget * MOST_BUDGETS_BY_CLOCK)
+            if (s.cpuAtStart == -1 || LastedByClock(s, now) > s.budget * MOST_BUDGETS_BY_CLOCK)
                 return true;
             long cpu = ThreadProcessorTicks();
             if (cpu < 0)
@@ -282,6 +290,16 @@ namespace TessarySys.CSharpScripting.Sandbox
                 return true;
             s.deadline = now + left;
             return false;
+        }
+
+        /// <summary>How long the window has lasted by the clock, less the collections' pauses meanwhile (read again
+        /// only once the clock alone says the window lasted too long).</summary>
+        private static long LastedByClock(State s, long now)
+        {
+            long lasted = now - s.started;
+            if (lasted <= s.budget * MOST_BUDGETS_BY_CLOCK)
+                return lasted;
+            return lasted - Ticks(GC.GetTotalPauseDuration() - s.pausedAtStart);
         }
 
         [StructLayout(LayoutKind.Sequential)]

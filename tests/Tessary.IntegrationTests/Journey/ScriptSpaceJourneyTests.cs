@@ -93,7 +93,7 @@ namespace Tessary.IntegrationTests.Journey
             TestClient a = group[0], b = group[1];
             string space = SeededSpace(group, a, SPACE);
             JoinAll(group, space, a, b);
-            Assert.All(group.clients, c => Assert.Equal(1, c.Invoke(() => EnvironmentManager.instance!.scriptSession!.scriptCount)));
+            Assert.All(group.clients, c => Assert.True(c.Invoke(() => EnvironmentManager.instance!.scriptSession!.scriptCount) == 1, Report(c)));
             Until(group, () => group.clients.All(c => Coins(c) > 0), "both wallets are fetched", () => Report(a), SYNC_FRAMES);
             ulong coinsA = Coins(a), coinsB = Coins(b);
             float closed = DoorHeight(a), lowered = PennantHeight(b);

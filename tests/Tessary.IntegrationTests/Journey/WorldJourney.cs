@@ -179,33 +179,14 @@ namespace Tessary.IntegrationTests.Journey
         public static bool Pointing(TestClient client, SceneObjectID id) => client.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v)
             && MouseFocus() is GameObject f && f.transform.IsChildOf(v!.transform));
 
+        /// <summary>The view is being carried: a press took it and its manipulation began.</summary>
+        public static bool Carried(TestClient client, SceneObjectID id) => client.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v)
+            && v!.GetComponentInChildren<TessaryManipulationHandler>() is { } handler && handler.currentState != TessaryManipulationHandler.State.Start);
+
         /// <summary>Presses on the object, drags the mouse to the right in 30 steps and, unless told to hold on, lets go.</summary>
         public static void DragRight(ClientGroup group, TestClient client, SceneObjectID id, int pixels, bool release = true)
         {
-            // Another's avatar or object may stand in front of part of it: of a few points on it, the first the mouse
-            // finds it at, aimed again each frame while the camera settles.
-            Vector2 start = default;
-            int frame = 0;
-            string focused = "nothing";
-            bool Aimed()
-            {
-                Vector2[] points = PointsOnScreen(client, id);
-                start = points[frame++ % points.Length];
-                Mouse(client, start, false);
-                focused = Focused(client);
-                return false;
-            }
-            Aimed();
-            try
-            {
-                Until(group, () => (Pointing(client, id) && CanCarry(client, id)) || Aimed(), client.name + "'s mouse rests on the object", 600);
-            }
-            catch (ClientConditionException e)
-            {
-                throw new ClientConditionException(e.Message + " It points at " + focused + " at " + start + ".");
-            }
-            Mouse(client, start, true);
-            group.StepFrames(2);
+            Vector2 start = PressOn(group, client, id);
             for (int i = 1; i <= 30; i++)
             {
                 Mouse(client, start + new Vector2(pixels * i / 30f, 0f), true);
@@ -216,6 +197,69 @@ namespace Tessary.IntegrationTests.Journey
                 Mouse(client, start + new Vector2(pixels, 0f), false);
                 group.StepFrames(2);
             }
+        }
+
+        // A press-and-hold's frames at 60 a second, with room.
+        private const int HOLD_FRAMES = 30;
+
+        /// <summary>Presses the mouse on the object so that the press takes it; returns where it pressed.</summary>
+        private static Vector2 PressOn(ClientGroup group, TestClient client, SceneObjectID id)
+        {
+            // Another's avatar or object may stand in front of part of it: of a few points on it, the first the mouse
+            // finds it at. The focus a frame found is that frame's: the press is handled a frame later, where the view
+            // or what stands before it (an avatar still settling, say) may have moved. So the mouse must have found
+            // the object at the point in the frame after it moved there, with the point where the object was seen
+            // then still on it, and the press must take the object; a press that lands on something else is let go
+            // and aimed again.
+            var missed = new List<string>();
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                Vector2 start = default;
+                int frame = 0;
+                string focused = "nothing";
+                bool Aimed()
+                {
+                    Vector2[] points = PointsOnScreen(client, id);
+                    start = points[frame++ % points.Length];
+                    Mouse(client, start, false);
+                    focused = Focused(client);
+                    return false;
+                }
+                // Each check then reads the focus of a frame that ran with the mouse at the point.
+                Aimed();
+                group.StepFrame();
+                try
+                {
+                    Until(group, () => (Pointing(client, id) && CanCarry(client, id) && StillOn(client, id, start, frame - 1)) || Aimed(),
+                        client.name + "'s mouse rests on the object", 600);
+                }
+                catch (ClientConditionException e)
+                {
+                    throw new ClientConditionException(e.Message + " It points at " + focused + " at " + start + ".");
+                }
+                Mouse(client, start, true);
+                group.StepFrames(2);
+                // Where a phone's manipulation waits for a hold (0.2 s), the carrying starts once it has lasted.
+                for (int f = 0; f < HOLD_FRAMES && !Carried(client, id); f++)
+                    group.StepFrame();
+                if (Carried(client, id))
+                    return start;
+                // The press locks the focus on what it landed on: the object itself would mean it refused to be carried.
+                string landed = Focused(client);
+                if (Pointing(client, id))
+                    throw new ClientConditionException("The press on the object at " + start + " did not start carrying it.");
+                missed.Add(landed + " at " + start);
+                Mouse(client, start, false);
+                group.StepFrames(2);
+            }
+            throw new ClientConditionException(client.name + "'s presses on the object landed elsewhere: " + string.Join("; ", missed) + ".");
+        }
+
+        /// <summary>The point the mouse was aimed at is still on the object as the camera sees it now.</summary>
+        private static bool StillOn(TestClient client, SceneObjectID id, Vector2 at, int index)
+        {
+            Vector2[] points = PointsOnScreen(client, id);
+            return Vector2.Distance(points[index % points.Length], at) <= 0.5f;
         }
 
         public static string OwnName(TestClient client) =>

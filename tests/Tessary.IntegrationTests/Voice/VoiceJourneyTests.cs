@@ -116,15 +116,21 @@ namespace Tessary.IntegrationTests.Voice
                 (int lag, double wholeCorrelation) = BestLag(source, heard, 48000 * 2);
                 double delayMs = lag * 1000.0 / 48000;
                 // A busy machine starves the real-time path now and then: the speaker's buffer runs dry and what follows
-                // plays later, which spoils one correlation over the whole second though every piece is A's voice. So
-                // each voiced tenth of a second is matched where it lies, and most of them must match.
+                // plays later, or it drops a frame or two to catch up and what follows plays sooner, which spoils one
+                // correlation over the whole second though every piece is A's voice. So each voiced tenth of a second
+                // is matched where it lies, and most of them must match.
                 double[] pieces = PieceCorrelations(source, heard, lag);
                 double correlation = Median(pieces);
                 _output.WriteLine("B hears A " + delayMs.ToString("F1", System.Globalization.CultureInfo.InvariantCulture) + " ms late, correlation over the second "
                     + wholeCorrelation.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + ", median of the pieces "
                     + correlation.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " ("
                     + string.Join(" ", pieces.Select(x => x.ToString("F2", System.Globalization.CultureInfo.InvariantCulture))) + ")");
-                Assert.True(correlation > 0.6, "the heard voice matches the spoken one (median correlation of its pieces " + correlation + ", first at " + delayMs + " ms)");
+                // What the speaker's buffer did with A's frames: it runs dry and buffers again, or drops the oldest it
+                // holds to catch up, when the frames come late or bunched on a busy machine.
+                string buffer = b.Invoke(() => RelaynetVoiceManager.GetSpeakerViewImmediate(voiceActorA)!.speaker.buffer is { } x
+                    ? x.framesPlayed + " frames played, " + x.framesConcealed + " concealed, " + x.framesDropped + " dropped" : "no buffer");
+                Assert.True(correlation > 0.6, "the heard voice matches the spoken one (median correlation of its pieces " + correlation + ", first at "
+                    + delayMs + " ms; " + buffer + ")");
                 Assert.InRange(delayMs, 0, MAX_DELAY_MS);
                 // C's voice is not what B hears.
                 (_, double otherCorrelation) = BestLag(Resample(other, 16000, 48000), heard, 48000 * 2);
@@ -220,12 +226,13 @@ namespace Tessary.IntegrationTests.Voice
         }
 
         /// <summary>The normalised correlation of each voiced tenth of a second of <paramref name="source"/> with
-        /// <paramref name="heard"/>, each at its own best lag: from a little before the previous piece's lag (the
-        /// first piece starts at <paramref name="firstLag"/>) to 300 ms after it, as a gap in playback delays all
-        /// that follows it. Pieces past the end of what was captured are left out.</summary>
+        /// <paramref name="heard"/>, each at its own best lag: within 300 ms either side of the previous piece's lag
+        /// (the first piece's is <paramref name="firstLag"/>), as a gap in playback delays all that follows it and
+        /// the speaker's buffer catching up (dropping the oldest frames it holds) brings all that follows earlier.
+        /// Pieces past the end of what was captured are left out.</summary>
         private static double[] PieceCorrelations(float[] source, float[] heard, int firstLag)
         {
-            const int piece = 4800, before = 480, after = 14400;
+            const int piece = 4800, before = 14400, after = 14400;
             var correlations = new List<double>();
             int previous = firstLag;
             for (int startAt = 0; startAt + piece <= source.Length; startAt += piece)
