@@ -10,11 +10,21 @@ namespace Tessary.Tests.Shared
     {
         public const string KIND = "postgresql";
 
-        public PostgresDataAttribute()
+        private readonly object[] _more;
+
+        /// <param name="more">The case's values after the store's kind.</param>
+        public PostgresDataAttribute(params object[] more)
         {
             Skip = PostgresServer.absentReason!;
+            _more = more;
         }
 
-        public override IEnumerable<object[]> GetData(MethodInfo testMethod) => new[] { new object[] { KIND } };
+        public override IEnumerable<object[]> GetData(MethodInfo testMethod)
+        {
+            var values = new object[1 + _more.Length];
+            values[0] = KIND;
+            _more.CopyTo(values, 1);
+            return new[] { values };
+        }
     }
 }

@@ -106,6 +106,37 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(0L, Count("SELECT COUNT(*) FROM users WHERE id = 'dee'"));
         }
 
+        [Theory]
+        [InlineData(TestStores.SQLITE, 100)]
+        [InlineData(TestStores.SQLITE, 5)]
+        [PostgresData(100)]
+        [PostgresData(5)]
+        public async Task Sign_ins_of_one_address_at_once_store_each_guest_with_its_own_token_and_take_one_each(string kind, int burst)
+        {
+            const int SIGN_INS = 40;
+            WebApiServiceOptions options = _stores.Options(kind);
+            options.guestBurstPerAddress = burst;
+            options.guestsPerAddressPerHour = 0;
+            _a = await WebApiService.StartAsync(options);
+            ServiceContext service = _a.context;
+            const string BUDGET = "guest:203.0.113.20";
+            long start = service.NowMs();
+
+            // Started together: every one of them takes from the one budget row at once.
+            Task[] signIns = Enumerable.Range(0, SIGN_INS).Select(i => GuestSignIns.StoreAsync(service, BUDGET, "g" + i, "Guest " + i, "h" + i, start + i)).ToArray();
+            await Task.WhenAll(signIns.Select(t => t.ContinueWith(_ => { })));
+
+            int stored = Math.Min(SIGN_INS, burst);
+            Assert.Equal(stored, signIns.Count(t => t.IsCompletedSuccessfully));
+            Assert.All(signIns.Where(t => !t.IsCompletedSuccessfully), t => Assert.Equal(429, Assert.IsType<ApiException>(t.Exception!.InnerException).status));
+            Assert.Equal(stored, Count("SELECT COUNT(*) FROM users WHERE id LIKE 'g%'"));
+            // Each token for its own guest, made and expiring at that guest's own time.
+            long lifetime = (long)options.tokenLifetime.TotalMilliseconds;
+            Assert.Equal(stored, Count("SELECT COUNT(*) FROM tokens t JOIN users u ON u.id = t.user_id WHERE t.hash = 'h' || substr(u.id, 2) "
+                + "AND t.created_at = u.created_at AND t.expires_at = u.created_at + " + lifetime + " AND u.display_name = 'Guest ' || substr(u.id, 2)"));
+            Assert.Equal(burst - stored, _a.context.database.Read(c => Convert.ToDouble(ServiceDatabase.Scalar(c, "SELECT tokens FROM rate_budgets WHERE name = '" + BUDGET + "'"))));
+        }
+
         private async Task<(int status, string body)> SignIn(WebApiService service)
         {
             using var content = new StringContent("{\"displayName\":\"Signing in\"}", Encoding.UTF8, "application/json");
